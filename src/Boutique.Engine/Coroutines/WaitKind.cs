@@ -1,0 +1,12 @@
+namespace Boutique.Engine.Coroutines;
+
+internal enum WaitKind
+{
+    NextFrame,
+    ScaledTime,
+    RealTime,
+    Until,
+    While,
+    EndOfFrame,
+    Routine,
+}

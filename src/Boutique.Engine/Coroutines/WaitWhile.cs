@@ -1,0 +1,7 @@
+namespace Boutique.Engine.Coroutines;
+
+/// <summary>Yielded from a routine: resume in the first later frame in which the condition no longer holds.</summary>
+public sealed class WaitWhile(Func<bool> condition)
+{
+    public Func<bool> Condition { get; } = condition ?? throw new ArgumentNullException(nameof(condition));
+}

@@ -1,0 +1,173 @@
+using Boutique.Engine.Core;
+using Boutique.Engine.Coroutines;
+using Boutique.Engine.Input;
+using Boutique.Engine.Logging;
+using Boutique.Engine.Mathematics;
+using Boutique.Engine.Preferences;
+using Boutique.Engine.Scenes;
+using Boutique.Engine.Timing;
+using Boutique.Engine.Tweening;
+
+namespace Boutique.Engine;
+
+/// <summary>
+/// One running game: its objects, clock, input, tweens, routines, log, random source and preference store.
+/// A host creates it and calls <see cref="RunFrame"/> once per frame. One runtime is current at a time
+/// (<see cref="Current"/>); the static shortcuts (<see cref="Time"/>, <see cref="Log"/>, ...) read it.
+/// </summary>
+/// <remarks>
+/// A frame runs: clock and input → early systems → first-frame steps → per-frame steps → routines →
+/// tweens → after-update systems → late steps → drawing (by the host) → end-of-frame routines →
+/// deferred destruction → a pending scene load → end-of-frame systems.
+/// </remarks>
+public sealed class EngineRuntime : IDisposable
+{
+    private readonly List<IFrameSystem> _systems = [];
+    private bool _disposed;
+    private int _lastInstanceId;
+
+    public EngineRuntime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        if (Current is { _disposed: false })
+            throw new InvalidOperationException("Another engine runtime is still running; dispose it first.");
+        Current = this;
+        Log = new EngineLog();
+        Log.SetFrameSource(() => Time.FrameCount);
+        Random = new GameRandom(options.Seed);
+        Preferences = options.Preferences ?? new InMemoryPreferenceStore();
+        Application = new ApplicationState { IsEditor = options.IsEditor };
+        RethrowExceptions = options.RethrowExceptions;
+        Objects = new ObjectRegistry(this);
+        Coroutines = new CoroutineScheduler(this);
+        Scenes = new SceneManager(this);
+        Tweens = new TweenManager(this);
+        Objects.ObjectGone += Tweens.KillTweensOf;
+    }
+
+    /// <summary>The runtime the static shortcuts use, or null when none is running.</summary>
+    public static EngineRuntime? Current { get; private set; }
+
+    public GameTime Time { get; } = new();
+
+    public ApplicationState Application { get; }
+
+    public EngineLog Log { get; }
+
+    public GameRandom Random { get; }
+
+    public IPreferenceStore Preferences { get; }
+
+    public InputState Input { get; private set; } = new();
+
+    public SceneManager Scenes { get; }
+
+    public TweenManager Tweens { get; }
+
+    /// <summary>When set, an exception in a component step escapes instead of being logged (for tests that want it loud).</summary>
+    public bool RethrowExceptions { get; set; }
+
+    /// <summary>True between the start and the end of <see cref="RunFrame"/>.</summary>
+    public bool IsInFrame { get; private set; }
+
+    internal ObjectRegistry Objects { get; }
+
+    internal CoroutineScheduler Coroutines { get; }
+
+    /// <summary>Live game objects.</summary>
+    public int ObjectCount => Objects.Count;
+
+    /// <summary>Running timed routines.</summary>
+    public int CoroutineCount => Coroutines.Count;
+
+    public static EngineRuntime Require() =>
+        Current ?? throw new InvalidOperationException("No engine runtime is running; create a host first.");
+
+    /// <summary>Adds a service stepped at every <see cref="FramePhase"/>, in the order added.</summary>
+    public void AddSystem(IFrameSystem system)
+    {
+        ArgumentNullException.ThrowIfNull(system);
+        _systems.Add(system);
+    }
+
+    public T? GetSystem<T>() where T : class, IFrameSystem
+    {
+        foreach (var system in _systems)
+        {
+            if (system is T match)
+                return match;
+        }
+
+        return null;
+    }
+
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> with this frame's input; <paramref name="render"/> draws it.</summary>
+    public void RunFrame(float deltaSeconds, double realtimeSeconds, InputState input, bool hasFocus, Action? render = null)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (IsInFrame)
+            throw new InvalidOperationException("A frame is already running.");
+        IsInFrame = true;
+        try
+        {
+            Time.Advance(deltaSeconds, realtimeSeconds);
+            Input = input;
+            Application.HasFocus = hasFocus;
+            StepSystems(FramePhase.EarlyUpdate);
+            Objects.RunStarts();
+            Objects.RunUpdates();
+            Coroutines.RunFrame();
+            Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+            StepSystems(FramePhase.AfterUpdate);
+            Objects.RunLateUpdates();
+            StepSystems(FramePhase.BeforeRender);
+            render?.Invoke();
+            Coroutines.RunEndOfFrame();
+            Objects.FlushDestroys();
+            Objects.Compact();
+        }
+        finally
+        {
+            IsInFrame = false;
+        }
+
+        Scenes.ProcessPendingLoad();
+        StepSystems(FramePhase.EndOfFrame);
+    }
+
+    /// <summary>Destroys every object, those kept across loads included, running their disable and destroy steps.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        try
+        {
+            Scenes.UnloadAll();
+            Tweens.KillAll(false);
+        }
+        finally
+        {
+            _disposed = true;
+            if (Current == this)
+                Current = null;
+        }
+    }
+
+    internal int NextInstanceId() => ++_lastInstanceId;
+
+    private void StepSystems(FramePhase phase)
+    {
+        for (var i = 0; i < _systems.Count; i++)
+        {
+            try
+            {
+                _systems[i].OnFramePhase(phase);
+            }
+            catch (Exception ex) when (!RethrowExceptions)
+            {
+                Log.Error($"{_systems[i].GetType().Name} failed in {phase}: {ex}");
+            }
+        }
+    }
+}
