@@ -23,6 +23,7 @@ namespace Boutique.Engine;
 public sealed class EngineRuntime : IDisposable
 {
     private readonly List<IFrameSystem> _systems = [];
+    private readonly Dictionary<Type, object> _services = [];
     private bool _disposed;
     private int _lastInstanceId;
 
@@ -88,6 +89,34 @@ public sealed class EngineRuntime : IDisposable
     {
         ArgumentNullException.ThrowIfNull(system);
         _systems.Add(system);
+    }
+
+    /// <summary>
+    /// The runtime's one service of type <typeparamref name="T"/> (a physics world, a render list, ...), made by
+    /// <paramref name="create"/> on first use. A service that is an <see cref="IFrameSystem"/> is stepped by the frame loop.
+    /// </summary>
+    public T GetService<T>(Func<EngineRuntime, T> create) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var existing))
+            return (T)existing;
+        ArgumentNullException.ThrowIfNull(create);
+        var made = create(this);
+        _services[typeof(T)] = made;
+        if (made is IFrameSystem system)
+            AddSystem(system);
+        return made;
+    }
+
+    /// <summary>The service of type <typeparamref name="T"/> if one was made.</summary>
+    public T? FindService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Installs a service made elsewhere (the desktop's audio device, a test's fake), replacing any before it.</summary>
+    public void SetService<T>(T service) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(service);
+        _services[typeof(T)] = service;
+        if (service is IFrameSystem system && !_systems.Contains(system))
+            AddSystem(system);
     }
 
     public T? GetSystem<T>() where T : class, IFrameSystem
