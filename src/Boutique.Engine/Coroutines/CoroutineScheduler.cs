@@ -8,6 +8,9 @@ namespace Boutique.Engine.Coroutines;
 /// </summary>
 internal sealed class CoroutineScheduler
 {
+    // Frame times are floats summed into doubles; a wait of 0.3 s after three 0.1 s frames must count as over.
+    private const double TimeTolerance = 1e-5;
+
     private readonly EngineRuntime _runtime;
     private readonly List<Coroutine> _running = [];
     private bool _inEndOfFrame;
@@ -30,7 +33,8 @@ internal sealed class CoroutineScheduler
         for (var i = 0; i < count; i++)
         {
             var coroutine = _running[i];
-            if (coroutine.IsRunning && coroutine.Wait != WaitKind.EndOfFrame && coroutine.YieldFrame < _runtime.Time.FrameCount && IsDue(coroutine))
+            if (coroutine.IsRunning && !coroutine.Owner.IsDestroyPending && coroutine.Wait != WaitKind.EndOfFrame
+                && coroutine.YieldFrame < _runtime.Time.FrameCount && IsDue(coroutine))
                 Advance(coroutine);
         }
 
@@ -45,7 +49,7 @@ internal sealed class CoroutineScheduler
         for (var i = 0; i < count; i++)
         {
             var coroutine = _running[i];
-            if (coroutine.IsRunning && coroutine.Wait == WaitKind.EndOfFrame
+            if (coroutine.IsRunning && !coroutine.Owner.IsDestroyPending && coroutine.Wait == WaitKind.EndOfFrame
                 && (coroutine.YieldFrame < _runtime.Time.FrameCount || !coroutine.YieldedAtEndOfFrame))
             {
                 Advance(coroutine);
@@ -63,9 +67,9 @@ internal sealed class CoroutineScheduler
             case WaitKind.NextFrame:
                 return true;
             case WaitKind.ScaledTime:
-                return _runtime.Time.ElapsedTime >= coroutine.ResumeAt;
+                return _runtime.Time.ElapsedTime >= coroutine.ResumeAt - TimeTolerance;
             case WaitKind.RealTime:
-                return _runtime.Time.RealtimeSinceStartup >= coroutine.ResumeAt;
+                return _runtime.Time.RealtimeSinceStartup >= coroutine.ResumeAt - TimeTolerance;
             case WaitKind.Routine:
                 return coroutine.Awaited is not { IsRunning: true };
             case WaitKind.Until:
