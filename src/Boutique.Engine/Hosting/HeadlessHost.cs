@@ -74,6 +74,24 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
+    /// <summary>Writes every following frame to <paramref name="path"/> until the recorder is disposed.</summary>
+    public InputRecorder StartRecording(string path)
+    {
+        var recorder = new InputRecorder(path, Runtime.Random.Seed);
+        FrameCompleted += recorder.Write;
+        return recorder;
+    }
+
+    /// <summary>Plays a recording from the next frame on; the caller should have created the host with the recording's seed.</summary>
+    public InputReplay StartReplay(InputRecording recording)
+    {
+        var replay = new InputReplay(recording);
+        if (recording.Seed != Runtime.Random.Seed)
+            Runtime.Log.Warning($"Replaying a recording made with seed {recording.Seed} on seed {Runtime.Random.Seed}; it may not repeat.");
+        FrameSource = replay.Next;
+        return replay;
+    }
+
     /// <summary>Loads a registered scene at once (between frames).</summary>
     public void LoadScene(int buildIndex) => Runtime.Scenes.LoadScene(buildIndex);
 
