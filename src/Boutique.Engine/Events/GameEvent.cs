@@ -1,0 +1,21 @@
+namespace Boutique.Engine.Events;
+
+/// <summary>
+/// A multicast event object: listeners are added and removed by the same callback, and raising calls every
+/// listener added at the moment of the call (a listener removed or added while it runs takes effect next time).
+/// </summary>
+public sealed class GameEvent
+{
+    private Action? _listeners;
+
+    public int ListenerCount => _listeners?.GetInvocationList().Length ?? 0;
+
+    public void AddListener(Action listener) => _listeners += listener;
+
+    public void RemoveListener(Action listener) => _listeners -= listener;
+
+    public void Invoke() => _listeners?.Invoke();
+
+    /// <summary>Drops every listener. Only for tests that check nothing is left behind.</summary>
+    public void RemoveAllListeners() => _listeners = null;
+}
