@@ -1,0 +1,13 @@
+namespace Orvik.UIManager;
+
+public enum PanelType
+{
+    None = 0,
+    GamePanel = 1,
+    ShoppingAreaPanel = 2,
+    UpgradePanel = 3,
+    UnlockPanel = 4,
+    PopUpRwCustomerRushPanel = 5,
+    PopUpRw2xIncomePanel = 6,
+    PopUpRwFillRacksPanel = 7,
+}
