@@ -1,10 +1,12 @@
+using Boutique.Desktop.CommandLine;
+
 namespace Boutique.Desktop;
 
 internal static class Program
 {
     private static int Main(string[] args)
     {
-        Console.WriteLine("Boutique");
-        return 0;
+        var commands = new DesktopCommands(Console.Out, Console.Error, DisplayCheck.HasDisplay);
+        return new CommandLineParser(commands).Run(args, Console.Out, Console.Error);
     }
 }

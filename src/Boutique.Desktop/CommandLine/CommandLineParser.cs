@@ -1,0 +1,150 @@
+using System.CommandLine;
+
+namespace Boutique.Desktop.CommandLine;
+
+/// <summary>
+/// The command line of the executable: the root command plays the game; <c>saves</c> inspects saved data.
+/// Parsing failures print the problem and the usage on stderr and give <see cref="ExitCodes.Usage"/>.
+/// </summary>
+internal sealed class CommandLineParser
+{
+    private readonly IDesktopCommands _commands;
+
+    // Recursive so the saves commands read the same folder as the game.
+    private readonly Option<string?> _dataDir = new("--data-dir")
+    {
+        Description = "Folder for preferences and saves (default: $XDG_DATA_HOME/boutique or ~/.local/share/boutique)",
+        HelpName = "DIR",
+        Recursive = true,
+    };
+
+    private readonly Option<int?> _frames = new("--frames")
+    {
+        Description = "Quit after N frames (N >= 1)",
+        HelpName = "N",
+        CustomParser = OptionParsers.Integer("--frames", minimum: 1),
+    };
+
+    private readonly Option<string?> _screenshot = new("--screenshot")
+    {
+        Description = "Write the last frame to FILE as a PNG",
+        HelpName = "FILE",
+    };
+
+    private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window" };
+
+    private readonly Option<int?> _seed = new("--seed")
+    {
+        Description = "Seed the game's random numbers",
+        HelpName = "N",
+        CustomParser = OptionParsers.Integer("--seed"),
+    };
+
+    private readonly Option<bool> _offline = new("--offline") { Description = "Do not use the network" };
+
+    private readonly Option<string?> _record = new("--record")
+    {
+        Description = "Record the session's input to FILE",
+        HelpName = "FILE",
+    };
+
+    private readonly Option<string?> _replay = new("--replay")
+    {
+        Description = "Play back the input recorded in FILE",
+        HelpName = "FILE",
+    };
+
+    private readonly Option<bool> _dev = new("--dev") { Description = "Enable the developer keys" };
+
+    public CommandLineParser(IDesktopCommands commands)
+    {
+        _commands = commands;
+        RootCommand = BuildRootCommand();
+    }
+
+    public RootCommand RootCommand { get; }
+
+    /// <summary>Parses <paramref name="args"/>, runs the chosen command and returns the exit code.</summary>
+    public int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        var result = RootCommand.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            // The built-in error action prints the errors and the help; send both to stderr and use our own code.
+            result.Invoke(new InvocationConfiguration { Output = error, Error = error });
+            return ExitCodes.Usage;
+        }
+
+        return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
+
+    /// <summary>The play options of a parsed command line.</summary>
+    public DesktopOptions ReadOptions(ParseResult result) => new()
+    {
+        DataDir = result.GetValue(_dataDir),
+        Frames = result.GetValue(_frames),
+        Screenshot = result.GetValue(_screenshot),
+        Headless = result.GetValue(_headless),
+        Seed = result.GetValue(_seed),
+        Offline = result.GetValue(_offline),
+        Record = result.GetValue(_record),
+        Replay = result.GetValue(_replay),
+        Dev = result.GetValue(_dev),
+    };
+
+    private RootCommand BuildRootCommand()
+    {
+        var root = new RootCommand("Boutique: run a clothing store.")
+        {
+            _dataDir, _frames, _screenshot, _headless, _seed, _offline, _record, _replay, _dev,
+        };
+
+        _screenshot.Validators.Add(result =>
+        {
+            var path = result.GetValueOrDefault<string?>();
+            if (path is not null && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                result.AddError($"--screenshot writes a PNG: the file name must end in .png (got '{path}').");
+        });
+        root.Validators.Add(result =>
+        {
+            if (result.GetResult(_record) is not null && result.GetResult(_replay) is not null)
+                result.AddError("--record and --replay cannot be used together.");
+        });
+        root.SetAction(result => _commands.Play(ReadOptions(result)));
+
+        root.Add(BuildSavesCommand());
+        root.Add(BuildCrashProbeCommand());
+        return root;
+    }
+
+    private Command BuildSavesCommand()
+    {
+        var list = new Command("list", "List the saved keys");
+        list.SetAction(result => _commands.SavesList(result.GetValue(_dataDir)));
+
+        var showKey = new Argument<string>("KEY") { Description = "The saved key" };
+        var show = new Command("show", "Show a saved value, decoded") { showKey };
+        show.SetAction(result => _commands.SavesShow(result.GetValue(_dataDir), result.GetRequiredValue(showKey)));
+
+        var rawKey = new Argument<string>("KEY") { Description = "The saved key" };
+        var raw = new Command("raw", "Show a saved value as stored") { rawKey };
+        raw.SetAction(result => _commands.SavesRaw(result.GetValue(_dataDir), result.GetRequiredValue(rawKey)));
+
+        return new Command("saves", "Inspect saved data") { list, show, raw };
+    }
+
+    private Command BuildCrashProbeCommand()
+    {
+        var key = new Option<string>("--key") { Required = true };
+        var value = new Option<string>("--value") { Required = true };
+        var probe = new Command("prefs-crash-probe", "Test only: flush a preference, then die hard")
+        {
+            Hidden = true,
+        };
+        probe.Add(key);
+        probe.Add(value);
+        probe.SetAction(result => _commands.PrefsCrashProbe(
+            result.GetValue(_dataDir), result.GetRequiredValue(key), result.GetRequiredValue(value)));
+        return probe;
+    }
+}

@@ -1,0 +1,16 @@
+namespace Boutique.Desktop.CommandLine;
+
+/// <summary>What each command of the executable does once its command line has parsed. Each returns the exit code.</summary>
+internal interface IDesktopCommands
+{
+    int Play(DesktopOptions options);
+
+    int SavesList(string? dataDir);
+
+    int SavesShow(string? dataDir, string key);
+
+    int SavesRaw(string? dataDir, string key);
+
+    /// <summary>Test only: stores <paramref name="value"/>, flushes, and kills the process without closing anything.</summary>
+    int PrefsCrashProbe(string? dataDir, string key, string value);
+}

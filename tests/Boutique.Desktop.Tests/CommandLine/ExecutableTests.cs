@@ -1,0 +1,39 @@
+using Boutique.Desktop.CommandLine;
+
+namespace Boutique.Desktop.Tests.CommandLine;
+
+/// <summary>The real executable, as a child process: its exit codes and streams as a script would see them.</summary>
+public sealed class ExecutableTests
+{
+    private static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+
+    [Fact]
+    public void Without_a_display_play_explains_what_to_do_and_exits_3()
+    {
+        var outcome = BoutiqueProcess.Run(["--frames", "1"], NoDisplay);
+
+        Assert.Equal(ExitCodes.NoDisplay, outcome.ExitCode);
+        Assert.Equal(DesktopCommands.NoDisplayMessage, outcome.Stderr.Trim());
+        Assert.Equal("", outcome.Stdout);
+    }
+
+    [Fact]
+    public void Headless_runs_without_a_display()
+    {
+        var outcome = BoutiqueProcess.Run(["--headless", "--frames", "1"], NoDisplay);
+
+        Assert.Equal(ExitCodes.Success, outcome.ExitCode);
+        Assert.Contains("Frames = 1", outcome.Stdout, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_bad_flag_prints_usage_on_stderr_and_exits_2()
+    {
+        var outcome = BoutiqueProcess.Run(["--headless", "--frames", "zero"]);
+
+        Assert.Equal(ExitCodes.Usage, outcome.ExitCode);
+        Assert.Contains("--frames wants a whole number", outcome.Stderr, StringComparison.Ordinal);
+        Assert.Contains("Usage:", outcome.Stderr, StringComparison.Ordinal);
+        Assert.Equal("", outcome.Stdout);
+    }
+}
