@@ -3,4 +3,4 @@ using Boutique.Engine.Input;
 namespace Boutique.Engine.Hosting;
 
 /// <summary>What a host fed one frame: its time step, the focus and the input. Recordings are a list of these.</summary>
-public sealed record FrameRecord(float DeltaTime, bool HasFocus, InputState Input);
+public readonly record struct FrameRecord(float DeltaTime, bool HasFocus, InputState Input);

@@ -11,6 +11,10 @@ public sealed class HeadlessHost : IDisposable
     private double _realtime;
     private InputState _nextInput = new();
 
+    // The frame's input and the buffer the next frame's input is carried into; swapped every frame so a
+    // steady run allocates nothing.
+    private InputState _spareInput = new();
+
     public HeadlessHost(RuntimeOptions? options = null, float fixedStep = 1f / 60f)
     {
         if (fixedStep <= 0f)
@@ -106,13 +110,16 @@ public sealed class HeadlessHost : IDisposable
         PendingRealtime = 0;
         Runtime.RunFrame(frame.DeltaTime, _realtime, frame.Input, frame.HasFocus);
         FrameCompleted?.Invoke(frame);
-        _nextInput = CarryOver(frame.Input);
+        var spare = _spareInput;
+        _spareInput = _nextInput;
+        CarryOver(frame.Input, spare);
+        _nextInput = spare;
     }
 
     /// <summary>What stays true into the next frame: held pointer and keys, positions, the screen.</summary>
-    private static InputState CarryOver(InputState previous)
+    private static void CarryOver(InputState previous, InputState next)
     {
-        var next = previous.Clone();
+        next.CopyFrom(previous);
         next.PointerDown = false;
         next.PointerUp = false;
         next.PinchScale = 1f;
@@ -120,6 +127,5 @@ public sealed class HeadlessHost : IDisposable
         next.KeysPressed.Clear();
         if (!next.PointerHeld && previous.PointerUp)
             next.Touches.Clear();
-        return next;
     }
 }

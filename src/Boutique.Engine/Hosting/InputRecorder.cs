@@ -15,7 +15,6 @@ public sealed class InputRecorder : IDisposable
 
     public void Write(FrameRecord frame)
     {
-        ArgumentNullException.ThrowIfNull(frame);
         _writer.WriteLine(InputRecording.FrameLine(frame));
         FramesWritten++;
         // A crash loses at most a second of the recording.

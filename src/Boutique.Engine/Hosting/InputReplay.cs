@@ -16,6 +16,6 @@ public sealed class InputReplay
     {
         if (IsFinished)
             return live;
-        return _recording.Frames[Position++] with { };
+        return _recording.Frames[Position++];
     }
 }

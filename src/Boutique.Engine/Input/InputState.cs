@@ -50,19 +50,36 @@ public sealed class InputState
     public bool IsKeyHeld(Key key) => KeysHeld.Contains(key);
 
     /// <summary>A copy that shares nothing with this state.</summary>
-    public InputState Clone() => new()
+    public InputState Clone()
     {
-        PointerPosition = PointerPosition,
-        PointerDown = PointerDown,
-        PointerHeld = PointerHeld,
-        PointerUp = PointerUp,
-        Touches = [.. Touches],
-        PinchScale = PinchScale,
-        Wheel = Wheel,
-        ScreenWidth = ScreenWidth,
-        ScreenHeight = ScreenHeight,
-        SafeArea = SafeArea,
-        KeysPressed = [.. KeysPressed],
-        KeysHeld = [.. KeysHeld],
-    };
+        var copy = new InputState();
+        copy.CopyFrom(this);
+        return copy;
+    }
+
+    /// <summary>Overwrites this state with <paramref name="other"/>, reusing this state's lists.</summary>
+    public void CopyFrom(InputState other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        PointerPosition = other.PointerPosition;
+        PointerDown = other.PointerDown;
+        PointerHeld = other.PointerHeld;
+        PointerUp = other.PointerUp;
+        CopyList(other.Touches, Touches);
+        PinchScale = other.PinchScale;
+        Wheel = other.Wheel;
+        ScreenWidth = other.ScreenWidth;
+        ScreenHeight = other.ScreenHeight;
+        SafeArea = other.SafeArea;
+        CopyList(other.KeysPressed, KeysPressed);
+        CopyList(other.KeysHeld, KeysHeld);
+    }
+
+    private static void CopyList<T>(List<T> from, List<T> to)
+    {
+        if (ReferenceEquals(from, to))
+            return;
+        to.Clear();
+        to.AddRange(from);
+    }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Boutique.Engine.Animation;
 using Boutique.Engine.Core;
 using Boutique.Engine.Hosting;
-using Xunit;
 
 namespace Boutique.Engine.Tests.Animation;
 

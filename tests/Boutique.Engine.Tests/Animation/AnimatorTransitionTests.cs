@@ -2,7 +2,6 @@ using Boutique.Engine.Animation;
 using Boutique.Engine.Core;
 using Boutique.Engine.Hosting;
 using Boutique.Engine.Logging;
-using Xunit;
 
 namespace Boutique.Engine.Tests.Animation;
 

@@ -3,7 +3,6 @@ using Boutique.Engine.Audio;
 using Boutique.Engine.Core;
 using Boutique.Engine.Hosting;
 using Boutique.Engine.Logging;
-using Xunit;
 
 namespace Boutique.Engine.Tests.Audio;
 

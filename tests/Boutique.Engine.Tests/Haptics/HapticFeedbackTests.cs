@@ -1,7 +1,6 @@
 using Boutique.Engine.Haptics;
 using Boutique.Engine.Hosting;
 using Boutique.Engine.Logging;
-using Xunit;
 
 namespace Boutique.Engine.Tests.Haptics;
 

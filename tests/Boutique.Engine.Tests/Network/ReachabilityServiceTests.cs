@@ -1,7 +1,6 @@
 using Boutique.Engine.Hosting;
 using Boutique.Engine.Logging;
 using Boutique.Engine.Network;
-using Xunit;
 
 namespace Boutique.Engine.Tests.Network;
 

@@ -4,7 +4,6 @@ using Boutique.Engine.Hosting;
 using Boutique.Engine.Logging;
 using Boutique.Engine.Mathematics;
 using Boutique.Engine.Rendering;
-using Xunit;
 
 namespace Boutique.Engine.Tests.Rendering;
 

@@ -3,7 +3,6 @@ using Boutique.Engine.Core;
 using Boutique.Engine.Hosting;
 using Boutique.Engine.Mathematics;
 using Boutique.Engine.Rendering;
-using Xunit;
 
 namespace Boutique.Engine.Tests.Rendering;
 
