@@ -1,0 +1,28 @@
+using Boutique.Engine.Mathematics;
+
+namespace Boutique.Game.Content;
+
+/// <summary>The shop's colours, in one place so the look stays consistent.</summary>
+public static class Palette
+{
+    public static readonly Color FloorWood = Color.FromHex("#D9B48A");
+    public static readonly Color FloorWoodDark = Color.FromHex("#C49A6C");
+    public static readonly Color Pavement = Color.FromHex("#9EA3A8");
+    public static readonly Color Kerb = Color.FromHex("#7D8287");
+    public static readonly Color Wall = Color.FromHex("#F4EDE4");
+    public static readonly Color WallAccent = Color.FromHex("#E8B4B8");
+    public static readonly Color Skirting = Color.FromHex("#8C6A5A");
+    public static readonly Color Glass = new(0.72f, 0.86f, 0.95f, 0.55f);
+    public static readonly Color DoorFrame = Color.FromHex("#5B4A42");
+    public static readonly Color CounterBody = Color.FromHex("#FFFFFF");
+    public static readonly Color CounterTop = Color.FromHex("#A8754F");
+    public static readonly Color RegisterBody = Color.FromHex("#3E4A5C");
+    public static readonly Color RegisterTray = Color.FromHex("#2B3442");
+    public static readonly Color RegisterScreen = Color.FromHex("#7FD1AE");
+    public static readonly Color Rug = Color.FromHex("#C76B72");
+    public static readonly Color Plant = Color.FromHex("#4F9A5A");
+    public static readonly Color Pot = Color.FromHex("#B5643C");
+    public static readonly Color SignOpen = Color.FromHex("#3BB273");
+    public static readonly Color SignClosed = Color.FromHex("#D64545");
+    public static readonly Color Sky = Color.FromHex("#CFE6F2");
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Boutique.Engine.Core;
+using Boutique.Engine.Rendering;
+using Boutique.Game.Content;
+
+namespace Boutique.Game.Scenes;
+
+/// <summary>
+/// The shop's fixed architecture: floor, street, walls with the open doorway, the counter and some decoration.
+/// The floor spans (0, 0)-(20, 20) with the street to the south; units are metres.
+/// </summary>
+public static class ShopFloorBuilder
+{
+    public const float WallHeight = 3f;
+    public const float DoorwayWest = 8.5f;
+    public const float DoorwayEast = 11.5f;
+
+    public static GameObject Build()
+    {
+        var shop = new GameObject("Shop");
+        BuildGround(shop);
+        BuildWalls(shop);
+        BuildCounter(shop);
+        BuildDecoration(shop);
+        return shop;
+    }
+
+    private static void BuildGround(GameObject shop)
+    {
+        var ground = ModelBuilder.AddGroup(shop, "Ground", Vector3.Zero);
+        ModelBuilder.Add(ground, PrimitiveKind.Cube, new(10, -0.05f, 10), new(20, 0.1f, 20), Palette.FloorWood, "Floor");
+        // Plank seams every two metres give the floor scale without textures.
+        for (var x = 2; x < 20; x += 2)
+            ModelBuilder.Add(ground, PrimitiveKind.Cube, new(x, 0.002f, 10), new(0.04f, 0.004f, 20), Palette.FloorWoodDark, $"Seam{x}");
+        ModelBuilder.Add(ground, PrimitiveKind.Cube, new(10, -0.06f, -3), new(30, 0.1f, 6), Palette.Pavement, "Street");
+        ModelBuilder.Add(ground, PrimitiveKind.Cube, new(10, -0.02f, -5.8f), new(30, 0.1f, 0.4f), Palette.Kerb, "Kerb");
+        ModelBuilder.Add(ground, PrimitiveKind.Cube, new(10, 0.005f, 1.4f), new(3.2f, 0.01f, 2f), Palette.Rug, "EntranceRug");
+    }
+
+    private static void BuildWalls(GameObject shop)
+    {
+        var walls = ModelBuilder.AddGroup(shop, "Walls", Vector3.Zero);
+        const float t = 0.2f;
+        var h = WallHeight;
+        ModelBuilder.Add(walls, PrimitiveKind.Cube, new(10, h / 2, 20 + (t / 2)), new(20 + (2 * t), h, t), Palette.Wall, "NorthWall");
+        ModelBuilder.Add(walls, PrimitiveKind.Cube, new(-t / 2, h / 2, 10), new(t, h, 20), Palette.Wall, "WestWall");
+        ModelBuilder.Add(walls, PrimitiveKind.Cube, new(20 + (t / 2), h / 2, 10), new(t, h, 20), Palette.Wall, "EastWall");
+
+        // The street front: wall, shop windows either side, the doorway left open.
+        var westFront = DoorwayWest;
+        var eastFront = 20 - DoorwayEast;
+        ModelBuilder.Add(walls, PrimitiveKind.Cube, new(westFront / 2, 0.45f, -t / 2), new(westFront, 0.9f, t), Palette.Wall, "FrontWallWestLow");
+        ModelBuilder.Add(walls, PrimitiveKind.Cube, new(DoorwayEast + (eastFront / 2), 0.45f, -t / 2), new(eastFront, 0.9f, t), Palette.Wall, "FrontWallEastLow");
+        ModelBuilder.Add(walls, PrimitiveKind.Cube, new(westFront / 2, 1.75f, -t / 2), new(westFront - 0.6f, 1.7f, 0.05f), Palette.Glass, "WindowWest");
+        ModelBuilder.Add(walls, PrimitiveKind.Cube, new(DoorwayEast + (eastFront / 2), 1.75f, -t / 2), new(eastFront - 0.6f, 1.7f, 0.05f), Palette.Glass, "WindowEast");
+        ModelBuilder.Add(walls, PrimitiveKind.Cube, new(10, h - 0.2f, -t / 2), new(20 + (2 * t), 0.4f, t), Palette.WallAccent, "Fascia");
+        foreach (var x in new[] { 0f, DoorwayWest, DoorwayEast, 20f })
+            ModelBuilder.Add(walls, PrimitiveKind.Cube, new(x, h / 2, -t / 2), new(0.3f, h, 0.3f), Palette.DoorFrame, $"Pillar{x}");
+
+        // Skirting and a pink band keep the big walls from reading as flat planes.
+        ModelBuilder.Add(walls, PrimitiveKind.Cube, new(10, 0.08f, 19.98f), new(20, 0.16f, 0.05f), Palette.Skirting, "NorthSkirting");
+        ModelBuilder.Add(walls, PrimitiveKind.Cube, new(0.02f, 0.08f, 10), new(0.05f, 0.16f, 20), Palette.Skirting, "WestSkirting");
+        ModelBuilder.Add(walls, PrimitiveKind.Cube, new(10, 2.2f, 19.98f), new(20, 0.25f, 0.05f), Palette.WallAccent, "NorthBand");
+        ModelBuilder.Add(walls, PrimitiveKind.Cube, new(0.02f, 2.2f, 10), new(0.05f, 0.25f, 20), Palette.WallAccent, "WestBand");
+    }
+
+    private static void BuildCounter(GameObject shop)
+    {
+        // Counter box (14, 0, 1.2)-(19.5, 1.0, 3.2).
+        var counter = ModelBuilder.AddGroup(shop, "Counter", new(16.75f, 0, 2.2f));
+        ModelBuilder.Add(counter, PrimitiveKind.Cube, new(0, 0.45f, 0), new(5.5f, 0.9f, 2f), Palette.CounterBody, "CounterBody");
+        ModelBuilder.Add(counter, PrimitiveKind.Cube, new(0, 0.95f, 0), new(5.7f, 0.1f, 2.2f), Palette.CounterTop, "CounterTop");
+        ModelBuilder.Add(counter, PrimitiveKind.Cube, new(0, 0.45f, -1.01f), new(5.3f, 0.5f, 0.02f), Palette.WallAccent, "CounterPanel");
+    }
+
+    private static void BuildDecoration(GameObject shop)
+    {
+        var decor = ModelBuilder.AddGroup(shop, "Decoration", Vector3.Zero);
+        foreach (var (x, z) in new[] { (0.7f, 19.3f), (19.3f, 19.3f), (7.6f, 0.7f), (12.4f, 0.7f) })
+        {
+            var plant = ModelBuilder.AddGroup(decor, "Plant", new(x, 0, z));
+            ModelBuilder.Add(plant, PrimitiveKind.Cylinder, new(0, 0.25f, 0), new(0.5f, 0.5f, 0.5f), Palette.Pot, "Pot");
+            ModelBuilder.Add(plant, PrimitiveKind.Sphere, new(0, 0.85f, 0), new(0.8f, 0.9f, 0.8f), Palette.Plant, "Leaves");
+        }
+    }
+}
