@@ -47,7 +47,7 @@ public sealed class Canvas : Component
     public float MatchWidthOrHeight
     {
         get => _matchWidthOrHeight;
-        set => _matchWidthOrHeight = float.IsFinite(value) ? MathUtil.Clamp01(value) : _matchWidthOrHeight;
+        set => _matchWidthOrHeight = MathUtil.Clamp01(UiValues.Finite(value, _matchWidthOrHeight, nameof(MatchWidthOrHeight), this));
     }
 
     /// <summary>Screen pixels per canvas unit for a screen canvas; 1 for a world canvas.</summary>

@@ -15,7 +15,7 @@ public sealed class CanvasGroup : Component
     public float Alpha
     {
         get => _alpha;
-        set => _alpha = float.IsFinite(value) ? MathUtil.Clamp01(value) : _alpha;
+        set => _alpha = MathUtil.Clamp01(UiValues.Finite(value, _alpha, nameof(Alpha), this));
     }
 
     /// <summary>When off, buttons and toggles below show disabled and nothing below takes taps.</summary>

@@ -14,7 +14,7 @@ public sealed class Image : Graphic
     public float CornerRadius
     {
         get => _cornerRadius;
-        set => _cornerRadius = float.IsFinite(value) ? Math.Max(0f, value) : _cornerRadius;
+        set => _cornerRadius = Math.Max(0f, UiValues.Finite(value, _cornerRadius, nameof(CornerRadius), this));
     }
 
     /// <summary>A sprite the renderer draws in place of the flat shape, tinted by the colour; null for the shape alone.</summary>
@@ -24,16 +24,7 @@ public sealed class Image : Graphic
     public float FillAmount
     {
         get => _fillAmount;
-        set
-        {
-            if (!float.IsFinite(value))
-            {
-                Runtime.Log.Warning($"Fill amount {value} is not a number; kept {_fillAmount}.", this);
-                return;
-            }
-
-            _fillAmount = Math.Clamp(value, 0f, 1f);
-        }
+        set => _fillAmount = Math.Clamp(UiValues.Finite(value, _fillAmount, nameof(FillAmount), this), 0f, 1f);
     }
 
     public ImageFillMethod FillMethod { get; set; } = ImageFillMethod.Horizontal;

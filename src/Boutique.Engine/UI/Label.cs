@@ -64,7 +64,7 @@ public sealed class Label : Graphic
     public float OutlineWidth
     {
         get => _outlineWidth;
-        set => _outlineWidth = float.IsFinite(value) ? Math.Max(0f, value) : _outlineWidth;
+        set => _outlineWidth = Math.Max(0f, UiValues.Finite(value, _outlineWidth, nameof(OutlineWidth), this));
     }
 
     public Color OutlineColor { get; set; } = Color.Black;
