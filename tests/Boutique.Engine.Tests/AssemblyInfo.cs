@@ -1,5 +1,5 @@
 using Xunit.Sdk;
 using Xunit.v3;
 
-// Only one engine runtime may exist at a time, and most tests make one.
+// Each test host owns the one engine runtime of the process, so tests must not run side by side.
 [assembly: Parallelization(Mode = ParallelMode.None)]

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Boutique.Engine.Mathematics;
+
+namespace Boutique.Engine.UI;
+
+/// <summary>
+/// Text drawn in the element's rectangle. Sizes are in canvas units. Widths here come from a flat per-character
+/// estimate (good enough for fitting and layout); the renderer measures the real glyphs. Does not take taps unless
+/// <see cref="Graphic.RaycastTarget"/> is set.
+/// </summary>
+public sealed class Label : Graphic
+{
+    /// <summary>Estimated advance of one character, in ems.</summary>
+    public const float CharWidthEm = 0.5f;
+
+    /// <summary>Estimated advance of one bold character, in ems.</summary>
+    public const float BoldCharWidthEm = 0.55f;
+
+    /// <summary>Height of one line, in ems.</summary>
+    public const float LineHeightEm = 1.2f;
+
+    private string _text = string.Empty;
+    private float _fontSize = 36f;
+    private float _minFontSize = 12f;
+    private float _maxFontSize = 72f;
+    private float _outlineWidth;
+
+    public Label() => RaycastTarget = false;
+
+    /// <summary>The text; null reads as empty. Lines break at '\n' only.</summary>
+    public string Text
+    {
+        get => _text;
+        set => _text = value ?? string.Empty;
+    }
+
+    /// <summary>Font size in canvas units (the size used unless <see cref="AutoSize"/> is on).</summary>
+    public float FontSize
+    {
+        get => _fontSize;
+        set => _fontSize = Positive(value, _fontSize, nameof(FontSize));
+    }
+
+    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+
+    /// <summary>Picks the largest size from <see cref="MinFontSize"/> to <see cref="MaxFontSize"/> at which the text fits the rectangle.</summary>
+    public bool AutoSize { get; set; }
+
+    public float MinFontSize
+    {
+        get => _minFontSize;
+        set => _minFontSize = Positive(value, _minFontSize, nameof(MinFontSize));
+    }
+
+    public float MaxFontSize
+    {
+        get => _maxFontSize;
+        set => _maxFontSize = Positive(value, _maxFontSize, nameof(MaxFontSize));
+    }
+
+    public bool Bold { get; set; }
+
+    /// <summary>Width of the outline around the glyphs in canvas units; 0 for none.</summary>
+    public float OutlineWidth
+    {
+        get => _outlineWidth;
+        set => _outlineWidth = Math.Max(0f, UiValues.Finite(value, _outlineWidth, nameof(OutlineWidth), this));
+    }
+
+    public Color OutlineColor { get; set; } = Color.Black;
+
+    /// <summary>Estimated width of the longest line at <see cref="FontSize"/>.</summary>
+    public float PreferredWidth => EstimateWidth(_fontSize);
+
+    /// <summary>Estimated height of all lines at <see cref="FontSize"/>.</summary>
+    public float PreferredHeight => LineCount * _fontSize * LineHeightEm;
+
+    /// <summary>The size the text is drawn at in its current rectangle: <see cref="FontSize"/>, or the fitted size with <see cref="AutoSize"/>.</summary>
+    public float ResolvedFontSize => ResolveFontSize(RectTransform.Rect.Size);
+
+    private int LineCount
+    {
+        get
+        {
+            var lines = 1;
+            foreach (var c in _text)
+            {
+                if (c == '\n')
+                    lines++;
+            }
+
+            return lines;
+        }
+    }
+
+    /// <summary>Estimated width of the longest line at <paramref name="fontSize"/>.</summary>
+    public float EstimateWidth(float fontSize)
+    {
+        var longest = 0;
+        var current = 0;
+        foreach (var c in _text)
+        {
+            if (c == '\n')
+            {
+                current = 0;
+                continue;
+            }
+
+            current++;
+            longest = Math.Max(longest, current);
+        }
+
+        return longest * fontSize * (Bold ? BoldCharWidthEm : CharWidthEm);
+    }
+
+    internal float ResolveFontSize(Vector2 size)
+    {
+        if (!AutoSize)
+            return _fontSize;
+        var widthPerEm = EstimateWidth(1f);
+        var heightPerEm = LineCount * LineHeightEm;
+        var fit = Math.Min(widthPerEm > 0f ? size.X / widthPerEm : float.MaxValue, size.Y / heightPerEm);
+        // Written out rather than clamped so a minimum above the maximum yields the minimum instead of throwing.
+        return Math.Max(_minFontSize, Math.Min(fit, _maxFontSize));
+    }
+
+    private float Positive(float value, float current, string what)
+    {
+        if (float.IsFinite(value) && value > 0f)
+            return value;
+        Runtime.Log.Warning($"{what} {value} is not a positive size; kept {current}.", this);
+        return current;
+    }
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace Boutique.Engine.UI;
+
+/// <summary>
+/// Where a laid-out rectangle sits in its canvas: its own rectangle around its pivot (<see cref="Local"/>, unscaled) and
+/// the mapping of that local space into canvas units (canvas = <see cref="Origin"/> + <see cref="Scale"/> × local).
+/// Children are laid out in the parent's unscaled local space, so a parent's scale carries down to them.
+/// </summary>
+internal readonly record struct RectFrame(Vector2 Origin, Vector2 Scale, UiRect Local)
+{
+    /// <summary>The rectangle in canvas units, scale included.</summary>
+    public UiRect CanvasRect => UiRect.Bounds(ToCanvas(Local.Min), ToCanvas(Local.Max));
+
+    public Vector2 ToCanvas(Vector2 local) => Origin + (Scale * local);
+
+    /// <summary>The frame of a root rectangle of <paramref name="size"/> whose bottom-left is the canvas origin.</summary>
+    public static RectFrame Root(Vector2 size, Vector2 pivot) =>
+        new(pivot * size, Vector2.One, new UiRect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y));
+
+    /// <summary>The frame of <paramref name="child"/> laid out inside this one by its anchors, size, position, pivot and scale.</summary>
+    public RectFrame Child(RectTransform child)
+    {
+        var parent = Local;
+        var anchorMin = parent.Min + (child.AnchorMin * parent.Size);
+        var anchorMax = parent.Min + (child.AnchorMax * parent.Size);
+        var span = anchorMax - anchorMin;
+        var size = span + child.SizeDelta;
+        var pivotInParent = anchorMin + (span * child.Pivot) + child.AnchoredPosition;
+        var local = new UiRect(-child.Pivot.X * size.X, -child.Pivot.Y * size.Y, size.X, size.Y);
+        var scale = child.Transform.LocalScale;
+        return new RectFrame(ToCanvas(pivotInParent), Scale * new Vector2(scale.X, scale.Y), local);
+    }
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Boutique.Engine.Cameras;
+using Boutique.Engine.Mathematics;
+
+namespace Boutique.Engine.UI;
+
+/// <summary>Fills a <see cref="UiDrawList"/> from the canvases in drawing order.</summary>
+internal static class UiDrawListBuilder
+{
+    public static void Build(UiDrawList list, IReadOnlyList<Canvas> drawOrder)
+    {
+        list.Clear();
+        foreach (var canvas in drawOrder)
+        {
+            var world = canvas.RenderMode == CanvasRenderMode.WorldSpace;
+            var camera = world ? canvas.RequireCamera() : null;
+            if (camera is not null && camera.WorldToCameraPoint(canvas.Transform.Position).Z <= camera.NearClip)
+                continue;
+            var entry = list.AddCanvas();
+            entry.Canvas = canvas;
+            entry.RenderMode = canvas.RenderMode;
+            entry.SortOrder = canvas.SortOrder;
+            entry.ScaleFactor = canvas.ScaleFactor;
+            entry.Camera = camera;
+            entry.OutputUnitsPerCanvasUnit = world
+                ? canvas.UnitsPerCanvasUnit * MathF.Abs(canvas.Transform.LossyScale.Y)
+                : entry.ScaleFactor;
+            var context = new Context(entry, canvas, camera);
+            Walk(context, canvas.RectTransform, canvas.GetRootFrame(), GroupState.Of(canvas.Transform.Parent));
+        }
+    }
+
+    private static void Walk(Context context, RectTransform rect, RectFrame frame, GroupState group)
+    {
+        var gameObject = rect.GameObject;
+        if (!gameObject.ActiveInHierarchy)
+            return;
+        group = group.With(gameObject);
+        if (group.Alpha <= 0f)
+            return;
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { IsActiveAndEnabled: true } graphic && Describe(context, graphic, frame, group.Alpha) is { } item)
+                context.Entry.ItemList.Add(item);
+        }
+
+        var transform = rect.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            if (UiTree.ChildRect(transform.GetChild(i)) is { } child)
+                Walk(context, child, frame.Child(child), group);
+        }
+    }
+
+    private static UiDrawItem? Describe(Context context, Graphic graphic, RectFrame frame, float alpha)
+    {
+        var tinted = Multiply(graphic.Color, graphic.TintColor);
+        var color = tinted.WithAlpha(tinted.A * alpha);
+        var canvasRect = frame.CanvasRect;
+        if (color.A <= 0f || canvasRect.IsEmpty)
+            return null;
+        var canvas = context.Canvas;
+        var quad = canvas.CanvasRectToQuad(canvasRect);
+        UiRect screenRect;
+        float pixelsPerUnit;
+        if (canvas.RenderMode != CanvasRenderMode.WorldSpace)
+        {
+            screenRect = canvasRect.Scaled(context.Entry.ScaleFactor);
+            pixelsPerUnit = context.Entry.ScaleFactor;
+        }
+        else if (context.Camera is { } camera)
+        {
+            screenRect = Canvas.ProjectQuad(camera, quad);
+            pixelsPerUnit = ProjectedUnit(camera, quad, canvasRect.Height);
+        }
+        else
+        {
+            screenRect = default;
+            pixelsPerUnit = 0f;
+        }
+
+        var lengthScale = MathF.Min(MathF.Abs(frame.Scale.X), MathF.Abs(frame.Scale.Y));
+        var item = new UiDrawItem
+        {
+            Source = graphic,
+            Kind = graphic is Label ? UiDrawKind.Label : UiDrawKind.Image,
+            CanvasRect = canvasRect,
+            Quad = quad,
+            ScreenRect = screenRect,
+            PixelsPerUnit = pixelsPerUnit,
+            Color = color,
+        };
+        switch (graphic)
+        {
+            case Image image:
+                return item with
+                {
+                    Shape = image.Shape,
+                    CornerRadius = image.CornerRadius * lengthScale,
+                    SpriteName = image.SpriteName,
+                    FillMethod = image.FillMethod,
+                    FillAmount = image.FillAmount,
+                    FillClockwise = image.FillClockwise,
+                };
+            case Label label when label.Text.Length > 0:
+                var textScale = MathF.Abs(frame.Scale.Y);
+                return item with
+                {
+                    Text = label.Text,
+                    FontSize = label.ResolveFontSize(frame.Local.Size) * textScale,
+                    Alignment = label.Alignment,
+                    Bold = label.Bold,
+                    OutlineColor = label.OutlineColor.WithAlpha(label.OutlineColor.A * alpha),
+                    OutlineWidth = label.OutlineWidth * textScale,
+                };
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>Screen pixels spanned by one canvas unit upward at the centre of a world quad.</summary>
+    private static float ProjectedUnit(Camera camera, UiQuad quad, float canvasHeight)
+    {
+        var unitUp = (quad.TopLeft - quad.BottomLeft) / canvasHeight;
+        var a = camera.WorldToScreenPoint(quad.Center);
+        var b = camera.WorldToScreenPoint(quad.Center + unitUp);
+        return new Vector2(b.X - a.X, b.Y - a.Y).Length();
+    }
+
+    private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
+    private sealed record Context(UiCanvasDraw Entry, Canvas Canvas, Camera? Camera);
+}

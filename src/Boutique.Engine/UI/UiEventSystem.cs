@@ -1,0 +1,180 @@
+using System.Numerics;
+using Boutique.Engine.Input;
+
+namespace Boutique.Engine.UI;
+
+/// <summary>
+/// The UI's per-runtime hub: the enabled canvases and controls, tap handling and the drawing list. Early in every
+/// frame, before any game step, it hit-tests the primary pointer, presses and clicks controls, and decides whether
+/// the current press belongs to the UI (see <see cref="PointerCapture"/>): a press that goes down on any element
+/// taking taps does, from its down through the frame of its release.
+/// </summary>
+public sealed class UiEventSystem : IFrameSystem
+{
+    private readonly EngineRuntime _runtime;
+    private readonly List<Canvas> _canvases = [];
+    private readonly List<Selectable> _selectables = [];
+    private readonly List<Canvas> _drawOrder = [];
+    private readonly List<(Canvas Canvas, float Depth)> _sortScratch = [];
+    private readonly UiDrawList _drawList = new();
+    private int _enableSequence;
+    private bool _captured;
+    private bool _pressEnded;
+
+    private UiEventSystem(EngineRuntime runtime) => _runtime = runtime;
+
+    /// <summary>The control the current press went down on, while the press lasts.</summary>
+    public Selectable? PressedSelectable { get; private set; }
+
+    /// <summary>What the pointer was over at the start of this frame.</summary>
+    public UiHit? Hovered { get; private set; }
+
+    /// <summary>The current press belongs to the UI.</summary>
+    public bool PointerCapturedByUi => _captured;
+
+    /// <summary>Enabled canvases, in the order they were enabled.</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    public static UiEventSystem Of(EngineRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return runtime.GetService(static r => new UiEventSystem(r));
+    }
+
+    public void OnFramePhase(FramePhase phase)
+    {
+        if (phase == FramePhase.EarlyUpdate)
+            ProcessPointer(_runtime.Input);
+    }
+
+    /// <summary>What a screen point (pixels from the bottom-left) lands on, topmost first; null when only the world is there.</summary>
+    public UiHit? Raycast(Vector2 screen) => UiRaycaster.Raycast(RefreshDrawOrder(), screen);
+
+    /// <summary>The enabled canvases in drawing order (see <see cref="UiDrawList"/>).</summary>
+    public IReadOnlyList<Canvas> GetCanvasesInDrawOrder() => RefreshDrawOrder();
+
+    /// <summary>Rebuilds and returns the drawing list; control tints are brought up to date first.</summary>
+    public UiDrawList BuildDrawList()
+    {
+        RefreshTints();
+        UiDrawListBuilder.Build(_drawList, RefreshDrawOrder());
+        return _drawList;
+    }
+
+    internal void AddCanvas(Canvas canvas)
+    {
+        if (_canvases.Contains(canvas))
+            return;
+        canvas.EnableSequence = ++_enableSequence;
+        _canvases.Add(canvas);
+    }
+
+    internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
+
+    internal void AddSelectable(Selectable selectable)
+    {
+        if (!_selectables.Contains(selectable))
+            _selectables.Add(selectable);
+    }
+
+    internal void RemoveSelectable(Selectable selectable)
+    {
+        _selectables.Remove(selectable);
+        if (PressedSelectable == selectable)
+            PressedSelectable = null;
+    }
+
+    private void ProcessPointer(InputState input)
+    {
+        if (_pressEnded)
+        {
+            _captured = false;
+            _pressEnded = false;
+        }
+
+        var hit = Raycast(input.PointerPosition);
+        Hovered = hit;
+        var over = hit?.Selectable;
+
+        if (input.PointerDown)
+        {
+            // A new press: whatever the last one left behind is dropped.
+            EndPress();
+            _captured = hit is not null;
+            if (over is { IsInteractableInHierarchy: true })
+                PressedSelectable = over;
+        }
+
+        if (PressedSelectable is { } pressed)
+            pressed.IsPressed = input.PointerHeld && !input.PointerUp && over == pressed;
+
+        if (input.PointerUp)
+        {
+            var released = PressedSelectable;
+            EndPress();
+            _pressEnded = true;
+            if (released is { IsActiveAndEnabled: true, IsInteractableInHierarchy: true } && over == released)
+                released.Tap();
+        }
+        else if (!input.PointerHeld && !input.PointerDown)
+        {
+            // The release was never reported (focus lost, say): the press is over all the same.
+            EndPress();
+            _captured = false;
+        }
+
+        var capture = PointerCapture.Of(_runtime);
+        capture.CapturedByUi = _captured;
+        capture.OverUi = hit is not null;
+        RefreshTints();
+    }
+
+    private void EndPress()
+    {
+        if (PressedSelectable is { } pressed)
+            pressed.IsPressed = false;
+        PressedSelectable = null;
+    }
+
+    private void RefreshTints()
+    {
+        for (var i = 0; i < _selectables.Count; i++)
+            _selectables[i].RefreshTint();
+    }
+
+    private List<Canvas> RefreshDrawOrder()
+    {
+        _sortScratch.Clear();
+        foreach (var canvas in _canvases)
+        {
+            if (canvas.IsActiveAndEnabled)
+                _sortScratch.Add((canvas, DepthOf(canvas)));
+        }
+
+        _sortScratch.Sort(static (a, b) => CompareDrawOrder(a.Canvas, a.Depth, b.Canvas, b.Depth));
+        _drawOrder.Clear();
+        foreach (var (canvas, _) in _sortScratch)
+            _drawOrder.Add(canvas);
+        return _drawOrder;
+    }
+
+    /// <summary>A world canvas's depth in front of its camera (for far-to-near ordering); 0 for screen canvases.</summary>
+    private static float DepthOf(Canvas canvas) =>
+        canvas.RenderMode == CanvasRenderMode.WorldSpace && canvas.EventCamera is { } camera
+            ? camera.WorldToCameraPoint(canvas.Transform.Position).Z
+            : 0f;
+
+    private static int CompareDrawOrder(Canvas a, float depthA, Canvas b, float depthB)
+    {
+        // World canvases lie under every screen canvas.
+        var aScreen = a.RenderMode != CanvasRenderMode.WorldSpace;
+        var bScreen = b.RenderMode != CanvasRenderMode.WorldSpace;
+        if (aScreen != bScreen)
+            return aScreen ? 1 : -1;
+        var bySort = a.SortOrder.CompareTo(b.SortOrder);
+        if (bySort != 0)
+            return bySort;
+        var byDepth = depthB.CompareTo(depthA);
+        return byDepth != 0 ? byDepth : a.EnableSequence.CompareTo(b.EnableSequence);
+    }
+}
