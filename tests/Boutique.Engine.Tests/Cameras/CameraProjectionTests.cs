@@ -1,6 +1,5 @@
 using System.Numerics;
 using Boutique.Engine.Tests.UI;
-using Xunit;
 
 namespace Boutique.Engine.Tests.Cameras;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Boutique.Engine.Input;
 using Boutique.Engine.Tests.UI;
-using Xunit;
 using GameInput = Boutique.Engine.Input.Input;
 
 namespace Boutique.Engine.Tests.Input;

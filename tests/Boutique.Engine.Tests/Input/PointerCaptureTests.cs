@@ -2,7 +2,6 @@ using System.Numerics;
 using Boutique.Engine.Core;
 using Boutique.Engine.Tests.UI;
 using Boutique.Engine.UI;
-using Xunit;
 using GameInput = Boutique.Engine.Input.Input;
 
 namespace Boutique.Engine.Tests.Input;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Boutique.Engine.Core;
 using Boutique.Engine.Mathematics;
 using Boutique.Engine.UI;
-using Xunit;
 
 namespace Boutique.Engine.Tests.UI;
 

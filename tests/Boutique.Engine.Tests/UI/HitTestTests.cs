@@ -1,6 +1,5 @@
 using System.Numerics;
 using Boutique.Engine.UI;
-using Xunit;
 
 namespace Boutique.Engine.Tests.UI;
 

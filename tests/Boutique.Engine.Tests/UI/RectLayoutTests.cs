@@ -1,7 +1,6 @@
 using System.Numerics;
 using Boutique.Engine.Core;
 using Boutique.Engine.UI;
-using Xunit;
 
 namespace Boutique.Engine.Tests.UI;
 

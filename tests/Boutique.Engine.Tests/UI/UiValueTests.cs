@@ -1,6 +1,5 @@
 using Boutique.Engine.Core;
 using Boutique.Engine.UI;
-using Xunit;
 
 namespace Boutique.Engine.Tests.UI;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Boutique.Engine.Cameras;
 using Boutique.Engine.Core;
 using Boutique.Engine.UI;
-using Xunit;
 
 namespace Boutique.Engine.Tests.UI;
 
