@@ -44,6 +44,9 @@ public sealed class NavFloor : IFrameSystem
     /// <summary>Agents waiting for a plan.</summary>
     public int PendingPlanCount => _planQueue.Count;
 
+    /// <summary>Path searches run so far (for tuning and for spotting agents that plan too often).</summary>
+    public int PathSearches { get; private set; }
+
     /// <summary>Cells visited by the last path search (for tuning the search budget).</summary>
     public int LastSearchVisited => _pathfinder.LastVisited;
 
@@ -106,6 +109,7 @@ public sealed class NavFloor : IFrameSystem
         if (start < 0 || goal < 0)
             return NavMeshPathStatus.PathInvalid;
 
+        PathSearches++;
         var result = _pathfinder.Search(grid, start, goal, settings.MaxSearchNodes, _cells);
         var end = grid.ClampToCell(Flat(to), _cells[^1]);
         PathSmoother.Smooth(grid, Flat(from), end, _cells, settings.Height, _waypoints, corners);

@@ -31,7 +31,7 @@ public sealed record NavFloorSettings
     public float MaxSnapDistance { get; init; } = 5f;
 
     /// <summary>Plans made per frame step; agents asking beyond this stay pending until a later step.</summary>
-    public int MaxPlansPerStep { get; init; } = 32;
+    public int MaxPlansPerStep { get; init; } = 8;
 
     /// <summary>Refuses grids beyond this many cells, which would cost more memory than a shop floor needs.</summary>
     public const int MaxCells = 4_000_000;

@@ -19,15 +19,15 @@ public sealed class NavMeshAgent : Component
 {
     private const float ArriveEpsilon = 1e-4f;
 
-    private readonly List<Vector3> _corners = [];
+    private readonly AgentPath _path = new();
     private NavFloor? _floor;
-    private int _nextCorner;
     private float _speedNow;
     private Vector3 _velocity;
     private Vector3 _destination;
     private bool _hasDestination;
     private bool _arrived;
     private int _plannedVersion;
+    private Vector3 _plannedFrom;
     private float _speed = 3.5f;
     private float _acceleration = 8f;
     private float _angularSpeed = 360f;
@@ -101,8 +101,8 @@ public sealed class NavMeshAgent : Component
         {
             // Once arrived it reads as exactly within reach, whatever rounding the walk left.
             if (!PathPending && HasPath)
-                return _arrived ? MathF.Min(PathRemaining(Transform.Position), _stoppingDistance) : PathRemaining(Transform.Position);
-            return _hasDestination ? FlatDistance(Transform.Position, _destination) : 0f;
+                return _arrived ? MathF.Min(_path.Remaining(Transform.Position), _stoppingDistance) : _path.Remaining(Transform.Position);
+            return _hasDestination ? AgentPath.FlatDistance(Transform.Position, _destination) : 0f;
         }
     }
 
@@ -110,7 +110,7 @@ public sealed class NavMeshAgent : Component
     public Vector3 Velocity => _velocity;
 
     /// <summary>The corners of the current path as planned, starting where the agent stood (read-only; for drawing).</summary>
-    public IReadOnlyList<Vector3> PathCorners => _corners;
+    public IReadOnlyList<Vector3> PathCorners => _path.Corners;
 
     /// <summary>Writes the agent's position followed by the corners still ahead into <paramref name="results"/>; returns their number.</summary>
     public int GetRemainingCorners(List<Vector3> results)
@@ -120,8 +120,8 @@ public sealed class NavMeshAgent : Component
         if (!HasPath)
             return 0;
         results.Add(Transform.Position);
-        for (var i = _nextCorner; i < _corners.Count; i++)
-            results.Add(_corners[i]);
+        for (var i = _path.NextCorner; i < _path.Corners.Count; i++)
+            results.Add(_path.Corners[i]);
         return results.Count;
     }
 
@@ -138,9 +138,10 @@ public sealed class NavMeshAgent : Component
         if (!_floor.IsConfigured)
             return Refuse($"SetDestination({target}) ignored: no navigation floor is configured.");
 
-        // Asking again for the destination it is already walking to keeps the path (game code often asks every frame).
-        var same = _hasDestination && FlatDistance(target, _destination) < 1e-4f;
-        if (same && !PathPending && HasPath && _plannedVersion == _floor.Version)
+        // Game code often asks every frame. Asking again for the same destination keeps the path, or keeps a failed
+        // answer while neither the floor nor the agent's place has changed, instead of searching again.
+        var same = _hasDestination && !PathPending && AgentPath.FlatDistance(target, _destination) < 1e-4f && _plannedVersion == _floor.Version;
+        if (same && (HasPath || AgentPath.FlatDistance(Transform.Position, _plannedFrom) < 1e-3f))
             return true;
 
         _destination = target;
@@ -195,7 +196,7 @@ public sealed class NavMeshAgent : Component
     {
         if (!_hasDestination || PathPending || _floor is null)
             return;
-        if (HasPath && PathStatus == NavMeshPathStatus.PathComplete && PathStillClear())
+        if (HasPath && PathStatus == NavMeshPathStatus.PathComplete && _path.IsClear(_floor, Transform.Position))
         {
             _plannedVersion = _floor.Version;
             return;
@@ -240,7 +241,7 @@ public sealed class NavMeshAgent : Component
 
     private void Move(Vector3 position, float deltaTime)
     {
-        var remaining = PathRemaining(position);
+        var remaining = _path.Remaining(position);
         var gap = remaining - _stoppingDistance;
         if (!IsStopped && gap <= ArriveEpsilon)
         {
@@ -262,7 +263,7 @@ public sealed class NavMeshAgent : Component
         }
 
         var step = MathF.Min(_speedNow * deltaTime, IsStopped ? remaining : gap);
-        var direction = Advance(ref position, step);
+        var direction = _path.Advance(ref position, step);
         Transform.Position = position;
         _velocity = step > 0f && direction != Vector3.Zero ? direction * _speedNow : Vector3.Zero;
 
@@ -270,33 +271,6 @@ public sealed class NavMeshAgent : Component
             Arrive();
         else
             Turn(deltaTime);
-    }
-
-    /// <summary>Walks <paramref name="step"/> metres along the path; returns the direction of the last bit walked.</summary>
-    private Vector3 Advance(ref Vector3 position, float step)
-    {
-        var direction = Vector3.Zero;
-        while (step > 0f && _nextCorner < _corners.Count)
-        {
-            var corner = _corners[_nextCorner];
-            var toCorner = corner - position;
-            var length = toCorner.Length();
-            if (length > 1e-6f)
-                direction = toCorner / length;
-            if (length <= step)
-            {
-                position = corner;
-                step -= length;
-                _nextCorner++;
-            }
-            else
-            {
-                position += direction * step;
-                step = 0f;
-            }
-        }
-
-        return direction;
     }
 
     private void Turn(float deltaTime)
@@ -312,14 +286,15 @@ public sealed class NavMeshAgent : Component
     {
         if (_floor is null)
             return;
-        var status = _floor.CalculatePath(Transform.Position, _destination, _corners);
+        _plannedFrom = Transform.Position;
+        var status = _floor.CalculatePath(_plannedFrom, _destination, _path.Corners);
         _plannedVersion = _floor.Version;
         _arrived = false;
         if (status == NavMeshPathStatus.PathComplete)
         {
             PathStatus = status;
             HasPath = true;
-            _nextCorner = Math.Min(1, _corners.Count);
+            _path.Begin();
             return;
         }
 
@@ -330,34 +305,6 @@ public sealed class NavMeshAgent : Component
                 ? $"Destination {_destination} cannot be reached from {Transform.Position}; the agent stays where it is."
                 : $"No path to {_destination}: the start or the destination is off the walkable floor.",
             this);
-    }
-
-    private bool PathStillClear()
-    {
-        if (_floor is null)
-            return false;
-        var from = Transform.Position;
-        for (var i = _nextCorner; i < _corners.Count; i++)
-        {
-            if (!_floor.IsSegmentClear(from, _corners[i]))
-                return false;
-            from = _corners[i];
-        }
-
-        return true;
-    }
-
-    private float PathRemaining(Vector3 position)
-    {
-        var total = 0f;
-        var from = position;
-        for (var i = _nextCorner; i < _corners.Count; i++)
-        {
-            total += FlatDistance(from, _corners[i]);
-            from = _corners[i];
-        }
-
-        return total;
     }
 
     private void Arrive()
@@ -374,8 +321,7 @@ public sealed class NavMeshAgent : Component
 
     private void ClearPath()
     {
-        _corners.Clear();
-        _nextCorner = 0;
+        _path.Clear();
         HasPath = false;
         _arrived = false;
         Stand();
@@ -394,8 +340,6 @@ public sealed class NavMeshAgent : Component
         Runtime.Log.Warning($"{property} {value} refused; it stays {current}.", this);
         return current;
     }
-
-    private static float FlatDistance(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

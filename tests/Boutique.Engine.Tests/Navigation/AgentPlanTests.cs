@@ -36,6 +36,24 @@ public sealed class AgentPlanTests
     }
 
     [Fact]
+    public void AgentsBeyondTheStepsPlanBudgetStayPendingUntilTheirTurn()
+    {
+        using var scene = new NavTestScene(new NavFloorSettings { MaxPlansPerStep = 3 });
+        var agents = Enumerable.Range(0, 7).Select(i => scene.Agent(new Vector3(-5f, 0f, i - 3f), $"customer {i}")).ToList();
+        foreach (var agent in agents)
+            agent.SetDestination(Goal);
+
+        // Plans are made before and after the per-frame steps, three at a time.
+        scene.Host.Step();
+        Assert.Equal(6, agents.Count(a => !a.PathPending));
+        Assert.All(agents.Where(a => a.PathPending), a => Assert.Equal(Vector3.Zero, a.Velocity));
+        Assert.All(agents.Where(a => !a.PathPending), a => Assert.True(a.HasPath));
+
+        scene.Host.Step();
+        Assert.All(agents, a => Assert.False(a.PathPending));
+    }
+
+    [Fact]
     public void NewDestinationWhileWalkingIsPendingThenReplacesThePath()
     {
         using var scene = new NavTestScene();
@@ -111,6 +129,34 @@ public sealed class AgentPlanTests
         pen[0].Enabled = false;
         Assert.True(scene.Host.RunUntil(() => NavTestScene.Arrived(agent), 600));
         Assert.True(Vector3.Distance(agent.Transform.Position, Goal) < 1e-3f);
+    }
+
+    [Fact]
+    public void AskingEveryFrameForAWalledInDestinationSearchesOnceUntilSomethingChanges()
+    {
+        using var scene = new NavTestScene();
+        var pen = Pen(scene, Goal);
+        var agent = scene.Agent(Start);
+        agent.SetDestination(Goal);
+        scene.Host.Step();
+        var searches = scene.Floor.PathSearches;
+
+        for (var frame = 0; frame < 30; frame++)
+        {
+            Assert.True(agent.SetDestination(Goal));
+            Assert.False(agent.PathPending);
+            scene.Host.Step();
+        }
+
+        Assert.Equal(searches, scene.Floor.PathSearches);
+        Assert.Equal(NavMeshPathStatus.PathPartial, agent.PathStatus);
+
+        agent.Warp(new Vector3(-5f, 0f, 3f));
+        scene.Host.Step();
+        Assert.Equal(searches + 1, scene.Floor.PathSearches);
+        pen[1].Enabled = false;
+        scene.Host.Step();
+        Assert.Equal(NavMeshPathStatus.PathComplete, agent.PathStatus);
     }
 
     [Fact]

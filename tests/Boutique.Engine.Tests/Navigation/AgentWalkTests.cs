@@ -26,6 +26,11 @@ public sealed class AgentWalkTests
 
         var previous = agent.Transform.Position;
         var lastRemaining = float.MaxValue;
+        var lastSpeed = 0f;
+        // Speed rises by at most the acceleration each frame and falls by about as much. The arrival frame still moves,
+        // then reads exactly zero, so the last visible drop is a few frames' worth: small next to walking speed.
+        var maxRise = agent.Acceleration * scene.Host.FixedStep;
+        var maxDrop = 4f * maxRise;
         var widest = 0f;
         var frames = 0;
         while (!NavTestScene.Arrived(agent))
@@ -40,6 +45,9 @@ public sealed class AgentWalkTests
             Assert.False(MathF.Sign(previous.X) != MathF.Sign(position.X) && MathF.Abs(position.Z) < WallSize.Z / 2f, $"frame {frames}: crossed the wall");
             Assert.True(agent.RemainingDistance <= lastRemaining + 1e-3f, $"frame {frames}: remaining distance rose to {agent.RemainingDistance}");
             Assert.Equal(0f, position.Y);
+            var speed = agent.Velocity.Length();
+            Assert.True(speed - lastSpeed <= maxRise + 1e-3f && lastSpeed - speed <= maxDrop, $"frame {frames}: speed jumped from {lastSpeed} to {speed}");
+            lastSpeed = speed;
             lastRemaining = agent.RemainingDistance;
             widest = MathF.Max(widest, MathF.Abs(position.Z));
             previous = position;
