@@ -221,6 +221,22 @@ public class SequenceTests
     }
 
     [Fact]
+    public void A_restarting_sequence_puts_everything_back_to_its_start()
+    {
+        using var host = new HeadlessHost();
+        var box = new GameObject("box");
+        Tween.Sequence()
+            .Append(box.Transform.LocalMoveX(1f, 1f))
+            .Append(box.Transform.ScaleTo(2f, 1f))
+            .SetLoops(2);
+
+        host.Step(150);
+
+        Assert.Equal(Vector3.One, box.Transform.LocalScale);
+        Assert.Equal(0.75f, box.Transform.LocalPosition.X, 1e-3f);
+    }
+
+    [Fact]
     public void Tweens_later_in_a_sequence_start_from_where_earlier_ones_left_off()
     {
         using var host = new HeadlessHost();

@@ -62,14 +62,15 @@ public class TweenTimingTests
     public void A_frame_past_the_end_lands_exactly_on_the_end_value()
     {
         using var host = new HeadlessHost(fixedStep: 0.3f);
-        var value = 0.1f;
-        Tween.To(() => value, v => value = v, 0.3f, 1f).SetEase(Ease.OutBack);
+        // Chosen so that interpolating all the way (0.7 + (0.1 - 0.7) * 1) misses 0.1 by an ulp.
+        var value = 0.7f;
+        Tween.To(() => value, v => value = v, 0.1f, 1f).SetEase(Ease.OutBack);
 
         host.Step(3);
-        Assert.NotEqual(0.3f, value);
+        Assert.NotEqual(0.1f, value);
         host.Step();
 
-        Assert.Equal(0.3f, value);
+        Assert.Equal(0.1f, value);
     }
 
     [Fact]
@@ -229,12 +230,15 @@ public class TweenTimingTests
     public void A_tween_made_during_a_frame_runs_its_whole_duration_from_then()
     {
         using var host = new HeadlessHost();
-        var firedOnFrame = -1;
-        Tween.DelayedCall(10f / 60f, () => Tween.DelayedCall(1f, () => firedOnFrame = host.FrameCount));
+        var starter = new GameObject("starter").AddComponent<StartsDelayedCallOnFrame>();
+        starter.Frame = 10;
+        var firedFromCallbackOnFrame = -1;
+        Tween.DelayedCall(20f / 60f, () => Tween.DelayedCall(1f, () => firedFromCallbackOnFrame = host.FrameCount));
 
         host.Step(100);
 
-        Assert.Equal(70, firedOnFrame);
+        Assert.Equal(70, starter.FiredOnFrame);
+        Assert.Equal(80, firedFromCallbackOnFrame);
     }
 
     [Fact]
@@ -295,5 +299,19 @@ public class TweenTimingTests
         Assert.True(negative.IsComplete);
         Assert.True(host.Runtime.Log.Contains("needs a duration above 0", Logging.LogLevel.Warning));
         Assert.True(host.Runtime.Log.Contains("is not valid", Logging.LogLevel.Warning));
+    }
+
+    /// <summary>Starts a one-second delayed call from its own per-frame step, before the frame's tween step.</summary>
+    private sealed class StartsDelayedCallOnFrame : Component
+    {
+        public int Frame { get; set; }
+
+        public int FiredOnFrame { get; private set; } = -1;
+
+        protected override void Update()
+        {
+            if (Engine.Time.FrameCount == Frame)
+                Tween.DelayedCall(1f, () => FiredOnFrame = Engine.Time.FrameCount);
+        }
     }
 }
