@@ -16,9 +16,7 @@ internal sealed class DesktopCommands(TextWriter output, TextWriter error, Func<
             return ExitCodes.NoDisplay;
         }
 
-        // The window and the game loop come later; for now show what was asked for.
-        output.WriteLine(options);
-        return ExitCodes.Success;
+        return new Hosting.DesktopHost(options, output, error).Run();
     }
 
     public int SavesList(string? dataDir) => NotAvailable("saves list", dataDir);

@@ -46,16 +46,15 @@ public static class ShopFloorBuilder
         ModelBuilder.Add(walls, PrimitiveKind.Cube, new(-t / 2, h / 2, 10), new(t, h, 20), Palette.Wall, "WestWall");
         ModelBuilder.Add(walls, PrimitiveKind.Cube, new(20 + (t / 2), h / 2, 10), new(t, h, 20), Palette.Wall, "EastWall");
 
-        // The street front: wall, shop windows either side, the doorway left open.
+        // The street front stays low so the camera, looking in from the street, sees the whole floor.
         var westFront = DoorwayWest;
         var eastFront = 20 - DoorwayEast;
-        ModelBuilder.Add(walls, PrimitiveKind.Cube, new(westFront / 2, 0.45f, -t / 2), new(westFront, 0.9f, t), Palette.Wall, "FrontWallWestLow");
-        ModelBuilder.Add(walls, PrimitiveKind.Cube, new(DoorwayEast + (eastFront / 2), 0.45f, -t / 2), new(eastFront, 0.9f, t), Palette.Wall, "FrontWallEastLow");
-        ModelBuilder.Add(walls, PrimitiveKind.Cube, new(westFront / 2, 1.75f, -t / 2), new(westFront - 0.6f, 1.7f, 0.05f), Palette.Glass, "WindowWest");
-        ModelBuilder.Add(walls, PrimitiveKind.Cube, new(DoorwayEast + (eastFront / 2), 1.75f, -t / 2), new(eastFront - 0.6f, 1.7f, 0.05f), Palette.Glass, "WindowEast");
-        ModelBuilder.Add(walls, PrimitiveKind.Cube, new(10, h - 0.2f, -t / 2), new(20 + (2 * t), 0.4f, t), Palette.WallAccent, "Fascia");
+        ModelBuilder.Add(walls, PrimitiveKind.Cube, new(westFront / 2, 0.3f, -t / 2), new(westFront, 0.6f, t), Palette.Wall, "FrontWallWest");
+        ModelBuilder.Add(walls, PrimitiveKind.Cube, new(DoorwayEast + (eastFront / 2), 0.3f, -t / 2), new(eastFront, 0.6f, t), Palette.Wall, "FrontWallEast");
+        ModelBuilder.Add(walls, PrimitiveKind.Cube, new(westFront / 2, 0.63f, -t / 2), new(westFront, 0.06f, t + 0.06f), Palette.WallAccent, "FrontCapWest");
+        ModelBuilder.Add(walls, PrimitiveKind.Cube, new(DoorwayEast + (eastFront / 2), 0.63f, -t / 2), new(eastFront, 0.06f, t + 0.06f), Palette.WallAccent, "FrontCapEast");
         foreach (var x in new[] { 0f, DoorwayWest, DoorwayEast, 20f })
-            ModelBuilder.Add(walls, PrimitiveKind.Cube, new(x, h / 2, -t / 2), new(0.3f, h, 0.3f), Palette.DoorFrame, $"Pillar{x}");
+            ModelBuilder.Add(walls, PrimitiveKind.Cube, new(x, 0.5f, -t / 2), new(0.3f, 1f, 0.3f), Palette.DoorFrame, $"Post{x}");
 
         // Skirting and a pink band keep the big walls from reading as flat planes.
         ModelBuilder.Add(walls, PrimitiveKind.Cube, new(10, 0.08f, 19.98f), new(20, 0.16f, 0.05f), Palette.Skirting, "NorthSkirting");

@@ -1,0 +1,169 @@
+using System.Diagnostics;
+using Boutique.Desktop.CommandLine;
+using Boutique.Desktop.Preferences;
+using Boutique.Desktop.Rendering;
+using Boutique.Engine;
+using Boutique.Engine.Hosting;
+using Boutique.Engine.Input;
+using Boutique.Engine.Logging;
+using Boutique.Engine.Network;
+using Boutique.Game.Scenes;
+using Raylib_cs;
+
+namespace Boutique.Desktop.Hosting;
+
+/// <summary>
+/// Runs the game: in a 540×960 window drawn with raylib, or without a window as fast as it can (--headless).
+/// Owns the preference store, the log output, input recording and replay, and the optional screenshot.
+/// </summary>
+internal sealed class DesktopHost
+{
+    public const int WindowWidth = 540;
+    public const int WindowHeight = 960;
+    public const string Title = "Boutique";
+    private const float HeadlessStep = 1f / 60f;
+
+    private readonly DesktopOptions _options;
+    private readonly TextWriter _output;
+    private readonly TextWriter _error;
+    private InputRecorder? _recorder;
+    private InputReplay? _replay;
+
+    public DesktopHost(DesktopOptions options, TextWriter output, TextWriter error)
+    {
+        _options = options;
+        _output = output;
+        _error = error;
+    }
+
+    public int Run()
+    {
+        var dataDir = DataDirectory.GetOrCreate(_options.DataDir);
+        InputRecording? recording = null;
+        if (_options.Replay is { } replayPath)
+        {
+            try
+            {
+                recording = InputRecording.Load(replayPath);
+            }
+            catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                _error.WriteLine($"Cannot replay {replayPath}: {ex.Message}");
+                return ExitCodes.Failure;
+            }
+        }
+
+        var seed = recording?.Seed ?? _options.Seed ?? Environment.TickCount;
+        using var store = SqlitePreferenceStore.Open(dataDir);
+        using var runtime = new EngineRuntime(new RuntimeOptions { Seed = seed, Preferences = store });
+        runtime.Log.AddSink(WriteLog);
+        if (store.Recovery is { } recovery)
+            runtime.Log.Error(recovery.Message);
+        runtime.Log.Info($"Data folder: {dataDir}; seed {seed}.");
+        if (_options.Offline)
+            ReachabilityService.Of(runtime).Reachability = NetworkReachability.NotReachable;
+
+        if (recording is not null)
+            _replay = new InputReplay(recording);
+        if (_options.Record is { } recordPath)
+            _recorder = new InputRecorder(recordPath, seed);
+        try
+        {
+            GameScenes.Register(runtime.Scenes);
+            runtime.Scenes.LoadScene(GameScenes.StartScene);
+            return _options.Headless ? RunHeadless(runtime) : RunWindow(runtime, store);
+        }
+        finally
+        {
+            _recorder?.Dispose();
+            store.Flush();
+        }
+    }
+
+    private int RunHeadless(EngineRuntime runtime)
+    {
+        var input = new InputState();
+        var realtime = 0.0;
+        var frames = 0;
+        var clock = Stopwatch.StartNew();
+        while (!runtime.Application.QuitRequested && (_options.Frames is not { } limit || frames < limit))
+        {
+            var frame = NextFrame(new FrameRecord(HeadlessStep, true, input));
+            realtime += frame.DeltaTime;
+            runtime.RunFrame(frame.DeltaTime, realtime, frame.Input, frame.HasFocus);
+            _recorder?.Write(frame);
+            frames++;
+        }
+
+        runtime.Log.Info($"Ran {frames} headless frames in {clock.Elapsed.TotalSeconds:0.00} s.");
+        return ExitCodes.Success;
+    }
+
+    private int RunWindow(EngineRuntime runtime, SqlitePreferenceStore store)
+    {
+        // Vertical sync stays off: the game asks for 60 frames per second itself.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(WindowWidth, WindowHeight, Title);
+        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        using var fonts = new FontSet(assets, m => runtime.Log.Warning(m));
+        using var scene = new SceneRenderer();
+        var ui = new UiRenderer(fonts);
+        var input = new RaylibInput();
+        var stats = new FrameStatistics();
+        var targetFps = int.MinValue;
+        var frames = 0;
+        try
+        {
+            while (!Raylib.WindowShouldClose() && !runtime.Application.QuitRequested)
+            {
+                if (runtime.Application.TargetFrameRate != targetFps)
+                {
+                    targetFps = runtime.Application.TargetFrameRate;
+                    Raylib.SetTargetFPS(Math.Max(0, targetFps));
+                }
+
+                var work = Stopwatch.StartNew();
+                var delta = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
+                var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+                var frame = NextFrame(new FrameRecord(delta, focused, input.Read()));
+                var last = _options.Frames is { } limit && frames + 1 >= limit;
+
+                Raylib.BeginDrawing();
+                runtime.RunFrame(frame.DeltaTime, Raylib.GetTime(), frame.Input, frame.HasFocus, () =>
+                {
+                    scene.Draw(runtime);
+                    ui.Draw(runtime, Raylib.GetScreenHeight());
+                });
+                if (last && _options.Screenshot is { } path)
+                    Screenshot.Save(path, runtime.Log);
+                stats.Add(work.Elapsed.TotalMilliseconds);
+                Raylib.EndDrawing();
+
+                _recorder?.Write(frame);
+                frames++;
+                if (last)
+                    break;
+            }
+        }
+        finally
+        {
+            runtime.Log.Info($"Frame time: {stats.Summary()}; {scene.DrawnMeshes} meshes and {ui.DrawnItems} UI items in the last frame.");
+            store.Flush();
+            Raylib.CloseWindow();
+        }
+
+        return ExitCodes.Success;
+    }
+
+    /// <summary>The recorded frame while a replay lasts, else the live one.</summary>
+    private FrameRecord NextFrame(FrameRecord live) => _replay is { IsFinished: false } replay ? replay.Next(live) : live;
+
+    private void WriteLog(LogEntry entry)
+    {
+        var writer = entry.Level == LogLevel.Info ? _output : _error;
+        writer.WriteLine(entry.ToString());
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Boutique.Engine.Input;
+using Raylib_cs;
+
+namespace Boutique.Desktop.Hosting;
+
+/// <summary>
+/// Reads the mouse and keyboard into the engine's input state. The mouse is the primary touch; the wheel, or a
+/// drag with Ctrl held, is a two-finger pinch. Engine positions count from the bottom-left of the window.
+/// </summary>
+internal sealed class RaylibInput
+{
+    private static readonly (KeyboardKey Ray, Key Engine)[] KeyMap = BuildKeyMap();
+    private readonly InputState _state = new();
+    private float _pinchSpread = 200f;
+
+    public InputState Read()
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var mouse = Raylib.GetMousePosition();
+        var pointer = new Vector2(mouse.X, height - mouse.Y);
+        var s = _state;
+        s.ScreenWidth = width;
+        s.ScreenHeight = height;
+        s.SafeArea = new Vector4(0, 0, width, height);
+        s.PointerPosition = pointer;
+        s.PointerDown = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        s.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        s.PointerUp = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        s.Wheel = Raylib.GetMouseWheelMove();
+        s.PinchScale = 1f;
+        s.Touches.Clear();
+
+        var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        if (s.PointerHeld || s.PointerDown)
+        {
+            s.Touches.Add(pointer);
+            if (ctrl)
+            {
+                // A drag up spreads two imaginary fingers about the pointer.
+                var previous = _pinchSpread;
+                _pinchSpread = Math.Clamp(_pinchSpread - Raylib.GetMouseDelta().Y, 40f, 2000f);
+                s.PinchScale = _pinchSpread / previous;
+                s.Touches.Add(pointer + new Vector2(_pinchSpread, 0));
+            }
+        }
+
+        if (s.Wheel != 0f)
+            s.PinchScale *= MathF.Pow(1.1f, s.Wheel);
+
+        s.KeysPressed.Clear();
+        s.KeysHeld.Clear();
+        foreach (var (ray, engine) in KeyMap)
+        {
+            if (Raylib.IsKeyPressed(ray))
+                s.KeysPressed.Add(engine);
+            if (Raylib.IsKeyDown(ray))
+                s.KeysHeld.Add(engine);
+        }
+
+        return s;
+    }
+
+    private static (KeyboardKey, Key)[] BuildKeyMap()
+    {
+        var map = new List<(KeyboardKey, Key)>
+        {
+            (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Space, Key.Space),
+            (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Tab, Key.Tab),
+            (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.RightControl, Key.RightControl),
+            (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift),
+            (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
+        };
+        for (var i = 0; i < 12; i++)
+            map.Add((KeyboardKey.F1 + i, Key.F1 + i));
+        for (var i = 0; i < 26; i++)
+            map.Add((KeyboardKey.A + i, Key.A + i));
+        for (var i = 0; i < 10; i++)
+            map.Add((KeyboardKey.Zero + i, Key.Digit0 + i));
+        return [.. map];
+    }
+}

@@ -1,0 +1,247 @@
+using System.Numerics;
+using Boutique.Engine;
+using Boutique.Engine.Cameras;
+using Boutique.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = Boutique.Engine.Mathematics.Color;
+using RayMaterial = Raylib_cs.Material;
+
+namespace Boutique.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D scene through every enabled camera, lowest depth first, each over the last: opaque meshes,
+/// then see-through meshes back to front, sprites and particles. All meshes use the one lit shader.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly PrimitiveMeshes _meshes = new();
+    private readonly Shader _shader;
+    private readonly RayMaterial _material;
+    private readonly int _lightDirectionLoc;
+    private readonly int _lightColorLoc;
+    private readonly int _skyAmbientLoc;
+    private readonly int _groundAmbientLoc;
+    private readonly int _emissionLoc;
+    private readonly int _glossinessLoc;
+    private readonly int _viewPositionLoc;
+    private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = [];
+    private Vector3 _lastEmission = new(-1);
+    private float _lastGlossiness = -1;
+
+    public SceneRenderer()
+    {
+        _shader = Raylib.LoadShaderFromMemory(ShaderSources.Vertex, ShaderSources.Fragment);
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader;
+        _lightDirectionLoc = Raylib.GetShaderLocation(_shader, "lightDirection");
+        _lightColorLoc = Raylib.GetShaderLocation(_shader, "lightColor");
+        _skyAmbientLoc = Raylib.GetShaderLocation(_shader, "skyAmbient");
+        _groundAmbientLoc = Raylib.GetShaderLocation(_shader, "groundAmbient");
+        _emissionLoc = Raylib.GetShaderLocation(_shader, "emission");
+        _glossinessLoc = Raylib.GetShaderLocation(_shader, "glossiness");
+        _viewPositionLoc = Raylib.GetShaderLocation(_shader, "viewPosition");
+    }
+
+    /// <summary>Meshes drawn in the last frame, over all cameras.</summary>
+    public int DrawnMeshes { get; private set; }
+
+    public void Draw(EngineRuntime runtime)
+    {
+        DrawnMeshes = 0;
+        var list = RenderList.Of(runtime);
+        var cameras = Camera.AllCameras;
+        var first = true;
+        foreach (var camera in cameras)
+        {
+            if (!camera.IsActiveAndEnabled)
+                continue;
+            if (first)
+                Raylib.ClearBackground(RaylibConvert.ToRay(camera.BackgroundColor));
+            else
+                Rlgl.DrawRenderBatchActive();
+            DrawFrom(camera, list, clearDepth: !first);
+            first = false;
+        }
+
+        if (first)
+            Raylib.ClearBackground(new Color(40, 40, 48, 255));
+    }
+
+    private void DrawFrom(Camera camera, RenderList list, bool clearDepth)
+    {
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 45f, CameraProjection.Perspective));
+        if (clearDepth)
+            ClearDepth();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
+        SetLighting(list, camera);
+
+        var cameraPosition = camera.Transform.Position;
+        _transparent.Clear();
+        foreach (var renderer in list.Meshes)
+        {
+            if (!Visible(camera, renderer))
+                continue;
+            var material = renderer.SharedMaterial;
+            if (material is not null && material.Color.A < 0.999f)
+            {
+                _transparent.Add((Vector3.DistanceSquared(cameraPosition, renderer.Transform.Position), renderer));
+                continue;
+            }
+
+            DrawMesh(renderer);
+        }
+
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+            Rlgl.DisableDepthMask();
+            foreach (var (_, renderer) in _transparent)
+                DrawMesh(renderer);
+            Rlgl.EnableDepthMask();
+        }
+
+        DrawSprites(camera, list);
+        DrawParticles(camera, list);
+        Raylib.EndMode3D();
+    }
+
+    private static bool Visible(Camera camera, MeshRenderer renderer) =>
+        (camera.CullingMask & (1 << renderer.GameObject.Layer)) != 0;
+
+    private void SetLighting(RenderList list, Camera camera)
+    {
+        var light = list.MainLight;
+        var direction = light is not null ? light.Direction : Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
+        var color = light is not null ? light.Color : new EngineColor(1f, 0.97f, 0.92f);
+        var intensity = light?.Intensity ?? 0.85f;
+        // Model matrices map meshes into engine world space, so lighting works in engine coordinates.
+        SetVec3(_lightDirectionLoc, direction);
+        SetVec3(_lightColorLoc, new Vector3(color.R, color.G, color.B) * intensity);
+        var ambient = list.AmbientColor;
+        SetVec3(_skyAmbientLoc, new Vector3(ambient.R, ambient.G, ambient.B) * 1.15f);
+        SetVec3(_groundAmbientLoc, new Vector3(ambient.R, ambient.G, ambient.B) * 0.7f);
+        SetVec3(_viewPositionLoc, camera.Transform.Position);
+        _lastEmission = new Vector3(-1);
+        _lastGlossiness = -1;
+    }
+
+    private void DrawMesh(MeshRenderer renderer)
+    {
+        var material = renderer.SharedMaterial;
+        var color = material?.Color ?? EngineColor.White;
+        var emission = material?.EmissionColor ?? EngineColor.Black;
+        SetSurface(new Vector3(emission.R, emission.G, emission.B), material?.Glossiness ?? 0f);
+        var world = renderer.WorldMatrix;
+        if (renderer.Primitive == PrimitiveKind.Capsule)
+        {
+            DrawCapsule(world, color);
+            return;
+        }
+
+        var (mesh, basis) = _meshes.Get(renderer.Primitive, renderer.TopRadiusRatio);
+        Submit(mesh, basis * world, color);
+    }
+
+    /// <summary>A capsule as a cylinder with a sphere at each end; the caps keep their round shape whatever the scale.</summary>
+    private void DrawCapsule(Matrix4x4 world, EngineColor color)
+    {
+        var scaleX = new Vector3(world.M11, world.M12, world.M13).Length();
+        var scaleY = new Vector3(world.M21, world.M22, world.M23).Length();
+        var scaleZ = new Vector3(world.M31, world.M32, world.M33).Length();
+        var radius = 0.5f * MathF.Min(scaleX, scaleZ);
+        var capLocal = scaleY > 1e-6f ? Math.Clamp(radius / scaleY, 0f, 0.5f) : 0.5f;
+        var (cylinder, cylinderBase) = _meshes.Get(PrimitiveKind.Cylinder, 1f);
+        var body = Matrix4x4.CreateScale(1, 1 - (2 * capLocal), 1);
+        Submit(cylinder, cylinderBase * body * world, color);
+        var (sphere, sphereBase) = _meshes.Get(PrimitiveKind.Sphere, 1f);
+        var cap = Matrix4x4.CreateScale(1, 2 * capLocal, 1);
+        Submit(sphere, sphereBase * cap * Matrix4x4.CreateTranslation(0, 0.5f - capLocal, 0) * world, color);
+        Submit(sphere, sphereBase * cap * Matrix4x4.CreateTranslation(0, -0.5f + capLocal, 0) * world, color);
+    }
+
+    private void DrawSprites(Camera camera, RenderList list)
+    {
+        foreach (var sprite in list.Sprites)
+        {
+            if ((camera.CullingMask & (1 << sprite.GameObject.Layer)) == 0 || sprite.Color.A <= 0.001f)
+                continue;
+            var world = sprite.WorldMatrix;
+            if (sprite.Billboard)
+            {
+                var position = world.Translation;
+                world = Matrix4x4.CreateFromQuaternion(camera.Transform.Rotation) * Matrix4x4.CreateTranslation(position);
+            }
+
+            var c = sprite.Color;
+            // Sprites glow a little so borders and icons read against the lit scene.
+            SetSurface(new Vector3(c.R, c.G, c.B) * (sprite.Additive ? 0.9f : 0.45f), 0f);
+            var (plane, basis) = _meshes.Get(PrimitiveKind.Quad, 1f);
+            Rlgl.DisableDepthMask();
+            if (sprite.Additive)
+                Raylib.BeginBlendMode(BlendMode.Additive);
+            Submit(plane, basis * Matrix4x4.CreateScale(sprite.Size.X, sprite.Size.Y, 1) * world, c);
+            if (sprite.Additive)
+                Raylib.EndBlendMode();
+            Rlgl.EnableDepthMask();
+        }
+    }
+
+    private void DrawParticles(Camera camera, RenderList list)
+    {
+        var (sphere, basis) = _meshes.Get(PrimitiveKind.Sphere, 1f);
+        foreach (var system in list.ParticleSystems)
+        {
+            if ((camera.CullingMask & (1 << system.GameObject.Layer)) == 0)
+                continue;
+            foreach (var particle in system.Particles)
+            {
+                var c = particle.Color;
+                if (c.A <= 0.01f || particle.Size <= 0f)
+                    continue;
+                SetSurface(new Vector3(c.R, c.G, c.B) * 0.6f, 0f);
+                Submit(sphere, basis * Matrix4x4.CreateScale(particle.Size) * Matrix4x4.CreateTranslation(particle.Position), c);
+            }
+        }
+    }
+
+    private void Submit(Mesh mesh, Matrix4x4 rowMajorWorld, EngineColor color)
+    {
+        var material = _material;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRay(color);
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(rowMajorWorld));
+        DrawnMeshes++;
+    }
+
+    private void SetSurface(Vector3 emission, float glossiness)
+    {
+        if (emission != _lastEmission)
+        {
+            SetVec3(_emissionLoc, emission);
+            _lastEmission = emission;
+        }
+
+        if (MathF.Abs(glossiness - _lastGlossiness) > 1e-4f)
+        {
+            var g = glossiness;
+            Raylib.SetShaderValue(_shader, _glossinessLoc, &g, ShaderUniformDataType.Float);
+            _lastGlossiness = glossiness;
+        }
+    }
+
+    private void SetVec3(int location, Vector3 value) =>
+        Raylib.SetShaderValue(_shader, location, &value, ShaderUniformDataType.Vec3);
+
+    private static void ClearDepth()
+    {
+        // Later cameras draw over earlier ones: keep the colours, start the depth afresh.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ClearScreenBuffers();
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        Raylib.UnloadShader(_shader);
+    }
+}
