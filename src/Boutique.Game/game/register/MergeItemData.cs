@@ -1,0 +1,29 @@
+using Boutique.Engine.Core;
+
+namespace Boutique.Game.Register;
+
+/// <summary>Authored description of one denomination: what it merges into, how it looks and what it is worth.</summary>
+public sealed class MergeItemData
+{
+    /// <summary>The denomination this entry describes.</summary>
+    public MergeTableItemId itemId;
+
+    /// <summary>What three items of this denomination merge into; normally the next larger one.</summary>
+    public MergeTableItemId mergeItemId;
+
+    public MergeTableItemType itemType;
+
+    /// <summary>
+    /// Template of one money item in the scene. Null until the money-item visuals exist; the catalogue takes a
+    /// template factory for them (see <c>MoneyCatalogue.BuildLibrary</c>).
+    /// </summary>
+    public Template? itemPrefab;
+
+    /// <summary>Sprite name of the denomination's icon.</summary>
+    public string itemIcon = string.Empty;
+
+    /// <summary>Value of one item in the register's arithmetic (totals, spending, change).</summary>
+    public int price;
+
+    public override string ToString() => $"{itemId} ({price})";
+}

@@ -1,0 +1,7 @@
+namespace Boutique.Game.Register;
+
+/// <summary>Families of items that lie in the register; money is the only one.</summary>
+public enum MergeTableItemType
+{
+    Money = 0,
+}

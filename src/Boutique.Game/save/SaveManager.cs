@@ -1,0 +1,254 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using Boutique.Engine;
+using Boutique.Engine.Core;
+using Orvik.SaveManager.Utilities;
+
+namespace Orvik.SaveManager;
+
+/// <summary>
+/// Keeps save records in the platform preference store: each record is serialized, enciphered and written under a
+/// text key, and flushed at once. Record owners save and load by key; holder components on the save manager's own
+/// object are saved and restored under the type name of their record.
+/// </summary>
+public sealed class SaveManager : Component
+{
+    /// <summary>
+    /// What follows a record's key in the key under which its undecodable stored text is kept:
+    /// <c>key + ".corrupt-" + UTC time as yyyyMMddTHHmmssZ</c>, with "-2", "-3", ... when that key is taken.
+    /// </summary>
+    public const string CorruptBackupMarker = ".corrupt-";
+
+    private static SaveManager? _instance;
+
+    /// <summary>Keep the save manager's object alive when another scene loads.</summary>
+    public bool dontDestroyOnLoad;
+
+    /// <summary>Restore every holder on the object when the save manager is created.</summary>
+    public bool loadSaveDataOnAwake = true;
+
+    /// <summary>Encipher the serialized text before storing it (read at every save and load).</summary>
+    public bool useEncryption = true;
+
+    /// <summary>Pass phrase the cipher key is derived from; read when the save manager is created.</summary>
+    public string hashKeyForEncryption = SaveSettings.PassPhrase;
+
+    private readonly List<SaveDataHolder> _saveDataHolders = [];
+    private readonly Dictionary<string, SaveDataHolder> _saveDataHolderDictionary = new(StringComparer.Ordinal);
+    private IEncryptor? _encryptor;
+    private ISerializer? _serializer;
+    private SaveRecordCodec? _codec;
+    private bool _canSave;
+
+    /// <summary>The live save manager of the running game, or null (a destroyed one reads as absent).</summary>
+    public static SaveManager? Instance =>
+        _instance is { IsDestroyed: false } live && live.Runtime == EngineRuntime.Current ? live : null;
+
+    /// <summary>Whether writes are allowed (see <see cref="SetCanSave"/>).</summary>
+    public bool CanSave => _canSave;
+
+    private SaveRecordCodec Codec => _codec
+        ?? throw new InvalidOperationException("This save manager is not running: it has not been created, or it removed itself as a second one.");
+
+    /// <summary>
+    /// Encodes <paramref name="saveData"/> and writes it under <paramref name="id"/>, flushing the store at once.
+    /// Nothing happens while saving is switched off.
+    /// </summary>
+    public void SaveData(string id, object saveData)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(id);
+        ArgumentNullException.ThrowIfNull(saveData);
+        if (!_canSave)
+            return;
+        var store = Runtime.Preferences;
+        store.SetString(id, Codec.Encode(saveData, useEncryption));
+        store.Flush();
+    }
+
+    /// <summary>The record stored under <paramref name="id"/>, or the type's default (null) when there is none.</summary>
+    /// <exception cref="SaveDataFormatException">The stored text cannot be decoded into a record.</exception>
+    public T? LoadSaveData<T>(string id)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(id);
+        var store = Runtime.Preferences;
+        if (!store.HasKey(id))
+            return default;
+        try
+        {
+            return Codec.Decode<T>(store.GetString(id), useEncryption);
+        }
+        catch (SaveDataFormatException ex)
+        {
+            throw new SaveDataFormatException($"Save record \"{id}\" could not be decoded: {ex.Message}", ex);
+        }
+    }
+
+    /// <summary>
+    /// Reads the record under <paramref name="id"/>; false when there is none or it cannot be decoded, and the owner
+    /// then starts from a fresh record. Undecodable text is logged as an error and first copied to a backup key
+    /// (<see cref="CorruptBackupMarker"/>), so the owner's next save does not lose it.
+    /// </summary>
+    public bool TryLoadSaveData<T>(string id, [NotNullWhen(true)] out T? record)
+        where T : class
+    {
+        ArgumentException.ThrowIfNullOrEmpty(id);
+        record = null;
+        var store = Runtime.Preferences;
+        if (!store.HasKey(id))
+            return false;
+        var text = store.GetString(id);
+        try
+        {
+            record = Codec.Decode<T>(text, useEncryption);
+            return record is not null;
+        }
+        catch (SaveDataFormatException ex)
+        {
+            ReportUndecodable(id, text, ex);
+            return false;
+        }
+    }
+
+    /// <summary>Saves every holder's record under its type name, in holder order. Nothing while saving is off.</summary>
+    public void SaveAllDataHolders()
+    {
+        if (!_canSave)
+            return;
+        foreach (var holder in _saveDataHolders)
+        {
+            if (!holder.IsAlive() || holder.GetSaveData() is not { } record)
+                continue;
+            SaveData(TypeKey(record.GetType()), record);
+        }
+    }
+
+    /// <summary>
+    /// Restores every holder whose record type has a stored record, in holder order; holders without one are left as
+    /// they are. A record that cannot be decoded is kept under a backup key, logged, and its holder left as it is.
+    /// </summary>
+    public void LoadAllDataHolders()
+    {
+        var store = Runtime.Preferences;
+        foreach (var holder in _saveDataHolders.ToArray())
+        {
+            if (!holder.IsAlive() || holder.GetSaveData() is not { } current)
+                continue;
+            var type = current.GetType();
+            var key = TypeKey(type);
+            if (!store.HasKey(key))
+                continue;
+            var text = store.GetString(key);
+            object restored;
+            try
+            {
+                restored = Codec.Decode(text, type, useEncryption);
+            }
+            catch (SaveDataFormatException ex)
+            {
+                ReportUndecodable(key, text, ex);
+                continue;
+            }
+
+            holder.RestoreSaveData(restored);
+        }
+    }
+
+    /// <summary>The first holder whose record is a <typeparamref name="T"/>, or null (also when it has been destroyed).</summary>
+    public SaveDataHolder? GetSaveDataHolderBySaveDataType<T>() =>
+        _saveDataHolderDictionary.TryGetValue(TypeKey(typeof(T)), out var holder) && holder.IsAlive() ? holder : null;
+
+    /// <summary>Saves the record of the holder found for <typeparamref name="T"/>, if any. Nothing while saving is off.</summary>
+    public void SaveDataHolderBySaveDataType<T>()
+    {
+        if (!_canSave)
+            return;
+        if (GetSaveDataHolderBySaveDataType<T>()?.GetSaveData() is { } record)
+            SaveData(TypeKey(typeof(T)), record);
+    }
+
+    /// <summary>Allows or forbids every write; loads work either way.</summary>
+    public void SetCanSave(bool value) => _canSave = value;
+
+    /// <summary>The key a holder's record is stored under: namespace and class name joined by a point.</summary>
+    public static string TypeKey(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        return type.FullName ?? type.Name;
+    }
+
+    protected override void Awake()
+    {
+        var live = Instance;
+        if (live is not null && live != this)
+        {
+            Runtime.Log.Warning($"A save manager is already running on \"{live.Name}\"; this second one removes itself.", this);
+            Destroy(this);
+            return;
+        }
+
+        _instance = this;
+        if (dontDestroyOnLoad)
+            DontDestroyOnLoad(GameObject);
+        _canSave = true;
+        if (string.IsNullOrEmpty(hashKeyForEncryption))
+        {
+            Runtime.Log.Warning("No pass phrase is set on the save manager; the configured one is used.", this);
+            hashKeyForEncryption = SaveSettings.PassPhrase;
+        }
+
+        _encryptor = new Md5Encryptor(hashKeyForEncryption);
+        _serializer = new OSerializer();
+        _codec = new SaveRecordCodec(_serializer, _encryptor);
+        CollectHolders();
+        if (loadSaveDataOnAwake)
+            LoadAllDataHolders();
+    }
+
+    private void CollectHolders()
+    {
+        _saveDataHolders.Clear();
+        _saveDataHolderDictionary.Clear();
+        GameObject.GetComponents(_saveDataHolders);
+        foreach (var holder in _saveDataHolders)
+        {
+            if (holder.GetSaveData() is { } record)
+                _saveDataHolderDictionary.TryAdd(TypeKey(record.GetType()), holder);
+        }
+    }
+
+    private void ReportUndecodable(string key, string text, SaveDataFormatException failure)
+    {
+        string kept;
+        if (_canSave)
+        {
+            kept = $"its stored text is kept under \"{KeepBackup(key, text)}\"";
+        }
+        else
+        {
+            // Nothing can overwrite the record while saving is off, so it stays where it is.
+            kept = "its stored text stays where it is (saving is off)";
+        }
+
+        Runtime.Log.Error($"Save record \"{key}\" could not be decoded: {failure.Message} A fresh record is used; {kept}.", this);
+    }
+
+    /// <summary>Copies undecodable text to a new backup key; never overwrites an earlier backup, nor copies the same text twice.</summary>
+    private string KeepBackup(string key, string text)
+    {
+        var store = Runtime.Preferences;
+        var prefix = key + CorruptBackupMarker;
+        foreach (var existing in store.Keys)
+        {
+            if (existing.StartsWith(prefix, StringComparison.Ordinal) && string.Equals(store.GetString(existing), text, StringComparison.Ordinal))
+                return existing;
+        }
+
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var backupKey = prefix + stamp;
+        for (var n = 2; store.HasKey(backupKey); n++)
+            backupKey = $"{prefix}{stamp}-{n}";
+        store.SetString(backupKey, text);
+        store.Flush();
+        return backupKey;
+    }
+}
