@@ -7,12 +7,12 @@ public sealed class DesktopCommandsTests
     [Theory]
     [InlineData("", false, ExitCodes.NoDisplay)]
     [InlineData("--frames 5", false, ExitCodes.NoDisplay)]
-    [InlineData("--headless", false, ExitCodes.Success)]
-    [InlineData("", true, ExitCodes.Success)]
-    [InlineData("--headless", true, ExitCodes.Success)]
+    [InlineData("--headless --frames 2", false, ExitCodes.Success)]
+    [InlineData("--headless --frames 2", true, ExitCodes.Success)]
     public void Play_needs_a_display_unless_headless(string line, bool hasDisplay, int expectedExitCode)
     {
-        var (exitCode, output, error) = Run(line, hasDisplay);
+        using var data = new TempDirectory();
+        var (exitCode, output, error) = Run($"{line} --data-dir {data.Path}", hasDisplay);
 
         Assert.Equal(expectedExitCode, exitCode);
         if (expectedExitCode == ExitCodes.NoDisplay)
@@ -22,8 +22,7 @@ public sealed class DesktopCommandsTests
         }
         else
         {
-            Assert.Equal("", error);
-            Assert.Contains("DesktopOptions", output, StringComparison.Ordinal);
+            Assert.Contains("Ran 2 headless frames", output, StringComparison.Ordinal);
         }
     }
 

@@ -20,10 +20,11 @@ public sealed class ExecutableTests
     [Fact]
     public void Headless_runs_without_a_display()
     {
-        var outcome = BoutiqueProcess.Run(["--headless", "--frames", "1"], NoDisplay);
+        using var data = new TempDirectory();
+        var outcome = BoutiqueProcess.Run(["--headless", "--frames", "1", "--data-dir", data.Path], NoDisplay);
 
         Assert.Equal(ExitCodes.Success, outcome.ExitCode);
-        Assert.Contains("Frames = 1", outcome.Stdout, StringComparison.Ordinal);
+        Assert.Contains("Ran 1 headless frames", outcome.Stdout, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -1,0 +1,24 @@
+using Boutique.Desktop.CommandLine;
+
+namespace Boutique.Desktop.Tests.CommandLine;
+
+/// <summary>The real window, drawn by the real executable; needs an X display (CI runs under xvfb-run).</summary>
+public sealed class WindowSmokeTests
+{
+    [Fact]
+    public void The_window_draws_frames_and_writes_a_screenshot()
+    {
+        if (!DisplayCheck.HasDisplay())
+            Assert.Skip("No display (DISPLAY is not set); run the tests under xvfb-run to include the window.");
+        using var data = new TempDirectory();
+        var shot = data.File("shots/last.png");
+
+        var outcome = BoutiqueProcess.Run(["--frames", "30", "--screenshot", shot, "--data-dir", data.Path]);
+
+        Assert.Equal(ExitCodes.Success, outcome.ExitCode);
+        Assert.Contains("Frame time:", outcome.Stdout, StringComparison.Ordinal);
+        var bytes = File.ReadAllBytes(shot);
+        Assert.True(bytes.Length > 4096, $"The screenshot is only {bytes.Length} bytes.");
+        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], bytes[..4]);
+    }
+}
