@@ -17,7 +17,8 @@ public static class Palette
     public static readonly Color CounterBody = Color.FromHex("#FFFFFF");
     public static readonly Color CounterTop = Color.FromHex("#A8754F");
     public static readonly Color RegisterBody = Color.FromHex("#3E4A5C");
-    public static readonly Color RegisterTray = Color.FromHex("#2B3442");
+    public static readonly Color RegisterShell = Color.FromHex("#F2EEE8");
+    public static readonly Color RegisterTray = Color.FromHex("#3A4350");
     public static readonly Color RegisterScreen = Color.FromHex("#7FD1AE");
     public static readonly Color Rug = Color.FromHex("#C76B72");
     public static readonly Color Plant = Color.FromHex("#4F9A5A");

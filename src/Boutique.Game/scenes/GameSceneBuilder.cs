@@ -4,18 +4,39 @@ using Boutique.Engine.Core;
 using Boutique.Engine.Mathematics;
 using Boutique.Engine.Rendering;
 using Boutique.Engine.Scenes;
+using Boutique.Engine.UI;
 using Boutique.Game.Content;
+using Boutique.Game.Flow;
+using Orvik.SaveManager;
+using Orvik.UIManager;
 
 namespace Boutique.Game.Scenes;
 
-/// <summary>Builds the game scene: the shop, its cameras and light, the register and the screen panels.</summary>
+/// <summary>Builds the game scene: the shop, its cameras and light, the register, the managers and the screen panels.</summary>
 public static class GameSceneBuilder
 {
     public static void Build(Scene scene)
     {
         BuildLight();
         ShopFloorBuilder.Build();
-        BuildShopCamera();
+        var shopCamera = BuildShopCamera();
+        var register = CashRegisterBuilder.Build(shopCamera);
+
+        var managers = new GameObject("Managers");
+        managers.AddComponent<SaveManager>();
+        managers.AddComponent<GameDataManager>();
+        managers.AddComponent<GameManager>();
+        var gameplay = managers.AddComponent<GameplayManager>();
+        gameplay.gameCameraController = shopCamera;
+        gameplay.cashRegisterArea = register.Register;
+        gameplay.cashRegisterPoint = register.CloseUpAnchor;
+        gameplay.cashRegisterShoppingPoint = register.ShopAnchor;
+        gameplay.rayBlockerObject = register.RayBlocker;
+
+        var sign = managers.AddComponent<ShopStatusInfo>();
+        sign.signHolder = BuildShopSign();
+        gameplay.shopStatusInfo = sign;
+        ScreenUiBuilder.Build(gameplay, sign);
     }
 
     private static void BuildLight()
@@ -31,7 +52,7 @@ public static class GameSceneBuilder
     private static Camera BuildShopCamera()
     {
         var rig = new GameObject("ShopCameraRig");
-        rig.Transform.Position = new Vector3(12, 0, 5);
+        rig.Transform.Position = new Vector3(13, 0, 5.5f);
         rig.Transform.Rotation = MathUtil.Euler(0, 45, 0);
         var cameraObject = new GameObject("ShopCamera", rig.Transform);
         cameraObject.Transform.LocalPosition = new Vector3(0, 16, -17);
@@ -39,10 +60,31 @@ public static class GameSceneBuilder
         var camera = cameraObject.AddComponent<Camera>();
         camera.IsMain = true;
         camera.Orthographic = true;
-        camera.OrthographicSize = 9f;
+        camera.OrthographicSize = 9.5f;
         camera.NearClip = 0.3f;
         camera.FarClip = 100f;
         camera.BackgroundColor = Palette.Sky;
         return camera;
+    }
+
+    /// <summary>The standing board by the door: shown on the shop floor, hidden at the register.</summary>
+    private static GameObject BuildShopSign()
+    {
+        var sign = new GameObject("ShopSign");
+        sign.Transform.Position = new Vector3(12.6f, 0, -0.8f);
+        sign.Transform.Rotation = MathUtil.Euler(0, 225, 0);
+        ModelBuilder.Add(sign, PrimitiveKind.Cylinder, new(0, 0.6f, 0), new(0.08f, 1.2f, 0.08f), Palette.DoorFrame, "Post");
+        ModelBuilder.Add(sign, PrimitiveKind.Cube, new(0, 1.35f, 0), new(1.5f, 0.55f, 0.08f), Palette.WallAccent, "Board");
+
+        var canvasObject = new GameObject("SignCanvas", sign.Transform);
+        canvasObject.Transform.LocalPosition = new Vector3(0, 1.35f, 0.05f);
+        canvasObject.Transform.LocalRotation = MathUtil.Euler(0, 180, 0);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.RectTransform.SizeDelta = new Vector2(140, 50);
+        canvas.UnitsPerCanvasUnit = 0.01f;
+        canvasObject.AddComponent<CanvasSettingsController>();
+        UiFactory.Label(canvas, "Name", "BOUTIQUE", 28f, Color.White, outline: 2f);
+        return sign;
     }
 }

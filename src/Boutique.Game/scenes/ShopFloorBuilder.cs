@@ -2,6 +2,7 @@ using System.Numerics;
 using Boutique.Engine.Core;
 using Boutique.Engine.Rendering;
 using Boutique.Game.Content;
+using Boutique.Game.Floor;
 
 namespace Boutique.Game.Scenes;
 
@@ -20,9 +21,30 @@ public static class ShopFloorBuilder
         var shop = new GameObject("Shop");
         BuildGround(shop);
         BuildWalls(shop);
+        BuildDoors(shop);
         BuildCounter(shop);
         BuildDecoration(shop);
         return shop;
+    }
+
+    /// <summary>Two glass leaves hinged at the doorway's posts; closed (yaw 0) they meet in the middle.</summary>
+    private static void BuildDoors(GameObject shop)
+    {
+        var doors = ModelBuilder.AddGroup(shop, "Entrance", Vector3.Zero);
+        var controller = doors.AddComponent<DoorController>();
+        controller.door1 = BuildLeaf(doors, "Door1", new(DoorwayWest, 0, 0), +1);
+        controller.door2 = BuildLeaf(doors, "Door2", new(DoorwayEast, 0, 0), -1);
+    }
+
+    private static GameObject BuildLeaf(GameObject parent, string name, Vector3 hinge, float towardCentre)
+    {
+        var leaf = ModelBuilder.AddGroup(parent, name, hinge);
+        const float width = 1.5f;
+        ModelBuilder.Add(leaf, PrimitiveKind.Cube, new(towardCentre * width / 2, 1.1f, 0), new(width - 0.04f, 2.1f, 0.05f), Palette.Glass, "Glass");
+        ModelBuilder.Add(leaf, PrimitiveKind.Cube, new(towardCentre * (width - 0.04f), 1.1f, 0), new(0.06f, 2.2f, 0.08f), Palette.DoorFrame, "Stile");
+        ModelBuilder.Add(leaf, PrimitiveKind.Cube, new(towardCentre * width / 2, 2.17f, 0), new(width, 0.06f, 0.08f), Palette.DoorFrame, "Head");
+        ModelBuilder.Add(leaf, PrimitiveKind.Cube, new(towardCentre * (width - 0.25f), 1.05f, -0.06f), new(0.04f, 0.4f, 0.04f), Palette.CounterTop, "Handle");
+        return leaf;
     }
 
     private static void BuildGround(GameObject shop)

@@ -15,6 +15,8 @@ public abstract class Singleton<T> : Component where T : Component
     {
         get
         {
+            if (Boutique.Engine.EngineRuntime.Current is null)
+                return instance = null;
             if (!instance.IsAlive() || instance.Runtime != Boutique.Engine.EngineRuntime.Current)
                 instance = FindFirstObjectByType<T>();
             return instance;

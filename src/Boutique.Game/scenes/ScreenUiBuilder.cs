@@ -1,0 +1,62 @@
+using Boutique.Engine.Mathematics;
+using Boutique.Engine.UI;
+using Boutique.Game.Flow;
+using Orvik.UIManager;
+
+namespace Boutique.Game.Scenes;
+
+/// <summary>
+/// The screen overlay: the panel manager with the game panel (always open: shop sign buttons, the way back from
+/// the register, the anchors warnings float from) and the shop-floor panel (the way to the register).
+/// </summary>
+public static class ScreenUiBuilder
+{
+    public static readonly Color RegisterButtonColor = Color.FromHex("#F29E4C");
+    public static readonly Color BackButtonColor = Color.FromHex("#6C63C7");
+    public static readonly Color OpenColor = Color.FromHex("#3BB273");
+    public static readonly Color ClosedColor = Color.FromHex("#D64545");
+
+    public sealed record Result(UIManager Manager, GamePanel GamePanel, ShoppingAreaPanel ShoppingAreaPanel, Button RegisterButton);
+
+    public static Result Build(GameplayManager gameplay, ShopStatusInfo sign)
+    {
+        var canvas = UiFactory.ScreenCanvas("ScreenCanvas", sortOrder: 10);
+        var manager = canvas.GameObject.AddComponent<UIManager>();
+        canvas.GameObject.AddComponent<EscapePanelCloser>();
+
+        var gamePanel = BuildGamePanel(canvas, gameplay, sign);
+        var (shoppingPanel, registerButton) = BuildShoppingAreaPanel(canvas, gameplay);
+        manager._allPanels.Add(gamePanel);
+        manager._allPanels.Add(shoppingPanel);
+        return new Result(manager, gamePanel, shoppingPanel, registerButton);
+    }
+
+    private static GamePanel BuildGamePanel(Canvas canvas, GameplayManager gameplay, ShopStatusInfo sign)
+    {
+        var panel = UiFactory.AddPanel<GamePanel>(canvas, "GamePanel");
+        panel.panelType = PanelType.GamePanel;
+
+        panel.floatingTextPointUp = UiFactory.Box(panel, "FloatingTextPointUp", new(0.5f, 1f), new(10, 10), new(0, -300)).Transform;
+        panel.floatingTextPointDown = UiFactory.Box(panel, "FloatingTextPointDown", new(0.5f, 0f), new(10, 10), new(0, 420)).Transform;
+
+        sign.openButton = UiFactory.Button(panel, "OpenButton", "OPEN", new(0.5f, 1f), new(300, 110), new(0, -130), OpenColor, 50f,
+            gameplay.ChangeToClosedShoppingArea);
+        sign.closedButton = UiFactory.Button(panel, "ClosedButton", "CLOSED", new(0.5f, 1f), new(300, 110), new(0, -130), ClosedColor, 50f,
+            gameplay.ChangeToOpenShoppingArea);
+        sign.closeRegisterButton = UiFactory.Button(panel, "CloseRegisterButton", "BACK TO SHOP", new(0.5f, 0f), new(600, 150), new(0, 190),
+            BackButtonColor, 56f, gameplay.ChangeToShoppingArea);
+        var hint = UiFactory.Box(panel, "SignHint", new(0.5f, 1f), new(600, 50), new(0, -205));
+        UiFactory.Label(hint, "Text", "tap to open or close the shop", 30f, new Color(0.18f, 0.16f, 0.2f, 0.75f), bold: false);
+        hint.Transform.SetParent(sign.openButton.Transform, worldPositionStays: false);
+        return panel;
+    }
+
+    private static (ShoppingAreaPanel, Button) BuildShoppingAreaPanel(Canvas canvas, GameplayManager gameplay)
+    {
+        var panel = UiFactory.AddPanel<ShoppingAreaPanel>(canvas, "ShoppingAreaPanel");
+        panel.panelType = PanelType.ShoppingAreaPanel;
+        var button = UiFactory.Button(panel, "CashRegisterButton", "CASH REGISTER", new(0.5f, 0f), new(600, 150), new(0, 190),
+            RegisterButtonColor, 56f, gameplay.ChangeToCashRegisterArea);
+        return (panel, button);
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Boutique.Engine;
+using Boutique.Engine.Core;
+using Boutique.Engine.Hosting;
+using Boutique.Engine.Preferences;
+using Boutique.Engine.UI;
+using Boutique.Game.Scenes;
+
+namespace Boutique.Game.Tests.Scenes;
+
+/// <summary>
+/// The real game scene on a headless host with a 540×960 screen, and a finger: taps land on the screen
+/// position of a UI element exactly as the player's would.
+/// </summary>
+internal sealed class GameSceneHost : IDisposable
+{
+    public const int Width = 540;
+    public const int Height = 960;
+
+    public GameSceneHost(IPreferenceStore? store = null, int seed = 1)
+    {
+        Store = store ?? new InMemoryPreferenceStore();
+        Host = new HeadlessHost(new RuntimeOptions { Seed = seed, Preferences = Store, IsEditor = true, RethrowExceptions = true });
+        Host.NextInput.ScreenWidth = Width;
+        Host.NextInput.ScreenHeight = Height;
+        Host.NextInput.SafeArea = new Vector4(0, 0, Width, Height);
+        GameScenes.Register(Host.Runtime.Scenes);
+        Host.LoadScene(GameScenes.StartScene);
+    }
+
+    public IPreferenceStore Store { get; }
+
+    public HeadlessHost Host { get; }
+
+    public EngineRuntime Runtime => Host.Runtime;
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    public void RunFor(float seconds) => Host.RunFor(seconds);
+
+    public static T Find<T>(string? name = null) where T : Component
+    {
+        var all = EngineObject.FindObjectsByType<T>(includeInactive: true);
+        return (name is null ? all.FirstOrDefault() : all.FirstOrDefault(c => c.Name == name))
+            ?? throw new InvalidOperationException($"No {typeof(T).Name} {name} in the scene.");
+    }
+
+    /// <summary>Presses and releases over the centre of <paramref name="element"/>, one frame each, then lets a frame pass.</summary>
+    public void Tap(Component element)
+    {
+        var rect = element.GetComponent<RectTransform>()
+            ?? throw new InvalidOperationException($"{element.Name} has no rectangle to tap.");
+        Tap(rect.GetScreenRect().Center);
+    }
+
+    public void Tap(Vector2 screen)
+    {
+        var input = Host.NextInput;
+        input.PointerPosition = screen;
+        input.PointerDown = true;
+        input.PointerHeld = true;
+        input.Touches.Clear();
+        input.Touches.Add(screen);
+        Step();
+        input = Host.NextInput;
+        input.PointerHeld = false;
+        input.PointerUp = true;
+        Step();
+        Step();
+    }
+
+    public void Dispose() => Host.Dispose();
+}
