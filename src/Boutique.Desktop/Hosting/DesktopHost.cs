@@ -39,6 +39,7 @@ internal sealed class DesktopHost
     public int Run()
     {
         var dataDir = DataDirectory.GetOrCreate(_options.DataDir);
+        Boutique.Game.GameSettings.DeveloperMode = _options.Dev;
         InputRecording? recording = null;
         if (_options.Replay is { } replayPath)
         {

@@ -4,6 +4,7 @@ using Boutique.Engine.Core;
 using Boutique.Engine.Mathematics;
 using Boutique.Engine.Physics;
 using Boutique.Engine.Rendering;
+using Boutique.Engine.UI;
 using Boutique.Game.Content;
 using Boutique.Game.Register;
 
@@ -11,16 +12,51 @@ namespace Boutique.Game.Scenes;
 
 /// <summary>
 /// The register on the counter, its two anchors (on the counter, and the close-up in front of the register
-/// camera), the register camera and the ray blocker that keeps taps off the shop floor while it is up.
+/// camera), the register camera and the ray blocker that keeps taps off the shop floor while it is up; on the
+/// register its row of slots with the starting money, the total on its display, the sale flash, and the managers
+/// that save it and turn the finger into drags.
 /// </summary>
 public static class CashRegisterBuilder
 {
     public static readonly Vector3 ShopAnchorPosition = new(16.8f, 1.0f, 2.2f);
     public static readonly Vector3 CloseUpAnchorPosition = new(16.8f, 2.6f, 1.0f);
-    // Further back than a landscape screen would need: a portrait window is narrow, and the whole row of slots must fit.
-    public static readonly Vector3 RegisterCameraPosition = new(16.8f, 6.4f, -2.7f);
 
-    public sealed record Result(Transform Register, Transform ShopAnchor, Transform CloseUpAnchor, Camera RegisterCamera, GameObject RayBlocker);
+    /// <summary>The close-up anchor leans the register's top toward the register camera.</summary>
+    public static readonly Quaternion CloseUpAnchorRotation = MathUtil.Euler(-35, 0, 0);
+
+    /// <summary>The point of the register (in its own space) the register camera is aimed at: the middle of slots, cards and display.</summary>
+    public static readonly Vector3 RegisterCameraTarget = new(0, 0.3f, -0.42f);
+
+    /// <summary>
+    /// The register camera looks at the close-up from a little in front of the top's normal, far enough back that the
+    /// register's 2 m width fits a portrait window with a margin; the stacks then run up the screen.
+    /// </summary>
+    public static readonly Vector3 RegisterCameraPosition = CloseUpPoint(RegisterCameraTarget)
+        + (Vector3.Transform(Vector3.UnitY, CloseUpAnchorRotation) * (RegisterCameraDistance * MathF.Cos(RegisterCameraTilt * MathUtil.Deg2Rad)))
+        + (Vector3.Transform(-Vector3.UnitZ, CloseUpAnchorRotation) * (RegisterCameraDistance * MathF.Sin(RegisterCameraTilt * MathUtil.Deg2Rad)));
+
+    private const float RegisterCameraDistance = 5.45f;
+
+    /// <summary>Degrees the register camera leans toward the front of the register from the top's normal.</summary>
+    private const float RegisterCameraTilt = 14f;
+
+    /// <summary>Slot row along the register's x, centred: distance between slot centres.</summary>
+    public const float SlotPitch = 0.24f;
+
+    /// <summary>Scale of a slot's item holder: the 0.6 stack pitch becomes 0.15 m.</summary>
+    public const float SlotItemsScale = 0.25f;
+
+    /// <summary>Where the slots' item planes lie on the register (local y on the tray, local z of the first item).</summary>
+    public static readonly Vector3 SlotRowOrigin = new(0, 0.32f, 0f);
+
+    /// <summary>A slot's collider: its width, thickness and length along the stack, centred under the stack.</summary>
+    public static readonly Vector3 SlotColliderSize = new(0.22f, 0.05f, 1.6f);
+
+    public static readonly Vector3 SlotColliderCenter = new(0, 0, -0.68f);
+
+    public sealed record Result(
+        Transform Register, Transform ShopAnchor, Transform CloseUpAnchor, Camera RegisterCamera, GameObject RayBlocker,
+        CashRegister CashRegister, CashRegisterInputController Input);
 
     public static Result Build(Camera shopCamera)
     {
@@ -30,7 +66,7 @@ public static class CashRegisterBuilder
 
         var closeUp = new GameObject("CashRegisterPoint");
         closeUp.Transform.Position = CloseUpAnchorPosition;
-        closeUp.Transform.Rotation = MathUtil.Euler(-35, 0, 0);
+        closeUp.Transform.Rotation = CloseUpAnchorRotation;
 
         var register = new GameObject("CashRegister", shopAnchor.Transform);
         register.AddComponent<CashRegisterArea>();
@@ -38,7 +74,149 @@ public static class CashRegisterBuilder
 
         var camera = BuildRegisterCamera();
         var blocker = BuildRayBlocker(shopCamera);
-        return new Result(register.Transform, shopAnchor.Transform, closeUp.Transform, camera, blocker);
+
+        var cashRegister = register.AddComponent<CashRegister>();
+        cashRegister.MergeItemsLibrary = MoneyItemTemplates.BuildLibrary();
+        cashRegister.spawnPoint = ModelBuilder.AddGroup(register, "MoneySpawnPoint", new Vector3(0, 0.45f, 1.0f)).Transform;
+        BuildSlots(register, cashRegister);
+        BuildTotalLabel(register);
+        BuildSaleFlash(register);
+        // The money texts of the floating-text spawner rise from here, above the register.
+        ModelBuilder.AddGroup(register, "FloatingTextSpawnPoint", new Vector3(0, 1.1f, 0.3f));
+
+        new GameObject("CashRegisterManager").AddComponent<CashRegisterManager>();
+        var input = BuildInputController(camera);
+        return new Result(register.Transform, shopAnchor.Transform, closeUp.Transform, camera, blocker, cashRegister, input);
+    }
+
+    private static void BuildSlots(GameObject register, CashRegister cashRegister)
+    {
+        var row = ModelBuilder.AddGroup(register, "Slots", SlotRowOrigin);
+        var slots = RegisterSlotCatalogue.Slots;
+        for (var i = 0; i < slots.Count; i++)
+        {
+            var entry = slots[i];
+            var slotObject = ModelBuilder.AddGroup(row, $"Slot{entry.SlotIndex}", new Vector3((i - ((slots.Count - 1) / 2f)) * SlotPitch, 0, 0));
+            slotObject.Layer = GameLayers.RegisterSlot;
+            var collider = slotObject.AddComponent<BoxCollider>();
+            collider.Center = SlotColliderCenter;
+            collider.Size = SlotColliderSize;
+
+            // The compartment the stack lies in, so the player sees where each slot runs.
+            var compartment = ModelBuilder.Add(slotObject, PrimitiveKind.Cube, new(0, -0.008f, SlotColliderCenter.Z),
+                new(SlotColliderSize.X, 0.012f, SlotColliderSize.Z), entry.IsUnlocked ? Palette.RegisterSlot : Palette.RegisterSlotLocked, "Compartment");
+            compartment.CastShadows = false;
+
+            var holder = ModelBuilder.AddGroup(slotObject, "Items", Vector3.Zero);
+            holder.Transform.LocalScale = new Vector3(SlotItemsScale);
+
+            var slot = slotObject.AddComponent<CashRegisterSlot>();
+            slot.slotIndex = entry.SlotIndex;
+            slot.isUnlocked = entry.IsUnlocked;
+            slot.capacity = RegisterSlotCatalogue.Capacity;
+            slot.initialMergeItems = [.. entry.InitialItems];
+            slot.slotItemsHolder = holder.Transform;
+            if (!entry.IsUnlocked)
+                slot.unlockCanvasHolder = BuildUnlockPanel(slotObject, entry.UnlockPrice);
+            cashRegister.cashRegisterSlots.Add(slot);
+        }
+    }
+
+    /// <summary>A panel lying on a locked slot: a padlock and the price, the whole panel a button.</summary>
+    private static GameObject BuildUnlockPanel(GameObject slotObject, int price)
+    {
+        var canvasObject = new GameObject("UnlockPanel", slotObject.Transform);
+        canvasObject.Transform.LocalPosition = new Vector3(0, 0.012f, SlotColliderCenter.Z);
+        canvasObject.Transform.LocalRotation = MathUtil.Euler(90, 0, 0);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.UnitsPerCanvasUnit = 0.01f;
+        canvas.SortOrder = 2;
+        canvas.RectTransform.SizeDelta = new Vector2(SlotColliderSize.X * 100f, SlotColliderSize.Z * 100f);
+        canvasObject.AddComponent<RegisterViewCanvas>();
+
+        var holder = UiFactory.Stretch(canvas, "Button");
+        var face = holder.GameObject.AddComponent<Image>();
+        face.Color = new Color(0.16f, 0.18f, 0.22f, 0.82f);
+        face.Shape = ImageShape.RoundedRectangle;
+        face.CornerRadius = 6f;
+        var button = holder.GameObject.AddComponent<Button>();
+        button.TargetImage = face;
+        button.PressedColor = new Color(0.8f, 0.8f, 0.8f);
+
+        // A padlock out of a ring and a body, then the price under it.
+        var centre = new Vector2(0.5f, 0.62f);
+        UiFactory.Image(holder, "Shackle", centre, new(13, 13), new(0, 6), Palette.LockMetal, ImageShape.Circle);
+        UiFactory.Image(holder, "ShackleHole", centre, new(7, 7), new(0, 6), new Color(0.16f, 0.18f, 0.22f), ImageShape.Circle);
+        UiFactory.Image(holder, "LockBody", centre, new(17, 12), new(0, -2), Palette.LockMetal, cornerRadius: 2f);
+        var priceBox = UiFactory.Box(holder, "Price", new(0.5f, 0.45f), new(SlotColliderSize.X * 100f, 12), Vector2.Zero);
+        UiFactory.Label(priceBox, "Text", PriceText(price), 9f, Color.White);
+        return canvasObject;
+    }
+
+    /// <summary>A price as the lock shows it: 500$, 2.5K$, 10K$.</summary>
+    public static string PriceText(int price)
+    {
+        if (price < 1000)
+            return price.ToString(System.Globalization.CultureInfo.InvariantCulture) + "$";
+        var thousands = price / 1000;
+        var hundreds = price % 1000 / 100;
+        return hundreds > 0 ? $"{thousands}.{hundreds}K$" : $"{thousands}K$";
+    }
+
+    /// <summary>The register's total on its display, above the task cards.</summary>
+    private static void BuildTotalLabel(GameObject register)
+    {
+        var canvasObject = new GameObject("TotalLabel", register.Transform);
+        canvasObject.Transform.LocalPosition = TotalLabelPosition + new Vector3(0, 0.004f, 0);
+        canvasObject.Transform.LocalRotation = MathUtil.Euler(90, 0, 0);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.UnitsPerCanvasUnit = 0.01f;
+        canvas.TapsEnabled = false;
+        canvas.RectTransform.SizeDelta = new Vector2(86, 22);
+        canvasObject.AddComponent<RegisterViewCanvas>();
+        var text = UiFactory.Label(canvas, "Total", "0$", 17f, Color.White, outline: 1f);
+        canvasObject.AddComponent<CashRegisterInfoArea>().totalValueText = text;
+    }
+
+    /// <summary>A glowing rim just under the register and a burst of coins-coloured sparks, played on each sale.</summary>
+    private static void BuildSaleFlash(GameObject register)
+    {
+        var flash = ModelBuilder.AddGroup(register, "SaleFlash", Vector3.Zero);
+        var border = ModelBuilder.AddSprite(flash, null, new Vector3(0, 0.004f, -0.3f), new Vector2(2.3f, 2.65f), Palette.SaleFlash.WithAlpha(0f), "Border");
+        border.Transform.LocalRotation = MathUtil.Euler(90, 0, 0);
+        border.Additive = true;
+
+        var sparks = ModelBuilder.AddGroup(flash, "Sparks", new Vector3(0, 0.5f, 0.2f)).AddComponent<ParticleSystem>();
+        sparks.BurstCount = 24;
+        sparks.Lifetime = 0.8f;
+        sparks.StartSpeedMin = 1.5f;
+        sparks.StartSpeedMax = 3f;
+        sparks.SpreadAngle = 35f;
+        sparks.StartSize = 0.07f;
+        sparks.EndSize = 0.02f;
+        sparks.StartColor = Palette.SaleFlash;
+        sparks.EndColor = Palette.SaleFlash.WithAlpha(0f);
+        sparks.GravityModifier = 0.8f;
+        // Its own random source: the sparks must not shift the game's seeded choices.
+        sparks.RandomSeed = 7;
+
+        var visuals = register.AddComponent<CashRegisterVisualController>();
+        visuals.border = border;
+        visuals.particle = sparks;
+    }
+
+    private static CashRegisterInputController BuildInputController(Camera registerCamera)
+    {
+        var inputObject = new GameObject("CashRegisterInput");
+        var input = inputObject.AddComponent<CashRegisterInputController>();
+        input.gameCamera = registerCamera;
+        input.slotLayerMask = LayerMask.GetMask(GameLayers.RegisterSlot);
+        input.mergeItemLayerMask = LayerMask.GetMask(GameLayers.MoneyItem);
+        input.dropAreaLayerMask = LayerMask.GetMask(GameLayers.RegisterSlot, GameLayers.DropArea);
+        inputObject.AddComponent<RegisterDeveloperKeys>();
+        return input;
     }
 
     private static void BuildModel(GameObject register)
@@ -48,17 +226,26 @@ public static class CashRegisterBuilder
         ModelBuilder.Add(model, PrimitiveKind.Cube, new(0, 0.14f, 0), new(2.0f, 0.28f, 1.9f), Palette.RegisterShell, "Body");
         ModelBuilder.Add(model, PrimitiveKind.Cube, new(0, 0.29f, -0.2f), new(1.86f, 0.03f, 1.4f), Palette.RegisterTray, "Tray");
         ModelBuilder.Add(model, PrimitiveKind.Cube, new(0, 0.3f, 0.72f), new(1.86f, 0.05f, 0.38f), Palette.RegisterTray, "CardShelf");
-        ModelBuilder.Add(model, PrimitiveKind.Cube, new(0, 0.12f, -0.97f), new(1.6f, 0.12f, 0.04f), Palette.WallAccent, "DrawerFront");
-        ModelBuilder.Add(model, PrimitiveKind.Cylinder, new(0.78f, 0.45f, 0.8f), new(0.08f, 0.3f, 0.08f), Palette.RegisterTray, "ScreenStalk");
-        var screen = ModelBuilder.Add(model, PrimitiveKind.Cube, new(0.78f, 0.66f, 0.8f), new(0.42f, 0.26f, 0.05f), new Vector3(-15, 0, 0), Palette.RegisterScreen, "Screen");
+        // The open cash drawer carries the front of the slots: a full stack of ten runs 1.5 m, longer than the body.
+        ModelBuilder.Add(model, PrimitiveKind.Cube, new(0, 0.15f, -1.27f), new(1.9f, 0.26f, 0.66f), Palette.RegisterShell, "Drawer");
+        ModelBuilder.Add(model, PrimitiveKind.Cube, new(0, 0.29f, -1.27f), new(1.86f, 0.03f, 0.62f), Palette.RegisterTray, "DrawerTray");
+        ModelBuilder.Add(model, PrimitiveKind.Cube, new(0, 0.17f, -1.62f), new(1.9f, 0.22f, 0.04f), Palette.WallAccent, "DrawerFront");
+        // The display lies flat at the back of the top, where the register camera sees it square on.
+        var screen = ModelBuilder.Add(model, PrimitiveKind.Cube, TotalLabelPosition - new Vector3(0, 0.012f, 0), new(0.9f, 0.024f, 0.24f), Palette.RegisterScreen, "Screen");
         screen.Material.EmissionColor = new Color(0.15f, 0.3f, 0.22f);
     }
+
+    /// <summary>Centre of the register's display, which shows the total, behind the task cards.</summary>
+    public static readonly Vector3 TotalLabelPosition = new(0, 0.35f, 0.78f);
+
+    /// <summary>A point of the register, given in its own space, in the world while it stands at the close-up anchor.</summary>
+    public static Vector3 CloseUpPoint(Vector3 registerLocal) => CloseUpAnchorPosition + Vector3.Transform(registerLocal, CloseUpAnchorRotation);
 
     private static Camera BuildRegisterCamera()
     {
         var cameraObject = new GameObject("CashRegisterCamera");
         cameraObject.Transform.Position = RegisterCameraPosition;
-        cameraObject.Transform.LookAt(CloseUpAnchorPosition + new Vector3(0, 0.15f, 0.15f));
+        cameraObject.Transform.LookAt(CloseUpPoint(RegisterCameraTarget));
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 40f;
         camera.NearClip = 0.1f;

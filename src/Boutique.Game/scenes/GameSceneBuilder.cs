@@ -36,6 +36,7 @@ public static class GameSceneBuilder
         var sign = managers.AddComponent<ShopStatusInfo>();
         sign.signHolder = BuildShopSign();
         gameplay.shopStatusInfo = sign;
+        register.CashRegister.shopStatusInfo = sign;
         ScreenUiBuilder.Build(gameplay, sign);
     }
 

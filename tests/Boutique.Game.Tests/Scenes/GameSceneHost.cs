@@ -69,5 +69,55 @@ internal sealed class GameSceneHost : IDisposable
         Step();
     }
 
+    /// <summary>
+    /// Presses at <paramref name="fromScreen"/>, moves in a straight line to <paramref name="toScreen"/> over
+    /// <paramref name="frames"/> held frames and lets go there, then lets a frame pass.
+    /// </summary>
+    public void Drag(Vector2 fromScreen, Vector2 toScreen, int frames)
+    {
+        frames = Math.Max(1, frames);
+        Press(fromScreen);
+        for (var i = 1; i <= frames; i++)
+            Hold(Vector2.Lerp(fromScreen, toScreen, (float)i / frames));
+        Release(toScreen);
+        Step();
+    }
+
+    /// <summary>Puts the finger down at <paramref name="screen"/> for one frame.</summary>
+    public void Press(Vector2 screen)
+    {
+        var input = Host.NextInput;
+        input.PointerPosition = screen;
+        input.PointerDown = true;
+        input.PointerHeld = true;
+        input.PointerUp = false;
+        input.Touches.Clear();
+        input.Touches.Add(screen);
+        Step();
+    }
+
+    /// <summary>Keeps the finger down, moved to <paramref name="screen"/>, for one frame.</summary>
+    public void Hold(Vector2 screen)
+    {
+        var input = Host.NextInput;
+        input.PointerPosition = screen;
+        input.PointerHeld = true;
+        input.Touches.Clear();
+        input.Touches.Add(screen);
+        Step();
+    }
+
+    /// <summary>Lifts the finger at <paramref name="screen"/> for one frame.</summary>
+    public void Release(Vector2 screen)
+    {
+        var input = Host.NextInput;
+        input.PointerPosition = screen;
+        input.PointerHeld = false;
+        input.PointerUp = true;
+        input.Touches.Clear();
+        input.Touches.Add(screen);
+        Step();
+    }
+
     public void Dispose() => Host.Dispose();
 }

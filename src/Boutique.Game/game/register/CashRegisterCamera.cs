@@ -9,6 +9,16 @@ public sealed class CashRegisterCamera : Component
 {
     public Camera? registerCamera;
 
+    private static CashRegisterCamera? _current;
+
+    /// <summary>The register close-up camera of the running scene, or null.</summary>
+    public static CashRegisterCamera? Find()
+    {
+        if (_current is { IsDestroyed: false } live && live.Runtime == Boutique.Engine.EngineRuntime.Current)
+            return live;
+        return _current = Boutique.Engine.EngineRuntime.Current is null ? null : FindFirstObjectByType<CashRegisterCamera>(includeInactive: true);
+    }
+
     protected override void Awake() => registerCamera ??= GetComponent<Camera>();
 
     protected override void OnEnable()

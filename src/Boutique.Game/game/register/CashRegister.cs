@@ -1,0 +1,298 @@
+using System.Collections;
+using System.Numerics;
+using Boutique.Engine;
+using Boutique.Engine.Core;
+using Boutique.Engine.Coroutines;
+using Boutique.Game.Flow;
+
+namespace Boutique.Game.Register;
+
+/// <summary>
+/// The game's wallet: the player's money is exactly the money items lying in the register's slots. Takes payments
+/// into random slots with room, counts the total, pays prices out of the slots with change, and pulls the player to
+/// the register when every slot is full.
+/// </summary>
+public sealed class CashRegister : Component
+{
+    private static CashRegister? _instance;
+
+    /// <summary>Every slot, locked or not; the order of totals, listings and placement candidates.</summary>
+    public List<CashRegisterSlot> cashRegisterSlots = [];
+
+    public ShopStatusInfo? shopStatusInfo;
+
+    public MergeItemsLibrary? MergeItemsLibrary;
+
+    /// <summary>Where change and other animated arrivals appear before they glide into their slot; one unit in front when unset.</summary>
+    public Transform? spawnPoint;
+
+    private bool _doubleIncomeActivated;
+
+    /// <summary>The one register of the running game, or null.</summary>
+    public static CashRegister? Instance =>
+        _instance is { IsDestroyed: false } live && live.Runtime == EngineRuntime.Current ? live : null;
+
+    /// <summary>The slots have been rebuilt from the save record.</summary>
+    public bool IsInitialized { get; private set; }
+
+    public bool IsDoubleIncomeActivated => _doubleIncomeActivated;
+
+    protected override void Awake()
+    {
+        if (Instance is { } other && other != this)
+        {
+            Log.Warning("A second cash register removed itself.", this);
+            Destroy(GameObject);
+            return;
+        }
+
+        _instance = this;
+    }
+
+    protected override void OnEnable() => EventManager.TotalMoneyValueChanged.AddListener(RegisterWarningCheck);
+
+    protected override void OnDisable() => EventManager.TotalMoneyValueChanged.RemoveListener(RegisterWarningCheck);
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this)
+            _instance = null;
+    }
+
+    protected override void Start() => StartCoroutine(RestoreSlots());
+
+    /// <summary>Pays in a list of money items (a customer's payment), twice over while double income runs.</summary>
+    public void AddMoney(List<MergeTableItemId> mergeTableItemIds)
+    {
+        ArgumentNullException.ThrowIfNull(mergeTableItemIds);
+        var passes = _doubleIncomeActivated ? 2 : 1;
+        var placed = false;
+        for (var pass = 0; pass < passes; pass++)
+        {
+            foreach (var id in mergeTableItemIds)
+            {
+                var slot = GetRandomAvailableGrid();
+                if (slot is null)
+                    break;
+                if (!CreateItemInSlot(id, slot, animate: false))
+                    continue;
+                placed = true;
+                EventManager.MoneyEarned.Invoke(id);
+                RegisterServices.ReportGainedMoney(id);
+                RegisterServices.ReportFirstGainedMoney(id);
+            }
+        }
+
+        if (placed)
+            RegisterServices.PlayCoinSound();
+        EventManager.TotalMoneyValueChanged.Invoke();
+    }
+
+    /// <summary>Pays in a sum as at most four items (the tutorial's gifts); one pass, no money events.</summary>
+    public void AddMoney(int amount)
+    {
+        if (MergeItemsLibrary is null)
+            return;
+        foreach (var id in CashRegisterAddMoneyHelper.GetAddingItems(amount, MergeItemsLibrary.allMergeItems))
+        {
+            var slot = GetRandomAvailableGrid();
+            if (slot is null)
+                return;
+            if (!CreateItemInSlot(id, slot, animate: false))
+                continue;
+            RegisterServices.ReportGainedMoney(id);
+            RegisterServices.ReportFirstGainedMoney(id);
+        }
+    }
+
+    /// <summary>A random unlocked slot that is not merging and has room, or null.</summary>
+    public CashRegisterSlot? GetRandomAvailableGrid()
+    {
+        var candidates = new List<CashRegisterSlot>(cashRegisterSlots.Count);
+        foreach (var slot in cashRegisterSlots)
+        {
+            if (slot.IsAlive() && slot.IsUnlocked && slot.IsAvailable && slot.IsHasCapacity())
+                candidates.Add(slot);
+        }
+
+        return candidates.Count == 0 ? null : candidates[Runtime.Random.Range(0, candidates.Count)];
+    }
+
+    /// <summary>The money on the register: the sum of every item's price. Each count is reported to analytics.</summary>
+    public int GetTotalValueOfCashRegister()
+    {
+        var total = 0;
+        foreach (var slot in cashRegisterSlots)
+        {
+            if (slot.IsAlive())
+                total += slot.GetTotalValueOfSlot();
+        }
+
+        RegisterServices.ReportMoneyReached(total);
+        return total;
+    }
+
+    /// <summary>The register holds at least <paramref name="amount"/>.</summary>
+    public bool HasNeededMoney(int amount) => GetTotalValueOfCashRegister() >= amount;
+
+    /// <summary>Every item, slot by slot in list order, each slot bottom to top.</summary>
+    public List<MergeTableItem> GetCurrentAllMoneyItemsOfCashRegister()
+    {
+        var items = new List<MergeTableItem>();
+        foreach (var slot in cashRegisterSlots)
+        {
+            if (slot.IsAlive())
+                items.AddRange(slot.MergeItems);
+        }
+
+        return items;
+    }
+
+    /// <summary>
+    /// Pays <paramref name="amount"/> out of the register: the smallest single item that covers it, else the largest
+    /// items until they do, with change back into slots that have room (change that finds none is not given).
+    /// A price the register cannot cover, or one of nothing, takes nothing and answers false.
+    /// </summary>
+    /// <param name="updateUI">Kept for callers; the money display follows the total-changed event.</param>
+    public bool TryTakeResources(int amount, bool updateUI = true)
+    {
+        if (amount <= 0)
+            return false;
+        var library = MergeItemsLibrary;
+        if (library is null)
+            return false;
+        var total = GetTotalValueOfCashRegister();
+        if (total < amount)
+        {
+            Log.Warning($"A price of {amount} was asked of a register holding {total}; nothing was taken.", this);
+            return false;
+        }
+
+        var sorted = SortByDenomination(GetCurrentAllMoneyItemsOfCashRegister(), library);
+        var single = sorted.Find(item => item.MergeItemData!.price >= amount);
+        if (single is not null)
+        {
+            var price = single.MergeItemData!.price;
+            TakeOut(single);
+            GiveChange(CoinChangeHelper.Change(price, amount, price - amount, library.allMergeItems));
+            Destroy(single.GameObject);
+            EventManager.TotalMoneyValueChanged.Invoke();
+            return true;
+        }
+
+        var taken = new List<MergeTableItem>();
+        var sum = 0;
+        for (var i = sorted.Count - 1; i >= 0 && sum < amount; i--)
+        {
+            taken.Add(sorted[i]);
+            sum += sorted[i].MergeItemData!.price;
+        }
+
+        foreach (var item in taken)
+            TakeOut(item);
+        if (sum > amount)
+            GiveChange(CoinChangeHelper.Change(taken[^1].MergeItemData!.price, amount, sum - amount, library.allMergeItems));
+        foreach (var item in taken)
+            Destroy(item.GameObject);
+        EventManager.TotalMoneyValueChanged.Invoke();
+        return true;
+    }
+
+    /// <summary>
+    /// When no unlocked slot has room while the player is on the shop floor, brings him to the register with a
+    /// warning; while some slot has room, lets the register be left.
+    /// </summary>
+    public void RegisterWarningCheck()
+    {
+        var anyRoom = false;
+        foreach (var slot in cashRegisterSlots)
+        {
+            if (slot.IsAlive() && slot.IsUnlocked && slot.IsHasCapacity())
+            {
+                anyRoom = true;
+                break;
+            }
+        }
+
+        if (!anyRoom)
+        {
+            if (GameplayManager.Instance is { GameStatus: GameStatus.ShoppingIdle } gameplay)
+            {
+                gameplay.ChangeToCashRegisterArea();
+                RegisterServices.ShowWarningUp(RegisterServices.SlotsMaxedWarning);
+            }
+
+            return;
+        }
+
+        shopStatusInfo?.OpenButtonCloseRegister();
+    }
+
+    public void StartDoubleIncome() => _doubleIncomeActivated = true;
+
+    public void StopDoubleIncome() => _doubleIncomeActivated = false;
+
+    /// <summary>Makes an item of <paramref name="id"/> at the spawn point and puts it on top of <paramref name="slot"/>.</summary>
+    private bool CreateItemInSlot(MergeTableItemId id, CashRegisterSlot slot, bool animate)
+    {
+        var position = spawnPoint is { GameObject.IsDestroyed: false } ? spawnPoint.Position : Transform.Position + new Vector3(0, 0, -1);
+        if (slot.CreateItem(id, position) is not { } item)
+            return false;
+        slot.AddItemToSlot(item, animate, save: true);
+        return true;
+    }
+
+    private void TakeOut(MergeTableItem item)
+    {
+        if (item.currentSlot is not { } slot)
+            return;
+        slot.RemoveItemFromSlot(item);
+        slot.UpdateSlotSort(true);
+    }
+
+    private void GiveChange(List<MergeTableItemId> change)
+    {
+        foreach (var id in change)
+        {
+            var slot = GetRandomAvailableGrid();
+            if (slot is null)
+                return;
+            CreateItemInSlot(id, slot, animate: true);
+        }
+    }
+
+    /// <summary>Ascending by denomination; items of one denomination keep their slot order.</summary>
+    private static List<MergeTableItem> SortByDenomination(List<MergeTableItem> items, MergeItemsLibrary library)
+    {
+        var sorted = new List<MergeTableItem>(items.Count);
+        foreach (var data in library.allMergeItems)
+        {
+            foreach (var item in items)
+            {
+                if (item.MergeItemData?.itemId == data.itemId)
+                    sorted.Add(item);
+            }
+        }
+
+        return sorted;
+    }
+
+    private IEnumerator RestoreSlots()
+    {
+        // The progress record tells whether the tutorial has ended, so it must be loaded before the slots are rebuilt.
+        yield return new WaitUntil(static () =>
+            CashRegisterManager.Instance is { IsInitialized: true } && GameDataManager.Instance is null or { IsInitialized: true });
+        var record = CashRegisterManager.Instance!.CashRegisterSlotSaveData;
+        var isNewGame = record.cashRegisterSlotSaveInstances.Count == 0;
+        foreach (var slot in cashRegisterSlots)
+            slot.Initialize();
+        if (isNewGame)
+        {
+            foreach (var slot in cashRegisterSlots)
+                slot.SaveSlot();
+        }
+
+        IsInitialized = true;
+        EventManager.TotalMoneyValueChanged.Invoke();
+    }
+}

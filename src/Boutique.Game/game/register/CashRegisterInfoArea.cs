@@ -1,0 +1,31 @@
+using System.Globalization;
+using Boutique.Engine.Core;
+using Boutique.Engine.UI;
+using Boutique.Game.Flow;
+
+namespace Boutique.Game.Register;
+
+/// <summary>The register's total, written as "1234$" on a label by the register.</summary>
+public sealed class CashRegisterInfoArea : Component
+{
+    public Label? totalValueText;
+
+    private CashRegister? _cashRegister;
+
+    protected override void OnEnable()
+    {
+        _cashRegister = GetComponentInParent<CashRegister>();
+        EventManager.TotalMoneyValueChanged.AddListener(UpdateValue);
+    }
+
+    protected override void OnDisable() => EventManager.TotalMoneyValueChanged.RemoveListener(UpdateValue);
+
+    protected override void Start() => UpdateValue();
+
+    public void UpdateValue()
+    {
+        if (totalValueText is null || !_cashRegister.IsAlive())
+            return;
+        totalValueText.Text = _cashRegister.GetTotalValueOfCashRegister().ToString(CultureInfo.InvariantCulture) + "$";
+    }
+}

@@ -1,0 +1,394 @@
+using System.Numerics;
+using Boutique.Engine;
+using Boutique.Engine.Core;
+using Boutique.Engine.Tweening;
+using Boutique.Game.Flow;
+
+namespace Boutique.Game.Register;
+
+/// <summary>
+/// One slot of the register: a short stack of money items laid in a line, bottom first. Three equal items on top
+/// merge into one of the next denomination, four into two. Items arrive from payments, merges, change and drops
+/// from other slots; every change of the stack is written to the register's save record.
+/// </summary>
+public sealed class CashRegisterSlot : Component, IMergeTableItemDropArea
+{
+    /// <summary>Distance between neighbouring items of a stack, in the item holder's units.</summary>
+    public const float ItemPitch = 0.6f;
+
+    /// <summary>Speed of every move of an item to its place, in the item holder's units per second.</summary>
+    public const float ItemMoveSpeed = 7f;
+
+    public const float MergeDuration = 0.3f;
+
+    public int slotIndex;
+
+    /// <summary>What the slot holds in a new game, bottom to top.</summary>
+    public List<MergeTableItemId> initialMergeItems = [];
+
+    /// <summary>Most items the slot takes from placement and drops.</summary>
+    public int capacity = 10;
+
+    public bool isUnlocked = true;
+
+    /// <summary>The unlock panel, shown while the slot is locked.</summary>
+    public GameObject? unlockCanvasHolder;
+
+    /// <summary>Parent of the slot's item objects; item positions are local to it.</summary>
+    public Transform? slotItemsHolder;
+
+    private CashRegister? _cashRegister;
+    private readonly List<MergeTableItem> _mergeItems = [];
+    private Sequence? _mergeAnim;
+    private Tween? _itemCreationAnim;
+    private int _totalValueOfSlot;
+    private bool _isAvailable = true;
+    private CashRegisterManager? _cashRegisterManager;
+    private readonly List<Sequence> _runningMerges = [];
+
+    /// <summary>The slot takes items: no merge is running and it has room.</summary>
+    public bool IsAvailable => _isAvailable;
+
+    public bool IsUnlocked => isUnlocked;
+
+    /// <summary>The sum of prices as last counted by <see cref="GetTotalValueOfSlot"/>.</summary>
+    public int TotalValueOfSlot => _totalValueOfSlot;
+
+    /// <summary>The stack, bottom first.</summary>
+    public IReadOnlyList<MergeTableItem> MergeItems => _mergeItems;
+
+    /// <summary>A merge animation is playing; its items have already left the stack.</summary>
+    public bool IsMerging => _runningMerges.Count > 0;
+
+    /// <summary>The latest merge animation started, if any.</summary>
+    public Sequence? MergeAnimation => _mergeAnim;
+
+    /// <summary>The latest arrival animation started, if any.</summary>
+    public Tween? ItemCreationAnimation => _itemCreationAnim;
+
+    protected override void OnEnable()
+    {
+        _cashRegister = GetComponentInParent<CashRegister>();
+        RegisterServices.AddUnlockListener(this, Unlock);
+    }
+
+    protected override void OnDisable() => RegisterServices.RemoveUnlockListener(this, Unlock);
+
+    /// <summary>Puts a newly created item on top, growing into place when <paramref name="animate"/> is set.</summary>
+    public void AddItemToSlot(MergeTableItem item, bool animate, bool save)
+    {
+        if (!item.IsAlive() || slotItemsHolder is null)
+        {
+            Log.Error($"Slot {slotIndex} cannot take an item: {(item.IsAlive() ? "it has no item holder" : "the item is gone")}.", this);
+            return;
+        }
+
+        item.Transform.SetParent(slotItemsHolder, worldPositionStays: true);
+        item.Transform.LocalRotation = Quaternion.Identity;
+        item.currentSlot = this;
+        _mergeItems.Add(item);
+        if (animate)
+        {
+            item.Transform.LocalScale = new Vector3(0.2f);
+            _itemCreationAnim = item.Transform.ScaleTo(1f, 0.3f).OnComplete(() => OnItemGrown(item));
+        }
+        else
+        {
+            item.Transform.LocalScale = Vector3.One;
+            item.Transform.LocalPosition = GetItemsLocalPos(item);
+            RefreshAvailability();
+        }
+
+        MergeCheck();
+        UpdateCurrentMergeItemsActivity();
+        CheckAvailability();
+        if (save)
+            SaveSlot();
+    }
+
+    /// <summary>Takes the item out of the stack; the item object is left to the caller.</summary>
+    public void RemoveItemFromSlot(MergeTableItem item)
+    {
+        _mergeItems.Remove(item);
+        UpdateCurrentMergeItemsActivity();
+        CheckAvailability();
+        SaveSlot();
+    }
+
+    /// <summary>Takes an item dragged from another slot; false when this slot is the start slot, busy or locked.</summary>
+    public bool Drop(MergeTableItem item, CashRegisterSlot startGrid)
+    {
+        if (startGrid == this || !_isAvailable || !isUnlocked)
+            return false;
+        // An item that left its slot while it was held (spent or merged away) is not the slot's to give.
+        if (!item.IsAlive() || item.IsDestroyPending || startGrid is null || !startGrid._mergeItems.Contains(item))
+            return false;
+
+        _mergeItems.Add(item);
+        item.currentSlot = this;
+        startGrid.RemoveItemFromSlot(item);
+        if (slotItemsHolder is not null)
+            item.Transform.SetParent(slotItemsHolder, worldPositionStays: true);
+        item.MoveToPositionLocal(GetItemsLocalPos(item), ItemMoveSpeed, isSpeedBased: true);
+
+        MergeCheck();
+        UpdateCurrentMergeItemsActivity();
+        startGrid.UpdateCurrentMergeItemsActivity();
+        UpdateSlotSort(true);
+        UpdateCurrentMergeItemsActivity();
+        CheckAvailability();
+        SaveSlot();
+        RegisterServices.PlayCoinSound();
+        return true;
+    }
+
+    /// <summary>Where the item rests in the stack; an item not in it gets the place in front of the bottom.</summary>
+    public Vector3 GetItemsLocalPos(MergeTableItem item) => new(0, 0, -ItemPitch * _mergeItems.IndexOf(item));
+
+    /// <summary>Moves every item to its place in the stack order (the order itself is kept).</summary>
+    public void UpdateSlotSort(bool animate)
+    {
+        foreach (var item in _mergeItems)
+        {
+            if (animate)
+                item.MoveToPositionLocal(GetItemsLocalPos(item), ItemMoveSpeed, isSpeedBased: true);
+            else
+                item.Transform.LocalPosition = GetItemsLocalPos(item);
+        }
+    }
+
+    public int GetTotalValueOfSlot()
+    {
+        var total = 0;
+        foreach (var item in _mergeItems)
+            total += item.MergeItemData?.price ?? 0;
+        _totalValueOfSlot = total;
+        return total;
+    }
+
+    public bool IsHasCapacity() => _mergeItems.Count < capacity;
+
+    /// <summary>Starts a merge when the top three (or four) items are equal and none of them is held or carrying its partner.</summary>
+    public void MergeCheck()
+    {
+        var n = _mergeItems.Count;
+        if (n < 3)
+            return;
+        var top = _mergeItems[n - 1];
+        if (top.IsDoubleItem)
+            return;
+        var id = IdOf(top);
+        if (IdOf(_mergeItems[n - 2]) != id || IdOf(_mergeItems[n - 3]) != id)
+            return;
+        var four = n > 3 && IdOf(_mergeItems[n - 4]) == id;
+        // An item in the player's hand stays his until he lets go; the check runs again when it lands.
+        for (var i = 1; i <= (four ? 4 : 3); i++)
+        {
+            if (_mergeItems[n - i].IsDragged)
+                return;
+        }
+
+        if (four)
+            Merge(_mergeItems[n - 1], _mergeItems[n - 2], _mergeItems[n - 3], _mergeItems[n - 4]);
+        else
+            Merge(_mergeItems[n - 1], _mergeItems[n - 2], _mergeItems[n - 3]);
+        RegisterServices.ReportMergeCompleted();
+    }
+
+    /// <summary>Touchable: the top item, and the one under it when the two are equal (it carries the top one).</summary>
+    public void UpdateCurrentMergeItemsActivity()
+    {
+        var n = _mergeItems.Count;
+        var pairOnTop = n >= 2 && IdOf(_mergeItems[n - 1]) == IdOf(_mergeItems[n - 2]);
+        for (var i = 0; i < n; i++)
+        {
+            var item = _mergeItems[i];
+            if (i == n - 1)
+                item.ToggleActivity(true, null);
+            else if (i == n - 2 && pairOnTop)
+                item.ToggleActivity(true, _mergeItems[n - 1]);
+            else
+                item.ToggleActivity(false, null);
+        }
+    }
+
+    /// <summary>Opens the slot for good (its lock was paid for).</summary>
+    public void Unlock()
+    {
+        isUnlocked = true;
+        UnlockCheck();
+        SaveSlot();
+    }
+
+    /// <summary>Shows the unlock panel exactly while the slot is locked.</summary>
+    public void UnlockCheck() => unlockCanvasHolder?.SetActive(!isUnlocked);
+
+    /// <summary>Rebuilds the slot from the save record, or from its starting money in a new game or during the tutorial.</summary>
+    public void Initialize()
+    {
+        foreach (var merge in _runningMerges.ToArray())
+            merge.Kill();
+        _runningMerges.Clear();
+        _mergeItems.Clear();
+        if (slotItemsHolder is not null)
+        {
+            for (var i = slotItemsHolder.ChildCount - 1; i >= 0; i--)
+                Destroy(slotItemsHolder.GetChild(i).GameObject);
+        }
+
+        _cashRegisterManager = CashRegisterManager.Instance;
+        var record = _cashRegisterManager?.CashRegisterSlotSaveData;
+        var instance = record?.GetSlotSaveInstanceByIndex(slotIndex);
+        if (instance is not null)
+            isUnlocked = instance.IsUnlocked;
+
+        var tutorialEnded = GameDataManager.Instance?.GameSaveData.tutorialEnded ?? false;
+        var useSaved = record is { cashRegisterSlotSaveInstances.Count: > 0 } && tutorialEnded && instance is not null;
+        var ids = useSaved ? instance!.MergeItemIds.ToArray() : initialMergeItems.ToArray();
+        var spawn = Transform.Position + new Vector3(0, 0, -1);
+        foreach (var id in ids)
+        {
+            if (CreateItem(id, spawn) is { } item)
+                AddItemToSlot(item, animate: false, save: false);
+        }
+
+        UnlockCheck();
+    }
+
+    /// <summary>Writes the slot (unlock state and items bottom to top) into the register record and stores it.</summary>
+    public void SaveSlot()
+    {
+        // Until the slot has been rebuilt from the record, writing would replace the stored money with a fresh record.
+        if (!_cashRegisterManager.IsAlive())
+            return;
+        var record = _cashRegisterManager.CashRegisterSlotSaveData;
+        var instance = record.GetSlotSaveInstanceByIndex(slotIndex);
+        if (instance is null)
+        {
+            instance = new CashRegisterSlotSaveInstance { slotIndex = slotIndex, IsUnlocked = isUnlocked };
+            record.cashRegisterSlotSaveInstances.Add(instance);
+        }
+        else
+        {
+            instance.IsUnlocked = isUnlocked;
+            instance.MergeItemIds.Clear();
+        }
+
+        foreach (var item in _mergeItems)
+            instance.MergeItemIds.Add(IdOf(item));
+        _cashRegisterManager.SaveCashRegisterData();
+    }
+
+    /// <summary>Makes one money item of <paramref name="id"/> at <paramref name="position"/>, or logs why it cannot.</summary>
+    internal MergeTableItem? CreateItem(MergeTableItemId id, Vector3 position)
+    {
+        var library = Library;
+        var data = library?.GetMergeItemDataByMergeTableItemId(id);
+        if (data?.itemPrefab is not { } template)
+        {
+            Log.Error($"Slot {slotIndex} cannot make a {id} item: the money library has no template for it.", this);
+            return null;
+        }
+
+        var item = Instantiate(template, position, Quaternion.Identity).GetComponent<MergeTableItem>();
+        if (item is null)
+            Log.Error($"The {id} template makes no money item.", this);
+        return item;
+    }
+
+    private MergeItemsLibrary? Library => (_cashRegister.IsAlive() ? _cashRegister : CashRegister.Instance)?.MergeItemsLibrary;
+
+    private static MergeTableItemId IdOf(MergeTableItem item) => item.MergeItemData?.itemId ?? MergeTableItemId.None;
+
+    private void CheckAvailability()
+    {
+        if (!IsHasCapacity())
+        {
+            _isAvailable = false;
+            _cashRegister?.RegisterWarningCheck();
+        }
+        else
+        {
+            _isAvailable = !IsMerging;
+        }
+    }
+
+    private void RefreshAvailability() => _isAvailable = !IsMerging && IsHasCapacity();
+
+    private void OnItemGrown(MergeTableItem item)
+    {
+        // A grown item that has already merged away or been taken has no place here to go to.
+        if (_mergeItems.Contains(item))
+            item.MoveToPositionLocal(GetItemsLocalPos(item), ItemMoveSpeed, isSpeedBased: true);
+        RefreshAvailability();
+    }
+
+    private void Merge(params MergeTableItem[] items)
+    {
+        var top = items[0];
+        if (IdOf(top) == MergeTableItemId.Dollar500K)
+            return;
+        var into = top.MergeItemData?.mergeItemId ?? MergeTableItemId.None;
+        if (Library?.GetMergeItemDataByMergeTableItemId(into)?.itemPrefab is null)
+        {
+            // Merging without the next denomination's template would destroy money: leave the items where they are.
+            Log.Error($"Slot {slotIndex} cannot merge {IdOf(top)}: the money library has no template for {into}.", this);
+            return;
+        }
+
+        if (items.Length == 3)
+            EventManager.MergeMade.Invoke();
+
+        var sequence = Tween.Sequence();
+        _runningMerges.Add(sequence);
+        _isAvailable = false;
+        foreach (var item in items)
+        {
+            item.StopMove();
+            item.ToggleForMerge();
+            _mergeItems.Remove(item);
+        }
+
+        var meetingPoint = MeetingPointAbove(items.Length == 3 ? items[1] : items[2]);
+        foreach (var item in items)
+        {
+            sequence.Join(item.Transform.MoveTo(meetingPoint, MergeDuration));
+            sequence.Join(item.Transform.ShakeRotation(MergeDuration, new Vector3(0, 0, 20), vibrato: 20, randomness: 90, fadeOut: true));
+        }
+
+        sequence.AppendCallback(static () =>
+        {
+            RegisterServices.VibrateMedium();
+            RegisterServices.PlayMergeSound();
+        });
+        sequence.OnComplete(() => CompleteMerge(sequence, items, into, meetingPoint));
+        _mergeAnim = sequence;
+    }
+
+    /// <summary>
+    /// One unit above the item in the stack's own space (its up is the register top's normal, its unit the item
+    /// scale), so the items pop up off their slot toward the player and meet over the middle one.
+    /// </summary>
+    private Vector3 MeetingPointAbove(MergeTableItem item)
+    {
+        var position = item.Transform.Position;
+        return slotItemsHolder is null
+            ? position + Vector3.UnitY
+            : slotItemsHolder.TransformPoint(slotItemsHolder.InverseTransformPoint(position) + Vector3.UnitY);
+    }
+
+    private void CompleteMerge(Sequence sequence, MergeTableItem[] items, MergeTableItemId into, Vector3 meetingPoint)
+    {
+        _runningMerges.Remove(sequence);
+        foreach (var item in items)
+            Destroy(item.GameObject);
+        var count = items.Length == 3 ? 1 : 2;
+        for (var i = 0; i < count; i++)
+        {
+            if (CreateItem(into, meetingPoint) is { } merged)
+                AddItemToSlot(merged, animate: true, save: true);
+        }
+
+        EventManager.TotalMoneyValueChanged.Invoke();
+    }
+}
