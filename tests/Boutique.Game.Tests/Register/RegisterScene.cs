@@ -24,15 +24,15 @@ internal sealed class RegisterScene : IDisposable
 
     public IPreferenceStore Store => Scene.Store;
 
-    public static CashRegister Register => CashRegister.Instance ?? throw new InvalidOperationException("No register.");
+    public static CashRegister Till => CashRegister.Instance ?? throw new InvalidOperationException("No register.");
 
     public static Camera Camera => CashRegisterCamera.Find()?.registerCamera ?? throw new InvalidOperationException("No register camera.");
 
     public static CashRegisterInputController Input => GameSceneHost.Find<CashRegisterInputController>();
 
-    public static CashRegisterSlot Slot(int index) => Register.cashRegisterSlots[index];
+    public static CashRegisterSlot Slot(int index) => Till.cashRegisterSlots[index];
 
-    public static int Total => Register.GetTotalValueOfCashRegister();
+    public static int Total => Till.GetTotalValueOfCashRegister();
 
     /// <summary>What the register's display reads.</summary>
     public static string TotalLabelText() => GameSceneHost.Find<CashRegisterInfoArea>().totalValueText!.Text;
@@ -52,7 +52,7 @@ internal sealed class RegisterScene : IDisposable
 
     public static List<MergeTableItemId> Ids(CashRegisterSlot slot) => [.. slot.MergeItems.Select(static i => i.MergeItemData!.itemId)];
 
-    public static List<List<MergeTableItemId>> AllIds() => [.. Register.cashRegisterSlots.Select(Ids)];
+    public static List<List<MergeTableItemId>> AllIds() => [.. Till.cashRegisterSlots.Select(Ids)];
 
     /// <summary>Puts a new item of <paramref name="id"/> on top of the slot, as restoring does (no animation, saved).</summary>
     public static MergeTableItem Lay(CashRegisterSlot slot, MergeTableItemId id)
@@ -82,7 +82,7 @@ internal sealed class RegisterScene : IDisposable
 
     public static void EmptyAll()
     {
-        foreach (var slot in Register.cashRegisterSlots)
+        foreach (var slot in Till.cashRegisterSlots)
             Empty(slot);
     }
 
@@ -123,7 +123,7 @@ internal sealed class RegisterScene : IDisposable
 
     public static bool IsIdle()
     {
-        foreach (var slot in Register.cashRegisterSlots)
+        foreach (var slot in Till.cashRegisterSlots)
         {
             if (slot.IsMerging)
                 return false;
