@@ -108,8 +108,9 @@ internal sealed class DesktopHost
         Raylib.SetWindowMinSize(270, 480);
         Raylib.SetExitKey(KeyboardKey.Null);
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
-        using var fonts = new FontSet(assets, m => runtime.Log.Warning(m));
-        using var scene = new SceneRenderer();
+        // GPU resources must go before the window (and its GL context) closes: no using-declarations here.
+        var fonts = new FontSet(assets, m => runtime.Log.Warning(m));
+        var scene = new SceneRenderer();
         var ui = new UiRenderer(fonts);
         var input = new RaylibInput();
         var stats = new FrameStatistics();
@@ -152,6 +153,8 @@ internal sealed class DesktopHost
         {
             runtime.Log.Info($"Frame time: {stats.Summary()}; {scene.DrawnMeshes} meshes and {ui.DrawnItems} UI items in the last frame.");
             store.Flush();
+            scene.Dispose();
+            fonts.Dispose();
             Raylib.CloseWindow();
         }
 
