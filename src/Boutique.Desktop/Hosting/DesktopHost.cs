@@ -7,6 +7,7 @@ using Boutique.Engine.Hosting;
 using Boutique.Engine.Input;
 using Boutique.Engine.Logging;
 using Boutique.Engine.Network;
+using Boutique.Game.Flow;
 using Boutique.Game.Scenes;
 using Raylib_cs;
 
@@ -60,6 +61,9 @@ internal sealed class DesktopHost
         if (store.Recovery is { } recovery)
             runtime.Log.Error(recovery.Message);
         runtime.Log.Info($"Data folder: {dataDir}; seed {seed}.");
+        GameSettings.DeveloperMode = _options.Dev;
+        if (_options.Dev)
+            runtime.Log.Info("Developer keys on.");
         if (_options.Offline)
             ReachabilityService.Of(runtime).Reachability = NetworkReachability.NotReachable;
 
