@@ -36,7 +36,8 @@ public static class GameSceneBuilder
         var sign = managers.AddComponent<ShopStatusInfo>();
         sign.signHolder = BuildShopSign();
         gameplay.shopStatusInfo = sign;
-        ScreenUiBuilder.Build(gameplay, sign);
+        var screen = ScreenUiBuilder.Build(gameplay, sign);
+        FeedbackBuilder.Build(shopCamera, screen.GamePanel);
     }
 
     private static void BuildLight()
