@@ -1,8 +1,11 @@
 using System.Diagnostics;
+using Boutique.Desktop.Audio;
 using Boutique.Desktop.CommandLine;
 using Boutique.Desktop.Preferences;
 using Boutique.Desktop.Rendering;
 using Boutique.Engine;
+using Boutique.Engine.Audio;
+using Boutique.Engine.Haptics;
 using Boutique.Engine.Hosting;
 using Boutique.Engine.Input;
 using Boutique.Engine.Logging;
@@ -66,6 +69,8 @@ internal sealed class DesktopHost
             runtime.Log.Info("Developer keys on.");
         if (_options.Offline)
             ReachabilityService.Of(runtime).Reachability = NetworkReachability.NotReachable;
+        // A desktop has no motor: haptics are only recorded, and the game shows them as a camera nudge.
+        HapticFeedback.Install(runtime, new RecordingHaptics());
 
         if (recording is not null)
             _replay = new InputReplay(recording);
@@ -111,10 +116,24 @@ internal sealed class DesktopHost
         Raylib.InitWindow(WindowWidth, WindowHeight, Title);
         Raylib.SetWindowMinSize(270, 480);
         Raylib.SetExitKey(KeyboardKey.Null);
+        try
+        {
+            return DrawFrames(runtime, store);
+        }
+        finally
+        {
+            // Only once the fonts, meshes and sounds are unloaded: they need the window's context.
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int DrawFrames(EngineRuntime runtime, SqlitePreferenceStore store)
+    {
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
-        // GPU resources must go before the window (and its GL context) closes: no using-declarations here.
-        var fonts = new FontSet(assets, m => runtime.Log.Warning(m));
-        var scene = new SceneRenderer();
+        using var fonts = new FontSet(assets, m => runtime.Log.Warning(m));
+        using var scene = new SceneRenderer();
+        using var audio = RaylibAudioDevice.Open(m => runtime.Log.Warning(m));
+        AudioService.Of(runtime).Device = audio;
         var ui = new UiRenderer(fonts);
         var input = new RaylibInput();
         var stats = new FrameStatistics();
@@ -146,6 +165,7 @@ internal sealed class DesktopHost
                     Screenshot.Save(path, runtime.Log);
                 stats.Add(work.Elapsed.TotalMilliseconds);
                 Raylib.EndDrawing();
+                audio.Pump();
 
                 _recorder?.Write(frame);
                 frames++;
@@ -156,10 +176,10 @@ internal sealed class DesktopHost
         finally
         {
             runtime.Log.Info($"Frame time: {stats.Summary()}; {scene.DrawnMeshes} meshes and {ui.DrawnItems} UI items in the last frame.");
+            if (audio.IsAvailable)
+                runtime.Log.Info($"Sound: {audio.PlayCount} plays of {audio.CachedClipCount} clips.");
             store.Flush();
-            scene.Dispose();
-            fonts.Dispose();
-            Raylib.CloseWindow();
+            AudioService.Of(runtime).Device = NullAudioDevice.Instance;
         }
 
         return ExitCodes.Success;

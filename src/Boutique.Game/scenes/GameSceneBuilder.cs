@@ -38,6 +38,7 @@ public static class GameSceneBuilder
         gameplay.shopStatusInfo = sign;
         var screen = ScreenUiBuilder.Build(gameplay, sign);
         ProgressionBuilder.Build(screen.GamePanel, register.Register);
+        FeedbackBuilder.Build(shopCamera, screen.GamePanel);
     }
 
     private static void BuildLight()
