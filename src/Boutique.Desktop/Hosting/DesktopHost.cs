@@ -1,12 +1,16 @@
 using System.Diagnostics;
+using Boutique.Desktop.Audio;
 using Boutique.Desktop.CommandLine;
 using Boutique.Desktop.Preferences;
 using Boutique.Desktop.Rendering;
 using Boutique.Engine;
+using Boutique.Engine.Audio;
+using Boutique.Engine.Haptics;
 using Boutique.Engine.Hosting;
 using Boutique.Engine.Input;
 using Boutique.Engine.Logging;
 using Boutique.Engine.Network;
+using Boutique.Game;
 using Boutique.Game.Scenes;
 using Raylib_cs;
 
@@ -39,7 +43,6 @@ internal sealed class DesktopHost
     public int Run()
     {
         var dataDir = DataDirectory.GetOrCreate(_options.DataDir);
-        Boutique.Game.GameSettings.DeveloperMode = _options.Dev;
         InputRecording? recording = null;
         if (_options.Replay is { } replayPath)
         {
@@ -61,8 +64,13 @@ internal sealed class DesktopHost
         if (store.Recovery is { } recovery)
             runtime.Log.Error(recovery.Message);
         runtime.Log.Info($"Data folder: {dataDir}; seed {seed}.");
+        GameSettings.DeveloperMode = _options.Dev;
+        if (_options.Dev)
+            runtime.Log.Info("Developer keys on.");
         if (_options.Offline)
             ReachabilityService.Of(runtime).Reachability = NetworkReachability.NotReachable;
+        // A desktop has no motor: haptics are only recorded, and the game shows them as a camera nudge.
+        HapticFeedback.Install(runtime, new RecordingHaptics());
 
         if (recording is not null)
             _replay = new InputReplay(recording);
@@ -108,9 +116,24 @@ internal sealed class DesktopHost
         Raylib.InitWindow(WindowWidth, WindowHeight, Title);
         Raylib.SetWindowMinSize(270, 480);
         Raylib.SetExitKey(KeyboardKey.Null);
+        try
+        {
+            return DrawFrames(runtime, store);
+        }
+        finally
+        {
+            // Only once the fonts, meshes and sounds are unloaded: they need the window's context.
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int DrawFrames(EngineRuntime runtime, SqlitePreferenceStore store)
+    {
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         using var fonts = new FontSet(assets, m => runtime.Log.Warning(m));
         using var scene = new SceneRenderer();
+        using var audio = RaylibAudioDevice.Open(m => runtime.Log.Warning(m));
+        AudioService.Of(runtime).Device = audio;
         var ui = new UiRenderer(fonts);
         var input = new RaylibInput();
         var stats = new FrameStatistics();
@@ -142,6 +165,7 @@ internal sealed class DesktopHost
                     Screenshot.Save(path, runtime.Log);
                 stats.Add(work.Elapsed.TotalMilliseconds);
                 Raylib.EndDrawing();
+                audio.Pump();
 
                 _recorder?.Write(frame);
                 frames++;
@@ -152,8 +176,10 @@ internal sealed class DesktopHost
         finally
         {
             runtime.Log.Info($"Frame time: {stats.Summary()}; {scene.DrawnMeshes} meshes and {ui.DrawnItems} UI items in the last frame.");
+            if (audio.IsAvailable)
+                runtime.Log.Info($"Sound: {audio.PlayCount} plays of {audio.CachedClipCount} clips.");
             store.Flush();
-            Raylib.CloseWindow();
+            AudioService.Of(runtime).Device = NullAudioDevice.Instance;
         }
 
         return ExitCodes.Success;

@@ -6,6 +6,7 @@ using Boutique.Engine.Physics;
 using Boutique.Engine.Rendering;
 using Boutique.Engine.UI;
 using Boutique.Game.Content;
+using Boutique.Game.Progression;
 using Boutique.Game.Register;
 
 namespace Boutique.Game.Scenes;
@@ -81,8 +82,6 @@ public static class CashRegisterBuilder
         BuildSlots(register, cashRegister);
         BuildTotalLabel(register);
         BuildSaleFlash(register);
-        // The money texts of the floating-text spawner rise from here, above the register.
-        ModelBuilder.AddGroup(register, "FloatingTextSpawnPoint", new Vector3(0, 1.1f, 0.3f));
 
         new GameObject("CashRegisterManager").AddComponent<CashRegisterManager>();
         var input = BuildInputController(camera);
@@ -117,13 +116,26 @@ public static class CashRegisterBuilder
             slot.initialMergeItems = [.. entry.InitialItems];
             slot.slotItemsHolder = holder.Transform;
             if (!entry.IsUnlocked)
-                slot.unlockCanvasHolder = BuildUnlockPanel(slotObject, entry.UnlockPrice);
+            {
+                var (panel, button) = BuildUnlockPanel(slotObject, entry.UnlockPrice);
+                slot.unlockCanvasHolder = panel;
+                var unlockable = slotObject.AddComponent<Unlockable>();
+                unlockable.unlockButton = button;
+                unlockable.unlockableData = new UnlockableData
+                {
+                    UnlockType = UnlockType.Slot,
+                    Name = $"Cash Slot {entry.SlotIndex + 1}",
+                    UnlockNeededResources = new ResourceAmountPair(ResourceType.Money, entry.UnlockPrice),
+                };
+                slot.unlockable = unlockable;
+            }
+
             cashRegister.cashRegisterSlots.Add(slot);
         }
     }
 
-    /// <summary>A panel lying on a locked slot: a padlock and the price, the whole panel a button.</summary>
-    private static GameObject BuildUnlockPanel(GameObject slotObject, int price)
+    /// <summary>A panel lying on a locked slot: a padlock and the price, the whole panel the lock's button.</summary>
+    private static (GameObject Panel, Button Button) BuildUnlockPanel(GameObject slotObject, int price)
     {
         var canvasObject = new GameObject("UnlockPanel", slotObject.Transform);
         canvasObject.Transform.LocalPosition = new Vector3(0, 0.012f, SlotColliderCenter.Z);
@@ -151,7 +163,7 @@ public static class CashRegisterBuilder
         UiFactory.Image(holder, "LockBody", centre, new(17, 12), new(0, -2), Palette.LockMetal, cornerRadius: 2f);
         var priceBox = UiFactory.Box(holder, "Price", new(0.5f, 0.45f), new(SlotColliderSize.X * 100f, 12), Vector2.Zero);
         UiFactory.Label(priceBox, "Text", PriceText(price), 9f, Color.White);
-        return canvasObject;
+        return (canvasObject, button);
     }
 
     /// <summary>A price as the lock shows it: 500$, 2.5K$, 10K$.</summary>

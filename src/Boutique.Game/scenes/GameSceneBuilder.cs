@@ -37,7 +37,9 @@ public static class GameSceneBuilder
         sign.signHolder = BuildShopSign();
         gameplay.shopStatusInfo = sign;
         register.CashRegister.shopStatusInfo = sign;
-        ScreenUiBuilder.Build(gameplay, sign);
+        var screen = ScreenUiBuilder.Build(gameplay, sign);
+        ProgressionBuilder.Build(screen.GamePanel, register.Register);
+        FeedbackBuilder.Build(shopCamera, screen.GamePanel);
     }
 
     private static void BuildLight()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Boutique.Engine.Core;
 using Boutique.Engine.Mathematics;
 using Boutique.Engine.UI;
+using Lintor.Utilities;
 
 namespace Boutique.Game.Scenes;
 
@@ -69,10 +70,11 @@ public static class UiFactory
 
     /// <summary>
     /// A pill-shaped button with a caption; its face darkens while pressed and greys out when disabled. The button sits
-    /// on a holder object with the face and its shadow as children, so hiding the button hides both.
+    /// on a holder object with the face and its shadow as children, so hiding the button hides both. A tap plays the
+    /// sound manager's little click unless <paramref name="clickSound"/> is off.
     /// </summary>
     public static Button Button(Component parent, string name, string caption, Vector2 anchor, Vector2 size, Vector2 position,
-        Color color, float fontSize = 46f, Action? onClick = null)
+        Color color, float fontSize = 46f, Action? onClick = null, bool clickSound = true)
     {
         var holder = Box(parent, name, anchor, size, position);
         var centre = new Vector2(0.5f, 0.5f);
@@ -83,6 +85,8 @@ public static class UiFactory
         button.PressedColor = new Color(0.82f, 0.82f, 0.82f);
         button.DisabledColor = new Color(0.6f, 0.6f, 0.6f, 0.8f);
         Label(face, "Caption", caption, fontSize, Color.White, outline: 3f);
+        if (clickSound)
+            button.OnClick.AddListener(static () => SoundManager.Instance?.PlayLittleClick());
         if (onClick is not null)
             button.OnClick.AddListener(onClick);
         return button;

@@ -169,7 +169,7 @@ public sealed class CashRegisterPaymentTests : IDisposable
         Till.AddMoney([Dollar300]);
 
         Assert.Equal(GameStatus.CashRegister, GameplayManager.Instance.GameStatus);
-        Assert.True(_scene.Scene.Runtime.Log.Contains("Your cash slots are maxed."));
+        Assert.Single(Warnings(), static text => text.Color == new Boutique.Engine.Mathematics.Color(1f, 0f, 0f, 1f));
         Assert.True(GameSceneHost.Find<ShopStatusInfo>().closeRegisterButton!.GameObject.ActiveInHierarchy);
         Assert.Null(Till.GetRandomAvailableGrid());
     }
@@ -184,8 +184,17 @@ public sealed class CashRegisterPaymentTests : IDisposable
         Till.AddMoney([Dollar300]);
 
         Assert.Equal(GameStatus.CashRegister, GameplayManager.Instance!.GameStatus);
-        Assert.False(_scene.Scene.Runtime.Log.Contains("Your cash slots are maxed."));
+        Assert.Empty(Warnings());
     }
+
+    /// <summary>The warning texts showing "Your cash slots are maxed.".</summary>
+    private static List<Boutique.Engine.UI.Label> Warnings() =>
+    [
+        .. Boutique.Engine.Core.EngineObject.FindObjectsByType<Orvik.UIManager.Utilities.FloatingText>()
+            .Select(static t => t.TargetText)
+            .OfType<Boutique.Engine.UI.Label>()
+            .Where(static label => label.Text == "Your cash slots are maxed."),
+    ];
 
     /// <summary>Fills every unlocked slot with items that never merge, leaving <paramref name="leaveFree"/> places in the last one.</summary>
     private static void FillUnlocked(int leaveFree)

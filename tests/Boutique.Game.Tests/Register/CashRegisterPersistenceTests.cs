@@ -103,6 +103,38 @@ public sealed class CashRegisterPersistenceTests
     }
 
     [Fact]
+    public void Paying_for_a_slot_lock_opens_the_slot_and_stores_it_at_once()
+    {
+        using var scene = new RegisterScene();
+        var lockOf = Slot(4).unlockable!;
+        Assert.Equal(500, lockOf.unlockableData.UnlockNeededResources.amount);
+        Assert.Equal(["Claimed:Unlock:SlotUnlocked", "Claimed:Unlock:SlotUnlocked4"], lockOf.RewardedClaimNames());
+
+        lockOf.UnlockWithResource();
+
+        Assert.True(Slot(4).IsUnlocked);
+        Assert.False(Slot(4).unlockCanvasHolder!.ActiveSelf);
+        Assert.True(StoredRecord().GetSlotSaveInstanceByIndex(4)!.IsUnlocked);
+    }
+
+    [Fact]
+    public void A_tap_on_a_locked_slot_presses_its_lock_button_and_starts_no_drag()
+    {
+        using var scene = new RegisterScene();
+        scene.EnterRegister();
+        var clicks = 0;
+        void Click() => clicks++;
+        var button = Slot(6).unlockable!.unlockButton!;
+        button.OnClick.AddListener(Click);
+
+        scene.Scene.Tap(button);
+
+        Assert.Equal(1, clicks);
+        Assert.False(Slot(6).IsUnlocked);
+        Assert.Null(Input.EventData.StartSlot);
+    }
+
+    [Fact]
     public void A_saved_run_of_three_merges_as_it_is_restored()
     {
         var store = StoreAfterTutorial();

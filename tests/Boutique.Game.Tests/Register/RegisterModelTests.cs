@@ -28,10 +28,9 @@ public sealed class RegisterModelTests(ITestOutputHelper output)
     {
         var store = StoreAfterTutorial();
         var choices = new Random(seed);
-        var scene = new RegisterScene(store, seed);
+        var scene = Start(store, seed);
         try
         {
-            scene.EnterRegister();
             var model = new RegisterModel(AllIds(), Till.cashRegisterSlots.Select(static s => s.IsUnlocked), Slot(0).capacity,
                 Till.MergeItemsLibrary!.allMergeItems);
             for (var step = 0; step < Steps; step++)
@@ -40,8 +39,7 @@ public sealed class RegisterModelTests(ITestOutputHelper output)
                 {
                     var before = model.Total;
                     scene.Dispose();
-                    scene = new RegisterScene(store, seed);
-                    scene.EnterRegister();
+                    scene = Start(store, seed);
                     scene.Settle();
                     model.Restart();
                     Assert.Equal(model.Stacks, AllIds());
@@ -62,6 +60,18 @@ public sealed class RegisterModelTests(ITestOutputHelper output)
         {
             scene.Dispose();
         }
+    }
+
+    /// <summary>
+    /// The scene at the register, with the game's sounds off: their pitches come from the game's random numbers
+    /// too, and the model follows only the register's own draws.
+    /// </summary>
+    private static RegisterScene Start(Boutique.Engine.Preferences.IPreferenceStore store, int seed)
+    {
+        var scene = new RegisterScene(store, seed);
+        Scenes.GameSceneHost.Find<Boutique.Game.Feedback.GameSounds>().Enabled = false;
+        scene.EnterRegister();
+        return scene;
     }
 
     private static readonly EqualityComparer<List<MergeTableItemId>> ListComparer =

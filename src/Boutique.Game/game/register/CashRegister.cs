@@ -4,6 +4,7 @@ using Boutique.Engine;
 using Boutique.Engine.Core;
 using Boutique.Engine.Coroutines;
 using Boutique.Game.Flow;
+using Boutique.Game.Progression;
 
 namespace Boutique.Game.Register;
 
@@ -66,7 +67,6 @@ public sealed class CashRegister : Component
     {
         ArgumentNullException.ThrowIfNull(mergeTableItemIds);
         var passes = _doubleIncomeActivated ? 2 : 1;
-        var placed = false;
         for (var pass = 0; pass < passes; pass++)
         {
             foreach (var id in mergeTableItemIds)
@@ -76,15 +76,12 @@ public sealed class CashRegister : Component
                     break;
                 if (!CreateItemInSlot(id, slot, animate: false))
                     continue;
-                placed = true;
                 EventManager.MoneyEarned.Invoke(id);
                 RegisterServices.ReportGainedMoney(id);
                 RegisterServices.ReportFirstGainedMoney(id);
             }
         }
 
-        if (placed)
-            RegisterServices.PlayCoinSound();
         EventManager.TotalMoneyValueChanged.Invoke();
     }
 
@@ -100,6 +97,7 @@ public sealed class CashRegister : Component
                 return;
             if (!CreateItemInSlot(id, slot, animate: false))
                 continue;
+            RegisterServices.PlayCoinSound(id);
             RegisterServices.ReportGainedMoney(id);
             RegisterServices.ReportFirstGainedMoney(id);
         }
@@ -130,6 +128,13 @@ public sealed class CashRegister : Component
 
         RegisterServices.ReportMoneyReached(total);
         return total;
+    }
+
+    /// <summary>The register holds at least the price (its currency is not looked at: every price is money).</summary>
+    public bool HasNeededMoney(ResourceAmountPair resourceAmountPair)
+    {
+        ArgumentNullException.ThrowIfNull(resourceAmountPair);
+        return HasNeededMoney(resourceAmountPair.amount);
     }
 
     /// <summary>The register holds at least <paramref name="amount"/>.</summary>
@@ -257,7 +262,8 @@ public sealed class CashRegister : Component
             var slot = GetRandomAvailableGrid();
             if (slot is null)
                 return;
-            CreateItemInSlot(id, slot, animate: true);
+            if (CreateItemInSlot(id, slot, animate: true))
+                RegisterServices.PlayCoinSound(id);
         }
     }
 

@@ -3,6 +3,7 @@ using Boutique.Engine;
 using Boutique.Engine.Core;
 using Boutique.Engine.Tweening;
 using Boutique.Game.Flow;
+using Boutique.Game.Progression;
 
 namespace Boutique.Game.Register;
 
@@ -11,7 +12,7 @@ namespace Boutique.Game.Register;
 /// merge into one of the next denomination, four into two. Items arrive from payments, merges, change and drops
 /// from other slots; every change of the stack is written to the register's save record.
 /// </summary>
-public sealed class CashRegisterSlot : Component, IMergeTableItemDropArea
+public sealed class CashRegisterSlot : Component, IMergeTableItemDropArea, IUnlockTarget
 {
     /// <summary>Distance between neighbouring items of a stack, in the item holder's units.</summary>
     public const float ItemPitch = 0.6f;
@@ -34,6 +35,9 @@ public sealed class CashRegisterSlot : Component, IMergeTableItemDropArea
     /// <summary>The unlock panel, shown while the slot is locked.</summary>
     public GameObject? unlockCanvasHolder;
 
+    /// <summary>The lock whose unlocking opens this slot.</summary>
+    public Unlockable? unlockable;
+
     /// <summary>Parent of the slot's item objects; item positions are local to it.</summary>
     public Transform? slotItemsHolder;
 
@@ -50,6 +54,10 @@ public sealed class CashRegisterSlot : Component, IMergeTableItemDropArea
     public bool IsAvailable => _isAvailable;
 
     public bool IsUnlocked => isUnlocked;
+
+    public UnlockType UnlockTargetType => UnlockType.Slot;
+
+    public int UnlockTargetNumber => slotIndex;
 
     /// <summary>The sum of prices as last counted by <see cref="GetTotalValueOfSlot"/>.</summary>
     public int TotalValueOfSlot => _totalValueOfSlot;
@@ -69,10 +77,10 @@ public sealed class CashRegisterSlot : Component, IMergeTableItemDropArea
     protected override void OnEnable()
     {
         _cashRegister = GetComponentInParent<CashRegister>();
-        RegisterServices.AddUnlockListener(this, Unlock);
+        unlockable?.OnUnlock.AddListener(Unlock);
     }
 
-    protected override void OnDisable() => RegisterServices.RemoveUnlockListener(this, Unlock);
+    protected override void OnDisable() => unlockable?.OnUnlock.RemoveListener(Unlock);
 
     /// <summary>Puts a newly created item on top, growing into place when <paramref name="animate"/> is set.</summary>
     public void AddItemToSlot(MergeTableItem item, bool animate, bool save)
@@ -138,7 +146,7 @@ public sealed class CashRegisterSlot : Component, IMergeTableItemDropArea
         UpdateCurrentMergeItemsActivity();
         CheckAvailability();
         SaveSlot();
-        RegisterServices.PlayCoinSound();
+        RegisterServices.PlayCoinSound(IdOf(item));
         return true;
     }
 
@@ -338,6 +346,8 @@ public sealed class CashRegisterSlot : Component, IMergeTableItemDropArea
 
         if (items.Length == 3)
             EventManager.MergeMade.Invoke();
+        else
+            RegisterServices.PlayMergeSound();
 
         var sequence = Tween.Sequence();
         _runningMerges.Add(sequence);
@@ -356,11 +366,7 @@ public sealed class CashRegisterSlot : Component, IMergeTableItemDropArea
             sequence.Join(item.Transform.ShakeRotation(MergeDuration, new Vector3(0, 0, 20), vibrato: 20, randomness: 90, fadeOut: true));
         }
 
-        sequence.AppendCallback(static () =>
-        {
-            RegisterServices.VibrateMedium();
-            RegisterServices.PlayMergeSound();
-        });
+        sequence.AppendCallback(RegisterServices.VibrateMedium);
         sequence.OnComplete(() => CompleteMerge(sequence, items, into, meetingPoint));
         _mergeAnim = sequence;
     }

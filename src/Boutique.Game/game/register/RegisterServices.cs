@@ -1,55 +1,61 @@
 using Boutique.Engine;
+using Boutique.Engine.Audio;
+using Boutique.Game.Content;
+using Boutique.Game.Feedback;
+using Lintor.Utilities;
+using Orvik.UIManager.Utilities;
 
 namespace Boutique.Game.Register;
 
 /// <summary>
-/// The one place where the register reaches the game's feedback, warning, analytics and unlock services, so the
-/// slots, items and register read as plain game rules and the services can be swapped in one file.
+/// The one place where the register reaches the game's feedback, warning and analytics services, so the slots,
+/// items and register read as plain game rules.
 /// </summary>
 internal static class RegisterServices
 {
-    /// <summary>What the full-register check shows; tests and the warning look for it.</summary>
-    public const string SlotsMaxedWarning = "Your cash slots are maxed.";
+    /// <summary>What the full-register check shows.</summary>
+    public const string SlotsMaxedWarning = WarningManager.CashSlotsMaxed;
 
-    public static void VibrateMedium()
+    private const float MoneyVolume = 0.6f;
+
+    public static void VibrateMedium() => VibrationManager.Instance?.VibrateMedium();
+
+    /// <summary>
+    /// The pop of a four-item merge. The three-item merge is announced on the event hub and the game's sounds play
+    /// its pop from there; the four-item merge is not announced, so it sounds here.
+    /// </summary>
+    public static void PlayMergeSound() => Play(SoundLibrary.MergePop, 1f);
+
+    /// <summary>Money landing in a slot without a money event (a drop from another slot, change): a coin or a rustle.</summary>
+    public static void PlayCoinSound(MergeTableItemId itemId)
     {
+        var kind = MoneyCatalogue.Denominations.FirstOrDefault(d => d.Id == itemId)?.Kind ?? MoneyKind.Coin;
+        Play(kind == MoneyKind.Coin ? SoundLibrary.CoinDrop : SoundLibrary.BanknoteRustle, MoneyVolume);
     }
 
-    public static void PlayMergeSound()
+    /// <summary>A red warning near the top of the screen; the log keeps it when there is no warning manager.</summary>
+    public static void ShowWarningUp(string text)
     {
+        if (WarningManager.Instance is { } warnings)
+            warnings.SendWarningMessageUp(text);
+        else
+            EngineRuntime.Current?.Log.Info(text);
     }
 
-    public static void PlayCoinSound()
-    {
-    }
+    // Call points for the analytics reporter (GameEventManager.GainedMoney, FirstGainedMoney, MoneyReached and
+    // MergeCompleted); they are wired in when the reporter exists.
+    public static void ReportGainedMoney(MergeTableItemId itemId) => _ = itemId;
 
-    /// <summary>A red warning near the top of the screen.</summary>
-    public static void ShowWarningUp(string text) =>
-        // Until the warning texts exist the player-facing line goes to the log, so it is never lost silently.
-        EngineRuntime.Current?.Log.Info(text);
+    public static void ReportFirstGainedMoney(MergeTableItemId itemId) => _ = itemId;
 
-    public static void ReportGainedMoney(MergeTableItemId itemId)
-    {
-    }
-
-    public static void ReportFirstGainedMoney(MergeTableItemId itemId)
-    {
-    }
-
-    public static void ReportMoneyReached(int total)
-    {
-    }
+    public static void ReportMoneyReached(int total) => _ = total;
 
     public static void ReportMergeCompleted()
     {
     }
 
-    /// <summary>Makes <paramref name="onUnlock"/> run when the slot's lock is opened.</summary>
-    public static void AddUnlockListener(CashRegisterSlot slot, Action onUnlock)
-    {
-    }
-
-    public static void RemoveUnlockListener(CashRegisterSlot slot, Action onUnlock)
-    {
-    }
+    // Fixed pitch, and low priority: the money sounds must not draw on the game's seeded random numbers (which choose
+    // the slots money lands in) nor take voices from the sounds the player asked for.
+    private static void Play(AudioClip clip, float volume) =>
+        SoundManager.Instance?.Play2DAudio(clip, volume, 0f, 1f, isLowPriorty: true);
 }

@@ -1,0 +1,100 @@
+using System.Collections;
+using Boutique.Engine;
+using Boutique.Engine.Core;
+using Boutique.Engine.Haptics;
+using Boutique.Game.Flow;
+
+namespace Boutique.Game.Feedback;
+
+/// <summary>
+/// Plays haptic presets when the player's haptics switch is on, and owns that switch, kept in the progress record
+/// (<c>isHapticActive</c>). Off until the stored switch has been applied at start. Each haptic goes to the host's
+/// haptics output and shows as a short camera nudge (<see cref="CameraNudge"/>).
+/// </summary>
+public sealed class VibrationManager : Component
+{
+    private static VibrationManager? _instance;
+
+    /// <summary>"Off" markers on the haptics buttons, shown while haptics are off.</summary>
+    public GameObject[] vibrationButtonsOffToggle = [];
+
+    /// <summary>Shows each haptic as a camera nudge as well.</summary>
+    public bool nudgeCamera = true;
+
+    /// <summary>The haptics switch.</summary>
+    public bool vibrationOn { get; private set; }
+
+    /// <summary>The cached manager, else the first one in the scene, inactive objects included (then cached).</summary>
+    public static VibrationManager? Instance
+    {
+        get
+        {
+            if (EngineRuntime.Current is not { } runtime)
+                return _instance = null;
+            if (!_instance.IsAlive() || _instance.Runtime != runtime)
+                _instance = FindFirstObjectByType<VibrationManager>(includeInactive: true);
+            return _instance;
+        }
+    }
+
+    protected override void Start() => StartCoroutine(ApplyStoredSwitchWhenReady());
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this)
+            _instance = null;
+    }
+
+    public void Vibrate(HapticPreset hapticType)
+    {
+        if (!vibrationOn)
+            return;
+        HapticFeedback.Play(hapticType);
+        if (nudgeCamera)
+            CameraNudge.Of(Runtime).Play(hapticType);
+    }
+
+    public void VibrateSelection() => Vibrate(HapticPreset.Selection);
+
+    public void VibrateLight() => Vibrate(HapticPreset.Light);
+
+    public void VibrateMedium() => Vibrate(HapticPreset.Medium);
+
+    public void VibrateHard() => Vibrate(HapticPreset.Heavy);
+
+    public void VibrationOn() => SetSwitch(true);
+
+    public void VibrationOff() => SetSwitch(false);
+
+    public void ToggleVibration()
+    {
+        if (vibrationOn)
+            VibrationOff();
+        else
+            VibrationOn();
+    }
+
+    private IEnumerator ApplyStoredSwitchWhenReady()
+    {
+        while (GameDataManager.Instance is not { IsInitialized: true })
+            yield return null;
+        if (GameDataManager.Instance.GameSaveData.isHapticActive)
+            VibrationOn();
+        else
+            VibrationOff();
+    }
+
+    private void SetSwitch(bool on)
+    {
+        vibrationOn = on;
+        foreach (var marker in vibrationButtonsOffToggle)
+        {
+            if (marker.IsAlive())
+                marker.SetActive(!on);
+        }
+
+        // The progress record is saved by its owner on the next counting frame.
+        if (GameDataManager.Instance is { } data)
+            data.GameSaveData.isHapticActive = on;
+    }
+}

@@ -1,0 +1,54 @@
+using System.Buffers.Binary;
+using Boutique.Engine.Audio;
+
+namespace Boutique.Game.Feedback;
+
+/// <summary>Writes a clip as a 16-bit PCM WAV file, to listen to a synthesised sound outside the game.</summary>
+public static class WavWriter
+{
+    private const int BitsPerSample = 16;
+    private const int HeaderSize = 44;
+
+    /// <summary>Writes <paramref name="clip"/> to <paramref name="path"/>, replacing any file there; the folder must exist.</summary>
+    public static void Write(AudioClip clip, string path)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        using var file = File.Create(path);
+        Write(clip, file);
+    }
+
+    public static void Write(AudioClip clip, Stream stream)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        ArgumentNullException.ThrowIfNull(stream);
+        var samples = clip.Samples.Span;
+        var bytesPerFrame = clip.Channels * (BitsPerSample / 8);
+        var dataSize = samples.Length * (BitsPerSample / 8);
+        var buffer = new byte[HeaderSize + dataSize];
+        var span = buffer.AsSpan();
+
+        "RIFF"u8.CopyTo(span);
+        BinaryPrimitives.WriteInt32LittleEndian(span[4..], HeaderSize - 8 + dataSize);
+        "WAVE"u8.CopyTo(span[8..]);
+        "fmt "u8.CopyTo(span[12..]);
+        BinaryPrimitives.WriteInt32LittleEndian(span[16..], 16);
+        BinaryPrimitives.WriteInt16LittleEndian(span[20..], 1); // PCM
+        BinaryPrimitives.WriteInt16LittleEndian(span[22..], (short)clip.Channels);
+        BinaryPrimitives.WriteInt32LittleEndian(span[24..], clip.SampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(span[28..], clip.SampleRate * bytesPerFrame);
+        BinaryPrimitives.WriteInt16LittleEndian(span[32..], (short)bytesPerFrame);
+        BinaryPrimitives.WriteInt16LittleEndian(span[34..], BitsPerSample);
+        "data"u8.CopyTo(span[36..]);
+        BinaryPrimitives.WriteInt32LittleEndian(span[40..], dataSize);
+
+        var data = span[HeaderSize..];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var value = float.IsFinite(samples[i]) ? Math.Clamp(samples[i], -1f, 1f) : 0f;
+            BinaryPrimitives.WriteInt16LittleEndian(data[(i * 2)..], (short)MathF.Round(value * short.MaxValue));
+        }
+
+        stream.Write(buffer);
+    }
+}
