@@ -7,7 +7,9 @@ using Boutique.Engine.Hosting;
 using Boutique.Engine.Input;
 using Boutique.Engine.Logging;
 using Boutique.Engine.Network;
+using Boutique.Game;
 using Boutique.Game.Scenes;
+using Orvik.Zorrel.Runtime.Core;
 using Raylib_cs;
 
 namespace Boutique.Desktop.Hosting;
@@ -62,6 +64,7 @@ internal sealed class DesktopHost
         runtime.Log.Info($"Data folder: {dataDir}; seed {seed}.");
         if (_options.Offline)
             ReachabilityService.Of(runtime).Reachability = NetworkReachability.NotReachable;
+        ConfigureGame(runtime, dataDir);
 
         if (recording is not null)
             _replay = new InputReplay(recording);
@@ -108,8 +111,9 @@ internal sealed class DesktopHost
         Raylib.SetWindowMinSize(270, 480);
         Raylib.SetExitKey(KeyboardKey.Null);
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
-        using var fonts = new FontSet(assets, m => runtime.Log.Warning(m));
-        using var scene = new SceneRenderer();
+        // Not `using`: fonts and shaders live on the GPU and must go before the window (and its context) closes.
+        var fonts = new FontSet(assets, m => runtime.Log.Warning(m));
+        var scene = new SceneRenderer();
         var ui = new UiRenderer(fonts);
         var input = new RaylibInput();
         var stats = new FrameStatistics();
@@ -152,10 +156,26 @@ internal sealed class DesktopHost
         {
             runtime.Log.Info($"Frame time: {stats.Summary()}; {scene.DrawnMeshes} meshes and {ui.DrawnItems} UI items in the last frame.");
             store.Flush();
+            scene.Dispose();
+            fonts.Dispose();
             Raylib.CloseWindow();
         }
 
         return ExitCodes.Success;
+    }
+
+    /// <summary>Hands the game what it takes from the host: the data folder, the consent answer, developer mode.</summary>
+    private void ConfigureGame(EngineRuntime runtime, string dataDir)
+    {
+        GameSettings.DeveloperMode = _options.Dev;
+        var settings = ZorrelHostSettings.Of(runtime);
+        settings.DataFolder = dataDir;
+        settings.ConsentAnswer = _options.Consent;
+        settings.CanAskForConsent = !_options.Headless;
+        if (_options.Headless && _options.Consent is null)
+            runtime.Log.Info("Headless run without --consent: an open consent question counts as declined for this run.");
+        if (_options.Dev)
+            runtime.Log.Info("Developer keys: F5 rewarded advert, F6 interstitial, F7 banner, F8 make advert loading fail.");
     }
 
     /// <summary>The recorded frame while a replay lasts, else the live one.</summary>
