@@ -1,8 +1,8 @@
 namespace Boutique.Game;
 
-/// <summary>Process-wide switches the host sets before the game starts.</summary>
+/// <summary>Settings the host sets before the first scene loads.</summary>
 public static class GameSettings
 {
-    /// <summary>The developer keys work only while this is set (the desktop host sets it from <c>--dev</c>).</summary>
+    /// <summary>Developer keys and tools are live (the desktop's --dev).</summary>
     public static bool DeveloperMode { get; set; }
 }

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Orvik.Zorrel.Runtime.Core;
 
 namespace Boutique.Desktop.CommandLine;
 
@@ -56,6 +57,13 @@ internal sealed class CommandLineParser
 
     private readonly Option<bool> _dev = new("--dev") { Description = "Enable the developer keys" };
 
+    private readonly Option<ConsentAnswer?> _consent = new("--consent")
+    {
+        Description = "Answer the consent question (local analytics files) for this run, for runs nobody watches",
+        HelpName = "accept|decline",
+        CustomParser = OptionParsers.Consent("--consent"),
+    };
+
     public CommandLineParser(IDesktopCommands commands)
     {
         _commands = commands;
@@ -90,13 +98,14 @@ internal sealed class CommandLineParser
         Record = result.GetValue(_record),
         Replay = result.GetValue(_replay),
         Dev = result.GetValue(_dev),
+        Consent = result.GetValue(_consent),
     };
 
     private RootCommand BuildRootCommand()
     {
         var root = new RootCommand("Boutique: run a clothing store.")
         {
-            _dataDir, _frames, _screenshot, _headless, _seed, _offline, _record, _replay, _dev,
+            _dataDir, _frames, _screenshot, _headless, _seed, _offline, _record, _replay, _dev, _consent,
         };
 
         _screenshot.Validators.Add(result =>

@@ -1,3 +1,5 @@
+using Orvik.Zorrel.Runtime.Core;
+
 namespace Boutique.Desktop.CommandLine;
 
 /// <summary>The options of the play command, as given on the command line.</summary>
@@ -27,4 +29,7 @@ public sealed record DesktopOptions
 
     /// <summary>Enable the developer keys.</summary>
     public bool Dev { get; init; }
+
+    /// <summary>The <c>--consent</c> answer to the consent question for this run; null asks the player (or uses their stored decision).</summary>
+    public ConsentAnswer? Consent { get; init; }
 }

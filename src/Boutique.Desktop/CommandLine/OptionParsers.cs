@@ -1,5 +1,6 @@
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Orvik.Zorrel.Runtime.Core;
 
 namespace Boutique.Desktop.CommandLine;
 
@@ -23,5 +24,21 @@ internal static class OptionParsers
         }
 
         return value;
+    };
+
+    /// <summary>A parser for <c>--consent accept|decline</c> (any letter case).</summary>
+    public static Func<ArgumentResult, ConsentAnswer?> Consent(string optionName) => result =>
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
+        switch (text.ToLowerInvariant())
+        {
+            case "accept":
+                return ConsentAnswer.Accept;
+            case "decline":
+                return ConsentAnswer.Decline;
+            default:
+                result.AddError($"{optionName} wants accept or decline, not '{text}'.");
+                return null;
+        }
     };
 }

@@ -12,6 +12,7 @@ using Boutique.Engine.Logging;
 using Boutique.Engine.Network;
 using Boutique.Game;
 using Boutique.Game.Scenes;
+using Orvik.Zorrel.Runtime.Core;
 using Raylib_cs;
 
 namespace Boutique.Desktop.Hosting;
@@ -64,13 +65,11 @@ internal sealed class DesktopHost
         if (store.Recovery is { } recovery)
             runtime.Log.Error(recovery.Message);
         runtime.Log.Info($"Data folder: {dataDir}; seed {seed}.");
-        GameSettings.DeveloperMode = _options.Dev;
-        if (_options.Dev)
-            runtime.Log.Info("Developer keys on.");
         if (_options.Offline)
             ReachabilityService.Of(runtime).Reachability = NetworkReachability.NotReachable;
         // A desktop has no motor: haptics are only recorded, and the game shows them as a camera nudge.
         HapticFeedback.Install(runtime, new RecordingHaptics());
+        ConfigureGame(runtime, dataDir);
 
         if (recording is not null)
             _replay = new InputReplay(recording);
@@ -183,6 +182,20 @@ internal sealed class DesktopHost
         }
 
         return ExitCodes.Success;
+    }
+
+    /// <summary>Hands the game what it takes from the host: the data folder, the consent answer, developer mode.</summary>
+    private void ConfigureGame(EngineRuntime runtime, string dataDir)
+    {
+        GameSettings.DeveloperMode = _options.Dev;
+        var settings = ZorrelHostSettings.Of(runtime);
+        settings.DataFolder = dataDir;
+        settings.ConsentAnswer = _options.Consent;
+        settings.CanAskForConsent = !_options.Headless;
+        if (_options.Headless && _options.Consent is null)
+            runtime.Log.Info("Headless run without --consent: an open consent question counts as declined for this run.");
+        if (_options.Dev)
+            runtime.Log.Info("Developer keys: F5 rewarded advert, F6 interstitial, F7 banner, F8 make advert loading fail.");
     }
 
     /// <summary>The recorded frame while a replay lasts, else the live one.</summary>

@@ -26,6 +26,7 @@ public static class GameSceneBuilder
         managers.AddComponent<SaveManager>();
         managers.AddComponent<GameDataManager>();
         managers.AddComponent<GameManager>();
+        new GameObject("GameEventManager").AddComponent<GameEventManager>();
         var gameplay = managers.AddComponent<GameplayManager>();
         gameplay.gameCameraController = shopCamera;
         gameplay.cashRegisterArea = register.Register;

@@ -8,12 +8,13 @@ public static class GameScenes
     public const int Bootstrap = 0;
     public const int Game = 1;
 
-    /// <summary>Where a run begins.</summary>
-    public const int StartScene = Game;
+    /// <summary>Where a run begins: the bootstrap scene starts the publishing layer, then loads the game scene.</summary>
+    public const int StartScene = Bootstrap;
 
     public static void Register(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
+        scenes.Register(Bootstrap, "Bootstrap", BootstrapSceneBuilder.Build);
         scenes.Register(Game, "Game", GameSceneBuilder.Build);
     }
 }

@@ -39,7 +39,7 @@ public sealed class WindowFeedbackTests
         using var data = new TempDirectory();
         var replay = WriteReplay(data, RegisterButton, RegisterButton, RegisterButton);
 
-        var outcome = Run(data, NullDevice, ["--frames", "150", "--replay", replay]);
+        var outcome = Run(data, NullDevice, ["--frames", "210", "--replay", replay]);
 
         Assert.Equal(ExitCodes.Success, outcome.ExitCode);
         Assert.DoesNotContain(RaylibAudioDevice.UnavailableMessage, outcome.Stderr, StringComparison.Ordinal);
@@ -54,7 +54,7 @@ public sealed class WindowFeedbackTests
         using var data = new TempDirectory();
         var replay = WriteReplay(data, RegisterButton, RegisterButton);
 
-        var outcome = Run(data, MissingDevice, ["--frames", "120", "--replay", replay]);
+        var outcome = Run(data, MissingDevice, ["--frames", "180", "--replay", replay]);
 
         Assert.Equal(ExitCodes.Success, outcome.ExitCode);
         var told = outcome.Stderr.Split(RaylibAudioDevice.UnavailableMessage).Length - 1;
@@ -71,7 +71,7 @@ public sealed class WindowFeedbackTests
         using var data = new TempDirectory();
         var replay = WriteReplay(data, SoundButton, HapticsButton);
 
-        var outcome = Run(data, NullDevice, ["--frames", "120", "--replay", replay]);
+        var outcome = Run(data, NullDevice, ["--frames", "180", "--replay", replay]);
 
         Assert.Equal(ExitCodes.Success, outcome.ExitCode);
         using var store = SqlitePreferenceStore.Open(data.Path);
@@ -92,12 +92,12 @@ public sealed class WindowFeedbackTests
             Assert.Skip("No display (DISPLAY is not set); run the tests under xvfb-run to include the window.");
     }
 
-    /// <summary>A second of nothing, then each tap (a press frame and a release frame) half a second apart.</summary>
+    /// <summary>Two seconds of nothing (start-up and the move into the game scene), then each tap (a press frame and a release frame) half a second apart.</summary>
     private static string WriteReplay(TempDirectory data, params Vector2[] taps)
     {
         var path = data.File("taps.jsonl");
         using var recorder = new InputRecorder(path, seed: 5);
-        for (var i = 0; i < 60; i++)
+        for (var i = 0; i < 120; i++)
             recorder.Write(Frame(null, down: false));
         foreach (var tap in taps)
         {
@@ -137,7 +137,7 @@ public sealed class WindowFeedbackTests
         Directory.CreateDirectory(home);
         File.WriteAllText(Path.Combine(home, ".asoundrc"), asoundrc);
         return BoutiqueProcess.Run(
-            [.. args, "--data-dir", data.Path],
+            [.. args, "--data-dir", data.Path, "--consent", "accept"],
             new Dictionary<string, string?>
             {
                 ["HOME"] = home,

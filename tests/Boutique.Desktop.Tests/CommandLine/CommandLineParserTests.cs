@@ -1,4 +1,5 @@
 using Boutique.Desktop.CommandLine;
+using Orvik.Zorrel.Runtime.Core;
 
 namespace Boutique.Desktop.Tests.CommandLine;
 
@@ -19,6 +20,8 @@ public sealed class CommandLineParserTests
         { "--replay run.rec --frames 1", new DesktopOptions { Replay = "run.rec", Frames = 1 } },
         { "--frames=3 --seed=2147483647", new DesktopOptions { Frames = 3, Seed = int.MaxValue } },
         { "--screenshot SHOT.PNG", new DesktopOptions { Screenshot = "SHOT.PNG" } },
+        { "--headless --consent accept", new DesktopOptions { Headless = true, Consent = ConsentAnswer.Accept } },
+        { "--consent=Decline --frames 2", new DesktopOptions { Consent = ConsentAnswer.Decline, Frames = 2 } },
     };
 
     [Theory]
@@ -42,6 +45,8 @@ public sealed class CommandLineParserTests
     [InlineData("--seed 1.5", "--seed wants a whole number")]
     [InlineData("--record a.rec --replay b.rec", "--record and --replay cannot be used together")]
     [InlineData("--screenshot shot.jpg", "must end in .png")]
+    [InlineData("--consent maybe", "--consent wants accept or decline, not 'maybe'")]
+    [InlineData("--consent", "--consent")]
     [InlineData("--window", "Unrecognized command or argument '--window'")]
     [InlineData("--headless extra", "Unrecognized command or argument 'extra'")]
     [InlineData("saves list --frames 3", "Unrecognized command or argument '--frames'")]
@@ -85,7 +90,7 @@ public sealed class CommandLineParserTests
         Assert.Equal(ExitCodes.Success, exitCode);
         Assert.Empty(commands.Calls);
         Assert.Equal("", error);
-        foreach (var flag in new[] { "--data-dir", "--frames", "--screenshot", "--headless", "--seed", "--offline", "--record", "--replay", "--dev", "saves" })
+        foreach (var flag in new[] { "--data-dir", "--frames", "--screenshot", "--headless", "--seed", "--offline", "--record", "--replay", "--dev", "--consent", "saves" })
             Assert.Contains(flag, output, StringComparison.Ordinal);
         Assert.DoesNotContain("prefs-crash-probe", output, StringComparison.Ordinal);
     }

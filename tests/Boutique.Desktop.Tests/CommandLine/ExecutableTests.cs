@@ -37,4 +37,22 @@ public sealed class ExecutableTests
         Assert.Contains("Usage:", outcome.Stderr, StringComparison.Ordinal);
         Assert.Equal("", outcome.Stdout);
     }
+
+    [Theory]
+    [InlineData("accept", true)]
+    [InlineData("decline", false)]
+    [InlineData(null, false)]
+    public void A_headless_run_keeps_analytics_files_only_when_consent_is_given_on_the_command_line(string? consent, bool kept)
+    {
+        using var data = new TempDirectory();
+        string[] args = ["--headless", "--frames", "90", "--data-dir", data.Path];
+        var outcome = BoutiqueProcess.Run(consent is null ? args : [.. args, "--consent", consent], NoDisplay);
+
+        Assert.Equal(ExitCodes.Success, outcome.ExitCode);
+        Assert.Contains("Scene Game (#1) loaded.", outcome.Stdout, StringComparison.Ordinal);
+        Assert.Equal(kept, File.Exists(data.File("analytics/gameplay.jsonl")));
+        Assert.Equal(kept, File.Exists(data.File("analytics/events.jsonl")));
+        if (consent is null)
+            Assert.Contains("nobody can be asked for consent in this run", outcome.Stderr, StringComparison.Ordinal);
+    }
 }

@@ -14,9 +14,10 @@ namespace Boutique.Game.Tests.Register;
 /// </summary>
 internal sealed class RegisterScene : IDisposable
 {
-    public RegisterScene(IPreferenceStore? store = null, int seed = 1)
+    /// <param name="isEditor">False runs the publishing layer as on a device, so analytics events are sent.</param>
+    public RegisterScene(IPreferenceStore? store = null, int seed = 1, bool isEditor = true)
     {
-        Scene = new GameSceneHost(store, seed);
+        Scene = new GameSceneHost(store, seed, isEditor);
         Assert.True(Scene.Host.RunUntil(static () => CashRegister.Instance is { IsInitialized: true }, 60), "The register did not restore its slots.");
     }
 

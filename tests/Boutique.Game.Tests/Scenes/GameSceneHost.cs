@@ -17,15 +17,20 @@ internal sealed class GameSceneHost : IDisposable
     public const int Width = 540;
     public const int Height = 960;
 
-    public GameSceneHost(IPreferenceStore? store = null, int seed = 1)
+    /// <param name="isEditor">False runs the publishing layer as on a device (its services and log lines on).</param>
+    /// <param name="scene">The scene to load: the game scene, or the bootstrap scene to go through start-up first.</param>
+    /// <param name="configure">Called on the runtime before the scene loads (host settings, say).</param>
+    public GameSceneHost(IPreferenceStore? store = null, int seed = 1, bool isEditor = true, int scene = GameScenes.Game,
+        Action<EngineRuntime>? configure = null)
     {
         Store = store ?? new InMemoryPreferenceStore();
-        Host = new HeadlessHost(new RuntimeOptions { Seed = seed, Preferences = Store, IsEditor = true, RethrowExceptions = true });
+        Host = new HeadlessHost(new RuntimeOptions { Seed = seed, Preferences = Store, IsEditor = isEditor, RethrowExceptions = true });
         Host.NextInput.ScreenWidth = Width;
         Host.NextInput.ScreenHeight = Height;
         Host.NextInput.SafeArea = new Vector4(0, 0, Width, Height);
+        configure?.Invoke(Host.Runtime);
         GameScenes.Register(Host.Runtime.Scenes);
-        Host.LoadScene(GameScenes.StartScene);
+        Host.LoadScene(scene);
     }
 
     public IPreferenceStore Store { get; }

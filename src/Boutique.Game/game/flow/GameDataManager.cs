@@ -51,9 +51,5 @@ public sealed class GameDataManager : Singleton<GameDataManager>
         IsInitialized = true;
     }
 
-    // Call point for the analytics reporter's play-time milestones (GameEventManager.Instance.PlayTimeReached()),
-    // which checks the minutes played every counting frame; it is wired in when the reporter exists.
-    private static void ReportPlayTimeMilestones()
-    {
-    }
+    private static void ReportPlayTimeMilestones() => GameEventManager.Instance?.PlayTimeReached();
 }

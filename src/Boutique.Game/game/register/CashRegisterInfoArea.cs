@@ -24,7 +24,8 @@ public sealed class CashRegisterInfoArea : Component
 
     public void UpdateValue()
     {
-        if (totalValueText is null || !_cashRegister.IsAlive())
+        // Before the register has laid out its money there is nothing to count (and nothing worth reporting).
+        if (totalValueText is null || !_cashRegister.IsAlive() || !_cashRegister.IsInitialized)
             return;
         totalValueText.Text = _cashRegister.GetTotalValueOfCashRegister().ToString(CultureInfo.InvariantCulture) + "$";
     }

@@ -2,14 +2,15 @@ using Boutique.Engine;
 using Boutique.Engine.Audio;
 using Boutique.Game.Content;
 using Boutique.Game.Feedback;
+using Boutique.Game.Flow;
 using Lintor.Utilities;
 using Orvik.UIManager.Utilities;
 
 namespace Boutique.Game.Register;
 
 /// <summary>
-/// The one place where the register reaches the game's feedback, warning and analytics services, so the slots,
-/// items and register read as plain game rules.
+/// The one place where the register reaches the game's haptics, sounds, warnings and analytics reporter, so the
+/// slots, items and register read as plain game rules.
 /// </summary>
 internal static class RegisterServices
 {
@@ -42,17 +43,14 @@ internal static class RegisterServices
             EngineRuntime.Current?.Log.Info(text);
     }
 
-    // Call points for the analytics reporter (GameEventManager.GainedMoney, FirstGainedMoney, MoneyReached and
-    // MergeCompleted); they are wired in when the reporter exists.
-    public static void ReportGainedMoney(MergeTableItemId itemId) => _ = itemId;
+    public static void ReportGainedMoney(MergeTableItemId itemId) => GameEventManager.Instance?.GainedMoney(itemId);
 
-    public static void ReportFirstGainedMoney(MergeTableItemId itemId) => _ = itemId;
+    public static void ReportFirstGainedMoney(MergeTableItemId itemId) => GameEventManager.Instance?.FirstGainedMoney(itemId);
 
-    public static void ReportMoneyReached(int total) => _ = total;
+    /// <summary>Every count of the register's total goes to the reporter, which sends the thresholds newly reached.</summary>
+    public static void ReportMoneyReached(int total) => GameEventManager.Instance?.MoneyReached(total);
 
-    public static void ReportMergeCompleted()
-    {
-    }
+    public static void ReportMergeCompleted() => GameEventManager.Instance?.MergeCompleted();
 
     // Fixed pitch, and low priority: the money sounds must not draw on the game's seeded random numbers (which choose
     // the slots money lands in) nor take voices from the sounds the player asked for.

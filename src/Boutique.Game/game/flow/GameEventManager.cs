@@ -1,0 +1,237 @@
+using System.Globalization;
+using Boutique.Engine;
+using Boutique.Engine.Core;
+using Boutique.Game.Register;
+using Boutique.Game.Stock;
+using Orvik.Zorrel.Runtime.Core;
+
+namespace Boutique.Game.Flow;
+
+/// <summary>
+/// Turns what happens in the game into named analytics events ("InGame:…" for what the player did, "Progression:…"
+/// for milestones, "OnBoard:…" for tutorial steps, "RW:…" for rewarded-advert claims) and sends each through the
+/// publishing layer with one value; not-a-number means the event has no value. Milestones fire once per save: their
+/// markers and counters live in the progress record, so a restart does not report them again.
+/// </summary>
+public sealed class GameEventManager : Component
+{
+    private static GameEventManager? _instance;
+
+    /// <summary>Kept for the record's sake; nothing reads it.</summary>
+    public List<int> moneyReachedAmounts = [50, 100, 1000, 2500, 5000, 10000, 20000];
+
+    /// <summary>Register totals reported by <see cref="MoneyReached"/>.</summary>
+    public List<int> moneyAmounts = [50, 100, 1000, 2500, 5000, 10000, 20000];
+
+    /// <summary>Rack counts reported by <see cref="RackUnlockedProgression"/>.</summary>
+    public List<int> rackCounts = [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 15, 20];
+
+    /// <summary>Denomination values reported by <see cref="FirstGainedMoney"/>.</summary>
+    public List<int> firstGainedMoneyAmounts = [1, 5, 20, 80, 300, 1000, 5000, 20000, 100000, 500000];
+
+    /// <summary>Zone counts reported by <see cref="AreaUnlocked()"/>.</summary>
+    public List<int> areaUnlockedCounts = [1, 2, 3, 4];
+
+    /// <summary>Merge counts reported by <see cref="MergeCompleted"/>.</summary>
+    public List<int> mergeCompletedCounts = [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 15, 20, 50, 75, 100];
+
+    /// <summary>Minutes of play reported by <see cref="PlayTimeReached"/>.</summary>
+    public List<int> playTimeCounts = [3, 10, 15, 30, 45, 60, 90, 120];
+
+    /// <summary>The reporter of the running game, or null.</summary>
+    public static GameEventManager? Instance =>
+        _instance is { IsDestroyed: false } live && live.Runtime == EngineRuntime.Current ? live : null;
+
+    /// <summary>Seconds of focused play so far (0 without a progress record).</summary>
+    public float playTime => GameDataManager.Instance?.GameSaveData.totalPlayTime ?? 0f;
+
+    public void BoxBought(BoxId boxId) => Send("InGame:Boxes:Bought:" + boxId, float.NaN);
+
+    public void BoxUnboxed(BoxId boxId) => Send("InGame:Boxes:Unboxed:" + boxId, float.NaN);
+
+    public void GainedMoney(MergeTableItemId itemId) => Send("InGame:Cashier:GainedMoney:" + itemId, float.NaN);
+
+    public void SpentMoney(MergeTableItemId itemId) => Send("InGame:Cashier:SpentMoney:" + itemId, float.NaN);
+
+    public void GainedCloth(ClothingType clothingType, int level) => Send($"InGame:Clothes:GainedCloth:{clothingType}:{Number(level)}", float.NaN);
+
+    public void ClothReadyToBuy(ClothingType clothingType, int level) => Send($"InGame:Store:ReadyToBuy:{clothingType}:{Number(level)}", float.NaN);
+
+    public void RackMerged() => Send("InGame:Racks:RackMerged", float.NaN);
+
+    /// <summary>A rack was unlocked; <paramref name="rackId"/> is "Rack" followed by its number.</summary>
+    public void RackUnlocked(string rackId) => Send("InGame:Racks:RackUnlocked:" + rackId, float.NaN);
+
+    public void RackUpgradedWithResource(int level) => Send($"InGame:Racks:RackUpgradedTo{Number(level)}WithResource", float.NaN);
+
+    public void RackUpgradedWithRewarded(int level) => Send($"InGame:Racks:RackUpgradedTo{Number(level)}WithRewarded", float.NaN);
+
+    /// <summary>A shop zone was unlocked; <paramref name="areaId"/> is "Area" followed by its index.</summary>
+    public void AreaUnlocked(string areaId) => Send("InGame:Areas:AreaUnlocked:" + areaId, float.NaN);
+
+    /// <summary>A garment was sold; the first sale of a save also reports "OnBoard:FirstClothSold" and saves the progress record at once.</summary>
+    public void SoldCloth(ClothingType clothingType, int level)
+    {
+        Send($"InGame:Store:Sold:{clothingType}:{Number(level)}", float.NaN);
+        if (Progress(nameof(SoldCloth)) is not { } progress || progress.Record.FirstClothSold)
+            return;
+        progress.Record.FirstClothSold = true;
+        FirstClothSold();
+        progress.Manager.SaveGameData();
+    }
+
+    public void FirstClothSold() => Send("OnBoard:FirstClothSold", playTime);
+
+    public void TutorialStarted()
+    {
+        Send("Progression:TutorialStarted", playTime);
+        Send("OnBoard:TutorialStarted", playTime);
+    }
+
+    public void TutorialCompleted()
+    {
+        Send("Progression:TutorialCompleted", playTime);
+        Send("OnBoard:TutorialCompleted", playTime);
+    }
+
+    public void OnBoardFirstRackUnlocked() => Send("OnBoard:FirstRackUnlocked", playTime);
+
+    public void OnBoardRackMerged() => Send("OnBoard:RackMerged", playTime);
+
+    public void OnBoardRackUpgraded() => Send("OnBoard:RackUpgraded", playTime);
+
+    public void OnBoardMoneyMergeCompleted() => Send("OnBoard:MoneyMergeCompleted", playTime);
+
+    public void OnBoardBoxBought() => Send("OnBoard:BoxBought", playTime);
+
+    public void OnBoardFirstClothReadyToBuy() => Send("OnBoard:FirstClothReadyToBuy", playTime);
+
+    /// <summary>A rewarded-advert claim, reported as "RW:" followed by <paramref name="eventName"/>.</summary>
+    public void SendRWEvent(string eventName) => Send("RW:" + eventName, float.NaN);
+
+    /// <summary>Reports every threshold of <see cref="moneyAmounts"/> the register's total has reached since the last report.</summary>
+    public void MoneyReached(int totalMoney)
+    {
+        if (Progress(nameof(MoneyReached)) is not { } progress)
+            return;
+        var record = progress.Record;
+        record.eventFiredMoneyReachedAmount = ReportThresholds(moneyAmounts, totalMoney, record.eventFiredMoneyReachedAmount,
+            "Progression:MoneyReached:", static (_, playTime) => playTime);
+    }
+
+    /// <summary>Reports the first time money of at least each value of <see cref="firstGainedMoneyAmounts"/> is earned.</summary>
+    public void FirstGainedMoney(MergeTableItemId itemId)
+    {
+        if (itemId is < MergeTableItemId.Dollar1 or > MergeTableItemId.Dollar500K)
+        {
+            Runtime.Log.Warning($"GameEventManager.FirstGainedMoney: {itemId} is not a denomination; nothing reported.", this);
+            return;
+        }
+
+        if (Progress(nameof(FirstGainedMoney)) is not { } progress)
+            return;
+        var record = progress.Record;
+        record.eventFiredMoneyAmount = ReportThresholds(firstGainedMoneyAmounts, BanknoteHelper.GetBanknoteValue(itemId),
+            record.eventFiredMoneyAmount, "Progression:FirstGainedMoney:", static (_, playTime) => playTime);
+    }
+
+    /// <summary>Counts a rack unlock; the counts of <see cref="rackCounts"/> are reported.</summary>
+    public void RackUnlockedProgression()
+    {
+        if (Progress(nameof(RackUnlockedProgression)) is not { } progress)
+            return;
+        var record = progress.Record;
+        record.eventFiredRackUnlockedAmount = ReportCount(rackCounts, record.eventFiredRackUnlockedAmount, "thRackUnlocked");
+    }
+
+    /// <summary>Counts a shop zone unlock; the counts of <see cref="areaUnlockedCounts"/> are reported.</summary>
+    public void AreaUnlocked()
+    {
+        if (Progress(nameof(AreaUnlocked)) is not { } progress)
+            return;
+        var record = progress.Record;
+        record.eventFiredAreaUnlockedAmount = ReportCount(areaUnlockedCounts, record.eventFiredAreaUnlockedAmount, "thAreaUnlocked");
+    }
+
+    /// <summary>Counts a money merge; the counts of <see cref="mergeCompletedCounts"/> are reported.</summary>
+    public void MergeCompleted()
+    {
+        if (Progress(nameof(MergeCompleted)) is not { } progress)
+            return;
+        var record = progress.Record;
+        record.eventFiredMergedItemAmount = ReportCount(mergeCompletedCounts, record.eventFiredMergedItemAmount, "thMergeCompleted");
+    }
+
+    /// <summary>Reports every whole-minute threshold of <see cref="playTimeCounts"/> reached since the last report, with the minutes played.</summary>
+    public void PlayTimeReached()
+    {
+        if (Progress(nameof(PlayTimeReached)) is not { } progress)
+            return;
+        var record = progress.Record;
+        var minutes = (int)record.totalPlayTime / 60;
+        record.eventFiredPlayTime = ReportThresholds(playTimeCounts, minutes, record.eventFiredPlayTime,
+            "Progression:", static (minutes, _) => minutes, suffix: "MinutesPlayed");
+    }
+
+    protected override void Awake()
+    {
+        if (Instance is { } other && other != this)
+        {
+            Destroy(GameObject);
+            return;
+        }
+
+        _instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this)
+            _instance = null;
+    }
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Walks the table once with the marker as it was read: every threshold reached and above the marker is sent,
+    /// in table order. Returns the last one sent (the marker itself when none was).
+    /// </summary>
+    private int ReportThresholds(List<int> table, int measure, int marker, string prefix, Func<int, float, float> value, string suffix = "")
+    {
+        var last = marker;
+        foreach (var threshold in table)
+        {
+            if (measure >= threshold && marker < threshold)
+            {
+                Send(prefix + Number(threshold) + suffix, value(measure, playTime));
+                last = threshold;
+            }
+        }
+
+        return last;
+    }
+
+    /// <summary>Adds one to the counter and sends the count for each table entry equal to it; returns the new count.</summary>
+    private int ReportCount(List<int> table, int counter, string suffix)
+    {
+        var count = counter + 1;
+        foreach (var entry in table)
+        {
+            if (entry == count)
+                Send("Progression:" + Number(count) + suffix, playTime);
+        }
+
+        return count;
+    }
+
+    /// <summary>The loaded progress record; milestones wait for it, as a marker set on the fresh stand-in record would be lost.</summary>
+    private (GameDataManager Manager, GameSaveData Record)? Progress(string operation)
+    {
+        if (GameDataManager.Instance is { IsInitialized: true } manager)
+            return (manager, manager.GameSaveData);
+        Runtime.Log.Warning($"GameEventManager.{operation}: the progress record is not loaded yet; the milestone is not reported.", this);
+        return null;
+    }
+
+    private static void Send(string key, float value) => Zorrel.Instance.ANALYTICS_CustomEvent(key, value);
+}

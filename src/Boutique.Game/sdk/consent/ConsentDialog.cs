@@ -1,0 +1,79 @@
+using System.Numerics;
+using Boutique.Engine.Core;
+using Boutique.Engine.Mathematics;
+using Boutique.Engine.UI;
+
+namespace Orvik.Zorrel.Runtime.Core.Consent;
+
+/// <summary>
+/// The consent question, drawn over the whole window: what the game would keep, where, and that nothing leaves the
+/// computer; Accept or Decline. Nothing under it can be pressed while it is up.
+/// </summary>
+public sealed class ConsentDialog : Component
+{
+    public const string Title = "Your privacy";
+
+    public const string Body =
+        "Boutique can keep a record of how you\n"
+        + "play – sales, merges, levels reached –\n"
+        + "in analytics files on this computer, in\n"
+        + "the game's data folder.\n"
+        + "\n"
+        + "Nothing is sent over the internet. The\n"
+        + "adverts in this version are simulated\n"
+        + "and never personalised.";
+
+    public const string Question = "Keep analytics files on this computer?";
+
+    public const int SortOrder = 900;
+
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    private Action<bool>? _onChoice;
+
+    public Button? AcceptButton { get; private set; }
+
+    public Button? DeclineButton { get; private set; }
+
+    /// <summary>Builds the dialog under <paramref name="parent"/>; <paramref name="onChoice"/> gets true for Accept, once.</summary>
+    public static ConsentDialog Show(Transform parent, Action<bool> onChoice)
+    {
+        var canvas = ZorrelUi.ScreenCanvas("ConsentDialog", SortOrder, parent);
+        var dialog = canvas.GameObject.AddComponent<ConsentDialog>();
+        dialog._onChoice = onChoice;
+        ZorrelUi.Blocker(canvas, "Dim", new Color(0.12f, 0.09f, 0.16f, 0.62f));
+
+        var card = ZorrelUi.Card(canvas, "Card", Centre, new Vector2(940, 1280), Vector2.Zero, Color.White, 56f);
+        BuildPadlock(card);
+        ZorrelUi.Text(card, "Title", Title, Top, new Vector2(860, 90), new Vector2(0, -265), 64f, ZorrelUi.Ink);
+        var body = ZorrelUi.Box(card, "Body", Top, new Vector2(860, 400), new Vector2(0, -375));
+        ZorrelUi.Label(body, "Text", Body, 36f, ZorrelUi.SoftInk, bold: false);
+        ZorrelUi.Image(card, "Rule", Top, new Vector2(760, 3), new Vector2(0, -800), ZorrelUi.Mist, ImageShape.Rectangle);
+        ZorrelUi.Text(card, "Question", Question, Top, new Vector2(860, 60), new Vector2(0, -830), 40f, ZorrelUi.Ink);
+        dialog.AcceptButton = ZorrelUi.Button(card, "AcceptButton", "Accept", Top, new Vector2(760, 130), new Vector2(0, -920),
+            ZorrelUi.Positive, Color.White, 52f, () => dialog.Choose(true));
+        dialog.DeclineButton = ZorrelUi.Button(card, "DeclineButton", "Decline", Top, new Vector2(760, 110), new Vector2(0, -1070),
+            ZorrelUi.Mist, ZorrelUi.Ink, 44f, () => dialog.Choose(false));
+        ZorrelUi.Text(card, "Footnote", "Your answer is kept on this computer.", Top, new Vector2(860, 40), new Vector2(0, -1210),
+            28f, ZorrelUi.SoftInk, bold: false);
+        return dialog;
+    }
+
+    /// <summary>A padlock of simple shapes in a round badge.</summary>
+    private static void BuildPadlock(Component card)
+    {
+        var badge = ZorrelUi.Image(card, "Badge", Top, new Vector2(170, 170), new Vector2(0, -60), ZorrelUi.Accent, ImageShape.Circle);
+        ZorrelUi.Image(badge, "Shackle", Centre, new Vector2(76, 76), new Vector2(0, 20), Color.White, ImageShape.Circle);
+        ZorrelUi.Image(badge, "ShackleHole", Centre, new Vector2(46, 46), new Vector2(0, 20), ZorrelUi.Accent, ImageShape.Circle);
+        ZorrelUi.Image(badge, "Body", Centre, new Vector2(104, 74), new Vector2(0, -24), Color.White, cornerRadius: 14f);
+        ZorrelUi.Image(badge, "Keyhole", Centre, new Vector2(18, 18), new Vector2(0, -20), ZorrelUi.Accent, ImageShape.Circle);
+    }
+
+    private void Choose(bool accepted)
+    {
+        var onChoice = _onChoice;
+        _onChoice = null;
+        onChoice?.Invoke(accepted);
+    }
+}

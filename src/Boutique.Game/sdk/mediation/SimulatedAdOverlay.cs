@@ -1,0 +1,228 @@
+using System.Globalization;
+using System.Numerics;
+using Boutique.Engine.Core;
+using Boutique.Engine.Mathematics;
+using Boutique.Engine.UI;
+
+namespace Orvik.Zorrel.Runtime.Core.Mediation;
+
+/// <summary>
+/// Draws the simulated adverts on a screen canvas above everything else: a full-window advert (a card with an "Ad"
+/// badge, a made-up creative and a big countdown) and a banner strip along the bottom of the window. A rewarded
+/// advert can be closed at any time and earns its reward when the countdown ends; an interstitial offers a skip
+/// button after <see cref="SimulatedAdNetwork.interstitialSkipAfterSeconds"/> and closes itself at the end.
+/// </summary>
+public sealed class SimulatedAdOverlay : Component
+{
+    public const int SortOrder = 1000;
+    public const float BannerHeight = 150f;
+
+    public const string RewardedCaption = "Watch to the end to get your reward";
+    public const string RewardEarnedCaption = "Reward earned!";
+    public const string InterstitialCaption = "Thanks for supporting the shop";
+
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Color Creative = Color.FromHex("#E8B4B8");
+    private static readonly Color CreativeLight = Color.FromHex("#F2CDD0");
+    private static readonly Color CreativeDeep = Color.FromHex("#D98F97");
+
+    private SimulatedAdNetwork? _network;
+    private Canvas? _canvas;
+    private GameObject? _fullscreen;
+    private GameObject? _banner;
+    private Image? _ring;
+    private Label? _number;
+    private Label? _caption;
+    private Label? _skipHint;
+    private AdFormat _format;
+    private float _elapsed;
+    private bool _rewardReached;
+
+    public Canvas Canvas => _canvas!;
+
+    /// <summary>A full-window advert is up.</summary>
+    public bool IsShowingFullscreen { get; private set; }
+
+    public AdFormat CurrentFormat => _format;
+
+    /// <summary>Whole seconds the countdown shows.</summary>
+    public int SecondsLeft { get; private set; }
+
+    public Button? CloseButton { get; private set; }
+
+    public Button? SkipButton { get; private set; }
+
+    /// <summary>The banner strip (shown or not).</summary>
+    public RectTransform? Banner => _banner?.GetComponent<RectTransform>();
+
+    public bool IsBannerShown => _banner is { ActiveSelf: true };
+
+    internal static SimulatedAdOverlay Create(Transform parent, SimulatedAdNetwork network)
+    {
+        var canvas = ZorrelUi.ScreenCanvas("SimulatedAdCanvas", SortOrder, parent);
+        var overlay = canvas.GameObject.AddComponent<SimulatedAdOverlay>();
+        overlay._network = network;
+        overlay._canvas = canvas;
+        overlay._banner = overlay.BuildBanner(canvas);
+        overlay._fullscreen = overlay.BuildFullscreen(canvas);
+        return overlay;
+    }
+
+    internal void ShowFullscreen(AdFormat format)
+    {
+        _format = format;
+        _elapsed = 0f;
+        _rewardReached = false;
+        IsShowingFullscreen = true;
+        _caption!.Text = format == AdFormat.Rewarded ? RewardedCaption : InterstitialCaption;
+        _caption.Color = ZorrelUi.Ink;
+        CloseButton!.GameObject.SetActive(format == AdFormat.Rewarded);
+        SkipButton!.GameObject.SetActive(false);
+        _skipHint!.GameObject.SetActive(format == AdFormat.Interstitial);
+        Refresh();
+        _fullscreen!.SetActive(true);
+    }
+
+    internal void ShowBanner() => _banner!.SetActive(true);
+
+    internal void HideBanner() => _banner!.SetActive(false);
+
+    protected override void Update()
+    {
+        if (!IsShowingFullscreen)
+            return;
+        _elapsed += Runtime.Time.UnscaledDeltaTime;
+        Refresh();
+        var network = _network!;
+        // A little slack: frame times summed as floats land a hair short of a whole second.
+        if (_elapsed < network.advertSeconds - 1e-4f)
+            return;
+        if (_format == AdFormat.Interstitial)
+        {
+            Close();
+            return;
+        }
+
+        if (!_rewardReached)
+        {
+            _rewardReached = true;
+            _caption!.Text = RewardEarnedCaption;
+            _caption.Color = ZorrelUi.Positive;
+            network.OnRewardReached();
+        }
+
+        if (_elapsed >= network.advertSeconds + network.rewardedLingerSeconds - 1e-4f)
+            Close();
+    }
+
+    private void Refresh()
+    {
+        var network = _network!;
+        var remaining = MathF.Max(0f, network.advertSeconds - _elapsed);
+        SecondsLeft = (int)MathF.Ceiling(remaining - 1e-4f);
+        _number!.Text = SecondsLeft.ToString(CultureInfo.InvariantCulture);
+        _ring!.FillAmount = network.advertSeconds > 0f ? remaining / network.advertSeconds : 0f;
+        if (_format != AdFormat.Interstitial)
+            return;
+        var skipIn = network.interstitialSkipAfterSeconds - _elapsed;
+        var canSkip = skipIn <= 1e-4f;
+        SkipButton!.GameObject.SetActive(canSkip);
+        _skipHint!.GameObject.SetActive(!canSkip);
+        if (!canSkip)
+            _skipHint.Text = "Skip in " + ((int)MathF.Ceiling(skipIn)).ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void Close()
+    {
+        if (!IsShowingFullscreen)
+            return;
+        IsShowingFullscreen = false;
+        _fullscreen!.SetActive(false);
+        _network!.OnFullscreenClosed(_format);
+    }
+
+    private GameObject BuildFullscreen(Canvas canvas)
+    {
+        var root = ZorrelUi.Stretch(canvas, "FullscreenAd");
+        ZorrelUi.Blocker(root, "Dim", new Color(0.05f, 0.04f, 0.08f, 0.9f));
+        var card = ZorrelUi.Card(root, "Card", Centre, new Vector2(940, 1440), Vector2.Zero, Color.White, 60f);
+
+        var badge = ZorrelUi.Image(card, "AdBadge", TopLeft, new Vector2(116, 62), new Vector2(44, -44), ZorrelUi.Badge, cornerRadius: 31f);
+        ZorrelUi.Label(badge, "Text", "Ad", 38f, ZorrelUi.Ink);
+        CloseButton = ZorrelUi.Button(card, "CloseButton", "×", TopRight, new Vector2(104, 104), new Vector2(-34, -24),
+            ZorrelUi.Mist, ZorrelUi.Ink, 72f, Close, ImageShape.Circle);
+        SkipButton = ZorrelUi.Button(card, "SkipButton", "Skip →", TopRight, new Vector2(250, 90), new Vector2(-34, -30),
+            ZorrelUi.Ink, Color.White, 40f, Close);
+        _skipHint = ZorrelUi.Text(card, "SkipHint", "Skip in 3", TopRight, new Vector2(250, 90), new Vector2(-34, -30), 34f, ZorrelUi.SoftInk, bold: false);
+
+        BuildCreative(card);
+
+        var countdown = ZorrelUi.Box(card, "Countdown", Top, new Vector2(250, 250), new Vector2(0, -975));
+        ZorrelUi.Image(countdown, "Track", Centre, new Vector2(250, 250), Vector2.Zero, ZorrelUi.Mist, ImageShape.Circle);
+        _ring = ZorrelUi.Image(countdown, "Ring", Centre, new Vector2(250, 250), Vector2.Zero, ZorrelUi.Accent, ImageShape.Circle);
+        _ring.FillMethod = ImageFillMethod.Radial360;
+        ZorrelUi.Image(countdown, "Inner", Centre, new Vector2(204, 204), Vector2.Zero, Color.White, ImageShape.Circle);
+        _number = ZorrelUi.Label(countdown, "Number", "5", 120f, ZorrelUi.Ink);
+
+        _caption = ZorrelUi.Text(card, "Caption", RewardedCaption, Top, new Vector2(880, 70), new Vector2(0, -1265), 40f, ZorrelUi.Ink);
+        ZorrelUi.Text(card, "Footer", "Simulated advert · nothing is loaded from the internet", Top, new Vector2(880, 40),
+            new Vector2(0, -1370), 26f, ZorrelUi.SoftInk, bold: false);
+        root.GameObject.SetActive(false);
+        return root.GameObject;
+    }
+
+    /// <summary>The made-up advert itself: a summer collection of a sister shop.</summary>
+    private static void BuildCreative(Component card)
+    {
+        var creative = ZorrelUi.Image(card, "Creative", Top, new Vector2(860, 780), new Vector2(0, -150), Creative, cornerRadius: 44f);
+        ZorrelUi.Image(creative, "BlobLeft", new Vector2(0f, 0f), new Vector2(360, 360), new Vector2(30, 30), CreativeLight, ImageShape.Circle);
+        ZorrelUi.Image(creative, "BlobRight", TopRight, new Vector2(240, 240), new Vector2(-40, -40), CreativeDeep, ImageShape.Circle);
+        ZorrelUi.Image(creative, "Dot", TopRight, new Vector2(70, 70), new Vector2(-300, -70), CreativeLight, ImageShape.Circle);
+        var brand = ZorrelUi.Text(creative, "Brand", "BOUTIQUE DELUXE", Top, new Vector2(760, 60), new Vector2(0, -90), 38f, Color.White);
+        brand.OutlineWidth = 2f;
+        brand.OutlineColor = CreativeDeep;
+        var headline = ZorrelUi.Text(creative, "Headline", "SUMMER", Top, new Vector2(800, 170), new Vector2(0, -190), 150f, Color.White);
+        headline.OutlineWidth = 4f;
+        headline.OutlineColor = CreativeDeep;
+        var subline = ZorrelUi.Text(creative, "Subline", "COLLECTION", Top, new Vector2(800, 100), new Vector2(0, -360), 80f, ZorrelUi.Ink);
+        subline.OutlineWidth = 0f;
+        var offer = ZorrelUi.Image(creative, "Offer", Top, new Vector2(440, 100), new Vector2(0, -540), ZorrelUi.Ink, cornerRadius: 50f);
+        ZorrelUi.Label(offer, "Text", "Up to 50% off", 44f, Color.White);
+    }
+
+    private GameObject BuildBanner(Canvas canvas)
+    {
+        var strip = new GameObject("Banner", canvas.Transform).AddComponent<RectTransform>();
+        strip.AnchorMin = Vector2.Zero;
+        strip.AnchorMax = new Vector2(1f, 0f);
+        strip.Pivot = new Vector2(0.5f, 0f);
+        strip.SizeDelta = new Vector2(0f, BannerHeight);
+        strip.AnchoredPosition = Vector2.Zero;
+        var background = strip.GameObject.AddComponent<Image>();
+        background.Color = Color.White;
+        background.RaycastTarget = true;
+
+        var line = new GameObject("TopLine", strip.Transform).AddComponent<RectTransform>();
+        line.AnchorMin = new Vector2(0f, 1f);
+        line.AnchorMax = Vector2.One;
+        line.Pivot = new Vector2(0.5f, 1f);
+        line.SizeDelta = new Vector2(0f, 3f);
+        line.GameObject.AddComponent<Image>().Color = ZorrelUi.Mist;
+
+        // Fixed size, not stretched to the window: the banner does not adapt.
+        var creative = ZorrelUi.Image(strip, "Creative", new Vector2(0.5f, 0f), new Vector2(960, 124), new Vector2(0, 13), ZorrelUi.Accent, cornerRadius: 22f);
+        var badge = ZorrelUi.Image(creative, "AdBadge", new Vector2(0f, 0.5f), new Vector2(74, 46), new Vector2(18, 0), ZorrelUi.Badge, cornerRadius: 23f);
+        ZorrelUi.Label(badge, "Text", "Ad", 28f, ZorrelUi.Ink);
+        ZorrelUi.Text(creative, "Title", "Boutique Deluxe", new Vector2(0f, 0.5f), new Vector2(560, 56), new Vector2(116, 20), 40f, Color.White)
+            .Alignment = TextAlignment.Left;
+        ZorrelUi.Text(creative, "Line", "The summer collection is here", new Vector2(0f, 0.5f), new Vector2(560, 40), new Vector2(116, -26), 28f,
+            new Color(1f, 1f, 1f, 0.85f), bold: false).Alignment = TextAlignment.Left;
+        var open = ZorrelUi.Image(creative, "Open", new Vector2(1f, 0.5f), new Vector2(160, 74), new Vector2(-20, 0), Color.White, cornerRadius: 37f);
+        ZorrelUi.Label(open, "Text", "OPEN", 32f, ZorrelUi.Accent);
+        strip.GameObject.SetActive(false);
+        return strip.GameObject;
+    }
+}
