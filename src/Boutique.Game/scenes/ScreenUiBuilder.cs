@@ -36,7 +36,7 @@ public static class ScreenUiBuilder
         var panel = UiFactory.AddPanel<GamePanel>(canvas, "GamePanel");
         panel.panelType = PanelType.GamePanel;
 
-        panel.floatingTextPointUp = UiFactory.Box(panel, "FloatingTextPointUp", new(0.5f, 1f), new(10, 10), new(0, -470)).Transform;
+        panel.floatingTextPointUp = UiFactory.Box(panel, "FloatingTextPointUp", new(0.5f, 1f), new(10, 10), new(0, -580)).Transform;
         panel.floatingTextPointDown = UiFactory.Box(panel, "FloatingTextPointDown", new(0.5f, 0f), new(10, 10), new(0, 420)).Transform;
 
         sign.openButton = UiFactory.Button(panel, "OpenButton", "OPEN", new(0.5f, 1f), new(300, 110), new(0, -130), OpenColor, 50f,
