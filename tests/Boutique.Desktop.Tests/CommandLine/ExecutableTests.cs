@@ -1,4 +1,6 @@
+using System.Text.Json.Nodes;
 using Boutique.Desktop.CommandLine;
+using Orvik.SaveManager;
 
 namespace Boutique.Desktop.Tests.CommandLine;
 
@@ -36,5 +38,25 @@ public sealed class ExecutableTests
         Assert.Contains("--frames wants a whole number", outcome.Stderr, StringComparison.Ordinal);
         Assert.Contains("Usage:", outcome.Stderr, StringComparison.Ordinal);
         Assert.Equal("", outcome.Stdout);
+    }
+
+    [Fact]
+    public void Saves_show_reads_the_headless_game_with_the_pass_phrase_in_force_and_fails_in_one_line_without_it()
+    {
+        using var data = new TempDirectory();
+        var ownPhrase = new Dictionary<string, string?> { [SaveSettings.PassPhraseVariable] = "shop owner's own phrase" };
+        var builtInPhrase = new Dictionary<string, string?> { [SaveSettings.PassPhraseVariable] = null };
+        Assert.Equal(ExitCodes.Success, BoutiqueProcess.Run(["--headless", "--frames", "30", "--data-dir", data.Path], ownPhrase).ExitCode);
+
+        var shown = BoutiqueProcess.Run(["saves", "show", "GameData", "--data-dir", data.Path], ownPhrase);
+        var refused = BoutiqueProcess.Run(["saves", "show", "GameData", "--data-dir", data.Path], builtInPhrase);
+
+        Assert.Equal((ExitCodes.Success, ""), (shown.ExitCode, shown.Stderr));
+        Assert.InRange(JsonNode.Parse(shown.Stdout)!["totalPlayTime"]!.GetValue<double>(), 0.45, 0.55);
+        Assert.Equal(ExitCodes.Failure, refused.ExitCode);
+        Assert.Equal("", refused.Stdout);
+        // One line, no stack trace; the reason depends on what the wrong key happens to make of the cipher text.
+        var line = Assert.Single(refused.Stderr.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("saves show GameData: not a readable save record (the built-in pass phrase was used): ", line, StringComparison.Ordinal);
     }
 }
