@@ -1,4 +1,5 @@
-using Boutique.Desktop.Preferences;
+using Boutique.Desktop.Saves;
+using Orvik.SaveManager;
 
 namespace Boutique.Desktop.CommandLine;
 
@@ -19,18 +20,15 @@ internal sealed class DesktopCommands(TextWriter output, TextWriter error, Func<
         return new Hosting.DesktopHost(options, output, error).Run();
     }
 
-    public int SavesList(string? dataDir) => NotAvailable("saves list", dataDir);
+    public int SavesList(string? dataDir) => Inspector().List(dataDir);
 
-    public int SavesShow(string? dataDir, string key) => NotAvailable($"saves show {key}", dataDir);
+    public int SavesShow(string? dataDir, string key) => Inspector().Show(dataDir, key);
 
-    public int SavesRaw(string? dataDir, string key) => NotAvailable($"saves raw {key}", dataDir);
+    public int SavesRaw(string? dataDir, string key) => Inspector().Raw(dataDir, key);
 
     public int PrefsCrashProbe(string? dataDir, string key, string value) =>
         Preferences.PrefsCrashProbe.Run(dataDir, key, value, output);
 
-    private int NotAvailable(string command, string? dataDir)
-    {
-        error.WriteLine($"{command}: not available yet (data folder: {DataDirectory.Resolve(dataDir)})");
-        return ExitCodes.Failure;
-    }
+    // The pass phrase is read when a command runs, as the game reads it when it starts.
+    private SaveInspector Inspector() => new(output, error, SaveSettings.PassPhrase);
 }

@@ -16,12 +16,27 @@ internal static class PreferenceDatabaseCheck
 
     /// <summary>The stored values, or the reason the database is damaged.</summary>
     /// <exception cref="PreferenceStoreException">It cannot be read for a reason other than damage.</exception>
-    public static (Dictionary<string, PreferenceValue> Values, string? Damage) Inspect(string filePath)
+    public static (Dictionary<string, PreferenceValue> Values, string? Damage) Inspect(string filePath) =>
+        Inspect(filePath, filePath);
+
+    /// <summary>
+    /// Like <see cref="Inspect(string)"/>, and leaves the folder exactly as it was. A read-only connection to a WAL
+    /// database still creates the -wal and -shm files beside it, and cannot remove them again; so a database that
+    /// nobody has open (no -wal or -journal file beside it: its file holds every commit) is read as immutable,
+    /// which touches nothing. One that is open, or was left by a crash, is read through its existing files.
+    /// </summary>
+    public static (Dictionary<string, PreferenceValue> Values, string? Damage) InspectWithoutTrace(string filePath)
+    {
+        var inUse = File.Exists(filePath + "-wal") || File.Exists(filePath + "-journal");
+        return Inspect(filePath, inUse ? filePath : ImmutableUri(filePath));
+    }
+
+    private static (Dictionary<string, PreferenceValue> Values, string? Damage) Inspect(string filePath, string dataSource)
     {
         var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
         using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
-            DataSource = filePath,
+            DataSource = dataSource,
             Mode = SqliteOpenMode.ReadOnly,
             Pooling = false,
         }.ToString());
@@ -48,6 +63,27 @@ internal static class PreferenceDatabaseCheck
         {
             throw new PreferenceStoreException(filePath, $"cannot be read: {e.Message}", e);
         }
+    }
+
+    /// <summary>An SQLite URI for <paramref name="filePath"/> opened as immutable (the characters a URI gives meaning to are escaped).</summary>
+    private static string ImmutableUri(string filePath)
+    {
+        // URI paths use forward slashes and start with one, also for a drive letter.
+        var uriPath = Path.DirectorySeparatorChar == '\\' ? "/" + filePath.Replace('\\', '/') : filePath;
+        var path = new System.Text.StringBuilder(uriPath.Length + 8);
+        foreach (var c in uriPath)
+        {
+            _ = c switch
+            {
+                '%' => path.Append("%25"),
+                '?' => path.Append("%3F"),
+                '#' => path.Append("%23"),
+                _ => path.Append(c),
+            };
+        }
+
+        // The empty authority ("file://" + an absolute path) keeps a path that starts with "//" a path.
+        return $"file://{path}?immutable=1";
     }
 
     private static List<string> ReadColumn(SqliteConnection connection, string sql)

@@ -30,6 +30,8 @@ internal sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private readonly SqliteConnection _connection;
     private readonly Dictionary<string, PreferenceValue> _values;
     private readonly HashSet<string> _dirtyKeys = new(StringComparer.Ordinal);
+    private SqliteCommand? _upsert;
+    private SqliteCommand? _delete;
     private bool _disposed;
 
     private SqlitePreferenceStore(
@@ -89,6 +91,22 @@ internal sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         return new SqlitePreferenceStore(filePath, OpenForWriting(filePath, durability), values, recovery);
     }
 
+    /// <summary>
+    /// Every value stored in <c>prefs.db</c> in <paramref name="directory"/>, read without opening the database for
+    /// writing: nothing is created, changed or moved, not even a damaged database. For tools that look at saved data.
+    /// </summary>
+    /// <exception cref="PreferenceStoreException">There is no database there, it is damaged, or it cannot be read.</exception>
+    public static IReadOnlyDictionary<string, PreferenceValue> ReadSnapshot(string directory)
+    {
+        var filePath = Path.GetFullPath(Path.Combine(directory, FileName));
+        if (!File.Exists(filePath))
+            throw new PreferenceStoreException(filePath, "does not exist: nothing has been saved in this folder");
+        (var values, var damage) = PreferenceDatabaseCheck.InspectWithoutTrace(filePath);
+        if (damage is not null)
+            throw new PreferenceStoreException(filePath, $"is damaged ({damage}); it is left as it is");
+        return values;
+    }
+
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     public string GetString(string key, string defaultValue = "") =>
@@ -132,8 +150,11 @@ internal sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         try
         {
             using var transaction = _connection.BeginTransaction();
-            using var upsert = CreateCommand(UpsertSql, transaction, "$key", "$text", "$int");
-            using var delete = CreateCommand(DeleteSql, transaction, "$key");
+            // Kept and prepared once: compiling the statements again made up almost half of a one-key flush.
+            var upsert = _upsert ??= CreateCommand(UpsertSql, "$key", "$text", "$int");
+            var delete = _delete ??= CreateCommand(DeleteSql, "$key");
+            upsert.Transaction = transaction;
+            delete.Transaction = transaction;
             foreach (var key in _dirtyKeys)
             {
                 if (_values.TryGetValue(key, out var value))
@@ -172,6 +193,8 @@ internal sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         finally
         {
             _disposed = true;
+            _upsert?.Dispose();
+            _delete?.Dispose();
             _connection.Dispose();
         }
     }
@@ -183,11 +206,10 @@ internal sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         _dirtyKeys.Add(key);
     }
 
-    private SqliteCommand CreateCommand(string sql, SqliteTransaction transaction, params string[] parameterNames)
+    private SqliteCommand CreateCommand(string sql, params string[] parameterNames)
     {
         var command = _connection.CreateCommand();
         command.CommandText = sql;
-        command.Transaction = transaction;
         foreach (var name in parameterNames)
             command.Parameters.Add(new SqliteParameter { ParameterName = name });
         return command;

@@ -37,6 +37,15 @@ internal sealed class SaveRecordCodec
     public object Decode(string storedText, Type type, bool useEncryption) =>
         _serializer.Deserialize(Open(storedText, useEncryption), type);
 
+    /// <summary>The serialized bytes inside stored text (only for the built-in serializer, whose text is their Base64).</summary>
+    /// <exception cref="SaveDataFormatException">The text is not a stored record of this kind.</exception>
+    public byte[] OpenBytes(string storedText, bool useEncryption)
+    {
+        if (_serializer is not OSerializer)
+            throw new NotSupportedException("Only the built-in serializer stores bytes.");
+        return OSerializer.FromBase64(Open(storedText, useEncryption));
+    }
+
     private string Open(string storedText, bool useEncryption)
     {
         ArgumentNullException.ThrowIfNull(storedText);

@@ -2,6 +2,7 @@ using Boutique.Desktop.CommandLine;
 
 namespace Boutique.Desktop.Tests.CommandLine;
 
+[Collection(InProcessGameCollection.Name)]
 public sealed class DesktopCommandsTests
 {
     [Theory]
@@ -27,20 +28,6 @@ public sealed class DesktopCommandsTests
     }
 
     [Theory]
-    [InlineData("saves list", "saves list: not available yet")]
-    [InlineData("saves show coins", "saves show coins: not available yet")]
-    [InlineData("saves raw coins", "saves raw coins: not available yet")]
-    public void Saves_commands_are_not_there_yet_and_name_the_data_folder(string line, string message)
-    {
-        var (exitCode, _, error) = Run($"{line} --data-dir /srv/shop-data", hasDisplay: false);
-
-        Assert.Equal(ExitCodes.Failure, exitCode);
-        Assert.Contains(message, error, StringComparison.Ordinal);
-        Assert.Contains("/srv/shop-data", error, StringComparison.Ordinal);
-        Assert.False(Directory.Exists("/srv/shop-data"));
-    }
-
-    [Theory]
     [InlineData(null, null, false)]
     [InlineData("", "", false)]
     [InlineData(":0", null, true)]
@@ -54,13 +41,7 @@ public sealed class DesktopCommandsTests
 
     private static (int ExitCode, string Output, string Error) Run(string line, bool hasDisplay)
     {
-        using var output = new StringWriter();
-        using var error = new StringWriter();
-        var commands = new DesktopCommands(output, error, () => hasDisplay);
-        var args = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-
-        var exitCode = new CommandLineParser(commands).Run(args, output, error);
-
-        return (exitCode, output.ToString(), error.ToString());
+        var outcome = InProcessCommands.Run(line, hasDisplay);
+        return (outcome.ExitCode, outcome.Output, outcome.Error);
     }
 }

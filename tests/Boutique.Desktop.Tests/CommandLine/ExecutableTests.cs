@@ -1,4 +1,6 @@
+using System.Text.Json.Nodes;
 using Boutique.Desktop.CommandLine;
+using Orvik.SaveManager;
 
 namespace Boutique.Desktop.Tests.CommandLine;
 
@@ -54,5 +56,26 @@ public sealed class ExecutableTests
         Assert.Equal(kept, File.Exists(data.File("analytics/events.jsonl")));
         if (consent is null)
             Assert.Contains("nobody can be asked for consent in this run", outcome.Stderr, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Saves_show_reads_the_headless_game_with_the_pass_phrase_in_force_and_fails_in_one_line_without_it()
+    {
+        using var data = new TempDirectory();
+        var ownPhrase = new Dictionary<string, string?> { [SaveSettings.PassPhraseVariable] = "shop owner's own phrase" };
+        var builtInPhrase = new Dictionary<string, string?> { [SaveSettings.PassPhraseVariable] = null };
+        Assert.Equal(ExitCodes.Success, BoutiqueProcess.Run(["--headless", "--frames", "60", "--data-dir", data.Path], ownPhrase).ExitCode);
+
+        var shown = BoutiqueProcess.Run(["saves", "show", "GameData", "--data-dir", data.Path], ownPhrase);
+        var refused = BoutiqueProcess.Run(["saves", "show", "GameData", "--data-dir", data.Path], builtInPhrase);
+
+        Assert.Equal((ExitCodes.Success, ""), (shown.ExitCode, shown.Stderr));
+        // 60 frames of 1/60 s, less the start-up scene's few.
+        Assert.InRange(JsonNode.Parse(shown.Stdout)!["totalPlayTime"]!.GetValue<double>(), 0.5, 1.01);
+        Assert.Equal(ExitCodes.Failure, refused.ExitCode);
+        Assert.Equal("", refused.Stdout);
+        // One line, no stack trace; the reason depends on what the wrong key happens to make of the cipher text.
+        var line = Assert.Single(refused.Stderr.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("saves show GameData: not a readable save record (the built-in pass phrase was used): ", line, StringComparison.Ordinal);
     }
 }

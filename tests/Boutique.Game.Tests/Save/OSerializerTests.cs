@@ -132,6 +132,32 @@ public sealed class OSerializerTests
         }
     }
 
+    public static TheoryData<string, byte[]> NamingUnsavableTypes => new()
+    {
+        // Its own fields cannot be held.
+        { "record with a double", StoredBytes.Root("Boutique.Game.Tests.Save.Records.UnsavableSaveData, Boutique.Game.Tests").Byte(5).ToArray() },
+        // A game type marked serializable whose list elements hold a template: found only once an element is read.
+        {
+            "list element holding a template",
+            StoredBytes.Root("Boutique.Game.Register.MergeItemFamilyItemsEntry, Boutique.Game")
+                .Byte(1).Text("items").Byte(47).Int32(1).Text("System.Collections.Generic.List`1[[Boutique.Game.Register.MergeItemData, Boutique.Game]], System.Private.CoreLib").Int32(1)
+                .Byte(6).Int64(1)
+                .Byte(2, 47).Int32(2).Text("Boutique.Game.Register.MergeItemData, Boutique.Game").Int32(2).Byte(5)
+                .Byte(7).Byte(5)
+                .Byte(5)
+                .ToArray()
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(NamingUnsavableTypes))]
+    public void Bytes_naming_a_type_the_stored_form_cannot_hold_are_damage_not_a_crash(string what, byte[] bytes)
+    {
+        var failure = Assert.Throws<SaveDataFormatException>(() => _serializer.DeserializeBytes(bytes));
+        Assert.Contains("cannot", failure.Message, StringComparison.Ordinal);
+        Assert.NotNull(what);
+    }
+
     public static TheoryData<string, byte[]> Damaged => new()
     {
         { "empty", [] },

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Serialization;
 using Boutique.Game.Register;
 using Boutique.Game.Tests.Save.Records;
 using Orvik.SaveManager;
@@ -28,6 +30,8 @@ public sealed class SaveFuzzTests(ITestOutputHelper output)
     private static readonly long[] HugeInt64 = [long.MaxValue, long.MinValue, -1, int.MaxValue, 1L << 40, uint.MaxValue];
     private const string Base64Alphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789+/=";
 
+    private static readonly JsonSerializerOptions TreeJson = new() { NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals };
+
     private readonly OSerializer _serializer = new();
     private static readonly Md5Encryptor Encryptor = new("fuzzing phrase");
 
@@ -54,6 +58,8 @@ public sealed class SaveFuzzTests(ITestOutputHelper output)
             Run(tally, i, $"reader, own type, {how}", mutation, () => Read(record.GetType(), mutation));
             Run(tally, i, $"reader, progress record, {how}", mutation, () => _serializer.DeserializeBytes<GameSaveData>(mutation));
             Run(tally, i, $"reader, untyped, {how}", mutation, () => _serializer.DeserializeBytes(mutation));
+            // What the save inspector prints when no record type fits: the tree, as JSON.
+            Run(tally, i, $"field tree, {how}", mutation, () => new RecordTreeReader(mutation).ReadRoot().ToJsonString(TreeJson));
             // Enciphered properly, so the damage reaches the reader through the whole path.
             var enciphered = Encryptor.Encrypt(Convert.ToBase64String(mutation));
             Run(tally, i, $"envelope, enciphered, {how}", mutation, () => DecodeAs(record.GetType(), enciphered, true));

@@ -71,6 +71,10 @@ public sealed class Md5Encryptor : IEncryptor
         }
     }
 
+    // New key, cipher and transform on every call, released before it returns. Keeping them between calls was
+    // measured to save about 4 µs of the 60 µs a progress record takes here; nearly all of it is Triple DES itself,
+    // which the stored form fixes. Not worth state that outlives a call (and a transform that a failed decipher
+    // could leave half used).
     private byte[] Transform(byte[] input, int length, bool encrypt)
     {
         var key = new byte[KeySize];

@@ -20,7 +20,11 @@ internal sealed class RecordReader
 
     public RecordReader(byte[] data) => _data = data;
 
-    private int Remaining => _data.Length - _position;
+    /// <summary>The offset of the next byte to read.</summary>
+    public int Position => _position;
+
+    /// <summary>Bytes not read yet.</summary>
+    public int Remaining => _data.Length - _position;
 
     /// <summary>Reads the root record into a new <paramref name="layout"/> record, by field name.</summary>
     public object ReadRoot(RecordLayout layout)
@@ -35,10 +39,22 @@ internal sealed class RecordReader
         var typeName = ReadRootHeader();
         var type = RecordTypeResolver.Resolve(typeName)
             ?? throw new SaveDataFormatException("The stored record names a type that is not a known save record type.");
-        return ReadRootRecord(RecordLayout.For(type));
+        RecordLayout layout;
+        try
+        {
+            layout = RecordLayout.For(type);
+        }
+        catch (NotSupportedException ex)
+        {
+            // The bytes chose the type, so a type whose fields cannot be stored is damage here, not a fault of the caller.
+            throw new SaveDataFormatException($"The stored record names {type.Name}, a type whose fields the stored form cannot hold: {ex.Message}", ex);
+        }
+
+        return ReadRootRecord(layout);
     }
 
-    private string ReadRootHeader()
+    /// <summary>The root's start: an unnamed reference node with its type entry and node id. Returns the type's stored name.</summary>
+    public string ReadRootHeader()
     {
         if (_data.Length == 0)
             throw Fail("The record is empty");
@@ -53,7 +69,17 @@ internal sealed class RecordReader
     private object ReadRootRecord(RecordLayout layout)
     {
         var record = layout.Create();
-        ReadFields(layout, record);
+        try
+        {
+            ReadFields(layout, record);
+        }
+        catch (NotSupportedException ex)
+        {
+            // A nested record's layout is made when the bytes first hold one; if its type cannot be stored, that
+            // element could never have been written, so the bytes are damaged.
+            throw new SaveDataFormatException($"The record holds a nested record that the stored form cannot hold (at byte {_position} of {_data.Length}): {ex.Message}", ex);
+        }
+
         if (Remaining != 0)
             throw Fail($"{Remaining} bytes follow the end of the record");
         return record;
@@ -236,7 +262,7 @@ internal sealed class RecordReader
     public SaveDataFormatException Fail(string reason, int offset = -1) =>
         new($"{reason} (at byte {(offset < 0 ? _position : offset)} of {_data.Length}).");
 
-    private static bool IsNamed(EntryType entry) => entry is EntryType.NamedStartOfReferenceNode
+    public static bool IsNamed(EntryType entry) => entry is EntryType.NamedStartOfReferenceNode
         or EntryType.NamedStartOfStructNode or EntryType.NamedInt or EntryType.NamedULong or EntryType.NamedFloat
         or EntryType.NamedString or EntryType.NamedBoolean or EntryType.NamedNull;
 
