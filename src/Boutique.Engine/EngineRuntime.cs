@@ -36,6 +36,7 @@ public sealed class EngineRuntime : IDisposable
         Log = new EngineLog();
         Log.SetFrameSource(() => Time.FrameCount);
         Random = new GameRandom(options.Seed);
+        CosmeticRandom = new GameRandom(unchecked((options.Seed * 31) + 17));
         Preferences = options.Preferences ?? new InMemoryPreferenceStore();
         Application = new ApplicationState { IsEditor = options.IsEditor };
         RethrowExceptions = options.RethrowExceptions;
@@ -56,6 +57,12 @@ public sealed class EngineRuntime : IDisposable
     public EngineLog Log { get; }
 
     public GameRandom Random { get; }
+
+    /// <summary>
+    /// Random numbers for looks and sounds only (a sound's pitch, a shuffle of clips). Kept apart from
+    /// <see cref="Random"/> so that switching sound off, or a sound being dropped, never changes what the game decides.
+    /// </summary>
+    public GameRandom CosmeticRandom { get; }
 
     public IPreferenceStore Preferences { get; }
 

@@ -44,7 +44,7 @@ public sealed class GameSounds : Component
         var list = kind == MoneyKind.Coin ? coinSounds : banknoteSounds;
         // Low priority: a payment of many items must not take every voice from the sounds the player asked for.
         SoundManager.Instance?.Play2DAudio(list.GetNextClip(), moneyVolume, 0f,
-            Runtime.Random.Range(AudioClipList.MinPitch, AudioClipList.MaxPitch), isLowPriorty: true);
+            Runtime.CosmeticRandom.Range(AudioClipList.MinPitch, AudioClipList.MaxPitch), isLowPriorty: true);
     }
 
     private void OnMergeMade() => mergeSound.Play2D();

@@ -63,13 +63,12 @@ public sealed class RegisterModelTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// The scene at the register, with the game's sounds off: their pitches come from the game's random numbers
-    /// too, and the model follows only the register's own draws.
+    /// The scene at the register, sounds on: their pitches come from the cosmetic random numbers, so they never
+    /// move the register's own draws that the model follows.
     /// </summary>
     private static RegisterScene Start(Boutique.Engine.Preferences.IPreferenceStore store, int seed)
     {
         var scene = new RegisterScene(store, seed);
-        Scenes.GameSceneHost.Find<Boutique.Game.Feedback.GameSounds>().Enabled = false;
         scene.EnterRegister();
         return scene;
     }

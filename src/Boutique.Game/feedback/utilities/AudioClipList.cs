@@ -62,8 +62,8 @@ public sealed class AudioClipList
     }
 
     private static int Draw(int maxExclusive) =>
-        EngineRuntime.Current is { } runtime ? runtime.Random.Range(0, maxExclusive) : Random.Shared.Next(maxExclusive);
+        EngineRuntime.Current is { } runtime ? runtime.CosmeticRandom.Range(0, maxExclusive) : Random.Shared.Next(maxExclusive);
 
     private static float DrawPitch() =>
-        EngineRuntime.Current is { } runtime ? runtime.Random.Range(MinPitch, MaxPitch) : MinPitch + ((MaxPitch - MinPitch) * Random.Shared.NextSingle());
+        EngineRuntime.Current is { } runtime ? runtime.CosmeticRandom.Range(MinPitch, MaxPitch) : MinPitch + ((MaxPitch - MinPitch) * Random.Shared.NextSingle());
 }
