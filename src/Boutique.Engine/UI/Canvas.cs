@@ -22,6 +22,15 @@ public sealed class Canvas : Component
     private Camera? _eventCamera;
     private bool _warnedNoCamera;
 
+    /// <summary>A new screen canvas object, scaled by width from the reference resolution.</summary>
+    public static Canvas CreateScreen(string name, int sortOrder, Transform? parent = null)
+    {
+        var canvas = new GameObject(name, parent).AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        canvas.MatchWidthOrHeight = 0f;
+        return canvas;
+    }
+
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
 
     /// <summary>Drawing order among canvases of the same mode: higher draws later and takes taps first. Screen canvases are always above world ones.</summary>

@@ -104,6 +104,24 @@ public sealed class RectTransform : Component
     public RectTransform? ParentRect =>
         GetComponent<Canvas>() is null ? Transform.Parent?.GameObject.GetComponent<RectTransform>() : null;
 
+    /// <summary>A new child object of <paramref name="parent"/> whose rectangle fills it.</summary>
+    public static RectTransform CreateStretched(Component parent, string name)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var rect = new GameObject(name, parent.Transform).AddComponent<RectTransform>();
+        rect.StretchToParent();
+        return rect;
+    }
+
+    /// <summary>A new child object of <paramref name="parent"/> laid out with <see cref="AnchorAt"/>.</summary>
+    public static RectTransform CreateAnchored(Component parent, string name, Vector2 anchor, Vector2 size, Vector2 position)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var rect = new GameObject(name, parent.Transform).AddComponent<RectTransform>();
+        rect.AnchorAt(anchor, size, position);
+        return rect;
+    }
+
     /// <summary>Stretches over the whole parent: anchors at its corners, no size delta, no offset.</summary>
     public void StretchToParent()
     {

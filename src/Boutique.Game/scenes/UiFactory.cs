@@ -12,29 +12,16 @@ public static class UiFactory
     public static readonly Color TextDark = Color.FromHex("#2E2A33");
     public static readonly Color Outline = new(0.1f, 0.08f, 0.12f, 0.85f);
 
-    public static Canvas ScreenCanvas(string name, int sortOrder)
-    {
-        var canvas = new GameObject(name).AddComponent<Canvas>();
-        canvas.SortOrder = sortOrder;
-        canvas.MatchWidthOrHeight = 0f;
-        return canvas;
-    }
+    public static Canvas ScreenCanvas(string name, int sortOrder) =>
+        Canvas.CreateScreen(name, sortOrder);
 
     /// <summary>A child that fills its parent.</summary>
-    public static RectTransform Stretch(Component parent, string name)
-    {
-        var rect = new GameObject(name, parent.Transform).AddComponent<RectTransform>();
-        rect.StretchToParent();
-        return rect;
-    }
+    public static RectTransform Stretch(Component parent, string name) =>
+        RectTransform.CreateStretched(parent, name);
 
     /// <summary>A child of <paramref name="size"/> anchored at <paramref name="anchor"/> (0..1 of the parent) and offset by <paramref name="position"/>.</summary>
-    public static RectTransform Box(Component parent, string name, Vector2 anchor, Vector2 size, Vector2 position)
-    {
-        var rect = new GameObject(name, parent.Transform).AddComponent<RectTransform>();
-        rect.AnchorAt(anchor, size, position);
-        return rect;
-    }
+    public static RectTransform Box(Component parent, string name, Vector2 anchor, Vector2 size, Vector2 position) =>
+        RectTransform.CreateAnchored(parent, name, anchor, size, position);
 
     public static Image Image(Component parent, string name, Vector2 anchor, Vector2 size, Vector2 position, Color color,
         ImageShape shape = ImageShape.RoundedRectangle, float cornerRadius = 24f, bool raycastTarget = false)

@@ -19,27 +19,14 @@ internal static class ZorrelUi
     public static readonly Color Mist = Color.FromHex("#EEEAF2");
     public static readonly Color Shadow = new(0f, 0f, 0f, 0.28f);
 
-    public static Canvas ScreenCanvas(string name, int sortOrder, Transform? parent = null)
-    {
-        var canvas = new GameObject(name, parent).AddComponent<Canvas>();
-        canvas.SortOrder = sortOrder;
-        canvas.MatchWidthOrHeight = 0f;
-        return canvas;
-    }
+    public static Canvas ScreenCanvas(string name, int sortOrder, Transform? parent = null) =>
+        Canvas.CreateScreen(name, sortOrder, parent);
 
-    public static RectTransform Stretch(Component parent, string name)
-    {
-        var rect = new GameObject(name, parent.Transform).AddComponent<RectTransform>();
-        rect.StretchToParent();
-        return rect;
-    }
+    public static RectTransform Stretch(Component parent, string name) =>
+        RectTransform.CreateStretched(parent, name);
 
-    public static RectTransform Box(Component parent, string name, Vector2 anchor, Vector2 size, Vector2 position)
-    {
-        var rect = new GameObject(name, parent.Transform).AddComponent<RectTransform>();
-        rect.AnchorAt(anchor, size, position);
-        return rect;
-    }
+    public static RectTransform Box(Component parent, string name, Vector2 anchor, Vector2 size, Vector2 position) =>
+        RectTransform.CreateAnchored(parent, name, anchor, size, position);
 
     /// <summary>A full-size image that takes every tap, so nothing under it can be pressed.</summary>
     public static Image Blocker(Component parent, string name, Color color)
