@@ -25,6 +25,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly int _glossinessLoc;
     private readonly int _viewPositionLoc;
     private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = [];
+    private readonly List<Camera> _cameras = [];
     private Vector3 _lastEmission = new(-1);
     private float _lastGlossiness = -1;
 
@@ -49,7 +50,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         DrawnMeshes = 0;
         var list = RenderList.Of(runtime);
-        var cameras = Camera.AllCameras;
+        var cameras = _cameras;
+        Camera.GetAllCameras(cameras);
         var first = true;
         foreach (var camera in cameras)
         {

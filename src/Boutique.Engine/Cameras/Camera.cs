@@ -32,9 +32,28 @@ public sealed class Camera : Component
     {
         get
         {
-            if (EngineRuntime.Current is not { } runtime)
-                return [];
-            return [.. CameraRegistry.Of(runtime).Cameras.OrderBy(static c => c.Depth)];
+            var cameras = new List<Camera>();
+            GetAllCameras(cameras);
+            return cameras;
+        }
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) as <see cref="AllCameras"/> does, without allocating: for per-frame callers.</summary>
+    public static void GetAllCameras(List<Camera> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        if (EngineRuntime.Current is not { } runtime)
+            return;
+        var registered = CameraRegistry.Of(runtime).Cameras;
+        for (var i = 0; i < registered.Count; i++)
+        {
+            var camera = registered[i];
+            // Insertion keeps cameras of equal depth in enable order.
+            var index = results.Count;
+            while (index > 0 && results[index - 1].Depth > camera.Depth)
+                index--;
+            results.Insert(index, camera);
         }
     }
 

@@ -19,6 +19,7 @@ public sealed class CameraNudge : IFrameSystem
 
     private readonly EngineRuntime _runtime;
     private readonly List<Displaced> _displaced = [];
+    private readonly List<Camera> _cameras = [];
     private Shape _shape;
     private float _strength;
     private double _startTime;
@@ -68,7 +69,8 @@ public sealed class CameraNudge : IFrameSystem
         var sway = new Vector2(MathF.Cos(w), 0.6f * MathF.Sin((1.7f * w) + 0.6f)) * (_strength * _shape.ViewFraction);
         var roll = _strength * _shape.RollDegrees * MathF.Sin((1.3f * w) + 1.2f) * (MathF.PI / 180f);
 
-        foreach (var camera in Camera.AllCameras)
+        Camera.GetAllCameras(_cameras);
+        foreach (var camera in _cameras)
         {
             var transform = camera.Transform;
             var position = transform.LocalPosition;
