@@ -5,6 +5,7 @@ using Boutique.Engine.Logging;
 using Boutique.Engine.Mathematics;
 using Boutique.Engine.Preferences;
 using Boutique.Engine.Scenes;
+using Boutique.Engine.Storage;
 using Boutique.Engine.Timing;
 using Boutique.Engine.Tweening;
 
@@ -24,6 +25,7 @@ public sealed class EngineRuntime : IDisposable
 {
     private readonly List<IFrameSystem> _systems = [];
     private readonly Dictionary<Type, object> _services = [];
+    private readonly IReadOnlyDictionary<string, string> _settings;
     private bool _disposed;
     private int _lastInstanceId;
 
@@ -38,6 +40,9 @@ public sealed class EngineRuntime : IDisposable
         Random = new GameRandom(options.Seed);
         CosmeticRandom = new GameRandom(unchecked((options.Seed * 31) + 17));
         Preferences = options.Preferences ?? new InMemoryPreferenceStore();
+        Clock = options.Clock ?? TimeProvider.System;
+        _settings = options.Settings ?? new Dictionary<string, string>();
+        Files = options.Files;
         Application = new ApplicationState { IsEditor = options.IsEditor };
         RethrowExceptions = options.RethrowExceptions;
         Objects = new ObjectRegistry(this);
@@ -65,6 +70,18 @@ public sealed class EngineRuntime : IDisposable
     public GameRandom CosmeticRandom { get; }
 
     public IPreferenceStore Preferences { get; }
+
+    /// <summary>The wall clock. Game code reads dates here, never from the system, so tests and replays can fix them.</summary>
+    public TimeProvider Clock { get; }
+
+    /// <summary>The current date and time in UTC, from <see cref="Clock"/>.</summary>
+    public DateTime UtcNow => Clock.GetUtcNow().UtcDateTime;
+
+    /// <summary>The folder the game may keep files in, or null when the host gave none.</summary>
+    public IFileFolder? Files { get; }
+
+    /// <summary>A named setting the host passed in, or null when it is not set.</summary>
+    public string? GetSetting(string name) => _settings.TryGetValue(name, out var value) ? value : null;
 
     public InputState Input { get; private set; } = new();
 

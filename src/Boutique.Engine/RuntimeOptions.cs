@@ -1,4 +1,5 @@
 using Boutique.Engine.Preferences;
+using Boutique.Engine.Storage;
 
 namespace Boutique.Engine;
 
@@ -10,6 +11,15 @@ public sealed record RuntimeOptions
 
     /// <summary>The preference store; an empty in-memory one when not given.</summary>
     public IPreferenceStore? Preferences { get; init; }
+
+    /// <summary>The wall clock (dates in records and logs); the system clock when not given.</summary>
+    public TimeProvider? Clock { get; init; }
+
+    /// <summary>Named settings from the host (for a desktop, its environment); none when not given.</summary>
+    public IReadOnlyDictionary<string, string>? Settings { get; init; }
+
+    /// <summary>The folder the game may keep files in; none when not given (nothing is written).</summary>
+    public IFileFolder? Files { get; init; }
 
     /// <summary>Runs with the "in the editor" behaviour some services offer.</summary>
     public bool IsEditor { get; init; }

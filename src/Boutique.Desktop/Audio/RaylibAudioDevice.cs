@@ -79,7 +79,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         _voices[voice.Id] = playing with { Voice = voice };
     }
 
-    public void Stop(int voiceId)
+    public void StopVoice(int voiceId)
     {
         if (!IsAvailable || !_voices.TryGetValue(voiceId, out var playing))
             return;

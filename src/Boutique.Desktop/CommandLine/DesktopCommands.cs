@@ -17,7 +17,8 @@ internal sealed class DesktopCommands(TextWriter output, TextWriter error, Func<
             return ExitCodes.NoDisplay;
         }
 
-        return new Hosting.DesktopHost(options, output, error).Run();
+        using var host = new Hosting.DesktopHost(options, output, error);
+        return host.Run();
     }
 
     public int SavesList(string? dataDir) => Inspector().List(dataDir);
@@ -30,5 +31,5 @@ internal sealed class DesktopCommands(TextWriter output, TextWriter error, Func<
         Preferences.PrefsCrashProbe.Run(dataDir, key, value, output);
 
     // The pass phrase is read when a command runs, as the game reads it when it starts.
-    private SaveInspector Inspector() => new(output, error, SaveSettings.PassPhrase);
+    private SaveInspector Inspector() => new(output, error, SaveSettings.ResolvePassPhrase(Environment.GetEnvironmentVariable(SaveSettings.PassPhraseVariable)));
 }

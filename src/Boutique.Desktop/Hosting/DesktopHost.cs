@@ -10,6 +10,7 @@ using Boutique.Engine.Hosting;
 using Boutique.Engine.Input;
 using Boutique.Engine.Logging;
 using Boutique.Engine.Network;
+using Boutique.Engine.Storage;
 using Boutique.Game;
 using Boutique.Game.Scenes;
 using Orvik.Zorrel.Runtime.Core;
@@ -21,7 +22,7 @@ namespace Boutique.Desktop.Hosting;
 /// Runs the game: in a 540×960 window drawn with raylib, or without a window as fast as it can (--headless).
 /// Owns the preference store, the log output, input recording and replay, and the optional screenshot.
 /// </summary>
-internal sealed class DesktopHost
+internal sealed class DesktopHost : IDisposable
 {
     public const int WindowWidth = 540;
     public const int WindowHeight = 960;
@@ -60,7 +61,13 @@ internal sealed class DesktopHost
 
         var seed = recording?.Seed ?? _options.Seed ?? Environment.TickCount;
         using var store = SqlitePreferenceStore.Open(dataDir);
-        using var runtime = new EngineRuntime(new RuntimeOptions { Seed = seed, Preferences = store });
+        using var runtime = new EngineRuntime(new RuntimeOptions
+        {
+            Seed = seed,
+            Preferences = store,
+            Files = new DiskFileFolder(dataDir),
+            Settings = HostEnvironment.GameSettings(),
+        });
         runtime.Log.AddSink(WriteLog);
         if (store.Recovery is { } recovery)
             runtime.Log.Error(recovery.Message);
@@ -69,7 +76,7 @@ internal sealed class DesktopHost
             ReachabilityService.Of(runtime).Reachability = NetworkReachability.NotReachable;
         // A desktop has no motor: haptics are only recorded, and the game shows them as a camera nudge.
         HapticFeedback.Install(runtime, new RecordingHaptics());
-        ConfigureGame(runtime, dataDir);
+        ConfigureGame(runtime);
 
         if (recording is not null)
             _replay = new InputReplay(recording);
@@ -84,8 +91,15 @@ internal sealed class DesktopHost
         finally
         {
             _recorder?.Dispose();
+            _recorder = null;
             store.Flush();
         }
+    }
+
+    public void Dispose()
+    {
+        _recorder?.Dispose();
+        _recorder = null;
     }
 
     private int RunHeadless(EngineRuntime runtime)
@@ -184,12 +198,11 @@ internal sealed class DesktopHost
         return ExitCodes.Success;
     }
 
-    /// <summary>Hands the game what it takes from the host: the data folder, the consent answer, developer mode.</summary>
-    private void ConfigureGame(EngineRuntime runtime, string dataDir)
+    /// <summary>Hands the game what it takes from the host: the consent answer and developer mode.</summary>
+    private void ConfigureGame(EngineRuntime runtime)
     {
         GameSettings.DeveloperMode = _options.Dev;
         var settings = ZorrelHostSettings.Of(runtime);
-        settings.DataFolder = dataDir;
         settings.ConsentAnswer = _options.Consent;
         settings.CanAskForConsent = !_options.Headless;
         if (_options.Headless && _options.Consent is null)

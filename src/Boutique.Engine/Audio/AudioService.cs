@@ -296,7 +296,7 @@ public sealed class AudioService : IFrameSystem
             return;
         try
         {
-            _device.Stop(voiceId);
+            _device.StopVoice(voiceId);
         }
         catch (Exception ex) when (!_runtime.RethrowExceptions)
         {

@@ -18,7 +18,7 @@ public interface IAudioDevice
     /// <summary>Changes a playing voice's volume, pitch or position (same id as given to <see cref="Play"/>).</summary>
     void Update(in AudioVoice voice);
 
-    void Stop(int voiceId);
+    void StopVoice(int voiceId);
 
     /// <summary>Whether the device is still sounding the voice (for diagnostics; the engine keeps its own count).</summary>
     bool IsPlaying(int voiceId);

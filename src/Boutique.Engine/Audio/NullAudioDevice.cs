@@ -17,7 +17,7 @@ public sealed class NullAudioDevice : IAudioDevice
     {
     }
 
-    public void Stop(int voiceId)
+    public void StopVoice(int voiceId)
     {
     }
 

@@ -178,7 +178,7 @@ internal sealed class CoroutineScheduler
         }
     }
 
-    private void Finish(Coroutine coroutine)
+    private static void Finish(Coroutine coroutine)
     {
         coroutine.MarkFinished();
         coroutine.Owner.ForgetCoroutine(coroutine);

@@ -87,25 +87,25 @@ public static class TransformTweenExtensions
         return manager.Add(new ShakeRotationTween(manager, transform, duration, strength, vibrato, randomness, fadeOut));
     }
 
-    private static Tween Vector(Transform transform, TransformVector vector, Vector3 endValue, float duration)
+    private static TransformVectorTween Vector(Transform transform, TransformVector vector, Vector3 endValue, float duration)
     {
         var manager = ManagerOf(transform);
         return manager.Add(new TransformVectorTween(manager, transform, vector, endValue, duration));
     }
 
-    private static Tween Axis(Transform transform, TransformVector vector, int axis, float endValue, float duration)
+    private static TransformAxisTween Axis(Transform transform, TransformVector vector, int axis, float endValue, float duration)
     {
         var manager = ManagerOf(transform);
         return manager.Add(new TransformAxisTween(manager, transform, vector, axis, endValue, duration));
     }
 
-    private static Tween Jump(Transform transform, bool local, Vector3 endValue, float jumpPower, int numJumps, float duration)
+    private static JumpTween Jump(Transform transform, bool local, Vector3 endValue, float jumpPower, int numJumps, float duration)
     {
         var manager = ManagerOf(transform);
         return manager.Add(new JumpTween(manager, transform, local, endValue, jumpPower, numJumps, duration));
     }
 
-    private static Tween Rotation(Transform transform, bool local, Quaternion endValue, float duration)
+    private static TransformRotationTween Rotation(Transform transform, bool local, Quaternion endValue, float duration)
     {
         var manager = ManagerOf(transform);
         return manager.Add(new TransformRotationTween(manager, transform, local, endValue, duration));

@@ -158,6 +158,8 @@ public abstract class Tween
         Make(target, getter, setter, endValue, duration, ValueMaths.Color);
 
     /// <summary>A value of its own that runs from <paramref name="from"/> to <paramref name="to"/>, handed to <paramref name="onUpdate"/> every step.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720:Identifier contains type name",
+        Justification = "A virtual float is the tweening word for a tween of a bare value.")]
     public static Tween Float(float from, float to, float duration, Action<float> onUpdate)
     {
         ArgumentNullException.ThrowIfNull(onUpdate);
@@ -415,7 +417,7 @@ public abstract class Tween
         }
     }
 
-    private static Tween Make<T>(object? target, Func<T> getter, Action<T> setter, T endValue, float duration, ValueMath<T> math)
+    private static DelegateTween<T> Make<T>(object? target, Func<T> getter, Action<T> setter, T endValue, float duration, ValueMath<T> math)
         where T : struct
     {
         ArgumentNullException.ThrowIfNull(getter);

@@ -9,15 +9,6 @@ public static class WavWriter
     private const int BitsPerSample = 16;
     private const int HeaderSize = 44;
 
-    /// <summary>Writes <paramref name="clip"/> to <paramref name="path"/>, replacing any file there; the folder must exist.</summary>
-    public static void Write(AudioClip clip, string path)
-    {
-        ArgumentNullException.ThrowIfNull(clip);
-        ArgumentException.ThrowIfNullOrEmpty(path);
-        using var file = File.Create(path);
-        Write(clip, file);
-    }
-
     public static void Write(AudioClip clip, Stream stream)
     {
         ArgumentNullException.ThrowIfNull(clip);

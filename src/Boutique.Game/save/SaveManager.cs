@@ -31,7 +31,7 @@ public sealed class SaveManager : Component
     public bool useEncryption = true;
 
     /// <summary>Pass phrase the cipher key is derived from; read when the save manager is created.</summary>
-    public string hashKeyForEncryption = SaveSettings.PassPhrase;
+    public string hashKeyForEncryption = SaveSettings.PassPhraseOf(EngineRuntime.Current);
 
     private readonly List<SaveDataHolder> _saveDataHolders = [];
     private readonly Dictionary<string, SaveDataHolder> _saveDataHolderDictionary = new(StringComparer.Ordinal);
@@ -193,7 +193,7 @@ public sealed class SaveManager : Component
         if (string.IsNullOrEmpty(hashKeyForEncryption))
         {
             Runtime.Log.Warning("No pass phrase is set on the save manager; the configured one is used.", this);
-            hashKeyForEncryption = SaveSettings.PassPhrase;
+            hashKeyForEncryption = SaveSettings.PassPhraseOf(Runtime);
         }
 
         _encryptor = new Md5Encryptor(hashKeyForEncryption);
@@ -243,7 +243,7 @@ public sealed class SaveManager : Component
                 return existing;
         }
 
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var stamp = Runtime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var backupKey = prefix + stamp;
         for (var n = 2; store.HasKey(backupKey); n++)
             backupKey = $"{prefix}{stamp}-{n}";

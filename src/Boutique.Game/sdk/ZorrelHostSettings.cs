@@ -3,14 +3,11 @@ using Boutique.Engine;
 namespace Orvik.Zorrel.Runtime.Core;
 
 /// <summary>
-/// What the host tells the publishing layer before the first scene loads: where local files go, whether someone can
+/// What the host tells the publishing layer before the first scene loads: whether someone can
 /// be asked for consent, an answer given in advance, and switches for the simulated adverts. One per runtime.
 /// </summary>
 public sealed class ZorrelHostSettings
 {
-    /// <summary>The game's data folder; the analytics files go below it. Null keeps no files.</summary>
-    public string? DataFolder { get; set; }
-
     /// <summary>
     /// An answer to the consent question for this run, given instead of showing the dialog (and not stored as the
     /// player's decision). Null asks the player, or uses the decision stored on an earlier run.

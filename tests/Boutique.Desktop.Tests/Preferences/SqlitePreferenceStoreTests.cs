@@ -33,17 +33,17 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Integers))]
-    public void Integer_is_read_back_before_flush_and_after_reopen(int integer)
+    public void Integer_is_read_back_before_flush_and_after_reopen(int number)
     {
         using (var store = Open())
         {
-            store.SetInt("k", integer);
-            Assert.Equal(integer, store.GetInt("k"));
+            store.SetInt("k", number);
+            Assert.Equal(number, store.GetInt("k"));
             store.Flush();
         }
 
         using var reopened = Open();
-        Assert.Equal(integer, reopened.GetInt("k", 42));
+        Assert.Equal(number, reopened.GetInt("k", 42));
         Assert.Equal("absent", reopened.GetString("k", "absent"));
     }
 

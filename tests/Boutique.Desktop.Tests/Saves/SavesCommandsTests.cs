@@ -304,11 +304,11 @@ public sealed class SavesCommandsTests(PlayedDataFolder played) : IClassFixture<
 
     /// <summary>What the save manager stores for <paramref name="record"/>: serialized, enciphered.</summary>
     private static string Stored(object record, string? passPhrase = null) =>
-        new Md5Encryptor(passPhrase ?? SaveSettings.PassPhrase).Encrypt(new OSerializer().Serialize(record));
+        new Md5Encryptor(passPhrase ?? SaveSettings.ResolvePassPhrase(configured: null)).Encrypt(new OSerializer().Serialize(record));
 
     /// <summary>What the save manager stores for hand-made record bytes.</summary>
     private static string Stored(byte[] bytes) =>
-        new Md5Encryptor(SaveSettings.PassPhrase).Encrypt(Convert.ToBase64String(bytes));
+        new Md5Encryptor(SaveSettings.ResolvePassPhrase(configured: null)).Encrypt(Convert.ToBase64String(bytes));
 
     private static byte[] Cut(byte[] bytes, int count) => bytes[..^count];
 

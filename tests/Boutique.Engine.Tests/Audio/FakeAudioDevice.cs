@@ -27,7 +27,7 @@ internal sealed class FakeAudioDevice : IAudioDevice
 
     public void Update(in AudioVoice voice) => Updated.Add(voice);
 
-    public void Stop(int voiceId) => Stopped.Add(voiceId);
+    public void StopVoice(int voiceId) => Stopped.Add(voiceId);
 
     public bool IsPlaying(int voiceId) => Played.Exists(v => v.Id == voiceId) && !Stopped.Contains(voiceId);
 

@@ -54,7 +54,7 @@ public sealed class SceneLoadTests : IDisposable
     [Fact]
     public void An_unknown_scene_is_logged_and_nothing_changes()
     {
-        _host.Runtime.Scenes.Register(1, "Game", _ => new GameObject("Floor"));
+        _host.Runtime.Scenes.Register(1, "Game", scene => { _ = new GameObject("Floor"); });
         _host.LoadScene(1);
         _host.LoadScene(7);
         Assert.Equal("Game", _host.Runtime.Scenes.ActiveScene.Name);

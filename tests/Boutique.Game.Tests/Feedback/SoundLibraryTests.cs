@@ -63,7 +63,8 @@ public sealed class SoundLibraryTests
         try
         {
             var clip = SoundLibrary.CashRegisterRing;
-            WavWriter.Write(clip, path);
+            using (var file = File.Create(path))
+                WavWriter.Write(clip, file);
             var wav = WavFile.Read(path);
 
             Assert.Equal((44100, 1, 16), (wav.SampleRate, wav.Channels, wav.BitsPerSample));

@@ -40,7 +40,7 @@ public sealed class GameDataManagerTests : IDisposable
     private GameSaveData Stored()
     {
         Assert.True(_store.HasKey(GameDataManager.SaveKey));
-        return new OSerializer().Deserialize<GameSaveData>(new Md5Encryptor(SaveSettings.PassPhrase).Decrypt(_store.GetString(GameDataManager.SaveKey)));
+        return new OSerializer().Deserialize<GameSaveData>(new Md5Encryptor(SaveSettings.ResolvePassPhrase(configured: null)).Decrypt(_store.GetString(GameDataManager.SaveKey)));
     }
 
     [Fact]

@@ -302,26 +302,19 @@ public sealed class SaveManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_pass_phrase_comes_from_the_environment_when_set()
+    public void The_pass_phrase_comes_from_the_host_setting_when_set()
     {
-        var before = Environment.GetEnvironmentVariable(SaveSettings.PassPhraseVariable);
-        try
-        {
-            Environment.SetEnvironmentVariable(SaveSettings.PassPhraseVariable, "from the environment");
-            var configured = CreateManager(name: "Configured");
-            Assert.Equal("from the environment", configured.hashKeyForEncryption);
-            configured.SaveData("Level", new UpgradeableSaveData { CurrentLevel = 1 });
-            var text = _store.GetString("Level");
-            Assert.Equal(new Md5Encryptor("from the environment").Encrypt(new OSerializer().Serialize(new UpgradeableSaveData { CurrentLevel = 1 })), text);
+        Assert.Equal(BuiltInPhrase, CreateManager(name: "Default").hashKeyForEncryption);
+        _host.Dispose();
 
-            Environment.SetEnvironmentVariable(SaveSettings.PassPhraseVariable, null);
-            EngineObject.DestroyImmediate(configured.GameObject);
-            Assert.Equal(BuiltInPhrase, CreateManager(name: "Default").hashKeyForEncryption);
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable(SaveSettings.PassPhraseVariable, before);
-        }
+        var store = new InMemoryPreferenceStore();
+        var settings = new Dictionary<string, string> { [SaveSettings.PassPhraseVariable] = "from the host" };
+        using var configuredHost = new HeadlessHost(new RuntimeOptions { Preferences = store, Settings = settings });
+        var configured = CreateManager(name: "Configured");
+        Assert.Equal("from the host", configured.hashKeyForEncryption);
+        configured.SaveData("Level", new UpgradeableSaveData { CurrentLevel = 1 });
+        var expected = new Md5Encryptor("from the host").Encrypt(new OSerializer().Serialize(new UpgradeableSaveData { CurrentLevel = 1 }));
+        Assert.Equal(expected, store.GetString("Level"));
     }
 
     [Fact]

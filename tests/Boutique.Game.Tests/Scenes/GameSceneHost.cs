@@ -3,6 +3,7 @@ using Boutique.Engine;
 using Boutique.Engine.Core;
 using Boutique.Engine.Hosting;
 using Boutique.Engine.Preferences;
+using Boutique.Engine.Storage;
 using Boutique.Engine.UI;
 using Boutique.Game.Scenes;
 
@@ -21,10 +22,10 @@ internal sealed class GameSceneHost : IDisposable
     /// <param name="scene">The scene to load: the game scene, or the bootstrap scene to go through start-up first.</param>
     /// <param name="configure">Called on the runtime before the scene loads (host settings, say).</param>
     public GameSceneHost(IPreferenceStore? store = null, int seed = 1, bool isEditor = true, int scene = GameScenes.Game,
-        Action<EngineRuntime>? configure = null)
+        Action<EngineRuntime>? configure = null, IFileFolder? files = null)
     {
         Store = store ?? new InMemoryPreferenceStore();
-        Host = new HeadlessHost(new RuntimeOptions { Seed = seed, Preferences = Store, IsEditor = isEditor, RethrowExceptions = true });
+        Host = new HeadlessHost(new RuntimeOptions { Seed = seed, Preferences = Store, IsEditor = isEditor, RethrowExceptions = true, Files = files });
         Host.NextInput.ScreenWidth = Width;
         Host.NextInput.ScreenHeight = Height;
         Host.NextInput.SafeArea = new Vector4(0, 0, Width, Height);

@@ -3,6 +3,7 @@ using Boutique.Engine;
 using Boutique.Engine.Core;
 using Boutique.Engine.Hosting;
 using Boutique.Engine.Logging;
+using Boutique.Engine.Storage;
 using Boutique.Game.Tests.Scenes;
 using Orvik.Zorrel.Runtime.Core;
 using Orvik.Zorrel.Runtime.Core.Analytics;
@@ -129,8 +130,7 @@ public sealed class AnalyticsModuleTests
     public void Nothing_is_kept_before_a_module_has_started()
     {
         using var data = new TempFolder();
-        using var host = new HeadlessHost(new RuntimeOptions { IsEditor = false });
-        ZorrelHostSettings.Of(host.Runtime).DataFolder = data.Path;
+        using var host = new HeadlessHost(new RuntimeOptions { IsEditor = false, Files = new DiskFileFolder(data.Path) });
         var events = new GameObject("ZorrelEventAnalyticsModule").AddComponent<ZorrelEventAnalyticsModule>();
         var gameplay = new GameObject("ZorrelGameplayAnalyticsModule").AddComponent<ZorrelGameplayAnalyticsModule>();
 
@@ -145,7 +145,7 @@ public sealed class AnalyticsModuleTests
     [Fact]
     public void Without_a_data_folder_a_consented_module_keeps_nothing_and_says_so()
     {
-        using var run = new PublishingRun(configure: r => ZorrelHostSettings.Of(r).DataFolder = null);
+        using var run = new PublishingRun(withDataFolder: false);
         run.RunUntilGameScene();
 
         Zorrel.Instance.ANALYTICS_CustomEvent("InGame:Racks:RackMerged", 1f);

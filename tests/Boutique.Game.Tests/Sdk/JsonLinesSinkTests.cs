@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Boutique.Engine.Storage;
 using Orvik.Zorrel.Runtime.Core.Analytics;
 
 namespace Boutique.Game.Tests.Sdk;
@@ -9,12 +10,17 @@ public sealed class JsonLinesSinkTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    private string Current => _folder.File("analytics/events.jsonl");
+    private const string RelativePath = "analytics/events.jsonl";
+
+    private string Current => _folder.File(RelativePath);
+
+    private JsonLinesSink Sink(long maxBytes = JsonLinesSink.DefaultMaxBytes, int keptFiles = JsonLinesSink.DefaultKeptFiles, Action<string>? reportError = null) =>
+        new(new DiskFileFolder(_folder.Path), RelativePath, maxBytes, keptFiles, reportError);
 
     [Fact]
     public void Past_the_size_limit_files_rotate_keeping_the_newest_lines_whole_and_in_order()
     {
-        using var sink = new JsonLinesSink(Current, maxBytes: 100, keptFiles: 2);
+        using var sink = Sink(maxBytes: 100, keptFiles: 2);
 
         for (var i = 0; i < 40; i++)
             Assert.True(sink.Write(json => json.WriteNumber("n", i)));
@@ -34,13 +40,13 @@ public sealed class JsonLinesSinkTests : IDisposable
     public void A_new_sink_appends_to_the_file_of_an_earlier_run_and_counts_its_size()
     {
         // Each line {"n":1} is 8 bytes: two fill a 20-byte file, a third would not fit.
-        using (var first = new JsonLinesSink(Current, maxBytes: 20))
+        using (var first = Sink(maxBytes: 20))
         {
             first.Write(json => json.WriteNumber("n", 1));
             first.Write(json => json.WriteNumber("n", 2));
         }
 
-        using var second = new JsonLinesSink(Current, maxBytes: 20);
+        using var second = Sink(maxBytes: 20);
         second.Write(json => json.WriteNumber("n", 3));
 
         Assert.Equal([1, 2], ReadNumbers(JsonLinesSink.RotatedPath(Current, 1)));
@@ -50,7 +56,7 @@ public sealed class JsonLinesSinkTests : IDisposable
     [Fact]
     public void A_line_longer_than_the_limit_goes_alone_into_a_fresh_file()
     {
-        using var sink = new JsonLinesSink(Current, maxBytes: 30, keptFiles: 3);
+        using var sink = Sink(maxBytes: 30, keptFiles: 3);
         sink.Write(json => json.WriteNumber("n", 1));
 
         sink.Write(json => json.WriteString("text", new string('x', 100)));
@@ -63,7 +69,7 @@ public sealed class JsonLinesSinkTests : IDisposable
     [Fact]
     public void With_no_files_kept_a_full_file_is_started_afresh()
     {
-        using var sink = new JsonLinesSink(Current, maxBytes: 10, keptFiles: 0);
+        using var sink = Sink(maxBytes: 10, keptFiles: 0);
         sink.Write(json => json.WriteNumber("n", 1));
         sink.Write(json => json.WriteNumber("n", 2));
 
@@ -76,7 +82,7 @@ public sealed class JsonLinesSinkTests : IDisposable
     {
         Directory.CreateDirectory(Current);
         var reports = new List<string>();
-        using var sink = new JsonLinesSink(Current, reportError: reports.Add);
+        using var sink = Sink(reportError: reports.Add);
 
         Assert.False(sink.Write(json => json.WriteNumber("n", 1)));
         Assert.False(sink.Write(json => json.WriteNumber("n", 2)));

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Boutique.Engine;
 using Boutique.Engine.Preferences;
+using Boutique.Engine.Storage;
 using Boutique.Game.Scenes;
 using Boutique.Game.Tests.Scenes;
 using Orvik.Zorrel.Runtime.Core;
@@ -16,17 +17,16 @@ namespace Boutique.Game.Tests.Sdk;
 internal sealed class PublishingRun : IDisposable
 {
     public PublishingRun(ConsentAnswer? answer = ConsentAnswer.Accept, IPreferenceStore? store = null, bool canAsk = true,
-        bool isEditor = false, Action<EngineRuntime>? configure = null, int scene = GameScenes.Bootstrap)
+        bool isEditor = false, Action<EngineRuntime>? configure = null, int scene = GameScenes.Bootstrap, bool withDataFolder = true)
     {
         Data = new TempFolder();
         Scene = new GameSceneHost(store, isEditor: isEditor, scene: scene, configure: runtime =>
         {
             var settings = ZorrelHostSettings.Of(runtime);
-            settings.DataFolder = Data.Path;
             settings.ConsentAnswer = answer;
             settings.CanAskForConsent = canAsk;
             configure?.Invoke(runtime);
-        });
+        }, files: withDataFolder ? new DiskFileFolder(Data.Path) : null);
     }
 
     public GameSceneHost Scene { get; }

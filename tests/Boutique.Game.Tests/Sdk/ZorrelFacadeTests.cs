@@ -96,7 +96,7 @@ public sealed class ZorrelFacadeTests
         using (var host = new HeadlessHost())
         {
             host.Runtime.Scenes.Register(0, "First", _ => { });
-            host.Runtime.Scenes.Register(1, "Second", _ => new GameObject("Plain"));
+            host.Runtime.Scenes.Register(1, "Second", scene => { _ = new GameObject("Plain"); });
             host.LoadScene(0);
             var zorrel = Zorrel.Instance;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Boutique.Engine;
 using Boutique.Engine.Audio;
+using Boutique.Engine.Mathematics;
 
 namespace Lintor.Utilities;
 
@@ -11,6 +12,9 @@ namespace Lintor.Utilities;
 public sealed class AudioClipList
 {
     public const float MinPitch = 0.85f;
+
+    // Draws made with no runtime running (a list used by a tool) still need a source; it never touches the game's.
+    private static readonly GameRandom OutsideRuntime = new(7);
     public const float MaxPitch = 1.15f;
 
     public AudioClip[] clips = [];
@@ -61,9 +65,9 @@ public sealed class AudioClipList
         }
     }
 
-    private static int Draw(int maxExclusive) =>
-        EngineRuntime.Current is { } runtime ? runtime.CosmeticRandom.Range(0, maxExclusive) : Random.Shared.Next(maxExclusive);
+    private static GameRandom CosmeticRandom => EngineRuntime.Current?.CosmeticRandom ?? OutsideRuntime;
 
-    private static float DrawPitch() =>
-        EngineRuntime.Current is { } runtime ? runtime.CosmeticRandom.Range(MinPitch, MaxPitch) : MinPitch + ((MaxPitch - MinPitch) * Random.Shared.NextSingle());
+    private static int Draw(int maxExclusive) => CosmeticRandom.Range(0, maxExclusive);
+
+    private static float DrawPitch() => CosmeticRandom.Range(MinPitch, MaxPitch);
 }

@@ -1,10 +1,11 @@
 using System.Buffers;
 using System.Text.Json;
+using Boutique.Engine.Storage;
 
 namespace Orvik.Zorrel.Runtime.Core.Analytics;
 
 /// <summary>
-/// A local file of JSON lines, one object a line, appended and flushed line by line so a crash loses nothing already
+/// A file of JSON lines in the host's file folder, one object a line, appended and flushed line by line so a crash loses nothing already
 /// written. When a line would take the file past <see cref="MaxBytes"/>, the file is rotated: "name.jsonl" becomes
 /// "name.1.jsonl", "name.1.jsonl" becomes "name.2.jsonl" and so on, keeping <see cref="KeptFiles"/> old files.
 /// A file that cannot be written is reported once (until writing works again) and its lines are dropped.
@@ -15,24 +16,34 @@ public sealed class JsonLinesSink : IDisposable
     public const int DefaultKeptFiles = 3;
 
     private readonly ArrayBufferWriter<byte> _buffer = new(512);
+    private readonly IFileFolder _folder;
     private readonly Action<string>? _reportError;
-    private FileStream? _stream;
+    private Stream? _stream;
     private long _length;
     private bool _failing;
     private bool _disposed;
 
-    public JsonLinesSink(string path, long maxBytes = DefaultMaxBytes, int keptFiles = DefaultKeptFiles, Action<string>? reportError = null)
+    /// <param name="folder">The folder the file lives in.</param>
+    /// <param name="relativePath">The file's path inside <paramref name="folder"/>.</param>
+    public JsonLinesSink(IFileFolder folder, string relativePath, long maxBytes = DefaultMaxBytes, int keptFiles = DefaultKeptFiles, Action<string>? reportError = null)
     {
-        ArgumentException.ThrowIfNullOrEmpty(path);
+        ArgumentNullException.ThrowIfNull(folder);
+        ArgumentException.ThrowIfNullOrEmpty(relativePath);
         ArgumentOutOfRangeException.ThrowIfLessThan(maxBytes, 1L);
         ArgumentOutOfRangeException.ThrowIfNegative(keptFiles);
-        Path = System.IO.Path.GetFullPath(path);
+        _folder = folder;
+        RelativePath = relativePath;
+        Path = folder.Describe(relativePath);
         MaxBytes = maxBytes;
         KeptFiles = keptFiles;
         _reportError = reportError;
     }
 
+    /// <summary>The file's full path, for messages.</summary>
     public string Path { get; }
+
+    /// <summary>The file's path inside its folder.</summary>
+    public string RelativePath { get; }
 
     public long MaxBytes { get; }
 
@@ -100,34 +111,33 @@ public sealed class JsonLinesSink : IDisposable
         }
     }
 
-    private FileStream Open()
+    private Stream Open()
     {
         if (_stream is not null)
             return _stream;
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-        _stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        _stream = _folder.OpenAppend(RelativePath);
         _length = _stream.Length;
         return _stream;
     }
 
-    private FileStream Rotate()
+    private Stream Rotate()
     {
         Close();
         if (KeptFiles == 0)
         {
-            File.Delete(Path);
+            _folder.Delete(RelativePath);
         }
         else
         {
-            File.Delete(RotatedPath(Path, KeptFiles));
+            _folder.Delete(RotatedPath(RelativePath, KeptFiles));
             for (var i = KeptFiles - 1; i >= 1; i--)
             {
-                var older = RotatedPath(Path, i);
-                if (File.Exists(older))
-                    File.Move(older, RotatedPath(Path, i + 1));
+                var older = RotatedPath(RelativePath, i);
+                if (_folder.Exists(older))
+                    _folder.Move(older, RotatedPath(RelativePath, i + 1));
             }
 
-            File.Move(Path, RotatedPath(Path, 1));
+            _folder.Move(RelativePath, RotatedPath(RelativePath, 1));
         }
 
         return Open();

@@ -6,11 +6,13 @@ namespace Orvik.Zorrel.Runtime.Core.Analytics;
 
 /// <summary>
 /// What the two analytics stand-ins share: they ask for consent when they start and, only when the player consented,
-/// keep their events as JSON lines in a file of their own under the host's data folder ("analytics/").
+/// keep their events as JSON lines in a file of their own in the host's file folder ("analytics/").
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001:Types that own disposable fields should be disposable",
+    Justification = "A component's end of life is OnDestroy, which closes the file.")]
 public abstract class LocalAnalyticsModule : Component
 {
-    /// <summary>The folder under the data folder that holds the analytics files.</summary>
+    /// <summary>The folder inside the host's file folder that holds the analytics files.</summary>
     public const string FolderName = "analytics";
 
     /// <summary>Size at which a file is rotated.</summary>
@@ -36,8 +38,8 @@ public abstract class LocalAnalyticsModule : Component
 
     protected abstract string TemplateId { get; }
 
-    /// <summary>Where this module's file would go for <paramref name="dataFolder"/>.</summary>
-    public string PathIn(string dataFolder) => Path.Combine(dataFolder, FolderName, FileName);
+    /// <summary>Where this module's file goes inside the host's file folder.</summary>
+    public string RelativePath => Path.Combine(FolderName, FileName);
 
     protected void Begin(Func<string?, bool> getConsent)
     {
@@ -48,18 +50,18 @@ public abstract class LocalAnalyticsModule : Component
     /// <summary>Opens the file when there is consent and a data folder, writes the session start, and ends start-up.</summary>
     protected void Finish(Action<Utf8JsonWriter> sessionStart)
     {
-        var folder = ZorrelHostSettings.Of(Runtime).DataFolder;
+        var folder = Runtime.Files;
         if (!IsConsented)
         {
             WriteLog(".Initialize end (no consent: no events are kept)");
         }
-        else if (string.IsNullOrEmpty(folder))
+        else if (folder is null)
         {
             Runtime.Log.Warning($"{Name}.Initialize end (the host gave no data folder: no events are kept)");
         }
         else
         {
-            _sink = new JsonLinesSink(PathIn(folder), maxFileBytes, keptFiles, message => Runtime.Log.Error($"{Name} {message}"));
+            _sink = new JsonLinesSink(folder, RelativePath, maxFileBytes, keptFiles, message => Runtime.Log.Error($"{Name} {message}"));
             IsInitialized = true;
             Send(sessionStart);
             WriteLog($".Initialize end (events go to {_sink.Path})");
@@ -76,7 +78,7 @@ public abstract class LocalAnalyticsModule : Component
             return;
         _sink.Write(json =>
         {
-            json.WriteString("time", DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture));
+            json.WriteString("time", Runtime.UtcNow.ToString("O", CultureInfo.InvariantCulture));
             json.WriteString("session", _session);
             writeFields(json);
         });
