@@ -1,0 +1,19 @@
+namespace Boutique.Game.Tests.Architecture;
+
+/// <summary>One place where a type of an assembly uses another type, or one of its members.</summary>
+/// <param name="User">The full name of the type whose code or signature holds the use.</param>
+/// <param name="UsedType">The full name of the type used (generic arguments and array elements count on their own).</param>
+/// <param name="Member">The member used, when the use is a call or field access; null for a plain type use.</param>
+/// <param name="UsedAssembly">The name of the assembly the used type lives in.</param>
+/// <param name="Parameters">For a method, its parameter types joined by commas; null otherwise.</param>
+/// <param name="InMethod">The method of <paramref name="User"/> whose signature or body holds the use; null for the type's own signature.</param>
+internal sealed record TypeUse(string User, string UsedType, string? Member, string UsedAssembly, string? Parameters = null, string? InMethod = null)
+{
+    public string UsedNamespace => UsedType.LastIndexOf('.') is var dot and > 0 ? UsedType[..dot] : string.Empty;
+
+    public override string ToString()
+    {
+        var where = InMethod is null ? User : $"{User}.{InMethod}";
+        return Member is null ? $"{where} uses {UsedType}" : $"{where} uses {UsedType}.{Member}";
+    }
+}

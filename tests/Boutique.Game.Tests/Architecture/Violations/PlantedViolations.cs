@@ -1,0 +1,34 @@
+using Boutique.Game.Register;
+
+// Code that breaks each boundary on purpose, so the architecture tests can show they catch it.
+// It lives in the test assembly only and is never run.
+namespace Boutique.Game.Tests.Architecture.Violations
+{
+    internal static class ReachesPastTheEngine
+    {
+        public static int DrawsFromTheSharedRandom() => Random.Shared.Next();
+
+        public static DateTime ReadsTheSystemClock() => DateTime.UtcNow;
+
+        public static string OpensAFile() => File.ReadAllText("settings.txt");
+
+        public static string? ReadsTheEnvironment() => Environment.GetEnvironmentVariable("HOME");
+
+        public static StreamReader OpensAReaderOnAPath() => new("settings.txt");
+
+        public static StreamReader WrapsAStream(Stream stream) => new(stream);
+    }
+
+    internal static class KnowsTheGame
+    {
+        public static int Slots(CashRegister register) => register.cashRegisterSlots.Count;
+    }
+}
+
+namespace Orvik.Zorrel.Runtime.Core.PlantedViolations
+{
+    internal static class KnowsTheShop
+    {
+        public static bool HasRegister() => CashRegister.Instance is not null;
+    }
+}
