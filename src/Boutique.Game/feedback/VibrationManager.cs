@@ -1,5 +1,4 @@
 using System.Collections;
-using Boutique.Engine;
 using Boutique.Engine.Core;
 using Boutique.Engine.Haptics;
 using Boutique.Game.Flow;
@@ -11,10 +10,9 @@ namespace Boutique.Game.Feedback;
 /// (<c>isHapticActive</c>). Off until the stored switch has been applied at start. Each haptic goes to the host's
 /// haptics output and shows as a short camera nudge (<see cref="CameraNudge"/>).
 /// </summary>
-public sealed class VibrationManager : Component
+[Singleton(IncludeInactive = true)]
+public sealed class VibrationManager : Singleton<VibrationManager>
 {
-    private static VibrationManager? _instance;
-
     /// <summary>"Off" markers on the haptics buttons, shown while haptics are off.</summary>
     public GameObject[] vibrationButtonsOffToggle = [];
 
@@ -24,26 +22,7 @@ public sealed class VibrationManager : Component
     /// <summary>The haptics switch.</summary>
     public bool vibrationOn { get; private set; }
 
-    /// <summary>The cached manager, else the first one in the scene, inactive objects included (then cached).</summary>
-    public static VibrationManager? Instance
-    {
-        get
-        {
-            if (EngineRuntime.Current is not { } runtime)
-                return _instance = null;
-            if (!_instance.IsAlive() || _instance.Runtime != runtime)
-                _instance = FindFirstObjectByType<VibrationManager>(includeInactive: true);
-            return _instance;
-        }
-    }
-
     protected override void Start() => StartCoroutine(ApplyStoredSwitchWhenReady());
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this)
-            _instance = null;
-    }
 
     public void Vibrate(HapticPreset hapticType)
     {

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Boutique.Engine;
 using Boutique.Engine.Core;
+using Boutique.Game.Flow;
 
 namespace Orvik.PoolManager;
 
@@ -10,10 +10,9 @@ namespace Orvik.PoolManager;
 /// up, and later give the same object back under the same type; a spawned object keeps what its last user left, so
 /// every user resets what it relies on.
 /// </summary>
-public sealed class PoolManager : Component
+[Singleton(RegistersItself = true, SecondDestroysObject = true, AbsentOnceDestroyRequested = true)]
+public sealed class PoolManager : Singleton<PoolManager>
 {
-    private static PoolManager? _instance;
-
     /// <summary>Keep the registry (and so its pools) across scene loads.</summary>
     public bool dontDestroyOnLoad;
 
@@ -21,10 +20,6 @@ public sealed class PoolManager : Component
     public List<ObjectPool> pools = [];
 
     private readonly Dictionary<Pools.Types, ObjectPool> _poolTypeObjectPoolDictionary = [];
-
-    /// <summary>The registry of the running game, or null (a destroyed one reads as absent).</summary>
-    public static PoolManager? Instance =>
-        _instance is { IsDestroyed: false, IsDestroyPending: false } live && live.Runtime == EngineRuntime.Current ? live : null;
 
     /// <summary>As <see cref="Spawn(Pools.Types, Vector3?, Quaternion?, Transform?)"/> without a position or rotation.</summary>
     public GameObject? Spawn(Pools.Types poolType, Transform? parent) => Spawn(poolType, null, null, parent);
@@ -92,13 +87,8 @@ public sealed class PoolManager : Component
 
     protected override void Awake()
     {
-        if (Instance is { } other && other != this)
-        {
-            Destroy(GameObject);
+        if (!RegisterInstance())
             return;
-        }
-
-        _instance = this;
         if (dontDestroyOnLoad)
             DontDestroyOnLoad(GameObject);
         foreach (var pool in pools)
@@ -111,9 +101,8 @@ public sealed class PoolManager : Component
 
     protected override void OnDestroy()
     {
-        if (_instance != this)
+        if (!IsRegisteredInstance)
             return;
-        _instance = null;
         // Roots outlive scene loads only as long as the registry does: without it nobody could take from them.
         if (!dontDestroyOnLoad)
         {

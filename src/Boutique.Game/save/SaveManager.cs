@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Boutique.Engine;
 using Boutique.Engine.Core;
+using Boutique.Game.Flow;
 using Orvik.SaveManager.Utilities;
 
 namespace Orvik.SaveManager;
@@ -11,7 +12,8 @@ namespace Orvik.SaveManager;
 /// text key, and flushed at once. Record owners save and load by key; holder components on the save manager's own
 /// object are saved and restored under the type name of their record.
 /// </summary>
-public sealed class SaveManager : Component
+[Singleton(RegistersItself = true)]
+public sealed class SaveManager : Singleton<SaveManager>
 {
     /// <summary>
     /// What follows a record's key in the key under which its undecodable stored text is kept:
@@ -19,7 +21,6 @@ public sealed class SaveManager : Component
     /// </summary>
     public const string CorruptBackupMarker = ".corrupt-";
 
-    private static SaveManager? _instance;
 
     /// <summary>Keep the save manager's object alive when another scene loads.</summary>
     public bool dontDestroyOnLoad;
@@ -39,10 +40,6 @@ public sealed class SaveManager : Component
     private ISerializer? _serializer;
     private SaveRecordCodec? _codec;
     private bool _canSave;
-
-    /// <summary>The live save manager of the running game, or null (a destroyed one reads as absent).</summary>
-    public static SaveManager? Instance =>
-        _instance is { IsDestroyed: false } live && live.Runtime == EngineRuntime.Current ? live : null;
 
     /// <summary>Whether writes are allowed (see <see cref="SetCanSave"/>).</summary>
     public bool CanSave => _canSave;
@@ -178,15 +175,8 @@ public sealed class SaveManager : Component
 
     protected override void Awake()
     {
-        var live = Instance;
-        if (live is not null && live != this)
-        {
-            Runtime.Log.Warning($"A save manager is already running on \"{live.Name}\"; this second one removes itself.", this);
-            Destroy(this);
+        if (!RegisterInstance(first => $"A save manager is already running on \"{first.Name}\"; this second one removes itself."))
             return;
-        }
-
-        _instance = this;
         if (dontDestroyOnLoad)
             DontDestroyOnLoad(GameObject);
         _canSave = true;

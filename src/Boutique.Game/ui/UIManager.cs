@@ -1,4 +1,5 @@
 using Boutique.Engine.Core;
+using Boutique.Game.Flow;
 
 namespace Orvik.UIManager;
 
@@ -6,7 +7,8 @@ namespace Orvik.UIManager;
 /// Opens and closes the game's screen panels by type and remembers the order in which they were opened
 /// (a panel opened twice stands twice). Opening never hides another panel.
 /// </summary>
-public sealed class UIManager : Component
+[Singleton(RegistersItself = true)]
+public sealed class UIManager : Singleton<UIManager>
 {
     public bool dontDestroyOnLoad;
 
@@ -21,8 +23,6 @@ public sealed class UIManager : Component
     private Panel? _lastShownPopUpPanel;
     private Panel? _lastShownPanel;
 
-    public static UIManager? Instance { get; private set; }
-
     public Panel? LastShownPanel => _lastShownPanel;
 
     public Panel? CurrentMainPanel => _currentMainPanel;
@@ -31,23 +31,12 @@ public sealed class UIManager : Component
 
     protected override void Awake()
     {
-        if (Instance.IsAlive() && Instance != this)
-        {
-            Destroy(this);
+        if (!RegisterInstance())
             return;
-        }
-
-        Instance = this;
         if (dontDestroyOnLoad)
             DontDestroyOnLoad(GameObject);
         _previousPanels = new Stack<Panel>();
         FillPanelTypePanelDictionary();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-            Instance = null;
     }
 
     public void ShowPanel(PanelType panelType, bool showAsPopup = false)

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Boutique.Engine;
 using Boutique.Engine.Audio;
 using Boutique.Engine.Core;
 using Boutique.Engine.Tweening;
 using Boutique.Engine.UI;
+using Boutique.Game.Flow;
 
 namespace Lintor.Utilities;
 
@@ -12,14 +12,13 @@ namespace Lintor.Utilities;
 /// switch, kept as an integer preference ("SoundOn": 1 on, 0 off; on when absent). The switch silences the
 /// one-shots only; the music keeps its own volume.
 /// </summary>
-public sealed class SoundManager : Component
+public sealed class SoundManager : Singleton<SoundManager>
 {
     public const string SOUND_PREFAB_KEY = "SoundOn";
 
     private const float MusicFadeSeconds = 0.4f;
     private const float ImmediateDelay = 0.01f;
 
-    private static SoundManager? _instance;
     private Tween? _musicFade;
 
     /// <summary>Where new voices are created.</summary>
@@ -52,19 +51,6 @@ public sealed class SoundManager : Component
     /// <summary>The sound switch; off until the stored setting is applied when the scene starts.</summary>
     public bool soundOn { get; private set; }
 
-    /// <summary>The cached manager, else the first active one in the scene (then cached); null when there is none.</summary>
-    public static SoundManager? Instance
-    {
-        get
-        {
-            if (EngineRuntime.Current is not { } runtime)
-                return _instance = null;
-            if (!_instance.IsAlive() || _instance.Runtime != runtime)
-                _instance = FindFirstObjectByType<SoundManager>();
-            return _instance;
-        }
-    }
-
     protected override void Start()
     {
         if (Runtime.Preferences.GetInt(SOUND_PREFAB_KEY, 1) == 1)
@@ -73,12 +59,6 @@ public sealed class SoundManager : Component
             SoundOff();
         if (music.IsAlive())
             music.Play();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this)
-            _instance = null;
     }
 
     public void SoundOn() => SetSwitch(true);

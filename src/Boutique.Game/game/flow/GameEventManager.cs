@@ -1,6 +1,4 @@
 using System.Globalization;
-using Boutique.Engine;
-using Boutique.Engine.Core;
 using Boutique.Game.Register;
 using Boutique.Game.Stock;
 using Orvik.Zorrel.Runtime.Core;
@@ -13,9 +11,9 @@ namespace Boutique.Game.Flow;
 /// publishing layer with one value; not-a-number means the event has no value. Milestones fire once per save: their
 /// markers and counters live in the progress record, so a restart does not report them again.
 /// </summary>
-public sealed class GameEventManager : Component
+[Singleton(RegistersItself = true, SecondDestroysObject = true)]
+public sealed class GameEventManager : Singleton<GameEventManager>
 {
-    private static GameEventManager? _instance;
 
     /// <summary>Kept for the record's sake; nothing reads it.</summary>
     public List<int> moneyReachedAmounts = [50, 100, 1000, 2500, 5000, 10000, 20000];
@@ -39,8 +37,6 @@ public sealed class GameEventManager : Component
     public List<int> playTimeCounts = [3, 10, 15, 30, 45, 60, 90, 120];
 
     /// <summary>The reporter of the running game, or null.</summary>
-    public static GameEventManager? Instance =>
-        _instance is { IsDestroyed: false } live && live.Runtime == EngineRuntime.Current ? live : null;
 
     /// <summary>Seconds of focused play so far (0 without a progress record).</summary>
     public float playTime => GameDataManager.Instance?.GameSaveData.totalPlayTime ?? 0f;
@@ -173,22 +169,7 @@ public sealed class GameEventManager : Component
             "Progression:", static (minutes, _) => minutes, suffix: "MinutesPlayed");
     }
 
-    protected override void Awake()
-    {
-        if (Instance is { } other && other != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-
-        _instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this)
-            _instance = null;
-    }
+    protected override void Awake() => RegisterInstance();
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 

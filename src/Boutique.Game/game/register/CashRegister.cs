@@ -13,10 +13,9 @@ namespace Boutique.Game.Register;
 /// into random slots with room, counts the total, pays prices out of the slots with change, and pulls the player to
 /// the register when every slot is full.
 /// </summary>
-public sealed class CashRegister : Component
+[Singleton(RegistersItself = true, SecondDestroysObject = true)]
+public sealed class CashRegister : Singleton<CashRegister>
 {
-    private static CashRegister? _instance;
-
     /// <summary>Every slot, locked or not; the order of totals, listings and placement candidates.</summary>
     public List<CashRegisterSlot> cashRegisterSlots = [];
 
@@ -29,36 +28,16 @@ public sealed class CashRegister : Component
 
     private bool _doubleIncomeActivated;
 
-    /// <summary>The one register of the running game, or null.</summary>
-    public static CashRegister? Instance =>
-        _instance is { IsDestroyed: false } live && live.Runtime == EngineRuntime.Current ? live : null;
-
     /// <summary>The slots have been rebuilt from the save record.</summary>
     public bool IsInitialized { get; private set; }
 
     public bool IsDoubleIncomeActivated => _doubleIncomeActivated;
 
-    protected override void Awake()
-    {
-        if (Instance is { } other && other != this)
-        {
-            Log.Warning("A second cash register removed itself.", this);
-            Destroy(GameObject);
-            return;
-        }
-
-        _instance = this;
-    }
+    protected override void Awake() => RegisterInstance(_ => "A second cash register removed itself.");
 
     protected override void OnEnable() => EventManager.TotalMoneyValueChanged.AddListener(RegisterWarningCheck);
 
     protected override void OnDisable() => EventManager.TotalMoneyValueChanged.RemoveListener(RegisterWarningCheck);
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this)
-            _instance = null;
-    }
 
     protected override void Start() => StartCoroutine(RestoreSlots());
 
