@@ -4,7 +4,7 @@ namespace Boutique.Engine.Events;
 /// A multicast event object: listeners are added and removed by the same callback, and raising calls every
 /// listener added at the moment of the call (a listener removed or added while it runs takes effect next time).
 /// </summary>
-public sealed class GameEvent
+public sealed class GameEvent : IGameEvent
 {
     private Action? _listeners;
 
@@ -15,7 +15,4 @@ public sealed class GameEvent
     public void RemoveListener(Action listener) => _listeners -= listener;
 
     public void Invoke() => _listeners?.Invoke();
-
-    /// <summary>Drops every listener. Only for tests that check nothing is left behind.</summary>
-    public void RemoveAllListeners() => _listeners = null;
 }

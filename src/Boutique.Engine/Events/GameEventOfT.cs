@@ -1,7 +1,7 @@
 namespace Boutique.Engine.Events;
 
 /// <summary>A multicast event object whose listeners receive one argument.</summary>
-public sealed class GameEvent<T>
+public sealed class GameEvent<T> : IGameEvent
 {
     private Action<T>? _listeners;
 
@@ -12,6 +12,4 @@ public sealed class GameEvent<T>
     public void RemoveListener(Action<T> listener) => _listeners -= listener;
 
     public void Invoke(T argument) => _listeners?.Invoke(argument);
-
-    public void RemoveAllListeners() => _listeners = null;
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Reflection;
 using System.Text;
 using Boutique.Engine;
 using Boutique.Engine.Core;
@@ -103,33 +104,24 @@ public sealed class Zorrel : ZorrelSingleton<Zorrel>
         if (_hooksRuntime is not null && _hooksRuntime.TryGetTarget(out var bound) && bound == runtime)
             return;
         _hooksRuntime = new WeakReference<EngineRuntime>(runtime);
-        ZorrelConfigObject = null;
-        FuncPrivacyGdprPopup = null;
-        FuncPrivacyAttPopup = null;
-        FuncPrivacyGetConsentByDpsTemplateIdOrName = null;
-        FuncPrivacyGetUserId = null;
-        FuncPrivacyGetCcpaFlag = null;
-        FuncPrivacyGetCoppaFlag = null;
-        FuncPrivacyGetAttFlag = null;
-        ActionAttributionInit = null;
-        ActionAttributionAdRevenueMediation = null;
-        ActionAttributionAdRevenueSecondMediation = null;
-        ActionsSocialsInit.Clear();
-        ActionMediationInit = null;
-        ActionMediationInitAsync = null;
-        ActionMediationShowBanner = null;
-        ActionMediationDestroyBanner = null;
-        ActionMediationHasInterstitial = null;
-        ActionMediationShowInterstitial = null;
-        ActionMediationHasRewarded = null;
-        ActionMediationShowRewarded = null;
-        ActionsAnalyticsInit.Clear();
-        ActionsAnalyticsInitAsync.Clear();
-        ActionsAnalyticsLevelStart.Clear();
-        ActionsAnalyticsLevelComplete.Clear();
-        ActionsAnalyticsLevelFail.Clear();
-        ActionsAnalyticsCustomEvent.Clear();
-        ActionsAnalyticsCustomEventDictionary.Clear();
+        ClearHooks();
+    }
+
+    /// <summary>
+    /// Empties every public static hook: a settable one is set to null, a list is cleared. Read from the fields
+    /// themselves so that a new hook cannot be left out of the reset.
+    /// </summary>
+    private static void ClearHooks()
+    {
+        foreach (var field in typeof(Zorrel).GetFields(BindingFlags.Public | BindingFlags.Static))
+        {
+            if (field.IsLiteral)
+                continue;
+            if (!field.IsInitOnly)
+                field.SetValue(null, null);
+            else if (field.GetValue(null) is IList list)
+                list.Clear();
+        }
     }
 
     public void ANALYTICS_LevelStart(int level) => SendLevel("ANALYTICS_LevelStart", ActionsAnalyticsLevelStart, level);

@@ -26,6 +26,20 @@ public sealed class GameSceneLifetimeTests
     }
 
     [Fact]
+    public void The_listener_count_covers_every_event_of_the_hub()
+    {
+        var fields = typeof(EventManager).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Where(f => f.FieldType.Namespace == typeof(Boutique.Engine.Events.GameEvent).Namespace).ToList();
+        Assert.Equal(fields.Select(f => f.GetValue(null)), EventManager.All);
+
+        var before = EventManager.TotalListenerCount;
+        Action listener = () => { };
+        EventManager.DoubleIncomeBought.AddListener(listener);
+        Assert.Equal(before + 1, EventManager.TotalListenerCount);
+        EventManager.DoubleIncomeBought.RemoveListener(listener);
+    }
+
+    [Fact]
     public void Tearing_the_scene_down_leaves_no_listener_and_no_live_manager()
     {
         var before = EventManager.TotalListenerCount;

@@ -1,3 +1,6 @@
+using System.Collections;
+using System.Linq.Expressions;
+using System.Reflection;
 using Boutique.Engine;
 using Boutique.Engine.Core;
 using Boutique.Engine.Hosting;
@@ -33,6 +36,44 @@ public sealed class ZorrelFacadeTests
         Assert.Equal(4, successes);
         Assert.Empty(serviceCalls);
         Assert.Empty(host.Runtime.Log.Entries);
+    }
+
+    [Fact]
+    public void A_new_run_empties_every_hook_the_last_run_filled()
+    {
+        var hooks = typeof(Zorrel).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(f => !f.IsLiteral).ToList();
+        using (var first = new HeadlessHost())
+        {
+            Zorrel.BindHooksTo(first.Runtime);
+            foreach (var hook in hooks)
+                Fill(hook);
+            Assert.All(hooks, hook => Assert.False(IsEmpty(hook), $"{hook.Name} was not filled"));
+        }
+
+        using var second = new HeadlessHost();
+        Zorrel.BindHooksTo(second.Runtime);
+
+        Assert.All(hooks, hook => Assert.True(IsEmpty(hook), $"{hook.Name} survived into the next run"));
+    }
+
+    private static void Fill(FieldInfo hook)
+    {
+        if (hook.GetValue(null) is IList list)
+            list.Add(null);
+        else if (typeof(Delegate).IsAssignableFrom(hook.FieldType))
+            hook.SetValue(null, DoNothing(hook.FieldType));
+        else
+            hook.SetValue(null, Activator.CreateInstance(hook.FieldType));
+    }
+
+    private static bool IsEmpty(FieldInfo hook) => hook.GetValue(null) is null or IList { Count: 0 };
+
+    private static Delegate DoNothing(Type delegateType)
+    {
+        var invoke = delegateType.GetMethod("Invoke")!;
+        var parameters = invoke.GetParameters().Select(p => Expression.Parameter(p.ParameterType)).ToArray();
+        return Expression.Lambda(delegateType, Expression.Default(invoke.ReturnType), parameters).Compile();
     }
 
     public static TheoryData<string, Action<Zorrel>, string[]> DeviceCallsWithoutServices => new()

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Boutique.Engine.Events;
 using Boutique.Game.Register;
 
@@ -25,11 +26,25 @@ public static class EventManager
     public static readonly GameEvent CustomerRushBought = new();
     public static readonly GameEvent DoubleIncomeBought = new();
 
+    /// <summary>
+    /// Every event of the hub, read from its fields so that a new event is never left out (declared after them:
+    /// static fields are set in the order they are written).
+    /// </summary>
+    public static readonly IReadOnlyList<IGameEvent> All = typeof(EventManager)
+        .GetFields(BindingFlags.Public | BindingFlags.Static)
+        .Where(field => field.IsInitOnly && typeof(IGameEvent).IsAssignableFrom(field.FieldType))
+        .Select(field => (IGameEvent)field.GetValue(null)!)
+        .ToArray();
+
     /// <summary>Listeners still attached across every event; a torn-down scene leaves none.</summary>
-    public static int TotalListenerCount =>
-        TotalMoneyValueChanged.ListenerCount + BoxCountChanged.ListenerCount + ChangeToCashRegisterMode.ListenerCount
-        + ChangeToShoppingMode.ListenerCount + ShopOpened.ListenerCount + ShopClosed.ListenerCount
-        + MoneyEarned.ListenerCount + RackUnlocked.ListenerCount + MergeMade.ListenerCount + BoxBought.ListenerCount
-        + BoxUnboxed.ListenerCount + RackUpgraded.ListenerCount + ClothSold.ListenerCount
-        + CustomerRushBought.ListenerCount + DoubleIncomeBought.ListenerCount;
+    public static int TotalListenerCount
+    {
+        get
+        {
+            var total = 0;
+            foreach (var gameEvent in All)
+                total += gameEvent.ListenerCount;
+            return total;
+        }
+    }
 }
