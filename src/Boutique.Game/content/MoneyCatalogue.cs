@@ -35,8 +35,8 @@ public static class MoneyCatalogue
     /// entries.
     /// </summary>
     /// <param name="itemTemplateFor">
-    /// Makes the scene template of one money item. Until the money-item visuals exist callers pass nothing and
-    /// every <see cref="MergeItemData.itemPrefab"/> stays null.
+    /// Makes the scene template of one money item (the game passes <c>MoneyItemTemplates.For</c>); without it every
+    /// <see cref="MergeItemData.itemPrefab"/> stays null, which is all the arithmetic needs.
     /// </param>
     public static MergeItemsLibrary BuildLibrary(Func<MoneyDenomination, Template?>? itemTemplateFor = null)
     {

@@ -16,15 +16,12 @@ public static class Palette
     public static readonly Color DoorFrame = Color.FromHex("#5B4A42");
     public static readonly Color CounterBody = Color.FromHex("#FFFFFF");
     public static readonly Color CounterTop = Color.FromHex("#A8754F");
-    public static readonly Color RegisterBody = Color.FromHex("#3E4A5C");
     public static readonly Color RegisterShell = Color.FromHex("#F2EEE8");
     public static readonly Color RegisterTray = Color.FromHex("#2A3039");
     public static readonly Color RegisterScreen = Color.FromHex("#7FD1AE");
     public static readonly Color Rug = Color.FromHex("#C76B72");
     public static readonly Color Plant = Color.FromHex("#4F9A5A");
     public static readonly Color Pot = Color.FromHex("#B5643C");
-    public static readonly Color SignOpen = Color.FromHex("#3BB273");
-    public static readonly Color SignClosed = Color.FromHex("#D64545");
     public static readonly Color RegisterSlot = Color.FromHex("#4F5B6E");
     public static readonly Color RegisterSlotLocked = Color.FromHex("#3A3F47");
     public static readonly Color LockMetal = Color.FromHex("#E8C547");

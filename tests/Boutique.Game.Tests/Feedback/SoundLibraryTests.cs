@@ -1,6 +1,5 @@
 using Boutique.Engine.Audio;
 using Boutique.Game.Content;
-using Boutique.Game.Feedback;
 
 namespace Boutique.Game.Tests.Feedback;
 

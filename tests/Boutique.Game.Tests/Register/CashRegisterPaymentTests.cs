@@ -113,7 +113,7 @@ public sealed class CashRegisterPaymentTests : IDisposable
         _totalChanges = 0;
 
         Assert.True(Till.HasNeededMoney(price));
-        Assert.True(Till.TryTakeResources(price, updateUI: true));
+        Assert.True(Till.TryTakeResources(price));
 
         Assert.Equal(left, AllItems());
         Assert.Equal(1, _totalChanges);

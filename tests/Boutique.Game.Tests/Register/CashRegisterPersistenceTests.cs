@@ -55,6 +55,23 @@ public sealed class CashRegisterPersistenceTests
     }
 
     [Fact]
+    public void A_drop_between_slots_stores_both_slots_in_one_write()
+    {
+        var store = new CountingStore();
+        using var scene = new RegisterScene(store);
+        scene.EnterRegister();
+        scene.Settle();
+        var writesBefore = store.WritesOf(CashRegisterManager.SaveKey);
+
+        scene.DragTo(Slot(1).MergeItems[0], Slot(3));
+
+        Assert.Equal(writesBefore + 1, store.WritesOf(CashRegisterManager.SaveKey));
+        var record = StoredRecord();
+        Assert.Empty(record.GetSlotSaveInstanceByIndex(1)!.MergeItemIds);
+        Assert.Equal([Dollar20], record.GetSlotSaveInstanceByIndex(3)!.MergeItemIds);
+    }
+
+    [Fact]
     public void After_the_tutorial_a_restart_restores_every_slot_exactly()
     {
         var store = StoreAfterTutorial();

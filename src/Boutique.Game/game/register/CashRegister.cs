@@ -137,8 +137,7 @@ public sealed class CashRegister : Singleton<CashRegister>
     /// items until they do, with change back into slots that have room (change that finds none is not given).
     /// A price the register cannot cover, or one of nothing, takes nothing and answers false.
     /// </summary>
-    /// <param name="updateUI">Kept for callers; the money display follows the total-changed event.</param>
-    public bool TryTakeResources(int amount, bool updateUI = true)
+    public bool TryTakeResources(int amount)
     {
         if (amount <= 0)
             return false;

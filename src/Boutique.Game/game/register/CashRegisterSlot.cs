@@ -115,12 +115,17 @@ public sealed class CashRegisterSlot : Component, IMergeTableItemDropArea, IUnlo
     }
 
     /// <summary>Takes the item out of the stack; the item object is left to the caller.</summary>
-    public void RemoveItemFromSlot(MergeTableItem item)
+    public void RemoveItemFromSlot(MergeTableItem item) => RemoveItemFromSlot(item, save: true);
+
+    private void RemoveItemFromSlot(MergeTableItem item, bool save)
     {
         _mergeItems.Remove(item);
         UpdateCurrentMergeItemsActivity();
         CheckAvailability();
-        SaveSlot();
+        if (save)
+            SaveSlot();
+        else
+            WriteSlotToRecord();
     }
 
     /// <summary>Takes an item dragged from another slot; false when this slot is the start slot, busy or locked.</summary>
@@ -134,14 +139,14 @@ public sealed class CashRegisterSlot : Component, IMergeTableItemDropArea, IUnlo
 
         _mergeItems.Add(item);
         item.currentSlot = this;
-        startGrid.RemoveItemFromSlot(item);
+        // Both slots change in one move: the start slot's half goes into the record here, and one write below
+        // stores the two together.
+        startGrid.RemoveItemFromSlot(item, save: false);
         if (slotItemsHolder is not null)
             item.Transform.SetParent(slotItemsHolder, worldPositionStays: true);
         item.MoveToPositionLocal(GetItemsLocalPos(item), ItemMoveSpeed, isSpeedBased: true);
 
         MergeCheck();
-        UpdateCurrentMergeItemsActivity();
-        startGrid.UpdateCurrentMergeItemsActivity();
         UpdateSlotSort(true);
         UpdateCurrentMergeItemsActivity();
         CheckAvailability();
@@ -266,9 +271,16 @@ public sealed class CashRegisterSlot : Component, IMergeTableItemDropArea, IUnlo
     /// <summary>Writes the slot (unlock state and items bottom to top) into the register record and stores it.</summary>
     public void SaveSlot()
     {
+        if (WriteSlotToRecord())
+            _cashRegisterManager!.SaveCashRegisterData();
+    }
+
+    /// <summary>Puts the slot's state into the register record without storing it; false before the slot has been rebuilt.</summary>
+    private bool WriteSlotToRecord()
+    {
         // Until the slot has been rebuilt from the record, writing would replace the stored money with a fresh record.
         if (!_cashRegisterManager.IsAlive())
-            return;
+            return false;
         var record = _cashRegisterManager.CashRegisterSlotSaveData;
         var instance = record.GetSlotSaveInstanceByIndex(slotIndex);
         if (instance is null)
@@ -284,7 +296,7 @@ public sealed class CashRegisterSlot : Component, IMergeTableItemDropArea, IUnlo
 
         foreach (var item in _mergeItems)
             instance.MergeItemIds.Add(IdOf(item));
-        _cashRegisterManager.SaveCashRegisterData();
+        return true;
     }
 
     /// <summary>Makes one money item of <paramref name="id"/> at <paramref name="position"/>, or logs why it cannot.</summary>

@@ -13,10 +13,7 @@ public sealed class MergeItemData
 
     public MergeTableItemType itemType;
 
-    /// <summary>
-    /// Template of one money item in the scene. Null until the money-item visuals exist; the catalogue takes a
-    /// template factory for them (see <c>MoneyCatalogue.BuildLibrary</c>).
-    /// </summary>
+    /// <summary>Template of one money item in the scene (made by <c>MoneyItemTemplates</c>); null in a bare catalogue.</summary>
     public Template? itemPrefab;
 
     /// <summary>Sprite name of the denomination's icon.</summary>

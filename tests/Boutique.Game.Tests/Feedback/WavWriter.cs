@@ -1,10 +1,10 @@
 using System.Buffers.Binary;
 using Boutique.Engine.Audio;
 
-namespace Boutique.Game.Feedback;
+namespace Boutique.Game.Tests.Feedback;
 
-/// <summary>Writes a clip as a 16-bit PCM WAV file, to listen to a synthesised sound outside the game.</summary>
-public static class WavWriter
+/// <summary>Writes a clip as 16-bit PCM WAV, so a synthesised sound can be read back (and listened to) outside the game.</summary>
+internal static class WavWriter
 {
     private const int BitsPerSample = 16;
     private const int HeaderSize = 44;
