@@ -39,7 +39,7 @@ public static class GameSceneBuilder
         gameplay.shopStatusInfo = sign;
         register.CashRegister.shopStatusInfo = sign;
         var screen = ScreenUiBuilder.Build(gameplay, sign);
-        ProgressionBuilder.Build(screen.GamePanel, register.Register);
+        PoolsAndTextsBuilder.Build(screen.GamePanel, register.Register);
         FeedbackBuilder.Build(shopCamera, screen.GamePanel);
     }
 

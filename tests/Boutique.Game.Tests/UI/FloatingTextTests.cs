@@ -225,7 +225,7 @@ public sealed class FloatingTextTests : IDisposable
     public void The_scene_has_the_three_game_pools()
     {
         var pools = PoolManager.Instance!;
-        Assert.Equal(ProgressionBuilder.FloatingTextCount, pools.GetObjectPool(Pools.Types.UiFloatingText)!.MaximumInstances);
+        Assert.Equal(PoolsAndTextsBuilder.FloatingTextCount, pools.GetObjectPool(Pools.Types.UiFloatingText)!.MaximumInstances);
         Assert.NotNull(pools.GetObjectPool(Pools.Types.BoxFloatingUI));
         Assert.NotNull(pools.GetObjectPool(Pools.Types.Customer));
         Assert.Null(pools.GetObjectPool(Pools.Types.None));

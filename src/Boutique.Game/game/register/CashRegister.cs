@@ -82,7 +82,7 @@ public sealed class CashRegister : Singleton<CashRegister>
         }
     }
 
-    /// <summary>A random unlocked slot that is not merging and has room, or null.</summary>
+    /// <summary>A random unlocked slot that is not merging and has room, or null ("grid" is the design's word for a slot).</summary>
     public CashRegisterSlot? GetRandomAvailableGrid()
     {
         var candidates = new List<CashRegisterSlot>(cashRegisterSlots.Count);

@@ -13,7 +13,7 @@ namespace Boutique.Game.Scenes;
 /// The pools, the warnings and the money texts: the pool manager with its three pools, the warning manager on the
 /// game panel's anchors, and the money-text spawner standing over the register on a world canvas.
 /// </summary>
-public static class ProgressionBuilder
+public static class PoolsAndTextsBuilder
 {
     public const int FloatingTextCount = 20;
     public const int BoxFloatingUiCount = 3;
