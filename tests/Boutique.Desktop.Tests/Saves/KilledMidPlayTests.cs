@@ -6,7 +6,6 @@ using Boutique.Engine.Input;
 using Boutique.Game.Register;
 using Boutique.Game.Scenes;
 using Orvik.SaveManager;
-using Orvik.SaveManager.Utilities;
 
 namespace Boutique.Desktop.Tests.Saves;
 
@@ -30,7 +29,7 @@ public sealed class KilledMidPlayTests : IDisposable
     public void A_game_killed_mid_play_restarts_with_every_record_decodable_and_agreeing_with_the_screen(bool tutorialEnded)
     {
         if (tutorialEnded)
-            Write(store => store.SetString("GameData", Stored(new GameSaveData { tutorialEnded = true })));
+            Write(store => store.SetString("GameData", StoredText.Of(new GameSaveData { tutorialEnded = true })));
         var payments = 0;
 
         var outcome = BoutiqueProcess.RunUntilKilled(
@@ -113,7 +112,4 @@ public sealed class KilledMidPlayTests : IDisposable
         using var store = SqlitePreferenceStore.Open(_data.Path);
         write(store);
     }
-
-    private static string Stored(object record) =>
-        new Md5Encryptor(SaveSettings.PassPhrase).Encrypt(new OSerializer().Serialize(record));
 }

@@ -3,7 +3,6 @@ using Boutique.Desktop.Preferences;
 using Boutique.Desktop.Tests.CommandLine;
 using Boutique.Game.Register;
 using Orvik.SaveManager;
-using Orvik.SaveManager.Utilities;
 
 namespace Boutique.Desktop.Tests.Saves;
 
@@ -19,7 +18,7 @@ public sealed class WrongRecordTypeTests : IDisposable
     public void A_register_record_stored_as_the_progress_record_is_kept_aside_reported_and_replaced_by_a_fresh_one()
     {
         var foreign = new CashRegisterSlotSaveData { cashRegisterSlotSaveInstances = [new() { slotIndex = 1, IsUnlocked = true, MergeItemIds = [MergeTableItemId.Dollar5K] }] };
-        var text = new Md5Encryptor(SaveSettings.PassPhrase).Encrypt(new OSerializer().Serialize(foreign));
+        var text = StoredText.Of(foreign);
         using (var store = SqlitePreferenceStore.Open(_data.Path))
             store.SetString("GameData", text);
 

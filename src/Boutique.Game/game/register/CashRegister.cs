@@ -63,7 +63,10 @@ public sealed class CashRegister : Component
 
     protected override void Start() => StartCoroutine(RestoreSlots());
 
-    /// <summary>Pays in a list of money items (a customer's payment), twice over while double income runs.</summary>
+    /// <summary>
+    /// Pays in a list of money items (a customer's payment), twice over while double income runs. Items that find no
+    /// slot with room are lost: the log says how much, and the full-register warning shows.
+    /// </summary>
     public void AddMoney(List<MergeTableItemId> mergeTableItemIds)
     {
         ArgumentNullException.ThrowIfNull(mergeTableItemIds);
@@ -93,7 +96,7 @@ public sealed class CashRegister : Component
             ReportNoRoom(dropped, "payment");
     }
 
-    /// <summary>Pays in a sum as at most four items (the tutorial's gifts); one pass, no money events.</summary>
+    /// <summary>Pays in a sum as at most four items (the tutorial's gifts); one pass, no money events. Lost money is reported as above.</summary>
     public void AddMoney(int amount)
     {
         if (MergeItemsLibrary is null)
@@ -171,7 +174,7 @@ public sealed class CashRegister : Component
 
     /// <summary>
     /// Pays <paramref name="amount"/> out of the register: the smallest single item that covers it, else the largest
-    /// items until they do, with change back into slots that have room (change that finds none is not given).
+    /// items until they do, with change back into slots that have room (change that finds none is lost, logged and warned of).
     /// A price the register cannot cover, or one of nothing, takes nothing and answers false.
     /// </summary>
     /// <param name="updateUI">Kept for callers; the money display follows the total-changed event.</param>
