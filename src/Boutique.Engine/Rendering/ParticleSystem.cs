@@ -161,7 +161,8 @@ public sealed class ParticleSystem : Component
 
     internal int RenderSlot { get; set; } = -1;
 
-    private GameRandom Random => _ownRandom ?? Runtime.Random;
+    // Particles are looks only: without a seed of their own they draw from the cosmetic source, never the game's.
+    private GameRandom Random => _ownRandom ?? Runtime.CosmeticRandom;
 
     /// <summary>Emits the burst and starts emitting over time when a rate is set.</summary>
     public void Play()

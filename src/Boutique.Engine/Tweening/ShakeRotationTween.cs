@@ -46,7 +46,8 @@ internal sealed class ShakeRotationTween : Tween
     private protected override void CaptureStart()
     {
         _start = _transform.LocalRotation;
-        var random = Manager.Runtime.Random;
+        // A shake is looks only: the cosmetic source keeps it from changing the game's own random choices.
+        var random = Manager.Runtime.CosmeticRandom;
         var count = Math.Max(1, (int)MathF.Round(_vibrato * DurationValue));
         _swings = new Vector3[count + 2];
         for (var i = 1; i <= count; i++)

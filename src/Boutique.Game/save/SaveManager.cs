@@ -106,6 +106,37 @@ public sealed class SaveManager : Singleton<SaveManager>
         }
     }
 
+    /// <summary>
+    /// The record an owner starts from. The stored record under <paramref name="id"/> when <paramref name="useStored"/>
+    /// is set and it can be decoded; otherwise <paramref name="fresh"/>, which then replaces whatever was stored
+    /// (<see cref="ReplaceIgnoredRecord"/>), so the store never keeps a state the game does not show.
+    /// </summary>
+    public T LoadOrReplace<T>(string id, bool useStored, Func<T> fresh)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(fresh);
+        if (useStored && TryLoadSaveData<T>(id, out var stored))
+            return stored;
+        var record = fresh();
+        ReplaceIgnoredRecord(id, record);
+        return record;
+    }
+
+    /// <summary>
+    /// The rule for every owner that does not take over its stored record whole (none stored, undecodable, or ignored
+    /// until the tutorial has ended): once the owner has built the state it shows, it calls this with that state, and
+    /// the record is written whole at once. Without it the stored record would keep the old state, and the owner's
+    /// next partial write would mix old and new (money in the record that the screen does not show).
+    /// </summary>
+    public void ReplaceIgnoredRecord(string id, object freshState)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(id);
+        ArgumentNullException.ThrowIfNull(freshState);
+        if (Runtime.Preferences.HasKey(id) && _canSave)
+            Runtime.Log.Info($"Save record \"{id}\" is not used this run; the state the game starts from replaces it.", this);
+        SaveData(id, freshState);
+    }
+
     /// <summary>Saves every holder's record under its type name, in holder order. Nothing while saving is off.</summary>
     public void SaveAllDataHolders()
     {
@@ -123,8 +154,10 @@ public sealed class SaveManager : Singleton<SaveManager>
     /// Restores every holder whose record type has a stored record, in holder order; holders without one are left as
     /// they are. A record that cannot be decoded is kept under a backup key, logged, and its holder left as it is.
     /// </summary>
-    public void LoadAllDataHolders()
+    /// <returns>The holders whose stored record could not be decoded, in holder order; empty when all went well.</returns>
+    public IReadOnlyList<SaveDataHolder> LoadAllDataHolders()
     {
+        List<SaveDataHolder>? undecodable = null;
         var store = Runtime.Preferences;
         foreach (var holder in _saveDataHolders.ToArray())
         {
@@ -143,11 +176,14 @@ public sealed class SaveManager : Singleton<SaveManager>
             catch (SaveDataFormatException ex)
             {
                 ReportUndecodable(key, text, ex);
+                (undecodable ??= []).Add(holder);
                 continue;
             }
 
             holder.RestoreSaveData(restored);
         }
+
+        return undecodable ?? (IReadOnlyList<SaveDataHolder>)[];
     }
 
     /// <summary>The first holder whose record is a <typeparamref name="T"/>, or null (also when it has been destroyed).</summary>
@@ -208,18 +244,9 @@ public sealed class SaveManager : Singleton<SaveManager>
 
     private void ReportUndecodable(string key, string text, SaveDataFormatException failure)
     {
-        string kept;
-        if (_canSave)
-        {
-            kept = $"its stored text is kept under \"{KeepBackup(key, text)}\"";
-        }
-        else
-        {
-            // Nothing can overwrite the record while saving is off, so it stays where it is.
-            kept = "its stored text stays where it is (saving is off)";
-        }
-
-        Runtime.Log.Error($"Save record \"{key}\" could not be decoded: {failure.Message} A fresh record is used; {kept}.", this);
+        // Kept even while saving is off: saving can be switched on again, and the owner's next write then replaces it.
+        var backupKey = KeepBackup(key, text);
+        Runtime.Log.Error($"Save record \"{key}\" could not be decoded: {failure.Message} A fresh record is used; its stored text is kept under \"{backupKey}\".", this);
     }
 
     /// <summary>Copies undecodable text to a new backup key; never overwrites an earlier backup, nor copies the same text twice.</summary>

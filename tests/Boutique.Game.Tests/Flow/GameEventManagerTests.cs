@@ -1,7 +1,4 @@
-using Boutique.Engine;
 using Boutique.Engine.Core;
-using Boutique.Engine.Hosting;
-using Boutique.Engine.Logging;
 using Boutique.Engine.Preferences;
 using Boutique.Game.Flow;
 using Boutique.Game.Register;
@@ -220,21 +217,37 @@ public sealed class GameEventManagerTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_loaded_progress_record_milestones_wait_and_plain_reports_still_go()
+    public void Milestones_counted_before_the_progress_record_loads_are_sent_in_order_once_it_has_against_its_counters()
     {
         _scene.Dispose();
-        using var host = new HeadlessHost(new RuntimeOptions { IsEditor = false });
-        var reporter = new GameObject("GameEventManager").AddComponent<GameEventManager>();
+        var store = new InMemoryPreferenceStore();
+        using (var first = new GameSceneHost(store, isEditor: false))
+        {
+            Assert.True(first.Host.RunUntil(static () => GameDataManager.Instance is { IsInitialized: true }, 60));
+            Progress.eventFiredMergedItemAmount = 4;
+            Progress.eventFiredRackUnlockedAmount = 14;
+            GameDataManager.Instance!.SaveGameData();
+        }
+
+        using var scene = new GameSceneHost(store, isEditor: false);
+        Assert.False(GameDataManager.Instance!.IsInitialized);
         var sent = new List<string>();
         _ = Zorrel.Instance;
         Zorrel.ActionsAnalyticsCustomEvent.Add((key, _) => sent.Add(key));
 
-        reporter.MoneyReached(5000);
-        reporter.RackUnlockedProgression();
-        reporter.RackMerged();
-
+        Reporter.MergeCompleted();
+        Reporter.RackUnlockedProgression();
+        Reporter.RackMerged();
         Assert.Equal(["InGame:Racks:RackMerged"], sent);
-        Assert.True(host.Runtime.Log.Contains("GameEventManager.MoneyReached: the progress record is not loaded yet", LogLevel.Warning));
+
+        Assert.True(scene.Host.RunUntil(static () => GameDataManager.Instance is { IsInitialized: true }, 60));
+        scene.Step();
+        Reporter.MergeCompleted();
+
+        Assert.Equal(
+            ["InGame:Racks:RackMerged", "Progression:5thMergeCompleted", "Progression:15thRackUnlocked", "Progression:6thMergeCompleted"],
+            sent.Where(static k => k.StartsWith("InGame:Racks", StringComparison.Ordinal) || k.Contains("th", StringComparison.Ordinal)));
+        Assert.Equal((6, 15), (Progress.eventFiredMergedItemAmount, Progress.eventFiredRackUnlockedAmount));
     }
 
     [Fact]

@@ -140,8 +140,9 @@ public sealed class UpgradeableTests : IDisposable
 
         Assert.Equal((level, value), (capacity.currentLevel, capacity.currentValue));
         Assert.Equal(1, loaded);
-        // Before the tutorial's end the stored record is ignored, not erased, until the next step overwrites it.
-        Assert.Equal(2, SaveManager.Instance!.LoadSaveData<UpgradeableSaveData>(Key)!.CurrentLevel);
+        // The stored record holds what is shown: before the tutorial's end the fresh level replaces it at once.
+        var stored = SaveManager.Instance!.LoadSaveData<UpgradeableSaveData>(Key)!;
+        Assert.Equal((level, value), (stored.CurrentLevel, stored.CurrentValue));
     }
 
     [Fact]

@@ -187,6 +187,52 @@ public sealed class CashRegisterPaymentTests : IDisposable
         Assert.Empty(Warnings());
     }
 
+    public static TheoryData<string, int> Drops => new()
+    {
+        { "payment", 305 },
+        { "gift", 85 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Drops))]
+    public void Money_dropped_by_a_full_register_shows_the_warning_and_logs_the_amount(string what, int dropped)
+    {
+        _scene.EnterRegister();
+        EmptyAll();
+        FillUnlocked(leaveFree: 0);
+        _scene.Scene.RunFor(1f);
+        Assert.Empty(Warnings());
+        var total = Total;
+
+        if (what == "payment")
+            Till.AddMoney([Dollar300, Dollar5]);
+        else
+            Till.AddMoney(dropped);
+        _scene.Scene.Step();
+
+        Assert.Single(Warnings());
+        Assert.Equal(total, Total);
+        Assert.True(_scene.Scene.Runtime.Log.Contains($"{dropped}$ of {what}", Boutique.Engine.Logging.LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_payment_dropped_just_after_the_full_register_brought_the_player_there_warns_again()
+    {
+        _scene.Scene.Step(2);
+        EmptyAll();
+        FillUnlocked(leaveFree: 1);
+        Till.AddMoney([Dollar300]);
+        Assert.Equal(GameStatus.CashRegister, GameplayManager.Instance!.GameStatus);
+        Assert.Single(Warnings());
+        _scene.Scene.RunFor(1.2f);
+        Assert.Empty(Warnings());
+
+        Till.AddMoney([Dollar1]);
+
+        Assert.Single(Warnings());
+        Assert.True(_scene.Scene.Runtime.Log.Contains("1$ of payment (Dollar1)"));
+    }
+
     /// <summary>The warning texts showing "Your cash slots are maxed.".</summary>
     private static List<Boutique.Engine.UI.Label> Warnings() =>
     [

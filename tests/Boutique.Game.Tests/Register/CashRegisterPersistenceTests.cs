@@ -22,6 +22,13 @@ public sealed class CashRegisterPersistenceTests
         return record;
     }
 
+    /// <summary>The stored money of every slot of the register, in the register's slot order.</summary>
+    private static List<List<MergeTableItemId>> StoredIds()
+    {
+        var record = StoredRecord();
+        return [.. Till.cashRegisterSlots.Select(slot => record.GetSlotSaveInstanceByIndex(slot.slotIndex)?.MergeItemIds ?? [])];
+    }
+
     [Fact]
     public void A_new_game_lays_out_the_starting_money_saves_every_slot_and_announces_the_total_once()
     {
@@ -117,6 +124,30 @@ public sealed class CashRegisterPersistenceTests
         Assert.False(Slot(4).unlockCanvasHolder!.ActiveSelf);
         Assert.False(Slot(5).IsUnlocked);
         Assert.Equal(140, Total);
+    }
+
+    [Fact]
+    public void Before_the_tutorial_has_ended_the_record_holds_the_money_laid_out_again_before_and_after_the_first_drag()
+    {
+        var store = new InMemoryPreferenceStore();
+        using (var first = new RegisterScene(store))
+        {
+            Till.AddMoney([Dollar80, Dollar20]);
+            Slot(4).Unlock();
+        }
+
+        using var second = new RegisterScene(store);
+        Assert.Equal(140, Total);
+        Assert.Equal(AllIds(), StoredIds());
+        Assert.True(StoredRecord().GetSlotSaveInstanceByIndex(4)!.IsUnlocked);
+
+        second.EnterRegister();
+        second.DragTo(Slot(2).MergeItems[0], Slot(3));
+        second.Settle();
+
+        Assert.Equal([Dollar80], Ids(Slot(3)));
+        Assert.Equal(AllIds(), StoredIds());
+        Assert.Equal(140, StoredIds().SelectMany(static ids => ids).Sum(static id => BanknoteHelper.GetBanknoteValue(id)));
     }
 
     [Fact]

@@ -112,6 +112,33 @@ public sealed class RegisterDragTests : IDisposable
         Assert.Equal(1, _mergesMade);
     }
 
+    [Fact]
+    public void Tapping_the_lower_item_of_a_pair_while_its_partner_still_glides_lands_both_in_their_places()
+    {
+        EmptyAll();
+        Lay(Slot(0), Dollar5);
+        Lay(Slot(3), Dollar5);
+        _scene.DragTo(Slot(3).MergeItems[0], Slot(0));
+        var lower = Slot(0).MergeItems[0];
+        var partner = Slot(0).MergeItems[1];
+        Assert.True(partner.IsMoving);
+        Assert.True(lower.IsDoubleItem);
+
+        var at = ScreenOf(lower);
+        _scene.Scene.Press(at);
+        Assert.True(lower.IsDragged);
+        _scene.Scene.Release(at);
+        _scene.Settle();
+
+        Assert.Equal([Dollar5, Dollar5], Ids(Slot(0)));
+        Assert.All(Slot(0).MergeItems, item =>
+        {
+            Assert.Same(Slot(0).slotItemsHolder, item.Transform.Parent);
+            Assert.Equal(Slot(0).GetItemsLocalPos(item), item.Transform.LocalPosition);
+        });
+        Assert.True(lower.IsDoubleItem);
+    }
+
     public static TheoryData<string> RefusingTargets => ["start slot", "full slot", "locked slot", "merging slot"];
 
     [Theory]

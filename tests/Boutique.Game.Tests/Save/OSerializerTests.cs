@@ -92,16 +92,31 @@ public sealed class OSerializerTests
     [Fact]
     public void Reading_fills_fields_by_name_skips_unknown_ones_and_keeps_defaults_for_missing_ones()
     {
-        // CurrentValue is stored as a float but is an int now: it keeps its default like a missing field.
-        var later = _serializer.DeserializeBytes<UpgradeableWithBonus>(UpgradeLevel2Value6);
+        // An earlier build's bytes of the same record: CurrentValue was a float and is an int now, so it keeps its
+        // default like a missing field; "Gone" is a field this build does not have, nested list included.
+        var earlier = StoredBytes.Root(typeof(UpgradeableWithBonus).FullName + ", Boutique.Game.Tests")
+            .Byte(23).Text("CurrentLevel").Int32(2)
+            .Byte(31).Text("CurrentValue").Int32(BitConverter.SingleToInt32Bits(6f))
+            .Byte(1).Text("Gone").Byte(47).Int32(1).Text(EnumListName).Int32(1).Byte(6).Int64(1).Byte(30).Int64(1).Byte(7, 5)
+            .Byte(5)
+            .ToArray();
+        var later = _serializer.DeserializeBytes<UpgradeableWithBonus>(earlier);
         Assert.Equal(2, later.CurrentLevel);
         Assert.Equal(-1, later.CurrentValue);
         Assert.Equal(7, later.Bonus);
+    }
 
-        // Every field of a shelf is unknown to the progress record, nested lists included.
+    [Fact]
+    public void A_typed_read_refuses_bytes_of_another_record_type_instead_of_giving_a_record_of_defaults()
+    {
         var shelf = new ShelfSaveData { slots = [new ShelfSaveData.Slot { stack = [MergeTableItemId.Dollar1] }], featured = new() };
-        var progress = _serializer.DeserializeBytes<GameSaveData>(_serializer.SerializeToBytes(shelf));
-        Assert.Equal(RecordJson.Of(new GameSaveData()), RecordJson.Of(progress));
+
+        var failure = Assert.Throws<SaveDataFormatException>(() => _serializer.DeserializeBytes<GameSaveData>(_serializer.SerializeToBytes(shelf)));
+        Assert.Contains("not a GameSaveData", failure.Message, StringComparison.Ordinal);
+        Assert.Throws<SaveDataFormatException>(() => _serializer.DeserializeBytes<UpgradeableWithBonus>(UpgradeLevel2Value6));
+        // The record's own name from another module is still the record: its fields are read.
+        var moved = StoredBytes.Root("UpgradeableSaveData, Boutique.Game.Records").Byte(23).Text("CurrentLevel").Int32(3).Byte(5).ToArray();
+        Assert.Equal(3, _serializer.DeserializeBytes<UpgradeableSaveData>(moved).CurrentLevel);
     }
 
     [Fact]

@@ -99,14 +99,17 @@ public sealed class SaveManagerTests : IDisposable
         Assert.False(Log.Contains("", LogLevel.Warning));
     }
 
-    public static TheoryData<string> Mismatches => ["another phrase", "encryption off", "damaged text"];
+    public static TheoryData<string> Mismatches => ["another phrase", "encryption off", "damaged text", "another record type"];
 
     [Theory]
     [MemberData(nameof(Mismatches))]
     public void Text_that_cannot_be_read_fails_with_the_save_error_and_survives_under_a_backup_key(string mismatch)
     {
         var writer = CreateManager(name: "Writer");
-        writer.SaveData("GameData", new GameSaveData { totalPlayTime = 200f });
+        if (mismatch == "another record type")
+            writer.SaveData("GameData", new CashRegisterSlotSaveData { cashRegisterSlotSaveInstances = [new() { slotIndex = 2, MergeItemIds = [MergeTableItemId.Dollar5K] }] });
+        else
+            writer.SaveData("GameData", new GameSaveData { totalPlayTime = 200f });
         EngineObject.DestroyImmediate(writer.GameObject);
         if (mismatch == "damaged text")
             _store.SetString("GameData", "%%" + _store.GetString("GameData"));
@@ -134,6 +137,20 @@ public sealed class SaveManagerTests : IDisposable
         Assert.DoesNotContain(original, line.Text, StringComparison.Ordinal);
         Assert.DoesNotContain(BuiltInPhrase, line.Text, StringComparison.Ordinal);
         Assert.DoesNotContain("a different phrase", line.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Undecodable_text_is_kept_under_a_backup_key_while_saving_is_off_too()
+    {
+        _store.SetString("GameData", "damaged");
+        var manager = CreateManager();
+        manager.SetCanSave(false);
+
+        Assert.False(manager.TryLoadSaveData<GameSaveData>("GameData", out _));
+
+        var backup = Assert.Single(_store.Keys, k => k.StartsWith("GameData" + SaveManager.CorruptBackupMarker, StringComparison.Ordinal));
+        Assert.Equal("damaged", _store.GetString(backup));
+        Assert.True(Log.Contains(backup, LogLevel.Error));
     }
 
     [Fact]
@@ -281,11 +298,16 @@ public sealed class SaveManagerTests : IDisposable
         _store.SetString(HolderKey, "damaged");
         CounterHolder? holder = null;
 
-        CreateManager(addHolders: go => holder = go.AddComponent<CounterHolder>());
+        var manager = CreateManager(addHolders: go => holder = go.AddComponent<CounterHolder>());
 
         Assert.Equal(0, holder!.Restores);
         Assert.Contains(_store.Keys, k => k.StartsWith(HolderKey + ".corrupt-", StringComparison.Ordinal));
         Assert.True(Log.Contains($"\"{HolderKey}\"", LogLevel.Error));
+        // Asked again, the load says which holder it could not restore; one that decodes is not named.
+        Assert.Equal([holder], manager.LoadAllDataHolders());
+        manager.SaveAllDataHolders();
+        Assert.Empty(manager.LoadAllDataHolders());
+        Assert.Equal(1, holder.Restores);
     }
 
     [Fact]

@@ -76,9 +76,8 @@ public sealed class StoredRecordTests
         Assert.Null(stored.RecordType);
         Assert.Throws<SaveDataFormatException>(() => stored.Read());
         Assert.Equal("""{"$type":"Elsewhere.LostSaveData, Elsewhere","level":4,"name":"blue"}""", stored.ReadFieldTree().ToJsonString());
-        // Read by field name into a type that does have the fields, as a key's owner would.
-        var asUpgrade = Assert.IsType<UpgradeableSaveData>(stored.Read(typeof(UpgradeableSaveData)));
-        Assert.Equal(0, asUpgrade.CurrentLevel);
+        // A key's owner cannot read it as its own record either: it is another type.
+        Assert.Throws<SaveDataFormatException>(() => stored.Read(typeof(UpgradeableSaveData)));
     }
 
     public static TheoryData<string, string> DamagedTexts => new()

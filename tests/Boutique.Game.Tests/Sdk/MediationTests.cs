@@ -114,6 +114,37 @@ public sealed class MediationTests : IDisposable
     }
 
     [Fact]
+    public void A_second_rewarded_advert_asked_for_while_one_shows_is_refused_and_the_watched_one_still_pays()
+    {
+        try
+        {
+            GameSettings.DeveloperMode = true;
+            Press(Key.F5);
+            _run.Scene.RunFor(LoadTime);
+            Assert.True(Overlay.IsShowingFullscreen);
+            Press(Key.F5);
+            _run.Scene.RunFor(LoadTime);
+
+            var refusal = "ZorrelMediationModule.ShowRewarded end error: an advert of this kind is already showing";
+            Assert.True(_run.Runtime.Log.Contains("[dev] rewarded advert failed: " + refusal));
+            Assert.False(_run.Runtime.Log.Contains("[dev] rewarded advert: success"));
+            _run.Scene.RunFor(5f);
+
+            Assert.Single(_run.Runtime.Log.Entries, e => e.Text.Contains("[dev] rewarded advert: success", StringComparison.Ordinal));
+            Assert.Single(_run.Runtime.Log.Entries, e => e.Text.Contains("[dev] rewarded advert failed", StringComparison.Ordinal));
+            // The refused request did not use up the advert loaded for it: the next one shows at once.
+            _run.Scene.RunFor(2f);
+            Assert.False(Overlay.IsShowingFullscreen);
+            Zorrel.Instance.MEDIATION_ShowRewarded(Succeeded, Failed);
+            Assert.True(Overlay.IsShowingFullscreen);
+        }
+        finally
+        {
+            GameSettings.DeveloperMode = false;
+        }
+    }
+
+    [Fact]
     public void An_interstitial_offers_its_skip_button_after_three_seconds_and_skipping_counts_as_shown()
     {
         ShowLoaded(AdFormat.Interstitial);

@@ -36,6 +36,12 @@ public sealed class GameEventManager : Singleton<GameEventManager>
     /// <summary>Minutes of play reported by <see cref="PlayTimeReached"/>.</summary>
     public List<int> playTimeCounts = [3, 10, 15, 30, 45, 60, 90, 120];
 
+    /// <summary>Milestones that wait for the progress record at most; it loads within a few frames of the start.</summary>
+    public const int MaxWaitingMilestones = 1024;
+
+    private readonly Queue<(Action<GameEventManager, Progress, int> Milestone, int Argument)> _waitingMilestones = new();
+    private bool _waitingOverflowLogged;
+
     /// <summary>The reporter of the running game, or null.</summary>
 
     /// <summary>Seconds of focused play so far (0 without a progress record).</summary>
@@ -69,11 +75,14 @@ public sealed class GameEventManager : Singleton<GameEventManager>
     public void SoldCloth(ClothingType clothingType, int level)
     {
         Send($"InGame:Store:Sold:{clothingType}:{Number(level)}", float.NaN);
-        if (Progress(nameof(SoldCloth)) is not { } progress || progress.Record.FirstClothSold)
-            return;
-        progress.Record.FirstClothSold = true;
-        FirstClothSold();
-        progress.Manager.SaveGameData();
+        Milestone(static (self, progress, _) =>
+        {
+            if (progress.Record.FirstClothSold)
+                return;
+            progress.Record.FirstClothSold = true;
+            self.FirstClothSold();
+            progress.Manager.SaveGameData();
+        }, 0);
     }
 
     public void FirstClothSold() => Send("OnBoard:FirstClothSold", playTime);
@@ -108,11 +117,12 @@ public sealed class GameEventManager : Singleton<GameEventManager>
     /// <summary>Reports every threshold of <see cref="moneyAmounts"/> the register's total has reached since the last report.</summary>
     public void MoneyReached(int totalMoney)
     {
-        if (Progress(nameof(MoneyReached)) is not { } progress)
-            return;
-        var record = progress.Record;
-        record.eventFiredMoneyReachedAmount = ReportThresholds(moneyAmounts, totalMoney, record.eventFiredMoneyReachedAmount,
-            "Progression:MoneyReached:", static (_, playTime) => playTime);
+        Milestone(static (self, progress, totalMoney) =>
+        {
+            var record = progress.Record;
+            record.eventFiredMoneyReachedAmount = self.ReportThresholds(self.moneyAmounts, totalMoney, record.eventFiredMoneyReachedAmount,
+                "Progression:MoneyReached:", static (_, playTime) => playTime);
+        }, totalMoney);
     }
 
     /// <summary>Reports the first time money of at least each value of <see cref="firstGainedMoneyAmounts"/> is earned.</summary>
@@ -124,49 +134,52 @@ public sealed class GameEventManager : Singleton<GameEventManager>
             return;
         }
 
-        if (Progress(nameof(FirstGainedMoney)) is not { } progress)
-            return;
-        var record = progress.Record;
-        record.eventFiredMoneyAmount = ReportThresholds(firstGainedMoneyAmounts, BanknoteHelper.GetBanknoteValue(itemId),
-            record.eventFiredMoneyAmount, "Progression:FirstGainedMoney:", static (_, playTime) => playTime);
+        Milestone(static (self, progress, id) =>
+        {
+            var record = progress.Record;
+            record.eventFiredMoneyAmount = self.ReportThresholds(self.firstGainedMoneyAmounts, BanknoteHelper.GetBanknoteValue((MergeTableItemId)id),
+                record.eventFiredMoneyAmount, "Progression:FirstGainedMoney:", static (_, playTime) => playTime);
+        }, (int)itemId);
     }
 
     /// <summary>Counts a rack unlock; the counts of <see cref="rackCounts"/> are reported.</summary>
     public void RackUnlockedProgression()
     {
-        if (Progress(nameof(RackUnlockedProgression)) is not { } progress)
-            return;
-        var record = progress.Record;
-        record.eventFiredRackUnlockedAmount = ReportCount(rackCounts, record.eventFiredRackUnlockedAmount, "thRackUnlocked");
+        Milestone(static (self, progress, _) =>
+            progress.Record.eventFiredRackUnlockedAmount = self.ReportCount(self.rackCounts, progress.Record.eventFiredRackUnlockedAmount, "thRackUnlocked"), 0);
     }
 
     /// <summary>Counts a shop zone unlock; the counts of <see cref="areaUnlockedCounts"/> are reported.</summary>
     public void AreaUnlocked()
     {
-        if (Progress(nameof(AreaUnlocked)) is not { } progress)
-            return;
-        var record = progress.Record;
-        record.eventFiredAreaUnlockedAmount = ReportCount(areaUnlockedCounts, record.eventFiredAreaUnlockedAmount, "thAreaUnlocked");
+        Milestone(static (self, progress, _) =>
+            progress.Record.eventFiredAreaUnlockedAmount = self.ReportCount(self.areaUnlockedCounts, progress.Record.eventFiredAreaUnlockedAmount, "thAreaUnlocked"), 0);
     }
 
     /// <summary>Counts a money merge; the counts of <see cref="mergeCompletedCounts"/> are reported.</summary>
     public void MergeCompleted()
     {
-        if (Progress(nameof(MergeCompleted)) is not { } progress)
-            return;
-        var record = progress.Record;
-        record.eventFiredMergedItemAmount = ReportCount(mergeCompletedCounts, record.eventFiredMergedItemAmount, "thMergeCompleted");
+        Milestone(static (self, progress, _) =>
+            progress.Record.eventFiredMergedItemAmount = self.ReportCount(self.mergeCompletedCounts, progress.Record.eventFiredMergedItemAmount, "thMergeCompleted"), 0);
     }
 
     /// <summary>Reports every whole-minute threshold of <see cref="playTimeCounts"/> reached since the last report, with the minutes played.</summary>
     public void PlayTimeReached()
     {
-        if (Progress(nameof(PlayTimeReached)) is not { } progress)
-            return;
-        var record = progress.Record;
-        var minutes = (int)record.totalPlayTime / 60;
-        record.eventFiredPlayTime = ReportThresholds(playTimeCounts, minutes, record.eventFiredPlayTime,
-            "Progression:", static (minutes, _) => minutes, suffix: "MinutesPlayed");
+        Milestone(static (self, progress, _) =>
+        {
+            var record = progress.Record;
+            var minutes = (int)record.totalPlayTime / 60;
+            record.eventFiredPlayTime = self.ReportThresholds(self.playTimeCounts, minutes, record.eventFiredPlayTime,
+                "Progression:", static (minutes, _) => minutes, suffix: "MinutesPlayed");
+        }, 0);
+    }
+
+    protected override void Update()
+    {
+        // Milestones that waited are sent as soon as the record is in, even if no newer one comes to carry them.
+        if (_waitingMilestones.Count > 0 && LoadedProgress() is { } progress)
+            SendWaitingMilestones(progress);
     }
 
     protected override void Awake() => RegisterInstance();
@@ -205,14 +218,42 @@ public sealed class GameEventManager : Singleton<GameEventManager>
         return count;
     }
 
-    /// <summary>The loaded progress record; milestones wait for it, as a marker set on the fresh stand-in record would be lost.</summary>
-    private (GameDataManager Manager, GameSaveData Record)? Progress(string operation)
+    /// <summary>
+    /// Runs a milestone against the loaded progress record. Before it has loaded, the milestone waits in order and runs
+    /// once it has: counted on the fresh stand-in record, it would be lost when the stored one replaces it.
+    /// </summary>
+    private void Milestone(Action<GameEventManager, Progress, int> milestone, int argument)
     {
-        if (GameDataManager.Instance is { IsInitialized: true } manager)
-            return (manager, manager.GameSaveData);
-        Runtime.Log.Warning($"GameEventManager.{operation}: the progress record is not loaded yet; the milestone is not reported.", this);
-        return null;
+        if (LoadedProgress() is { } progress)
+        {
+            SendWaitingMilestones(progress);
+            milestone(this, progress, argument);
+            return;
+        }
+
+        if (_waitingMilestones.Count >= MaxWaitingMilestones)
+        {
+            if (!_waitingOverflowLogged)
+                Runtime.Log.Warning($"GameEventManager: {MaxWaitingMilestones} milestones wait for the progress record, which has not loaded; later ones are not reported.", this);
+            _waitingOverflowLogged = true;
+            return;
+        }
+
+        _waitingMilestones.Enqueue((milestone, argument));
     }
 
+    /// <summary>Sends what waited for the progress record, first come first sent, before anything newer.</summary>
+    private void SendWaitingMilestones(Progress progress)
+    {
+        while (_waitingMilestones.TryDequeue(out var waiting))
+            waiting.Milestone(this, progress, waiting.Argument);
+    }
+
+    private static Progress? LoadedProgress() =>
+        GameDataManager.Instance is { IsInitialized: true } manager ? new Progress(manager, manager.GameSaveData) : null;
+
     private static void Send(string key, float value) => Zorrel.Instance.ANALYTICS_CustomEvent(key, value);
+
+    /// <summary>The progress record once loaded, with its owner (which saves it).</summary>
+    private readonly record struct Progress(GameDataManager Manager, GameSaveData Record);
 }

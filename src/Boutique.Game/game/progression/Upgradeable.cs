@@ -119,25 +119,21 @@ public sealed class Upgradeable : Component
     private void Load(SaveManager saveManager, bool tutorialEnded)
     {
         WarnIfNameShared();
-        if (tutorialEnded && saveManager.TryLoadSaveData<UpgradeableSaveData>(SaveKey, out var stored))
+        // Until the tutorial has ended every start is at level 0, and the stored level is replaced by it.
+        var record = saveManager.LoadOrReplace(SaveKey, useStored: tutorialEnded, FreshRecord);
+        if (record.CurrentLevel < 0 || !float.IsFinite(record.CurrentValue))
         {
-            UpgradeableSaveData = stored;
-            currentLevel = stored.CurrentLevel;
-            currentValue = stored.CurrentValue;
-            if (currentLevel < 0 || !float.IsFinite(currentValue))
-            {
-                Runtime.Log.Warning($"{Name}: stored level {currentLevel} with value {currentValue} is not valid; starting at level 0.", this);
-                currentLevel = 0;
-                currentValue = initialValue;
-            }
-
-            return;
+            Runtime.Log.Warning($"{Name}: stored level {record.CurrentLevel} with value {record.CurrentValue} is not valid; starting at level 0.", this);
+            record = FreshRecord();
+            saveManager.ReplaceIgnoredRecord(SaveKey, record);
         }
 
-        UpgradeableSaveData = new UpgradeableSaveData();
-        currentLevel = 0;
-        currentValue = initialValue;
+        UpgradeableSaveData = record;
+        currentLevel = record.CurrentLevel;
+        currentValue = record.CurrentValue;
     }
+
+    private UpgradeableSaveData FreshRecord() => new() { CurrentLevel = 0, CurrentValue = initialValue };
 
     private void Save()
     {

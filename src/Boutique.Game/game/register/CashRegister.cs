@@ -27,6 +27,7 @@ public sealed class CashRegister : Singleton<CashRegister>
     public Transform? spawnPoint;
 
     private bool _doubleIncomeActivated;
+    private int _slotsMaxedWarningFrame = -1;
 
     /// <summary>The slots have been rebuilt from the save record.</summary>
     public bool IsInitialized { get; private set; }
@@ -41,18 +42,26 @@ public sealed class CashRegister : Singleton<CashRegister>
 
     protected override void Start() => StartCoroutine(RestoreSlots());
 
-    /// <summary>Pays in a list of money items (a customer's payment), twice over while double income runs.</summary>
+    /// <summary>
+    /// Pays in a list of money items (a customer's payment), twice over while double income runs. Items that find no
+    /// slot with room are lost: the log says how much, and the full-register warning shows.
+    /// </summary>
     public void AddMoney(List<MergeTableItemId> mergeTableItemIds)
     {
         ArgumentNullException.ThrowIfNull(mergeTableItemIds);
         var passes = _doubleIncomeActivated ? 2 : 1;
+        List<MergeTableItemId>? dropped = null;
         for (var pass = 0; pass < passes; pass++)
         {
             foreach (var id in mergeTableItemIds)
             {
-                var slot = GetRandomAvailableGrid();
+                var slot = dropped is null ? GetRandomAvailableGrid() : null;
                 if (slot is null)
-                    break;
+                {
+                    (dropped ??= []).Add(id);
+                    continue;
+                }
+
                 if (!CreateItemInSlot(id, slot, animate: false))
                     continue;
                 EventManager.MoneyEarned.Invoke(id);
@@ -62,24 +71,34 @@ public sealed class CashRegister : Singleton<CashRegister>
         }
 
         EventManager.TotalMoneyValueChanged.Invoke();
+        if (dropped is not null)
+            ReportNoRoom(dropped, "payment");
     }
 
-    /// <summary>Pays in a sum as at most four items (the tutorial's gifts); one pass, no money events.</summary>
+    /// <summary>Pays in a sum as at most four items (the tutorial's gifts); one pass, no money events. Lost money is reported as above.</summary>
     public void AddMoney(int amount)
     {
         if (MergeItemsLibrary is null)
             return;
+        List<MergeTableItemId>? dropped = null;
         foreach (var id in CashRegisterAddMoneyHelper.GetAddingItems(amount, MergeItemsLibrary.allMergeItems))
         {
-            var slot = GetRandomAvailableGrid();
+            var slot = dropped is null ? GetRandomAvailableGrid() : null;
             if (slot is null)
-                return;
+            {
+                (dropped ??= []).Add(id);
+                continue;
+            }
+
             if (!CreateItemInSlot(id, slot, animate: false))
                 continue;
             RegisterServices.PlayCoinSound(id);
             RegisterServices.ReportGainedMoney(id);
             RegisterServices.ReportFirstGainedMoney(id);
         }
+
+        if (dropped is not null)
+            ReportNoRoom(dropped, "gift");
     }
 
     /// <summary>A random unlocked slot that is not merging and has room, or null ("grid" is the design's word for a slot).</summary>
@@ -134,7 +153,7 @@ public sealed class CashRegister : Singleton<CashRegister>
 
     /// <summary>
     /// Pays <paramref name="amount"/> out of the register: the smallest single item that covers it, else the largest
-    /// items until they do, with change back into slots that have room (change that finds none is not given).
+    /// items until they do, with change back into slots that have room (change that finds none is lost, logged and warned of).
     /// A price the register cannot cover, or one of nothing, takes nothing and answers false.
     /// </summary>
     public bool TryTakeResources(int amount)
@@ -202,7 +221,7 @@ public sealed class CashRegister : Singleton<CashRegister>
             if (GameplayManager.Instance is { GameStatus: GameStatus.ShoppingIdle } gameplay)
             {
                 gameplay.ChangeToCashRegisterArea();
-                RegisterServices.ShowWarningUp(RegisterServices.SlotsMaxedWarning);
+                WarnSlotsMaxed();
             }
 
             return;
@@ -235,14 +254,38 @@ public sealed class CashRegister : Singleton<CashRegister>
 
     private void GiveChange(List<MergeTableItemId> change)
     {
-        foreach (var id in change)
+        for (var i = 0; i < change.Count; i++)
         {
             var slot = GetRandomAvailableGrid();
             if (slot is null)
+            {
+                ReportNoRoom(change.GetRange(i, change.Count - i), "change");
                 return;
-            if (CreateItemInSlot(id, slot, animate: true))
-                RegisterServices.PlayCoinSound(id);
+            }
+
+            if (CreateItemInSlot(change[i], slot, animate: true))
+                RegisterServices.PlayCoinSound(change[i]);
         }
+    }
+
+    /// <summary>Money that found no slot with room is lost: the log says how much, and the player sees why.</summary>
+    private void ReportNoRoom(List<MergeTableItemId> dropped, string what)
+    {
+        var value = 0;
+        foreach (var id in dropped)
+            value += MergeItemsLibrary?.GetMergeItemDataByMergeTableItemId(id)?.price ?? 0;
+        Log.Warning($"No register slot has room: {value}$ of {what} ({string.Join(", ", dropped)}) was not paid in.", this);
+        WarnSlotsMaxed();
+    }
+
+    /// <summary>Shows the full-register warning; once a frame, however many checks and drops ask for it.</summary>
+    private void WarnSlotsMaxed()
+    {
+        var frame = Time.FrameCount;
+        if (frame == _slotsMaxedWarningFrame)
+            return;
+        _slotsMaxedWarningFrame = frame;
+        RegisterServices.ShowWarningUp(RegisterServices.SlotsMaxedWarning);
     }
 
     /// <summary>Ascending by denomination; items of one denomination keep their slot order.</summary>
@@ -261,20 +304,33 @@ public sealed class CashRegister : Singleton<CashRegister>
         return sorted;
     }
 
+    /// <summary>Whether every slot rebuilds its money from the record (as <see cref="CashRegisterSlot.Initialize"/> decides).</summary>
+    private bool TakesOverSavedMoney(CashRegisterSlotSaveData record)
+    {
+        if (record.cashRegisterSlotSaveInstances.Count == 0 || GameDataManager.Instance?.GameSaveData.tutorialEnded != true)
+            return false;
+        foreach (var slot in cashRegisterSlots)
+        {
+            if (slot.IsAlive() && record.GetSlotSaveInstanceByIndex(slot.slotIndex) is null)
+                return false;
+        }
+
+        return true;
+    }
+
     private IEnumerator RestoreSlots()
     {
         // The progress record tells whether the tutorial has ended, so it must be loaded before the slots are rebuilt.
         yield return new WaitUntil(static () =>
             CashRegisterManager.Instance is { IsInitialized: true } && GameDataManager.Instance is null or { IsInitialized: true });
-        var record = CashRegisterManager.Instance!.CashRegisterSlotSaveData;
-        var isNewGame = record.cashRegisterSlotSaveInstances.Count == 0;
+        var manager = CashRegisterManager.Instance!;
+        var takesOverRecord = TakesOverSavedMoney(manager.CashRegisterSlotSaveData);
         foreach (var slot in cashRegisterSlots)
             slot.Initialize();
-        if (isNewGame)
-        {
-            foreach (var slot in cashRegisterSlots)
-                slot.SaveSlot();
-        }
+        // A new game, or money the tutorial lays out afresh: the record must hold what the slots now show, whole,
+        // or the next slot change would write its own slot into a record still holding the old money of the others.
+        if (!takesOverRecord)
+            manager.ReplaceRecordWith(cashRegisterSlots);
 
         IsInitialized = true;
         EventManager.TotalMoneyValueChanged.Invoke();

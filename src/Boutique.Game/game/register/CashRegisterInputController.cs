@@ -185,6 +185,9 @@ public sealed class CashRegisterInputController : Component
         {
             draggable?.Dropped();
             SendBack(item, startSlot);
+            // The pick-up stopped the partner where it was, perhaps mid-glide: it goes to its place too.
+            if (_partner.IsAlive())
+                SendBack(_partner, startSlot);
             ResetGesture();
             return;
         }

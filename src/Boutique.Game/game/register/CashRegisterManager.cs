@@ -1,5 +1,6 @@
 using System.Collections;
 using Boutique.Engine;
+using Boutique.Engine.Core;
 using Boutique.Game.Flow;
 using Orvik.SaveManager;
 
@@ -22,6 +23,27 @@ public sealed class CashRegisterManager : Singleton<CashRegisterManager>
 
     /// <summary>Encodes and writes the whole record.</summary>
     public void SaveCashRegisterData() => SaveManager.Instance?.SaveData(SaveKey, CashRegisterSlotSaveData);
+
+    /// <summary>
+    /// Makes the record the slots as they are now (one entry per slot, in list order) and writes it whole. The register
+    /// calls it when it has not taken over the stored money, so the stored record never holds money the slots do not.
+    /// </summary>
+    public void ReplaceRecordWith(IReadOnlyList<CashRegisterSlot> slots)
+    {
+        ArgumentNullException.ThrowIfNull(slots);
+        var record = new CashRegisterSlotSaveData();
+        foreach (var slot in slots)
+        {
+            if (!slot.IsAlive())
+                continue;
+            var instance = new CashRegisterSlotSaveInstance();
+            slot.WriteInto(instance);
+            record.cashRegisterSlotSaveInstances.Add(instance);
+        }
+
+        CashRegisterSlotSaveData = record;
+        SaveManager.Instance?.ReplaceIgnoredRecord(SaveKey, record);
+    }
 
     /// <summary>Reads the stored record; a missing or undecodable one (kept aside by the save manager) gives a fresh record.</summary>
     public void LoadCashRegisterData()

@@ -285,18 +285,23 @@ public sealed class CashRegisterSlot : Component, IMergeTableItemDropArea, IUnlo
         var instance = record.GetSlotSaveInstanceByIndex(slotIndex);
         if (instance is null)
         {
-            instance = new CashRegisterSlotSaveInstance { slotIndex = slotIndex, IsUnlocked = isUnlocked };
+            instance = new CashRegisterSlotSaveInstance();
             record.cashRegisterSlotSaveInstances.Add(instance);
         }
-        else
-        {
-            instance.IsUnlocked = isUnlocked;
-            instance.MergeItemIds.Clear();
-        }
 
+        WriteInto(instance);
+        return true;
+    }
+
+    /// <summary>Sets <paramref name="instance"/> to this slot: its index, unlock state and items bottom to top.</summary>
+    internal void WriteInto(CashRegisterSlotSaveInstance instance)
+    {
+        instance.slotIndex = slotIndex;
+        instance.IsUnlocked = isUnlocked;
+        instance.MergeItemIds ??= [];
+        instance.MergeItemIds.Clear();
         foreach (var item in _mergeItems)
             instance.MergeItemIds.Add(IdOf(item));
-        return true;
     }
 
     /// <summary>Makes one money item of <paramref name="id"/> at <paramref name="position"/>, or logs why it cannot.</summary>

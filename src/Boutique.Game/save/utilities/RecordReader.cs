@@ -26,11 +26,34 @@ internal sealed class RecordReader
     /// <summary>Bytes not read yet.</summary>
     public int Remaining => _data.Length - _position;
 
-    /// <summary>Reads the root record into a new <paramref name="layout"/> record, by field name.</summary>
+    /// <summary>
+    /// Reads the root record into a new <paramref name="layout"/> record, by field name. Bytes of another record type
+    /// are refused: read by name they would give a record of defaults, and its owner would save that over them.
+    /// </summary>
     public object ReadRoot(RecordLayout layout)
     {
-        ReadRootHeader();
+        var typeName = ReadRootHeader();
+        if (!NamesType(typeName, layout))
+            throw Fail($"The stored record is a {Shorten(typeName)}, not a {layout.Type.Name}", 0);
         return ReadRootRecord(layout);
+    }
+
+    /// <summary>
+    /// Whether a stored type name ("full name, module") names the layout's type. The module is not compared: a record
+    /// keeps its name when its code moves to another module.
+    /// </summary>
+    private static bool NamesType(string storedName, RecordLayout layout)
+    {
+        var comma = storedName.IndexOf(", ", StringComparison.Ordinal);
+        var fullName = comma < 0 ? storedName : storedName[..comma];
+        return string.Equals(fullName, layout.Type.FullName ?? layout.Type.Name, StringComparison.Ordinal);
+    }
+
+    // Messages quote the stored name, which comes from the bytes: keep it short and on one line.
+    private static string Shorten(string storedName)
+    {
+        var name = storedName.Length > 80 ? storedName[..80] + "..." : storedName;
+        return "\"" + name.Replace('\n', ' ').Replace('\r', ' ') + "\"";
     }
 
     /// <summary>Reads the root record into a new record of the type named in the bytes.</summary>

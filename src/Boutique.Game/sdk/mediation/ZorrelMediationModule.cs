@@ -6,7 +6,8 @@ namespace Orvik.Zorrel.Runtime.Core.Mediation;
 /// <summary>
 /// The advert mediation module: plugs the banner, interstitial and rewarded hooks into the facade and keeps the
 /// game's callbacks until the advert service answers, so that every request ends in exactly one callback (a newer
-/// request of the same kind replaces the callbacks an older one left waiting). The service here is the
+/// load request of the same kind replaces the callbacks an older one left waiting; a show request while an advert of
+/// its kind is showing is refused). The service here is the
 /// <see cref="SimulatedAdNetwork"/> on the same object.
 /// </summary>
 public sealed class ZorrelMediationModule : Component, IZorrelThirdPartySdk, IZorrelThirdPartySdkAsyncInitialization
@@ -124,7 +125,18 @@ public sealed class ZorrelMediationModule : Component, IZorrelThirdPartySdk, IZo
             return;
         }
 
-        _showRequests[(int)format].Keep(onSuccess, onFail);
+        // One advert of a kind shows at a time. A second request is refused with its own failure: taking the waiting
+        // slot would leave the advert on screen without callbacks, and its reward would be lost.
+        var pending = _showRequests[(int)format];
+        if (pending.IsWaiting)
+        {
+            var message = Name + "." + operation + " end error: an advert of this kind is already showing";
+            Runtime.Log.Warning(message);
+            onFail?.Invoke(message);
+            return;
+        }
+
+        pending.Keep(onSuccess, onFail);
         Network.Show(format);
     }
 
@@ -156,6 +168,8 @@ public sealed class ZorrelMediationModule : Component, IZorrelThirdPartySdk, IZo
         private Action? _onSuccess;
         private Action<string>? _onFail;
         private bool _waiting;
+
+        public bool IsWaiting => _waiting;
 
         public void Keep(Action? onSuccess, Action<string>? onFail)
         {

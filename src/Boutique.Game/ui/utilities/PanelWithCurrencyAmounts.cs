@@ -1,5 +1,4 @@
 using System.Numerics;
-using Boutique.Engine;
 using Boutique.Engine.Core;
 using Boutique.Engine.Tweening;
 using Boutique.Engine.UI;
@@ -150,12 +149,14 @@ public sealed class PanelWithCurrencyAmounts : Panel
     private static Tween MoveTo(RectTransform rect, Vector2 position, float duration) =>
         Tween.To(rect, () => rect.AnchoredPosition, p => rect.AnchoredPosition = p, position, duration);
 
-    private static float Range(Vector2 range) => Rng.Range(Math.Min(range.X, range.Y), Math.Max(range.X, range.Y));
+    // The scatter is looks only: it draws from the cosmetic source, so playing it never changes what the game decides.
+    private float Range(Vector2 range) => Runtime.CosmeticRandom.Range(Math.Min(range.X, range.Y), Math.Max(range.X, range.Y));
 
-    private static Vector2 RandomInCircle(float radius)
+    private Vector2 RandomInCircle(float radius)
     {
-        var angle = Rng.Range(0f, MathF.Tau);
-        var distance = radius * MathF.Sqrt(Rng.Value);
+        var random = Runtime.CosmeticRandom;
+        var angle = random.Range(0f, MathF.Tau);
+        var distance = radius * MathF.Sqrt(random.Value);
         return new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * distance;
     }
 
