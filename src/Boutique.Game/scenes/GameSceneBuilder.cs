@@ -40,8 +40,14 @@ public static class GameSceneBuilder
         register.CashRegister.shopStatusInfo = sign;
         var screen = ScreenUiBuilder.Build(gameplay, sign);
         ProgressionBuilder.Build(screen.GamePanel, register.Register);
-        FeedbackBuilder.Build(shopCamera, screen.GamePanel);
+        var feedback = FeedbackBuilder.Build(shopCamera, screen.GamePanel);
+        CameraFramingBuilder.Build(shopCamera, register, new CameraFramingBuilder.Controls(
+            [Rect(sign.openButton), Rect(sign.closedButton), screen.SignHint, Rect(feedback.SoundButton), Rect(feedback.HapticsButton)],
+            [Rect(screen.RegisterButton), Rect(sign.closeRegisterButton)]));
     }
+
+    private static RectTransform Rect(Component? control) =>
+        control?.GetComponent<RectTransform>() ?? throw new InvalidOperationException("A screen control has no rectangle.");
 
     private static void BuildLight()
     {
@@ -64,7 +70,7 @@ public static class GameSceneBuilder
         var camera = cameraObject.AddComponent<Camera>();
         camera.IsMain = true;
         camera.Orthographic = true;
-        camera.OrthographicSize = 9.5f;
+        camera.OrthographicSize = CameraFramingBuilder.ShopOrthographicSize;
         camera.NearClip = 0.3f;
         camera.FarClip = 100f;
         camera.BackgroundColor = Palette.Sky;

@@ -16,7 +16,7 @@ public static class ScreenUiBuilder
     public static readonly Color OpenColor = Color.FromHex("#3BB273");
     public static readonly Color ClosedColor = Color.FromHex("#D64545");
 
-    public sealed record Result(UIManager Manager, GamePanel GamePanel, ShoppingAreaPanel ShoppingAreaPanel, Button RegisterButton);
+    public sealed record Result(UIManager Manager, GamePanel GamePanel, ShoppingAreaPanel ShoppingAreaPanel, Button RegisterButton, RectTransform SignHint);
 
     public static Result Build(GameplayManager gameplay, ShopStatusInfo sign)
     {
@@ -24,14 +24,14 @@ public static class ScreenUiBuilder
         var manager = canvas.GameObject.AddComponent<UIManager>();
         canvas.GameObject.AddComponent<EscapePanelCloser>();
 
-        var gamePanel = BuildGamePanel(canvas, gameplay, sign);
+        var (gamePanel, hint) = BuildGamePanel(canvas, gameplay, sign);
         var (shoppingPanel, registerButton) = BuildShoppingAreaPanel(canvas, gameplay);
         manager._allPanels.Add(gamePanel);
         manager._allPanels.Add(shoppingPanel);
-        return new Result(manager, gamePanel, shoppingPanel, registerButton);
+        return new Result(manager, gamePanel, shoppingPanel, registerButton, hint);
     }
 
-    private static GamePanel BuildGamePanel(Canvas canvas, GameplayManager gameplay, ShopStatusInfo sign)
+    private static (GamePanel, RectTransform) BuildGamePanel(Canvas canvas, GameplayManager gameplay, ShopStatusInfo sign)
     {
         var panel = UiFactory.AddPanel<GamePanel>(canvas, "GamePanel");
         panel.panelType = PanelType.GamePanel;
@@ -48,7 +48,7 @@ public static class ScreenUiBuilder
         var hint = UiFactory.Box(panel, "SignHint", new(0.5f, 1f), new(600, 50), new(0, -205));
         UiFactory.Label(hint, "Text", "tap to open or close the shop", 30f, new Color(0.18f, 0.16f, 0.2f, 0.75f), bold: false);
         hint.Transform.SetParent(sign.openButton.Transform, worldPositionStays: false);
-        return panel;
+        return (panel, hint);
     }
 
     private static (ShoppingAreaPanel, Button) BuildShoppingAreaPanel(Canvas canvas, GameplayManager gameplay)
