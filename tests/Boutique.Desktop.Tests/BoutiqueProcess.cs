@@ -7,14 +7,36 @@ public static class BoutiqueProcess
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
 
-    public static Outcome Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    /// <summary>The numeric id of the account the unprivileged runs use (nobody).</summary>
+    public const int UnprivilegedId = 65534;
+
+    /// <summary>Whether this process runs as root, to whom every file is writable.</summary>
+    public static bool IsRoot => OperatingSystem.IsLinux() && Environment.UserName == "root";
+
+    /// <summary>
+    /// Whether <see cref="Run"/> can run the game as an ordinary user: as one already, or as root through setpriv.
+    /// </summary>
+    public static bool CanRunUnprivileged => !IsRoot || File.Exists("/usr/bin/setpriv");
+
+    /// <param name="unprivileged">Run as an account that file permissions apply to (root, through setpriv, as nobody).</param>
+    public static Outcome Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool unprivileged = false)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var asNobody = unprivileged && IsRoot;
+        var start = new ProcessStartInfo(asNobody ? "/usr/bin/setpriv" : dotnet)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (asNobody)
+        {
+            foreach (var arg in (string[])[$"--reuid={UnprivilegedId}", $"--regid={UnprivilegedId}", "--clear-groups", dotnet])
+                start.ArgumentList.Add(arg);
+            start.Environment["HOME"] = Path.GetTempPath();
+            start.Environment["DOTNET_CLI_HOME"] = Path.GetTempPath();
+        }
+
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "boutique.dll"));
         foreach (var arg in args)
             start.ArgumentList.Add(arg);

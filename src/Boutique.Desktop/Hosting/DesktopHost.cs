@@ -43,23 +43,76 @@ internal sealed class DesktopHost
 
     public int Run()
     {
-        var dataDir = DataDirectory.GetOrCreate(_options.DataDir);
+        // Every command-line path is checked before anything is made, so a bad one leaves the disk as it was.
+        if (FindDataFolder() is not { } dataDir)
+            return BadPathExitCode;
         InputRecording? recording = null;
         if (_options.Replay is { } replayPath)
         {
-            try
-            {
-                recording = InputRecording.Load(replayPath);
-            }
-            catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
-            {
-                _error.WriteLine($"Cannot replay {replayPath}: {ex.Message}");
-                return ExitCodes.Failure;
-            }
+            if (LoadRecording(replayPath) is not { } loaded)
+                return BadPathExitCode;
+            recording = loaded;
         }
 
+        SqlitePreferenceStore store;
+        try
+        {
+            store = SqlitePreferenceStore.Open(DataDirectory.GetOrCreate(dataDir));
+        }
+        catch (Exception ex) when (ex is PreferenceStoreException or IOException or UnauthorizedAccessException)
+        {
+            _error.WriteLine($"Cannot use the data folder {dataDir}: {ex.Message}");
+            return BadPathExitCode;
+        }
+
+        using (store)
+            return Run(dataDir, store, recording);
+    }
+
+    /// <summary>A path given on the command line is a usage error; trouble with the default folder is not.</summary>
+    private int BadPathExitCode => _options.DataDir is not null || _options.Replay is not null ? ExitCodes.Usage : ExitCodes.Failure;
+
+    private string? FindDataFolder()
+    {
+        string folder;
+        try
+        {
+            folder = DataDirectory.Resolve(_options.DataDir);
+        }
+        catch (InvalidOperationException ex)
+        {
+            _error.WriteLine(ex.Message);
+            return null;
+        }
+
+        if (DataFolderCheck.FindProblem(folder) is not { } problem)
+            return folder;
+        _error.WriteLine($"Cannot use the data folder {folder}: {problem}.");
+        return null;
+    }
+
+    private InputRecording? LoadRecording(string path)
+    {
+        if (Directory.Exists(path))
+        {
+            _error.WriteLine($"Cannot replay {path}: it is a folder; --replay wants a recording file made with --record.");
+            return null;
+        }
+
+        try
+        {
+            return InputRecording.Load(path);
+        }
+        catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            _error.WriteLine($"Cannot replay {path}: {ex.Message}");
+            return null;
+        }
+    }
+
+    private int Run(string dataDir, SqlitePreferenceStore store, InputRecording? recording)
+    {
         var seed = recording?.Seed ?? _options.Seed ?? Environment.TickCount;
-        using var store = SqlitePreferenceStore.Open(dataDir);
         using var runtime = new EngineRuntime(new RuntimeOptions { Seed = seed, Preferences = store });
         runtime.Log.AddSink(WriteLog);
         if (store.Recovery is { } recovery)
@@ -96,6 +149,9 @@ internal sealed class DesktopHost
         var clock = Stopwatch.StartNew();
         while (!runtime.Application.QuitRequested && (_options.Frames is not { } limit || frames < limit))
         {
+            // Without --frames a replay is the whole run: it stops after the recording's last frame.
+            if (_options.Frames is null && _replay is { IsFinished: true })
+                break;
             var frame = NextFrame(new FrameRecord(HeadlessStep, true, input));
             realtime += frame.DeltaTime;
             runtime.RunFrame(frame.DeltaTime, realtime, frame.Input, frame.HasFocus);
@@ -113,6 +169,13 @@ internal sealed class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(WindowWidth, WindowHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            // The display went away or refused the window after the check: the window library cannot go on.
+            _error.WriteLine(DesktopCommands.NoDisplayMessage);
+            return ExitCodes.NoDisplay;
+        }
+
         Raylib.SetWindowMinSize(270, 480);
         Raylib.SetExitKey(KeyboardKey.Null);
         try
@@ -151,8 +214,11 @@ internal sealed class DesktopHost
                 var work = Stopwatch.StartNew();
                 var delta = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
                 var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+                var replaying = _replay is { IsFinished: false };
                 var frame = NextFrame(new FrameRecord(delta, focused, input.Read()));
                 var last = _options.Frames is { } limit && frames + 1 >= limit;
+                // Without --frames the screenshot shows the recording's last frame; live input takes over after it.
+                var shoot = last || (_options.Frames is null && replaying && _replay!.IsFinished);
 
                 Raylib.BeginDrawing();
                 runtime.RunFrame(frame.DeltaTime, Raylib.GetTime(), frame.Input, frame.HasFocus, () =>
@@ -160,7 +226,7 @@ internal sealed class DesktopHost
                     scene.Draw(runtime);
                     ui.Draw(runtime, Raylib.GetScreenHeight());
                 });
-                if (last && _options.Screenshot is { } path)
+                if (shoot && _options.Screenshot is { } path)
                     Screenshot.Save(path, runtime.Log);
                 stats.Add(work.Elapsed.TotalMilliseconds);
                 Raylib.EndDrawing();
