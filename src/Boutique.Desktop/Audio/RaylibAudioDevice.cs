@@ -47,7 +47,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     public static RaylibAudioDevice Open(Action<string> warn)
     {
         ArgumentNullException.ThrowIfNull(warn);
-        var ready = NativeErrorSilence.Run(static () =>
+        var ready = NativeOutputSilence.Run(static () =>
         {
             Raylib.InitAudioDevice();
             return (bool)Raylib.IsAudioDeviceReady();

@@ -198,21 +198,21 @@ internal sealed class DesktopHost
         AudioService.Of(runtime).Device = audio;
         var ui = new UiRenderer(fonts);
         var input = new RaylibInput();
+        if (!input.ListenToButtonEvents())
+            runtime.Log.Info("Mouse buttons are read once per poll: a press and release within one poll may be missed.");
         var stats = new FrameStatistics();
-        var targetFps = int.MinValue;
+        // The pacer waits out each frame itself, polling events as it waits, so raylib must not wait as well.
+        var pacer = new FramePacer();
+        Raylib.SetTargetFPS(0);
         var frames = 0;
         try
         {
             while (!Raylib.WindowShouldClose() && !runtime.Application.QuitRequested)
             {
-                if (runtime.Application.TargetFrameRate != targetFps)
-                {
-                    targetFps = runtime.Application.TargetFrameRate;
-                    Raylib.SetTargetFPS(Math.Max(0, targetFps));
-                }
-
+                pacer.TargetFrameRate = runtime.Application.TargetFrameRate;
+                pacer.BeginFrame();
                 var work = Stopwatch.StartNew();
-                var delta = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
+                var delta = frames == 0 ? 1f / 60f : pacer.FrameTime;
                 var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
                 var replaying = _replay is { IsFinished: false };
                 var frame = NextFrame(new FrameRecord(delta, focused, input.Read()));
@@ -236,6 +236,7 @@ internal sealed class DesktopHost
                 frames++;
                 if (last)
                     break;
+                pacer.WaitForNextFrame(input.Sample);
             }
         }
         finally
@@ -261,7 +262,7 @@ internal sealed class DesktopHost
         if (_options.Headless && _options.Consent is null)
             runtime.Log.Info("Headless run without --consent: an open consent question counts as declined for this run.");
         if (_options.Dev)
-            runtime.Log.Info("Developer keys: F5 rewarded advert, F6 interstitial, F7 banner, F8 make advert loading fail.");
+            runtime.Log.Info("Developer keys: F2 money texts and both warnings, F3 a customer's payment into the register, F5 rewarded advert, F6 interstitial, F7 banner, F8 make advert loading fail.");
     }
 
     /// <summary>The recorded frame while a replay lasts, else the live one.</summary>

@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Boutique.Engine.Core;
+using Boutique.Engine.Input;
 using Boutique.Engine.Mathematics;
 using Boutique.Engine.UI;
+
+using GameInput = Boutique.Engine.Input.Input;
 
 namespace Orvik.Zorrel.Runtime.Core.Mediation;
 
@@ -33,6 +36,7 @@ public sealed class SimulatedAdOverlay : Component
     private Canvas? _canvas;
     private GameObject? _fullscreen;
     private GameObject? _banner;
+    private GameObject? _countdown;
     private Image? _ring;
     private Label? _number;
     private Label? _caption;
@@ -82,6 +86,8 @@ public sealed class SimulatedAdOverlay : Component
         CloseButton!.GameObject.SetActive(format == AdFormat.Rewarded);
         SkipButton!.GameObject.SetActive(false);
         _skipHint!.GameObject.SetActive(format == AdFormat.Interstitial);
+        // One countdown at a time: the ring counts to the reward; an interstitial counts only to its skip button.
+        _countdown!.SetActive(format == AdFormat.Rewarded);
         Refresh();
         _fullscreen!.SetActive(true);
     }
@@ -93,6 +99,9 @@ public sealed class SimulatedAdOverlay : Component
     protected override void Update()
     {
         if (!IsShowingFullscreen)
+            return;
+        // Escape is the close or skip button's key, as a click on whichever is shown; while neither is, the advert keeps it.
+        if (GameInput.ClaimKeyDown(Key.Escape) && (CloseButton!.Click() || SkipButton!.Click()))
             return;
         _elapsed += Runtime.Time.UnscaledDeltaTime;
         Refresh();
@@ -161,6 +170,7 @@ public sealed class SimulatedAdOverlay : Component
         BuildCreative(card);
 
         var countdown = ZorrelUi.Box(card, "Countdown", Top, new Vector2(250, 250), new Vector2(0, -975));
+        _countdown = countdown.GameObject;
         ZorrelUi.Image(countdown, "Track", Centre, new Vector2(250, 250), Vector2.Zero, ZorrelUi.Mist, ImageShape.Circle);
         _ring = ZorrelUi.Image(countdown, "Ring", Centre, new Vector2(250, 250), Vector2.Zero, ZorrelUi.Accent, ImageShape.Circle);
         _ring.FillMethod = ImageFillMethod.Radial360;

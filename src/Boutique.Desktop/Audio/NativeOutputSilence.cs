@@ -3,28 +3,34 @@ using System.Runtime.InteropServices;
 namespace Boutique.Desktop.Audio;
 
 /// <summary>
-/// Points the process's standard error at /dev/null while a native call runs. On a machine without a sound card the
-/// sound libraries print dozens of lines there while looking for one; the game says it in one line of its own instead.
+/// Points the process's standard output and error at /dev/null while a native call runs. On a machine without a
+/// sound card the sound libraries print dozens of lines there while looking for one; the game says it in one line of
+/// its own instead.
 /// </summary>
-internal static partial class NativeErrorSilence
+internal static partial class NativeOutputSilence
 {
-    private const int StandardError = 2;
     private const int WriteOnly = 1;
+    private static readonly int[] Streams = [1, 2];
 
-    /// <summary>Runs <paramref name="call"/> with the native standard error muted (elsewhere than Linux, just runs it).</summary>
+    /// <summary>Runs <paramref name="call"/> with native standard output and error muted (elsewhere than Linux, just runs it).</summary>
     public static T Run<T>(Func<T> call)
     {
         ArgumentNullException.ThrowIfNull(call);
         if (!OperatingSystem.IsLinux())
             return call();
-        var saved = -1;
-        var sink = -1;
+        Console.Out.Flush();
+        Console.Error.Flush();
+        var saved = new int[Streams.Length];
+        int sink;
         try
         {
-            saved = dup(StandardError);
             sink = open("/dev/null", WriteOnly);
-            if (saved >= 0 && sink >= 0)
-                _ = dup2(sink, StandardError);
+            for (var i = 0; i < Streams.Length; i++)
+            {
+                saved[i] = sink >= 0 ? dup(Streams[i]) : -1;
+                if (saved[i] >= 0)
+                    _ = dup2(sink, Streams[i]);
+            }
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -37,10 +43,13 @@ internal static partial class NativeErrorSilence
         }
         finally
         {
-            if (saved >= 0)
+            for (var i = 0; i < Streams.Length; i++)
             {
-                _ = dup2(saved, StandardError);
-                _ = close(saved);
+                if (saved[i] >= 0)
+                {
+                    _ = dup2(saved[i], Streams[i]);
+                    _ = close(saved[i]);
+                }
             }
 
             if (sink >= 0)
