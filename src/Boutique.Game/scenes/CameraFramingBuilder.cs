@@ -26,7 +26,7 @@ public static class CameraFramingBuilder
     public static readonly Bounds EntranceBounds = Bounds.FromMinMax(new Vector3(8.3f, 0f, -1.6f), new Vector3(11.7f, 2.25f, 1.6f));
 
     /// <summary>The standing sign by the door.</summary>
-    public static readonly Bounds SignBounds = Bounds.FromMinMax(new Vector3(11.9f, 0f, -1.5f), new Vector3(13.3f, 1.7f, -0.1f));
+    public static readonly Bounds SignBounds = Bounds.FromMinMax(new Vector3(12.3f, 0f, -1.9f), new Vector3(14.1f, 1.8f, -0.1f));
 
     public sealed record Controls(IReadOnlyList<RectTransform> Top, IReadOnlyList<RectTransform> Bottom);
 

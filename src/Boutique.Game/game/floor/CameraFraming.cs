@@ -32,8 +32,8 @@ public sealed class CameraFraming : Component
     public float minimumOrthographicSize = 1f;
 
     /// <summary>
-    /// An orthographic camera also slides in its own plane, off its authored place under its parent, so the framed
-    /// boxes sit in the middle of the free view and it need not widen as much.
+    /// An orthographic camera's view also slides in its own plane (a lens shift: the camera itself stays put), so the
+    /// framed boxes sit in the middle of the free view and it need not widen as much.
     /// </summary>
     public bool slideToCentre;
 
@@ -44,7 +44,6 @@ public sealed class CameraFraming : Component
     public float minimumDistance = 1f;
 
     private readonly List<Vector3> _points = [];
-    private Vector3? _authoredLocalPosition;
 
     /// <summary>The part of the screen the boxes are fitted into, in pixels from the bottom-left.</summary>
     public UiRect FreeView()
@@ -79,12 +78,9 @@ public sealed class CameraFraming : Component
         var view = FreeView();
         if (camera.Orthographic && slideToCentre)
         {
-            var transform = camera.Transform;
-            _authoredLocalPosition ??= transform.LocalPosition;
-            transform.LocalPosition = _authoredLocalPosition.Value;
             var (size, shift) = CameraFit.CenteredOrthographic(camera, points, view, minimumOrthographicSize);
             camera.OrthographicSize = size;
-            transform.Position += (transform.Right * shift.X) + (transform.Up * shift.Y);
+            camera.OrthographicOffset = shift;
             return;
         }
 

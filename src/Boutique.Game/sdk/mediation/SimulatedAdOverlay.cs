@@ -32,6 +32,9 @@ public sealed class SimulatedAdOverlay : Component
     private static readonly Color CreativeLight = Color.FromHex("#F2CDD0");
     private static readonly Color CreativeDeep = Color.FromHex("#D98F97");
 
+    /// <summary>The outline of the white lettering on the pink creative: dark enough for the letters to read.</summary>
+    private static readonly Color CreativeInk = Color.FromHex("#6E2F3A");
+
     private SimulatedAdNetwork? _network;
     private Canvas? _canvas;
     private GameObject? _fullscreen;
@@ -160,12 +163,12 @@ public sealed class SimulatedAdOverlay : Component
         var card = ZorrelUi.Card(root, "Card", Centre, new Vector2(940, 1440), Vector2.Zero, Color.White, 60f);
 
         var badge = ZorrelUi.Image(card, "AdBadge", TopLeft, new Vector2(116, 62), new Vector2(44, -44), ZorrelUi.Badge, cornerRadius: 31f);
-        ZorrelUi.Label(badge, "Text", "Ad", 38f, ZorrelUi.Ink);
+        ZorrelUi.Label(badge, "Text", "Ad", 42f, ZorrelUi.Ink);
         CloseButton = ZorrelUi.Button(card, "CloseButton", "×", TopRight, new Vector2(104, 104), new Vector2(-34, -24),
             ZorrelUi.Mist, ZorrelUi.Ink, 72f, Close, ImageShape.Circle);
         SkipButton = ZorrelUi.Button(card, "SkipButton", "Skip →", TopRight, new Vector2(250, 90), new Vector2(-34, -30),
             ZorrelUi.Ink, Color.White, 40f, Close);
-        _skipHint = ZorrelUi.Text(card, "SkipHint", "Skip in 3", TopRight, new Vector2(250, 90), new Vector2(-34, -30), 34f, ZorrelUi.SoftInk, bold: false);
+        _skipHint = ZorrelUi.Text(card, "SkipHint", "Skip in 3", TopRight, new Vector2(250, 90), new Vector2(-34, -30), 42f, ZorrelUi.SoftInk, bold: false);
 
         BuildCreative(card);
 
@@ -178,8 +181,8 @@ public sealed class SimulatedAdOverlay : Component
         _number = ZorrelUi.Label(countdown, "Number", "5", 120f, ZorrelUi.Ink);
 
         _caption = ZorrelUi.Text(card, "Caption", RewardedCaption, Top, new Vector2(880, 70), new Vector2(0, -1265), 40f, ZorrelUi.Ink);
-        ZorrelUi.Text(card, "Footer", "Simulated advert · nothing is loaded from the internet", Top, new Vector2(880, 40),
-            new Vector2(0, -1370), 26f, ZorrelUi.SoftInk, bold: false);
+        ZorrelUi.Text(card, "Footer", "Simulated advert · nothing is downloaded", Top, new Vector2(880, 50),
+            new Vector2(0, -1365), 40f, ZorrelUi.SoftInk, bold: false);
         root.GameObject.SetActive(false);
         return root.GameObject;
     }
@@ -191,12 +194,12 @@ public sealed class SimulatedAdOverlay : Component
         ZorrelUi.Image(creative, "BlobLeft", new Vector2(0f, 0f), new Vector2(360, 360), new Vector2(30, 30), CreativeLight, ImageShape.Circle);
         ZorrelUi.Image(creative, "BlobRight", TopRight, new Vector2(240, 240), new Vector2(-40, -40), CreativeDeep, ImageShape.Circle);
         ZorrelUi.Image(creative, "Dot", TopRight, new Vector2(70, 70), new Vector2(-300, -70), CreativeLight, ImageShape.Circle);
-        var brand = ZorrelUi.Text(creative, "Brand", "BOUTIQUE DELUXE", Top, new Vector2(760, 60), new Vector2(0, -90), 38f, Color.White);
-        brand.OutlineWidth = 2f;
-        brand.OutlineColor = CreativeDeep;
+        var brand = ZorrelUi.Text(creative, "Brand", "BOUTIQUE DELUXE", Top, new Vector2(760, 60), new Vector2(0, -90), 42f, Color.White);
+        brand.OutlineWidth = 3f;
+        brand.OutlineColor = CreativeInk;
         var headline = ZorrelUi.Text(creative, "Headline", "SUMMER", Top, new Vector2(800, 170), new Vector2(0, -190), 150f, Color.White);
-        headline.OutlineWidth = 4f;
-        headline.OutlineColor = CreativeDeep;
+        headline.OutlineWidth = 5f;
+        headline.OutlineColor = CreativeInk;
         var subline = ZorrelUi.Text(creative, "Subline", "COLLECTION", Top, new Vector2(800, 100), new Vector2(0, -360), 80f, ZorrelUi.Ink);
         subline.OutlineWidth = 0f;
         var offer = ZorrelUi.Image(creative, "Offer", Top, new Vector2(440, 100), new Vector2(0, -540), ZorrelUi.Ink, cornerRadius: 50f);
