@@ -4,6 +4,7 @@ using Boutique.Engine.Core;
 using Boutique.Engine.Rendering;
 using Boutique.Engine.UI;
 using Boutique.Game.Flow;
+using Orvik.UIManager.Utilities;
 
 namespace Boutique.Game.Tests.Scenes;
 
@@ -42,6 +43,48 @@ public sealed class WindowSizeTests
         var camera = GameSceneHost.Find<Camera>("CashRegisterCamera");
         Assert.True(camera.Enabled);
         AssertClear(scene, camera, ["Slot0", "Slot1", "Slot2", "Slot3", "Slot4", "Slot5", "Slot6", "Slot7", "Screen", "Body", "Drawer"]);
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void Both_warnings_rise_and_fade_clear_of_every_other_control_in_both_views(int width, int height)
+    {
+        using var scene = SceneAt(width, height);
+        scene.RunFor(0.5f);
+        foreach (var register in new[] { false, true })
+        {
+            if (register)
+            {
+                GameplayManager.Instance!.ChangeToCashRegisterArea();
+                scene.RunFor(1f);
+            }
+
+            var warnings = WarningManager.Instance!;
+            var up = warnings.SendWarningMessageUp(WarningManager.CashSlotsMaxed)!;
+            var down = warnings.SendWarningMessageDown(WarningManager.ClothingRacksFull)!;
+            for (var frame = 0; frame < 40 && up.IsActiveAndEnabled; frame++)
+            {
+                var controls = ShownControls().Where(c => !c.Name.Contains("FloatingText", StringComparison.Ordinal)).ToList();
+                foreach (var warning in new[] { up, down })
+                {
+                    var text = TextRect(warning.TargetText!);
+                    Assert.True(Inside(text, width, height), $"\"{warning.TargetText!.Text}\" {text} leaves the {width}×{height} window.");
+                    foreach (var (name, rect) in controls)
+                        Assert.False(Overlap(text, rect), $"\"{warning.TargetText!.Text}\" {text} covers {name} {rect} at {width}×{height}, frame {frame}.");
+                }
+
+                scene.Step();
+            }
+        }
+    }
+
+    /// <summary>The screen rectangle the label's text itself takes (its box is wider), as the text's estimated size.</summary>
+    private static UiRect TextRect(Label label)
+    {
+        var box = label.RectTransform.GetScreenRect();
+        var scale = label.RectTransform.Canvas!.ScaleFactor;
+        var size = new Vector2(label.EstimateWidth(label.ResolvedFontSize), label.ResolvedFontSize * Label.LineHeightEm) * scale;
+        return new UiRect(box.Center.X - (size.X / 2f), box.Center.Y - (size.Y / 2f), size.X, size.Y);
     }
 
     [Theory]
