@@ -31,6 +31,8 @@ internal sealed class FramePacer
     public void WaitForNextFrame(Action afterPoll)
     {
         ArgumentNullException.ThrowIfNull(afterPoll);
+        // The poll at the end of drawing comes first: the next poll would drop the keys it queued.
+        afterPoll();
         if (TargetFrameRate <= 0)
             return;
         var end = _frameStart + (1.0 / TargetFrameRate);
