@@ -16,7 +16,24 @@ public static class BoutiqueProcess
     /// <summary>
     /// Whether <see cref="Run"/> can run the game as an ordinary user: as one already, or as root through setpriv.
     /// </summary>
-    public static bool CanRunUnprivileged => !IsRoot || File.Exists("/usr/bin/setpriv");
+    public static bool CanRunUnprivileged =>
+        !IsRoot || (File.Exists("/usr/bin/setpriv") && OthersCanReach(AppContext.BaseDirectory) && OthersCanReach(DotnetPath));
+
+    private static string DotnetPath => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "/usr/bin/dotnet";
+
+    /// <summary>Whether an account other than the owner may pass through every folder down to <paramref name="path"/> (a checkout under /root, say, is closed to it).</summary>
+    private static bool OthersCanReach(string path)
+    {
+        if (OperatingSystem.IsWindows())
+            return false;
+        for (var dir = Path.GetDirectoryName(Path.GetFullPath(path)); !string.IsNullOrEmpty(dir); dir = Path.GetDirectoryName(dir))
+        {
+            if (Directory.Exists(dir) && (File.GetUnixFileMode(dir) & UnixFileMode.OtherExecute) == 0)
+                return false;
+        }
+
+        return true;
+    }
 
     /// <param name="unprivileged">Run as an account that file permissions apply to (root, through setpriv, as nobody).</param>
     public static Outcome Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool unprivileged = false)
