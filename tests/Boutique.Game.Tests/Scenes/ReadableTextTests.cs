@@ -28,6 +28,7 @@ public sealed class ReadableTextTests
     [InlineData("consent dialog")]
     [InlineData("rewarded advert")]
     [InlineData("interstitial advert")]
+    [InlineData("banner")]
     public void Every_shown_text_is_tall_enough_and_stands_out_from_its_background(string screen)
     {
         using var run = new PublishingRun(answer: screen == "consent dialog" ? null : ConsentAnswer.Accept);
@@ -68,6 +69,11 @@ public sealed class ReadableTextTests
         run.Scene.RunFor(0.5f);
         switch (screen)
         {
+            case "banner":
+                Zorrel.Instance.MEDIATION_ShowBanner();
+                run.Scene.RunFor(1f);
+                Assert.True(GameSceneHost.Find<ZorrelMediationModule>().Network.Overlay.IsBannerShown);
+                break;
             case "register close-up":
                 GameplayManager.Instance!.ChangeToCashRegisterArea();
                 run.Scene.RunFor(1f);

@@ -18,7 +18,7 @@ namespace Orvik.Zorrel.Runtime.Core.Mediation;
 public sealed class SimulatedAdOverlay : Component
 {
     public const int SortOrder = 1000;
-    public const float BannerHeight = 150f;
+    public const float BannerHeight = 180f;
 
     public const string RewardedCaption = "Watch to the end to get your reward";
     public const string RewardEarnedCaption = "Reward earned!";
@@ -226,15 +226,15 @@ public sealed class SimulatedAdOverlay : Component
         line.GameObject.AddComponent<Image>().Color = ZorrelUi.Mist;
 
         // Fixed size, not stretched to the window: the banner does not adapt.
-        var creative = ZorrelUi.Image(strip, "Creative", new Vector2(0.5f, 0f), new Vector2(960, 124), new Vector2(0, 13), ZorrelUi.Accent, cornerRadius: 22f);
-        var badge = ZorrelUi.Image(creative, "AdBadge", new Vector2(0f, 0.5f), new Vector2(74, 46), new Vector2(18, 0), ZorrelUi.Badge, cornerRadius: 23f);
-        ZorrelUi.Label(badge, "Text", "Ad", 28f, ZorrelUi.Ink);
-        ZorrelUi.Text(creative, "Title", "Boutique Deluxe", new Vector2(0f, 0.5f), new Vector2(560, 56), new Vector2(116, 20), 40f, Color.White)
+        var creative = ZorrelUi.Image(strip, "Creative", new Vector2(0.5f, 0f), new Vector2(960, 154), new Vector2(0, 13), ZorrelUi.Accent, cornerRadius: 22f);
+        var badge = ZorrelUi.Image(creative, "AdBadge", new Vector2(0f, 0.5f), new Vector2(86, 56), new Vector2(18, 0), ZorrelUi.Badge, cornerRadius: 28f);
+        ZorrelUi.Label(badge, "Text", "Ad", 40f, ZorrelUi.Ink);
+        ZorrelUi.Text(creative, "Title", "Boutique Deluxe", new Vector2(0f, 0.5f), new Vector2(600, 58), new Vector2(124, 28), 44f, Color.White)
             .Alignment = TextAlignment.Left;
-        ZorrelUi.Text(creative, "Line", "The summer collection is here", new Vector2(0f, 0.5f), new Vector2(560, 40), new Vector2(116, -26), 28f,
-            new Color(1f, 1f, 1f, 0.85f), bold: false).Alignment = TextAlignment.Left;
-        var open = ZorrelUi.Image(creative, "Open", new Vector2(1f, 0.5f), new Vector2(160, 74), new Vector2(-20, 0), Color.White, cornerRadius: 37f);
-        ZorrelUi.Label(open, "Text", "OPEN", 32f, ZorrelUi.Accent);
+        ZorrelUi.Text(creative, "Line", "The summer collection is here", new Vector2(0f, 0.5f), new Vector2(600, 50), new Vector2(124, -30), 40f,
+            Color.White, bold: false).Alignment = TextAlignment.Left;
+        var open = ZorrelUi.Image(creative, "Open", new Vector2(1f, 0.5f), new Vector2(170, 80), new Vector2(-20, 0), Color.White, cornerRadius: 40f);
+        ZorrelUi.Label(open, "Text", "OPEN", 40f, ZorrelUi.Accent);
         strip.GameObject.SetActive(false);
         return strip.GameObject;
     }
