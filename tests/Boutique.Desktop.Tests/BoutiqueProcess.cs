@@ -8,9 +8,24 @@ public static class BoutiqueProcess
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
 
-    public static Outcome Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    /// <summary>The numeric id of the account the unprivileged runs use (nobody).</summary>
+    public const int UnprivilegedId = 65534;
+
+    /// <summary>Whether this process runs as root, to whom every file is writable.</summary>
+    public static bool IsRoot => OperatingSystem.IsLinux() && Environment.UserName == "root";
+
+    /// <summary>
+    /// Whether <see cref="Run"/> can run the game as an ordinary user: as one already, or as root through setpriv.
+    /// </summary>
+    public static bool CanRunUnprivileged =>
+        !IsRoot || (File.Exists("/usr/bin/setpriv") && OthersCanReach(AppContext.BaseDirectory) && OthersCanReach(DotnetPath));
+
+    private static string DotnetPath => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "/usr/bin/dotnet";
+
+    /// <param name="unprivileged">Run as an account that file permissions apply to (root, through setpriv, as nobody).</param>
+    public static Outcome Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool unprivileged = false)
     {
-        using var process = Process.Start(StartInfo(args, environment)) ?? throw new InvalidOperationException("dotnet did not start");
+        using var process = Process.Start(StartInfo(args, environment, unprivileged)) ?? throw new InvalidOperationException("dotnet did not start");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(Timeout))
@@ -28,7 +43,7 @@ public static class BoutiqueProcess
     /// </summary>
     public static Outcome RunUntilKilled(IEnumerable<string> args, Func<string, bool> killAfter)
     {
-        using var process = Process.Start(StartInfo(args, null)) ?? throw new InvalidOperationException("dotnet did not start");
+        using var process = Process.Start(StartInfo(args, null, unprivileged: false)) ?? throw new InvalidOperationException("dotnet did not start");
         var stderr = process.StandardError.ReadToEndAsync();
         var timedOut = false;
         using var deadline = new Timer(_ =>
@@ -54,14 +69,38 @@ public static class BoutiqueProcess
         return new Outcome(process.ExitCode, stdout.ToString(), stderr.Result);
     }
 
-    private static ProcessStartInfo StartInfo(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment)
+    /// <summary>Whether an account other than the owner may pass through every folder down to <paramref name="path"/> (a checkout under /root, say, is closed to it).</summary>
+    private static bool OthersCanReach(string path)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        if (OperatingSystem.IsWindows())
+            return false;
+        for (var dir = Path.GetDirectoryName(Path.GetFullPath(path)); !string.IsNullOrEmpty(dir); dir = Path.GetDirectoryName(dir))
+        {
+            if (Directory.Exists(dir) && (File.GetUnixFileMode(dir) & UnixFileMode.OtherExecute) == 0)
+                return false;
+        }
+
+        return true;
+    }
+
+    private static ProcessStartInfo StartInfo(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment, bool unprivileged)
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var asNobody = unprivileged && IsRoot;
+        var start = new ProcessStartInfo(asNobody ? "/usr/bin/setpriv" : dotnet)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (asNobody)
+        {
+            foreach (var arg in (string[])[$"--reuid={UnprivilegedId}", $"--regid={UnprivilegedId}", "--clear-groups", dotnet])
+                start.ArgumentList.Add(arg);
+            start.Environment["HOME"] = Path.GetTempPath();
+            start.Environment["DOTNET_CLI_HOME"] = Path.GetTempPath();
+        }
+
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "boutique.dll"));
         foreach (var arg in args)
             start.ArgumentList.Add(arg);

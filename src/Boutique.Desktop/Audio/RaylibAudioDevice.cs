@@ -47,8 +47,11 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     public static RaylibAudioDevice Open(Action<string> warn)
     {
         ArgumentNullException.ThrowIfNull(warn);
-        Raylib.InitAudioDevice();
-        var ready = (bool)Raylib.IsAudioDeviceReady();
+        var ready = NativeOutputSilence.Run(static () =>
+        {
+            Raylib.InitAudioDevice();
+            return (bool)Raylib.IsAudioDeviceReady();
+        });
         if (!ready)
             warn(UnavailableMessage);
         return new RaylibAudioDevice(ready, warn);

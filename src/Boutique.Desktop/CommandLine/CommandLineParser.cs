@@ -114,10 +114,17 @@ internal sealed class CommandLineParser
             if (path is not null && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                 result.AddError($"--screenshot writes a PNG: the file name must end in .png (got '{path}').");
         });
+        _dataDir.Validators.Add(result =>
+        {
+            if (result.Tokens.Count > 0 && string.IsNullOrWhiteSpace(result.GetValueOrDefault<string?>()))
+                result.AddError("--data-dir wants a folder name, not an empty one (leave the option out to use the default folder).");
+        });
         root.Validators.Add(result =>
         {
             if (result.GetResult(_record) is not null && result.GetResult(_replay) is not null)
                 result.AddError("--record and --replay cannot be used together.");
+            if (result.GetValue(_headless) && result.GetResult(_screenshot) is not null)
+                result.AddError("--screenshot needs the window: a --headless run draws nothing to take a picture of.");
         });
         root.SetAction(result => _commands.Play(ReadOptions(result)));
 

@@ -7,7 +7,7 @@ namespace Boutique.Desktop.CommandLine;
 internal sealed class DesktopCommands(TextWriter output, TextWriter error, Func<bool> hasDisplay) : IDesktopCommands
 {
     public const string NoDisplayMessage =
-        "No display found (DISPLAY is not set). Run under xvfb-run (e.g. `xvfb-run -a dotnet run --project src/Boutique.Desktop`) or pass --headless.";
+        "No display found (DISPLAY is not set or names no reachable display). Run under xvfb-run (e.g. `xvfb-run -a dotnet run --project src/Boutique.Desktop`) or pass --headless.";
 
     public int Play(DesktopOptions options)
     {

@@ -44,23 +44,76 @@ internal sealed class DesktopHost : IDisposable
 
     public int Run()
     {
-        var dataDir = DataDirectory.GetOrCreate(_options.DataDir);
+        // Every command-line path is checked before anything is made, so a bad one leaves the disk as it was.
+        if (FindDataFolder() is not { } dataDir)
+            return BadPathExitCode;
         InputRecording? recording = null;
         if (_options.Replay is { } replayPath)
         {
-            try
-            {
-                recording = InputRecording.Load(replayPath);
-            }
-            catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
-            {
-                _error.WriteLine($"Cannot replay {replayPath}: {ex.Message}");
-                return ExitCodes.Failure;
-            }
+            if (LoadRecording(replayPath) is not { } loaded)
+                return BadPathExitCode;
+            recording = loaded;
         }
 
+        SqlitePreferenceStore store;
+        try
+        {
+            store = SqlitePreferenceStore.Open(DataDirectory.GetOrCreate(dataDir));
+        }
+        catch (Exception ex) when (ex is PreferenceStoreException or IOException or UnauthorizedAccessException)
+        {
+            _error.WriteLine($"Cannot use the data folder {dataDir}: {ex.Message}");
+            return BadPathExitCode;
+        }
+
+        using (store)
+            return Run(dataDir, store, recording);
+    }
+
+    /// <summary>A path given on the command line is a usage error; trouble with the default folder is not.</summary>
+    private int BadPathExitCode => _options.DataDir is not null || _options.Replay is not null ? ExitCodes.Usage : ExitCodes.Failure;
+
+    private string? FindDataFolder()
+    {
+        string folder;
+        try
+        {
+            folder = DataDirectory.Resolve(_options.DataDir);
+        }
+        catch (InvalidOperationException ex)
+        {
+            _error.WriteLine(ex.Message);
+            return null;
+        }
+
+        if (DataFolderCheck.FindProblem(folder) is not { } problem)
+            return folder;
+        _error.WriteLine($"Cannot use the data folder {folder}: {problem}.");
+        return null;
+    }
+
+    private InputRecording? LoadRecording(string path)
+    {
+        if (Directory.Exists(path))
+        {
+            _error.WriteLine($"Cannot replay {path}: it is a folder; --replay wants a recording file made with --record.");
+            return null;
+        }
+
+        try
+        {
+            return InputRecording.Load(path);
+        }
+        catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            _error.WriteLine($"Cannot replay {path}: {ex.Message}");
+            return null;
+        }
+    }
+
+    private int Run(string dataDir, SqlitePreferenceStore store, InputRecording? recording)
+    {
         var seed = recording?.Seed ?? _options.Seed ?? Environment.TickCount;
-        using var store = SqlitePreferenceStore.Open(dataDir);
         using var runtime = new EngineRuntime(new RuntimeOptions
         {
             Seed = seed,
@@ -110,6 +163,9 @@ internal sealed class DesktopHost : IDisposable
         var clock = Stopwatch.StartNew();
         while (!runtime.Application.QuitRequested && (_options.Frames is not { } limit || frames < limit))
         {
+            // Without --frames a replay is the whole run: it stops after the recording's last frame.
+            if (_options.Frames is null && _replay is { IsFinished: true })
+                break;
             var frame = NextFrame(new FrameRecord(HeadlessStep, true, input));
             realtime += frame.DeltaTime;
             runtime.RunFrame(frame.DeltaTime, realtime, frame.Input, frame.HasFocus);
@@ -127,6 +183,13 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(WindowWidth, WindowHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            // The display went away or refused the window after the check: the window library cannot go on.
+            _error.WriteLine(DesktopCommands.NoDisplayMessage);
+            return ExitCodes.NoDisplay;
+        }
+
         Raylib.SetWindowMinSize(270, 480);
         Raylib.SetExitKey(KeyboardKey.Null);
         try
@@ -149,24 +212,27 @@ internal sealed class DesktopHost : IDisposable
         AudioService.Of(runtime).Device = audio;
         var ui = new UiRenderer(fonts);
         var input = new RaylibInput();
+        if (!input.ListenToButtonEvents())
+            runtime.Log.Info("Mouse buttons are read once per poll: a press and release within one poll may be missed.");
         var stats = new FrameStatistics();
-        var targetFps = int.MinValue;
+        // The pacer waits out each frame itself, polling events as it waits, so raylib must not wait as well.
+        var pacer = new FramePacer();
+        Raylib.SetTargetFPS(0);
         var frames = 0;
         try
         {
             while (!Raylib.WindowShouldClose() && !runtime.Application.QuitRequested)
             {
-                if (runtime.Application.TargetFrameRate != targetFps)
-                {
-                    targetFps = runtime.Application.TargetFrameRate;
-                    Raylib.SetTargetFPS(Math.Max(0, targetFps));
-                }
-
+                pacer.TargetFrameRate = runtime.Application.TargetFrameRate;
+                pacer.BeginFrame();
                 var work = Stopwatch.StartNew();
-                var delta = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
+                var delta = frames == 0 ? 1f / 60f : pacer.FrameTime;
                 var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+                var replaying = _replay is { IsFinished: false };
                 var frame = NextFrame(new FrameRecord(delta, focused, input.Read()));
                 var last = _options.Frames is { } limit && frames + 1 >= limit;
+                // Without --frames the screenshot shows the recording's last frame; live input takes over after it.
+                var shoot = last || (_options.Frames is null && replaying && _replay!.IsFinished);
 
                 Raylib.BeginDrawing();
                 runtime.RunFrame(frame.DeltaTime, Raylib.GetTime(), frame.Input, frame.HasFocus, () =>
@@ -174,7 +240,7 @@ internal sealed class DesktopHost : IDisposable
                     scene.Draw(runtime);
                     ui.Draw(runtime, Raylib.GetScreenHeight());
                 });
-                if (last && _options.Screenshot is { } path)
+                if (shoot && _options.Screenshot is { } path)
                     Screenshot.Save(path, runtime.Log);
                 stats.Add(work.Elapsed.TotalMilliseconds);
                 Raylib.EndDrawing();
@@ -184,6 +250,7 @@ internal sealed class DesktopHost : IDisposable
                 frames++;
                 if (last)
                     break;
+                pacer.WaitForNextFrame(input.Sample);
             }
         }
         finally
@@ -208,7 +275,7 @@ internal sealed class DesktopHost : IDisposable
         if (_options.Headless && _options.Consent is null)
             runtime.Log.Info("Headless run without --consent: an open consent question counts as declined for this run.");
         if (_options.Dev)
-            runtime.Log.Info("Developer keys: F5 rewarded advert, F6 interstitial, F7 banner, F8 make advert loading fail.");
+            runtime.Log.Info("Developer keys: F2 money texts and both warnings, F3 a customer's payment into the register, F5 rewarded advert, F6 interstitial, F7 banner, F8 make advert loading fail.");
     }
 
     /// <summary>The recorded frame while a replay lasts, else the live one.</summary>

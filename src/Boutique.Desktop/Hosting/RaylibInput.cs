@@ -7,15 +7,40 @@ namespace Boutique.Desktop.Hosting;
 /// <summary>
 /// Reads the mouse and keyboard into the engine's input state. The mouse is the primary touch; the wheel, or a
 /// drag with Ctrl held, is a two-finger pinch. Engine positions count from the bottom-left of the window.
+/// Presses, releases, wheel steps and key presses are gathered after every poll of the window's events
+/// (<see cref="Sample"/>), so none that falls between two frames is lost.
 /// </summary>
 internal sealed class RaylibInput
 {
     private static readonly (KeyboardKey Ray, Key Engine)[] KeyMap = BuildKeyMap();
+    private static readonly Dictionary<int, Key> KeysByCode = KeyMap.ToDictionary(k => (int)k.Ray, k => k.Engine);
     private readonly InputState _state = new();
+    private readonly InputEdges _edges = new();
+    private readonly Key[] _polledKeys = new Key[16];
     private float _pinchSpread = 200f;
+    private Vector2 _lastMouse;
+
+    /// <summary>Hears every button event as it arrives (call once the window is open); false when only polling can be done.</summary>
+    public bool ListenToButtonEvents() => MouseButtonEvents.Install(_edges);
+
+    /// <summary>Takes in what the latest poll of the window's events brought (raylib polls once per frame; the host may poll more often).</summary>
+    public void Sample()
+    {
+        var count = 0;
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (count < _polledKeys.Length && KeysByCode.TryGetValue(code, out var key))
+                _polledKeys[count++] = key;
+        }
+
+        var mouse = Raylib.GetMousePosition();
+        _edges.Sample(Raylib.IsMouseButtonDown(MouseButton.Left), new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y),
+            Raylib.GetMouseWheelMove(), _polledKeys.AsSpan(0, count));
+    }
 
     public InputState Read()
     {
+        Sample();
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         var mouse = Raylib.GetMousePosition();
@@ -25,12 +50,12 @@ internal sealed class RaylibInput
         s.ScreenHeight = height;
         s.SafeArea = new Vector4(0, 0, width, height);
         s.PointerPosition = pointer;
-        s.PointerDown = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        s.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
-        s.PointerUp = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        s.Wheel = Raylib.GetMouseWheelMove();
+        _edges.TakeInto(s);
+        pointer = s.PointerPosition;
         s.PinchScale = 1f;
         s.Touches.Clear();
+        var mouseDeltaY = mouse.Y - _lastMouse.Y;
+        _lastMouse = mouse;
 
         var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
         if (s.PointerHeld || s.PointerDown)
@@ -40,7 +65,7 @@ internal sealed class RaylibInput
             {
                 // A drag up spreads two imaginary fingers about the pointer.
                 var previous = _pinchSpread;
-                _pinchSpread = Math.Clamp(_pinchSpread - Raylib.GetMouseDelta().Y, 40f, 2000f);
+                _pinchSpread = Math.Clamp(_pinchSpread - mouseDeltaY, 40f, 2000f);
                 s.PinchScale = _pinchSpread / previous;
                 s.Touches.Add(pointer + new Vector2(_pinchSpread, 0));
             }
@@ -49,12 +74,9 @@ internal sealed class RaylibInput
         if (s.Wheel != 0f)
             s.PinchScale *= MathF.Pow(1.1f, s.Wheel);
 
-        s.KeysPressed.Clear();
         s.KeysHeld.Clear();
         foreach (var (ray, engine) in KeyMap)
         {
-            if (Raylib.IsKeyPressed(ray))
-                s.KeysPressed.Add(engine);
             if (Raylib.IsKeyDown(ray))
                 s.KeysHeld.Add(engine);
         }

@@ -73,6 +73,12 @@ public sealed class Camera : Component
     /// <summary>Orthographic instead of perspective projection.</summary>
     public bool Orthographic { get; set; }
 
+    /// <summary>
+    /// Slides an orthographic view in its own plane by this many world units (right, up) without moving the camera:
+    /// the lens is shifted, so the transform that gameplay moves stays where it was put. Zero by default.
+    /// </summary>
+    public Vector2 OrthographicOffset { get; set; }
+
     /// <summary>Vertical field of view in degrees (perspective), between 0 and 180 exclusive.</summary>
     public float FieldOfView
     {
@@ -178,7 +184,7 @@ public sealed class Camera : Component
                     1f / halfWidth, 0f, 0f, 0f,
                     0f, 1f / halfHeight, 0f, 0f,
                     0f, 0f, 2f * depthScale, 0f,
-                    0f, 0f, -(f + n) * depthScale, 1f);
+                    -OrthographicOffset.X / halfWidth, -OrthographicOffset.Y / halfHeight, -(f + n) * depthScale, 1f);
             }
 
             var focal = 1f / MathF.Tan(_fieldOfView * MathUtil.Deg2Rad * 0.5f);
@@ -205,7 +211,7 @@ public sealed class Camera : Component
     /// </summary>
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
-        var v = WorldToCameraPoint(world);
+        var v = WorldToCameraPoint(world) - LensOffset;
         var (halfWidth, halfHeight) = HalfExtentsAt(v.Z);
         return new Vector3((v.X / halfWidth * 0.5f) + 0.5f, (v.Y / halfHeight * 0.5f) + 0.5f, v.Z);
     }
@@ -215,7 +221,7 @@ public sealed class Camera : Component
     {
         var (halfWidth, halfHeight) = HalfExtentsAt(viewport.Z);
         var local = new Vector3(((viewport.X * 2f) - 1f) * halfWidth, ((viewport.Y * 2f) - 1f) * halfHeight, viewport.Z);
-        return CameraToWorldPoint(local);
+        return CameraToWorldPoint(local + LensOffset);
     }
 
     /// <summary>The screen point (pixels from the bottom-left) of a world point; z is its depth in front of the camera.</summary>
@@ -242,6 +248,8 @@ public sealed class Camera : Component
     protected override void OnEnable() => CameraRegistry.Of(Runtime).Add(this);
 
     protected override void OnDisable() => CameraRegistry.Of(Runtime).Remove(this);
+
+    private Vector3 LensOffset => Orthographic ? new Vector3(OrthographicOffset, 0f) : Vector3.Zero;
 
     /// <summary>Half the width and height of the view, in world units, at a depth.</summary>
     private (float HalfWidth, float HalfHeight) HalfExtentsAt(float depth)

@@ -62,5 +62,16 @@ public static class Input
 
     public static bool GetKeyDown(Key key) => Raw.IsKeyPressed(key);
 
+    /// <summary>
+    /// The key went down this frame and nothing has acted on this press yet: true once, to the first caller, which
+    /// thereby takes the press. Modal overlays ask in their update step and everything under them in its late step,
+    /// so the top-most handler acts.
+    /// </summary>
+    public static bool ClaimKeyDown(Key key)
+    {
+        var runtime = EngineRuntime.Require();
+        return runtime.Input.IsKeyPressed(key) && KeyClaims.Of(runtime).TryClaim(key, runtime.Time.FrameCount);
+    }
+
     public static bool GetKey(Key key) => Raw.IsKeyHeld(key);
 }

@@ -22,12 +22,12 @@ public sealed class Canvas : Component
     private Camera? _eventCamera;
     private bool _warnedNoCamera;
 
-    /// <summary>A new screen canvas object, scaled by width from the reference resolution.</summary>
+    /// <summary>A new screen canvas object whose reference layout always fits inside the screen (<see cref="CanvasScaleMode.FitInside"/>).</summary>
     public static Canvas CreateScreen(string name, int sortOrder, Transform? parent = null)
     {
         var canvas = new GameObject(name, parent).AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
-        canvas.MatchWidthOrHeight = 0f;
+        canvas.ScaleMode = CanvasScaleMode.FitInside;
         return canvas;
     }
 
@@ -52,7 +52,10 @@ public sealed class Canvas : Component
         }
     }
 
-    /// <summary>0 scales with the screen width, 1 with its height; values between blend the two on a logarithmic scale.</summary>
+    /// <summary>How the scale factor follows the screen.</summary>
+    public CanvasScaleMode ScaleMode { get; set; }
+
+    /// <summary>0 scales with the screen width, 1 with its height; values between blend the two on a logarithmic scale (<see cref="CanvasScaleMode.MatchWidthOrHeight"/>).</summary>
     public float MatchWidthOrHeight
     {
         get => _matchWidthOrHeight;
@@ -66,9 +69,11 @@ public sealed class Canvas : Component
         {
             if (RenderMode == CanvasRenderMode.WorldSpace)
                 return 1f;
-            var logWidth = MathF.Log2(ScreenSize.X / _referenceResolution.X);
-            var logHeight = MathF.Log2(ScreenSize.Y / _referenceResolution.Y);
-            return MathF.Pow(2f, MathUtil.Lerp(logWidth, logHeight, _matchWidthOrHeight));
+            var byWidth = ScreenSize.X / _referenceResolution.X;
+            var byHeight = ScreenSize.Y / _referenceResolution.Y;
+            if (ScaleMode == CanvasScaleMode.FitInside)
+                return MathF.Min(byWidth, byHeight);
+            return MathF.Pow(2f, MathUtil.Lerp(MathF.Log2(byWidth), MathF.Log2(byHeight), _matchWidthOrHeight));
         }
     }
 

@@ -112,6 +112,15 @@ public abstract class Selectable : Component
     /// <summary>Runs the control's action for a completed tap.</summary>
     internal abstract void Tap();
 
+    /// <summary>Acts as a tap on it would, for a key standing in for the pointer; only while it is shown and interactable. Returns whether it acted.</summary>
+    public bool Click()
+    {
+        if (!IsActiveAndEnabled || !IsInteractableInHierarchy)
+            return false;
+        Tap();
+        return true;
+    }
+
     protected override void OnEnable()
     {
         UiEventSystem.Of(Runtime).AddSelectable(this);

@@ -11,7 +11,9 @@ namespace Boutique.Game.Content;
 /// </summary>
 public static class MoneyCatalogue
 {
-    private static readonly Vector3 BanknoteSize = new(0.90f, 0.05f, 0.50f);
+    // 0.80 wide: at the slot's 0.25 scale a note is 0.20 m, 0.216 m with its highlight stroke, inside the 0.22 m
+    // compartment; 0.90 overhung the neighbouring slot.
+    private static readonly Vector3 BanknoteSize = new(0.80f, 0.05f, 0.50f);
 
     /// <summary>Every denomination in ascending value.</summary>
     public static IReadOnlyList<MoneyDenomination> Denominations { get; } =
@@ -25,9 +27,9 @@ public static class MoneyCatalogue
         new(MergeTableItemId.Dollar5K, 5_000, MergeTableItemId.Dollar20K, MoneyKind.Banknote, Color.FromHex("#CC79A7"), null, BanknoteSize, "5K"),
         // The gold edge and the orange band take the palette's yellow and orange.
         new(MergeTableItemId.Dollar20K, 20_000, MergeTableItemId.Dollar100K, MoneyKind.Banknote, Color.FromHex("#333333"), Color.FromHex("#F0E442"), BanknoteSize, "20K"),
-        new(MergeTableItemId.Dollar100K, 100_000, MergeTableItemId.Dollar500K, MoneyKind.BandedBundle, Color.FromHex("#F2F2F2"), Color.FromHex("#E69F00"), new Vector3(0.90f, 0.20f, 0.50f), "100K"),
+        new(MergeTableItemId.Dollar100K, 100_000, MergeTableItemId.Dollar500K, MoneyKind.BandedBundle, Color.FromHex("#F2F2F2"), Color.FromHex("#E69F00"), new Vector3(0.80f, 0.20f, 0.50f), "100K"),
         // The top denomination merges into itself: it never merges.
-        new(MergeTableItemId.Dollar500K, 500_000, MergeTableItemId.Dollar500K, MoneyKind.GoldBar, Color.FromHex("#C8A200"), null, new Vector3(0.90f, 0.25f, 0.50f), "500K"),
+        new(MergeTableItemId.Dollar500K, 500_000, MergeTableItemId.Dollar500K, MoneyKind.GoldBar, Color.FromHex("#C8A200"), null, new Vector3(0.80f, 0.25f, 0.50f), "500K"),
     ];
 
     /// <summary>

@@ -173,10 +173,16 @@ public static class MoneyItemTemplates
         canvas.UnitsPerCanvasUnit = 0.01f;
         canvas.TapsEnabled = false;
         canvas.SortOrder = 1;
-        canvas.RectTransform.SizeDelta = new Vector2(d.ModelSize.X * 100f * 0.9f, d.ModelSize.Z * 100f * 0.8f);
+        canvas.RectTransform.SizeDelta = new Vector2(d.ModelSize.X * 100f * 0.9f, d.ModelSize.Z * 100f * 0.9f);
         canvasObject.AddComponent<RegisterViewCanvas>();
         var text = ContrastText(face);
-        var label = UiFactory.Label(canvas, "Value", d.FaceLabel, 34f, text);
+        // The face's own colour under the value: what it is read against, also where the model's top is shaded.
+        var plate = UiFactory.Stretch(canvas, "Face").GameObject.AddComponent<Image>();
+        plate.Color = face;
+        plate.Shape = d.Kind == MoneyKind.Coin ? ImageShape.Circle : ImageShape.RoundedRectangle;
+        plate.CornerRadius = 4f;
+        plate.RaycastTarget = false;
+        var label = UiFactory.Label(plate, "Value", d.FaceLabel, 38f, text);
         label.OutlineWidth = 1f;
         label.OutlineColor = (text == Color.White ? Color.Black : Color.White).WithAlpha(0.35f);
     }

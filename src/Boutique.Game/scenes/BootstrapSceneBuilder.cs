@@ -58,7 +58,6 @@ public static class BootstrapSceneBuilder
         background.Color = Palette.Sky;
         background.RaycastTarget = false;
         var centre = new Vector2(0.5f, 0.5f);
-        UiFactory.Image(canvas, "Awning", new Vector2(0.5f, 1f), new Vector2(1080, 90), Vector2.Zero, Palette.WallAccent, ImageShape.Rectangle);
         UiFactory.Image(canvas, "Sun", centre, new Vector2(300, 300), new Vector2(0, 330), new Color(1f, 1f, 1f, 0.55f), ImageShape.Circle);
         var title = UiFactory.Box(canvas, "Title", centre, new Vector2(900, 170), new Vector2(0, 80));
         UiFactory.Label(title, "Text", "BOUTIQUE", 150f, Color.White, outline: 5f);

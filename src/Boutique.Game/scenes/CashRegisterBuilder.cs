@@ -162,7 +162,7 @@ public static class CashRegisterBuilder
         UiFactory.Image(holder, "ShackleHole", centre, new(7, 7), new(0, 6), new Color(0.16f, 0.18f, 0.22f), ImageShape.Circle);
         UiFactory.Image(holder, "LockBody", centre, new(17, 12), new(0, -2), Palette.LockMetal, cornerRadius: 2f);
         var priceBox = UiFactory.Box(holder, "Price", new(0.5f, 0.45f), new(SlotColliderSize.X * 100f, 12), Vector2.Zero);
-        UiFactory.Label(priceBox, "Text", PriceText(price), 9f, Color.White);
+        UiFactory.Label(priceBox, "Text", PriceText(price), 9.5f, Color.White, bold: false);
         return (canvasObject, button);
     }
 

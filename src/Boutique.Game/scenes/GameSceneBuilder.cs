@@ -40,8 +40,14 @@ public static class GameSceneBuilder
         register.CashRegister.shopStatusInfo = sign;
         var screen = ScreenUiBuilder.Build(gameplay, sign);
         PoolsAndTextsBuilder.Build(screen.GamePanel, register.Register);
-        FeedbackBuilder.Build(shopCamera, screen.GamePanel);
+        var feedback = FeedbackBuilder.Build(shopCamera, screen.GamePanel);
+        CameraFramingBuilder.Build(shopCamera, register, new CameraFramingBuilder.Controls(
+            [Rect(sign.openButton), Rect(sign.closedButton), screen.SignHint, Rect(feedback.SoundButton), Rect(feedback.HapticsButton)],
+            [Rect(screen.RegisterButton), Rect(sign.closeRegisterButton)]));
     }
+
+    private static RectTransform Rect(Component? control) =>
+        control?.GetComponent<RectTransform>() ?? throw new InvalidOperationException("A screen control has no rectangle.");
 
     private static void BuildLight()
     {
@@ -64,7 +70,7 @@ public static class GameSceneBuilder
         var camera = cameraObject.AddComponent<Camera>();
         camera.IsMain = true;
         camera.Orthographic = true;
-        camera.OrthographicSize = 9.5f;
+        camera.OrthographicSize = CameraFramingBuilder.ShopOrthographicSize;
         camera.NearClip = 0.3f;
         camera.FarClip = 100f;
         camera.BackgroundColor = Palette.Sky;
@@ -75,20 +81,21 @@ public static class GameSceneBuilder
     private static GameObject BuildShopSign()
     {
         var sign = new GameObject("ShopSign");
-        sign.Transform.Position = new Vector3(12.6f, 0, -0.8f);
+        sign.Transform.Position = new Vector3(13.2f, 0, -1.0f);
         sign.Transform.Rotation = MathUtil.Euler(0, 225, 0);
         ModelBuilder.Add(sign, PrimitiveKind.Cylinder, new(0, 0.6f, 0), new(0.08f, 1.2f, 0.08f), Palette.DoorFrame, "Post");
-        ModelBuilder.Add(sign, PrimitiveKind.Cube, new(0, 1.35f, 0), new(1.5f, 0.55f, 0.08f), Palette.WallAccent, "Board");
+        // Big enough that its name reads from the shop view on a phone-sized window.
+        ModelBuilder.Add(sign, PrimitiveKind.Cube, new(0, 1.35f, 0), new(2.4f, 0.8f, 0.08f), Palette.WallAccent, "Board");
 
         var canvasObject = new GameObject("SignCanvas", sign.Transform);
         canvasObject.Transform.LocalPosition = new Vector3(0, 1.35f, 0.05f);
         canvasObject.Transform.LocalRotation = MathUtil.Euler(0, 180, 0);
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        canvas.RectTransform.SizeDelta = new Vector2(140, 50);
+        canvas.RectTransform.SizeDelta = new Vector2(230, 76);
         canvas.UnitsPerCanvasUnit = 0.01f;
         canvasObject.AddComponent<CanvasSettingsController>();
-        UiFactory.Label(canvas, "Name", "BOUTIQUE", 28f, Color.White, outline: 2f);
+        UiFactory.Label(canvas, "Name", "BOUTIQUE", 52f, Color.White, outline: 4f);
         return sign;
     }
 }

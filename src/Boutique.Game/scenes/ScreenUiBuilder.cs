@@ -15,8 +15,9 @@ public static class ScreenUiBuilder
     public static readonly Color BackButtonColor = Color.FromHex("#6C63C7");
     public static readonly Color OpenColor = Color.FromHex("#3BB273");
     public static readonly Color ClosedColor = Color.FromHex("#D64545");
+    public static readonly Color HintPlate = new(1f, 0.98f, 0.95f, 0.86f);
 
-    public sealed record Result(UIManager Manager, GamePanel GamePanel, ShoppingAreaPanel ShoppingAreaPanel, Button RegisterButton);
+    public sealed record Result(UIManager Manager, GamePanel GamePanel, ShoppingAreaPanel ShoppingAreaPanel, Button RegisterButton, RectTransform SignHint);
 
     public static Result Build(GameplayManager gameplay, ShopStatusInfo sign)
     {
@@ -24,19 +25,20 @@ public static class ScreenUiBuilder
         var manager = canvas.GameObject.AddComponent<UIManager>();
         canvas.GameObject.AddComponent<EscapePanelCloser>();
 
-        var gamePanel = BuildGamePanel(canvas, gameplay, sign);
+        var (gamePanel, hint) = BuildGamePanel(canvas, gameplay, sign);
         var (shoppingPanel, registerButton) = BuildShoppingAreaPanel(canvas, gameplay);
         manager._allPanels.Add(gamePanel);
         manager._allPanels.Add(shoppingPanel);
-        return new Result(manager, gamePanel, shoppingPanel, registerButton);
+        return new Result(manager, gamePanel, shoppingPanel, registerButton, hint);
     }
 
-    private static GamePanel BuildGamePanel(Canvas canvas, GameplayManager gameplay, ShopStatusInfo sign)
+    private static (GamePanel, RectTransform) BuildGamePanel(Canvas canvas, GameplayManager gameplay, ShopStatusInfo sign)
     {
         var panel = UiFactory.AddPanel<GamePanel>(canvas, "GamePanel");
         panel.panelType = PanelType.GamePanel;
 
-        panel.floatingTextPointUp = UiFactory.Box(panel, "FloatingTextPointUp", new(0.5f, 1f), new(10, 10), new(0, -580)).Transform;
+        // The upper warning rises 160 units from 25 above its anchor: from here it stays clear of the sign and its hint.
+        panel.floatingTextPointUp = UiFactory.Box(panel, "FloatingTextPointUp", new(0.5f, 1f), new(10, 10), new(0, -680)).Transform;
         panel.floatingTextPointDown = UiFactory.Box(panel, "FloatingTextPointDown", new(0.5f, 0f), new(10, 10), new(0, 420)).Transform;
 
         sign.openButton = UiFactory.Button(panel, "OpenButton", "OPEN", new(0.5f, 1f), new(300, 110), new(0, -130), OpenColor, 50f,
@@ -45,10 +47,10 @@ public static class ScreenUiBuilder
             gameplay.ChangeToOpenShoppingArea);
         sign.closeRegisterButton = UiFactory.Button(panel, "CloseRegisterButton", "BACK TO SHOP", new(0.5f, 0f), new(600, 150), new(0, 190),
             BackButtonColor, 56f, gameplay.ChangeToShoppingArea);
-        var hint = UiFactory.Box(panel, "SignHint", new(0.5f, 1f), new(600, 50), new(0, -205));
-        UiFactory.Label(hint, "Text", "tap to open or close the shop", 30f, new Color(0.18f, 0.16f, 0.2f, 0.75f), bold: false);
+        var hint = UiFactory.Image(panel, "SignHint", new(0.5f, 1f), new(660, 66), new(0, -212), HintPlate, cornerRadius: 33f).RectTransform;
+        UiFactory.Label(hint, "Text", "tap to open or close the shop", 40f, UiFactory.TextDark, bold: false);
         hint.Transform.SetParent(sign.openButton.Transform, worldPositionStays: false);
-        return panel;
+        return (panel, hint);
     }
 
     private static (ShoppingAreaPanel, Button) BuildShoppingAreaPanel(Canvas canvas, GameplayManager gameplay)

@@ -20,6 +20,9 @@ public sealed class ZorrelHostSettings
     /// <summary>Makes every simulated advert load fail, so the failure paths can be seen.</summary>
     public bool AdvertsFailToLoad { get; set; }
 
+    /// <summary>The run's session, named the same in every analytics file of the run.</summary>
+    public string SessionId { get; } = Guid.NewGuid().ToString("N")[..12];
+
     public static ZorrelHostSettings Of(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);

@@ -14,7 +14,7 @@ internal static class ZorrelUi
     public static readonly Color Ink = Color.FromHex("#2E2A33");
     public static readonly Color SoftInk = new(0.18f, 0.16f, 0.2f, 0.72f);
     public static readonly Color Accent = Color.FromHex("#6C63C7");
-    public static readonly Color Positive = Color.FromHex("#3BB273");
+    public static readonly Color Positive = Color.FromHex("#1E7B4C");
     public static readonly Color Badge = Color.FromHex("#FFC93C");
     public static readonly Color Mist = Color.FromHex("#EEEAF2");
     public static readonly Color Shadow = new(0f, 0f, 0f, 0.28f);

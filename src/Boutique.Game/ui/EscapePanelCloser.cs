@@ -1,17 +1,29 @@
 using Boutique.Engine.Core;
 using Boutique.Engine.Input;
+using Boutique.Game.Flow;
 using GameInput = Boutique.Engine.Input.Input;
 
 namespace Orvik.UIManager;
 
-/// <summary>On the desktop, Escape closes the top-most panel that may be closed that way (pop-ups, never the game overlay).</summary>
+/// <summary>
+/// On the desktop, Escape closes the top-most panel that may be closed that way (pop-ups, never the game overlay);
+/// with none open, at the register it goes back to the shop as the back button does. It acts in the late step, after
+/// the overlays drawn above the panels (adverts) have had their chance at the press.
+/// </summary>
 public sealed class EscapePanelCloser : Component
 {
-    protected override void Update()
+    protected override void LateUpdate()
     {
-        if (!GameInput.GetKeyDown(Key.Escape) || UIManager.Instance is not { } manager)
+        if (!GameInput.ClaimKeyDown(Key.Escape))
             return;
-        if (manager.GetTopClosablePanel() is { } panel)
-            manager.ClosePanel(panel.panelType);
+        if (UIManager.Instance?.GetTopClosablePanel() is { } panel)
+        {
+            UIManager.Instance.ClosePanel(panel.panelType);
+            return;
+        }
+
+        if (GameplayManager.Instance is { GameStatus: GameStatus.CashRegister } gameplay
+            && gameplay.shopStatusInfo?.closeRegisterButton?.Click() != true)
+            gameplay.ChangeToShoppingArea();
     }
 }

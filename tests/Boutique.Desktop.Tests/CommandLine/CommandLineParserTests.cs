@@ -10,10 +10,10 @@ public sealed class CommandLineParserTests
         { "", new DesktopOptions() },
         { "--headless", new DesktopOptions { Headless = true } },
         {
-            "--data-dir /tmp/shop --frames 120 --screenshot out/last.png --headless --seed -7 --offline --record run.rec --dev",
+            "--data-dir /tmp/shop --frames 120 --screenshot out/last.png --seed -7 --offline --record run.rec --dev",
             new DesktopOptions
             {
-                DataDir = "/tmp/shop", Frames = 120, Screenshot = "out/last.png", Headless = true, Seed = -7,
+                DataDir = "/tmp/shop", Frames = 120, Screenshot = "out/last.png", Seed = -7,
                 Offline = true, Record = "run.rec", Dev = true,
             }
         },

@@ -40,6 +40,20 @@ public sealed class ExecutableTests
         Assert.Equal("", outcome.Stdout);
     }
 
+    [Fact]
+    public void A_headless_replay_without_frames_stops_at_the_recordings_last_frame()
+    {
+        using var data = new TempDirectory();
+        var recording = data.File("session.jsonl");
+        Assert.Equal(ExitCodes.Success, BoutiqueProcess.Run(
+            ["--headless", "--frames", "45", "--record", recording, "--data-dir", data.File("first")], NoDisplay).ExitCode);
+
+        var replay = BoutiqueProcess.Run(["--headless", "--replay", recording, "--data-dir", data.File("second")], NoDisplay);
+
+        Assert.Equal(ExitCodes.Success, replay.ExitCode);
+        Assert.Contains("Ran 45 headless frames", replay.Stdout, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("accept", true)]
     [InlineData("decline", false)]

@@ -221,17 +221,26 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_leftover_wal_moves_aside_with_its_database()
+    public void A_leftover_wal_and_shared_memory_file_move_aside_with_their_database()
     {
         File.WriteAllBytes(DatabasePath, GarbageBytes(4096));
         var wal = GarbageBytes(1000);
         File.WriteAllBytes(DatabasePath + "-wal", wal);
+        File.WriteAllBytes(DatabasePath + "-shm", GarbageBytes(700));
 
-        using var store = Open();
+        string movedTo;
+        using (var store = Open())
+        {
+            movedTo = Assert.IsType<DamagedDatabase>(store.Recovery).MovedTo;
+            Assert.Equal(wal, File.ReadAllBytes(movedTo + "-wal"));
+            Assert.True(File.Exists(movedTo + "-shm"));
+            Assert.Empty(store.Keys);
+        }
 
-        var movedTo = Assert.IsType<DamagedDatabase>(store.Recovery).MovedTo;
-        Assert.Equal(wal, File.ReadAllBytes(movedTo + "-wal"));
-        Assert.Empty(store.Keys);
+        // Once the fresh database is closed nothing but it and the moved-aside set is left.
+        Assert.Equal(
+            [DatabasePath, movedTo, movedTo + "-shm", movedTo + "-wal"],
+            Directory.GetFiles(Path.GetDirectoryName(DatabasePath)!).Order(StringComparer.Ordinal));
     }
 
     [Fact]

@@ -27,6 +27,24 @@ public sealed class RectLayoutTests : IDisposable
         Assert.Equal(new Vector2(width, height) / expected, canvas.Size);
     }
 
+    /// <summary>The fitted rule takes the smaller ratio: a wide or a tall window never makes the layout outgrow its shorter side.</summary>
+    [Theory]
+    [InlineData(540, 960, 0.5f)]
+    [InlineData(444, 960, 0.4111111f)]
+    [InlineData(1000, 700, 0.3645833f)]
+    [InlineData(1280, 1000, 0.5208333f)]
+    [InlineData(1920, 1080, 0.5625f)]
+    public void A_fitted_canvas_scales_by_the_smaller_of_the_width_and_height_ratios(int width, int height, float expected)
+    {
+        _fixture.Resize(width, height);
+        _fixture.Host.Step();
+        var canvas = Canvas.CreateScreen("Fitted", 0);
+
+        Assert.Equal(CanvasScaleMode.FitInside, canvas.ScaleMode);
+        Assert.Equal(expected, canvas.ScaleFactor, 4);
+        Assert.True(canvas.Size.X >= 1080f - 0.01f && canvas.Size.Y >= 1920f - 0.01f, $"canvas {canvas.Size} is smaller than the reference layout");
+    }
+
     /// <summary>The game panel's pieces: a stretched panel with margins, a top-right counter, a bottom-centre button.</summary>
     [Theory]
     [InlineData(1080, 1920)]

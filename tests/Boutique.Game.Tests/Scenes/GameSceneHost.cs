@@ -125,5 +125,30 @@ internal sealed class GameSceneHost : IDisposable
         Step();
     }
 
+    /// <summary>Presses <paramref name="key"/> for one frame (down and up again before the next), then lets a frame pass.</summary>
+    public void PressKey(Boutique.Engine.Input.Key key)
+    {
+        Host.NextInput.KeysPressed.Clear();
+        Host.NextInput.KeysPressed.Add(key);
+        Step();
+        Host.NextInput.KeysPressed.Clear();
+        Step();
+    }
+
+    /// <summary>A quick click: the finger goes down and up again between two frames, so one frame sees both and no hold.</summary>
+    public void QuickTap(Vector2 screen)
+    {
+        var input = Host.NextInput;
+        input.PointerPosition = screen;
+        input.PointerDown = true;
+        input.PointerHeld = false;
+        input.PointerUp = true;
+        input.Touches.Clear();
+        Step();
+        input.PointerDown = false;
+        input.PointerUp = false;
+        Step();
+    }
+
     public void Dispose() => Host.Dispose();
 }

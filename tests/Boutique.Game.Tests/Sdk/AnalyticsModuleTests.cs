@@ -33,10 +33,13 @@ public sealed class AnalyticsModuleTests
         Assert.Equal(["session_start", "design", "progression"], gameplay.Select(l => l.GetProperty("kind").GetString()));
         var events = PublishingRun.Lines(run.EventsFile);
         Assert.Equal(["session_start", "InGame_Racks_RackMerged", "zorrel_level_start"], events.Select(l => l.GetProperty("event").GetString()));
+        var session = gameplay[0].GetProperty("session").GetString();
+        Assert.Equal(12, session!.Length);
+        // Both files name the run's one session alike.
         Assert.All(gameplay.Concat(events), l =>
         {
             Assert.True(DateTime.TryParse(l.GetProperty("time").GetString(), out _));
-            Assert.Equal(12, l.GetProperty("session").GetString()!.Length);
+            Assert.Equal(session, l.GetProperty("session").GetString());
         });
     }
 

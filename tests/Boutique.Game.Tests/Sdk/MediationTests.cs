@@ -166,6 +166,43 @@ public sealed class MediationTests : IDisposable
     }
 
     [Fact]
+    public void Escape_closes_a_rewarded_advert_as_its_close_button_would_and_the_game_under_it_keeps_the_press()
+    {
+        _run.Scene.RunFor(0.5f);
+        GameplayManager.Instance!.ChangeToCashRegisterArea();
+        ShowLoaded(AdFormat.Rewarded);
+        _run.Scene.RunFor(2f);
+
+        _run.Scene.PressKey(Key.Escape);
+
+        Assert.Equal(["fail: " + ZorrelMediationModule.FailsafeMessage], _outcomes);
+        Assert.False(Overlay.IsShowingFullscreen);
+        Assert.Equal(GameStatus.CashRegister, GameplayManager.Instance.GameStatus);
+    }
+
+    [Fact]
+    public void Escape_skips_an_interstitial_only_once_its_skip_button_is_offered_and_it_shows_one_countdown()
+    {
+        _run.Scene.RunFor(0.5f);
+        GameplayManager.Instance!.ChangeToCashRegisterArea();
+        ShowLoaded(AdFormat.Interstitial);
+        var ring = Overlay.GetComponentsInChildren<Image>(includeInactive: true).Single(i => i.Name == "Ring");
+        Assert.False(ring.GameObject.ActiveInHierarchy);
+
+        _run.Scene.RunFor(1f);
+        _run.Scene.PressKey(Key.Escape);
+        Assert.True(Overlay.IsShowingFullscreen);
+        Assert.Empty(_outcomes);
+        Assert.Equal(GameStatus.CashRegister, GameplayManager.Instance.GameStatus);
+
+        _run.Scene.RunFor(2f);
+        _run.Scene.PressKey(Key.Escape);
+        Assert.Equal(["success"], _outcomes);
+        Assert.False(Overlay.IsShowingFullscreen);
+        Assert.Equal(GameStatus.CashRegister, GameplayManager.Instance.GameStatus);
+    }
+
+    [Fact]
     public void An_interstitial_left_alone_closes_itself_at_the_end_and_counts_as_shown()
     {
         ShowLoaded(AdFormat.Interstitial);

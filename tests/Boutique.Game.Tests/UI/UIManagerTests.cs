@@ -33,6 +33,31 @@ public sealed class UIManagerTests : IDisposable
     private bool IsShown(PanelType type) => _panels[type].GameObject.ActiveSelf;
 
     [Fact]
+    public void Escape_closes_the_top_most_closable_pop_up_and_never_a_panel_that_is_not()
+    {
+        new GameObject("Keys").AddComponent<EscapePanelCloser>();
+        _panels[PanelType.PopUpRw2xIncomePanel].closableByEscape = true;
+        _manager.ShowPanel(PanelType.GamePanel);
+        _manager.ShowPanel(PanelType.PopUpRw2xIncomePanel);
+        _manager.ShowPanel(PanelType.UpgradePanel);
+
+        PressEscape();
+        Assert.False(IsShown(PanelType.PopUpRw2xIncomePanel));
+        Assert.True(IsShown(PanelType.UpgradePanel));
+
+        PressEscape();
+        Assert.Equal([PanelType.UpgradePanel, PanelType.GamePanel], _manager.GetPreviousPanelTypes());
+    }
+
+    private void PressEscape()
+    {
+        _host.NextInput.KeysPressed.Add(Boutique.Engine.Input.Key.Escape);
+        _host.Step();
+        _host.NextInput.KeysPressed.Clear();
+        _host.Step();
+    }
+
+    [Fact]
     public void Creation_hides_every_listed_panel_and_registers_the_manager()
     {
         Assert.Same(_manager, UIManager.Instance);

@@ -21,7 +21,6 @@ public abstract class LocalAnalyticsModule : Component
     /// <summary>Rotated files kept besides the current one.</summary>
     public int keptFiles = JsonLinesSink.DefaultKeptFiles;
 
-    private readonly string _session = Guid.NewGuid().ToString("N")[..12];
     private JsonLinesSink? _sink;
 
     /// <summary>Start-up has finished (whether or not anything is kept).</summary>
@@ -79,7 +78,7 @@ public abstract class LocalAnalyticsModule : Component
         _sink.Write(json =>
         {
             json.WriteString("time", Runtime.UtcNow.ToString("O", CultureInfo.InvariantCulture));
-            json.WriteString("session", _session);
+            json.WriteString("session", ZorrelHostSettings.Of(Runtime).SessionId);
             writeFields(json);
         });
     }

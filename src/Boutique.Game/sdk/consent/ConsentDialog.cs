@@ -48,15 +48,15 @@ public sealed class ConsentDialog : Component
         BuildPadlock(card);
         ZorrelUi.Text(card, "Title", Title, Top, new Vector2(860, 90), new Vector2(0, -265), 64f, ZorrelUi.Ink);
         var body = ZorrelUi.Box(card, "Body", Top, new Vector2(860, 400), new Vector2(0, -375));
-        ZorrelUi.Label(body, "Text", Body, 36f, ZorrelUi.SoftInk, bold: false);
+        ZorrelUi.Label(body, "Text", Body, 40f, ZorrelUi.SoftInk, bold: false);
         ZorrelUi.Image(card, "Rule", Top, new Vector2(760, 3), new Vector2(0, -800), ZorrelUi.Mist, ImageShape.Rectangle);
         ZorrelUi.Text(card, "Question", Question, Top, new Vector2(860, 60), new Vector2(0, -830), 40f, ZorrelUi.Ink);
         dialog.AcceptButton = ZorrelUi.Button(card, "AcceptButton", "Accept", Top, new Vector2(760, 130), new Vector2(0, -920),
             ZorrelUi.Positive, Color.White, 52f, () => dialog.Choose(true));
         dialog.DeclineButton = ZorrelUi.Button(card, "DeclineButton", "Decline", Top, new Vector2(760, 110), new Vector2(0, -1070),
             ZorrelUi.Mist, ZorrelUi.Ink, 44f, () => dialog.Choose(false));
-        ZorrelUi.Text(card, "Footnote", "Your answer is kept on this computer.", Top, new Vector2(860, 40), new Vector2(0, -1210),
-            28f, ZorrelUi.SoftInk, bold: false);
+        ZorrelUi.Text(card, "Footnote", "Your answer is kept on this computer.", Top, new Vector2(860, 50), new Vector2(0, -1200),
+            40f, ZorrelUi.SoftInk, bold: false);
         return dialog;
     }
 

@@ -33,7 +33,7 @@ public sealed class AdvertDeveloperKeys : Component
 
     private void Request(string kind, Action<Action?, Action<string>?> has, Action<Action?, Action<string>?> show)
     {
-        Runtime.Log.Info($"[dev] asking for a {kind} advert");
+        Runtime.Log.Info($"[dev] asking for {("aeiou".Contains(kind[0], StringComparison.Ordinal) ? "an" : "a")} {kind} advert");
         has(
             () => show(
                 () => Runtime.Log.Info($"[dev] {kind} advert: success"),

@@ -47,8 +47,8 @@ public sealed class SimulatedAdNetwork : Component
 
     public bool IsInitialized { get; private set; }
 
-    /// <summary>Whether adverts are personalised (the player consented to the service).</summary>
-    public bool Personalised { get; private set; }
+    /// <summary>Whether the player consented to the advert service (the simulated adverts are never personalised either way).</summary>
+    public bool Consented { get; private set; }
 
     /// <summary>The drawing of the adverts (made on first use).</summary>
     public SimulatedAdOverlay Overlay
@@ -68,8 +68,8 @@ public sealed class SimulatedAdNetwork : Component
     /// <summary>Starts the service; <paramref name="onReady"/> is called once it is up.</summary>
     public void Initialize(string userId, bool consent, bool doNotSell, string sdkKey, Action onReady)
     {
-        Personalised = consent && !doNotSell;
-        Runtime.Log.Info($"{Name} simulated advert service starting (key: {sdkKey}, user: {userId}, personalised adverts: {Personalised})");
+        Consented = consent && !doNotSell;
+        Runtime.Log.Info($"{Name} simulated advert service starting (key: {sdkKey}, user: {userId}, consent: {Consented}; simulated adverts are never personalised)");
         _onInitialized = onReady;
         _initializeTimer = initializeSeconds;
     }

@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Boutique.Engine.Core;
+using Boutique.Engine.Input;
 using Boutique.Engine.Mathematics;
 using Boutique.Engine.UI;
+
+using GameInput = Boutique.Engine.Input.Input;
 
 namespace Orvik.Zorrel.Runtime.Core.Mediation;
 
@@ -15,7 +18,7 @@ namespace Orvik.Zorrel.Runtime.Core.Mediation;
 public sealed class SimulatedAdOverlay : Component
 {
     public const int SortOrder = 1000;
-    public const float BannerHeight = 150f;
+    public const float BannerHeight = 180f;
 
     public const string RewardedCaption = "Watch to the end to get your reward";
     public const string RewardEarnedCaption = "Reward earned!";
@@ -29,10 +32,14 @@ public sealed class SimulatedAdOverlay : Component
     private static readonly Color CreativeLight = Color.FromHex("#F2CDD0");
     private static readonly Color CreativeDeep = Color.FromHex("#D98F97");
 
+    /// <summary>The outline of the white lettering on the pink creative: dark enough for the letters to read.</summary>
+    private static readonly Color CreativeInk = Color.FromHex("#6E2F3A");
+
     private SimulatedAdNetwork? _network;
     private Canvas? _canvas;
     private GameObject? _fullscreen;
     private GameObject? _banner;
+    private GameObject? _countdown;
     private Image? _ring;
     private Label? _number;
     private Label? _caption;
@@ -82,6 +89,8 @@ public sealed class SimulatedAdOverlay : Component
         CloseButton!.GameObject.SetActive(format == AdFormat.Rewarded);
         SkipButton!.GameObject.SetActive(false);
         _skipHint!.GameObject.SetActive(format == AdFormat.Interstitial);
+        // One countdown at a time: the ring counts to the reward; an interstitial counts only to its skip button.
+        _countdown!.SetActive(format == AdFormat.Rewarded);
         Refresh();
         _fullscreen!.SetActive(true);
     }
@@ -93,6 +102,9 @@ public sealed class SimulatedAdOverlay : Component
     protected override void Update()
     {
         if (!IsShowingFullscreen)
+            return;
+        // Escape is the close or skip button's key, as a click on whichever is shown; while neither is, the advert keeps it.
+        if (GameInput.ClaimKeyDown(Key.Escape) && (CloseButton!.Click() || SkipButton!.Click()))
             return;
         _elapsed += Runtime.Time.UnscaledDeltaTime;
         Refresh();
@@ -151,16 +163,17 @@ public sealed class SimulatedAdOverlay : Component
         var card = ZorrelUi.Card(root, "Card", Centre, new Vector2(940, 1440), Vector2.Zero, Color.White, 60f);
 
         var badge = ZorrelUi.Image(card, "AdBadge", TopLeft, new Vector2(116, 62), new Vector2(44, -44), ZorrelUi.Badge, cornerRadius: 31f);
-        ZorrelUi.Label(badge, "Text", "Ad", 38f, ZorrelUi.Ink);
+        ZorrelUi.Label(badge, "Text", "Ad", 42f, ZorrelUi.Ink);
         CloseButton = ZorrelUi.Button(card, "CloseButton", "×", TopRight, new Vector2(104, 104), new Vector2(-34, -24),
             ZorrelUi.Mist, ZorrelUi.Ink, 72f, Close, ImageShape.Circle);
         SkipButton = ZorrelUi.Button(card, "SkipButton", "Skip →", TopRight, new Vector2(250, 90), new Vector2(-34, -30),
             ZorrelUi.Ink, Color.White, 40f, Close);
-        _skipHint = ZorrelUi.Text(card, "SkipHint", "Skip in 3", TopRight, new Vector2(250, 90), new Vector2(-34, -30), 34f, ZorrelUi.SoftInk, bold: false);
+        _skipHint = ZorrelUi.Text(card, "SkipHint", "Skip in 3", TopRight, new Vector2(250, 90), new Vector2(-34, -30), 42f, ZorrelUi.SoftInk, bold: false);
 
         BuildCreative(card);
 
         var countdown = ZorrelUi.Box(card, "Countdown", Top, new Vector2(250, 250), new Vector2(0, -975));
+        _countdown = countdown.GameObject;
         ZorrelUi.Image(countdown, "Track", Centre, new Vector2(250, 250), Vector2.Zero, ZorrelUi.Mist, ImageShape.Circle);
         _ring = ZorrelUi.Image(countdown, "Ring", Centre, new Vector2(250, 250), Vector2.Zero, ZorrelUi.Accent, ImageShape.Circle);
         _ring.FillMethod = ImageFillMethod.Radial360;
@@ -168,8 +181,8 @@ public sealed class SimulatedAdOverlay : Component
         _number = ZorrelUi.Label(countdown, "Number", "5", 120f, ZorrelUi.Ink);
 
         _caption = ZorrelUi.Text(card, "Caption", RewardedCaption, Top, new Vector2(880, 70), new Vector2(0, -1265), 40f, ZorrelUi.Ink);
-        ZorrelUi.Text(card, "Footer", "Simulated advert · nothing is loaded from the internet", Top, new Vector2(880, 40),
-            new Vector2(0, -1370), 26f, ZorrelUi.SoftInk, bold: false);
+        ZorrelUi.Text(card, "Footer", "Simulated advert · nothing is downloaded", Top, new Vector2(880, 50),
+            new Vector2(0, -1365), 40f, ZorrelUi.SoftInk, bold: false);
         root.GameObject.SetActive(false);
         return root.GameObject;
     }
@@ -181,12 +194,12 @@ public sealed class SimulatedAdOverlay : Component
         ZorrelUi.Image(creative, "BlobLeft", new Vector2(0f, 0f), new Vector2(360, 360), new Vector2(30, 30), CreativeLight, ImageShape.Circle);
         ZorrelUi.Image(creative, "BlobRight", TopRight, new Vector2(240, 240), new Vector2(-40, -40), CreativeDeep, ImageShape.Circle);
         ZorrelUi.Image(creative, "Dot", TopRight, new Vector2(70, 70), new Vector2(-300, -70), CreativeLight, ImageShape.Circle);
-        var brand = ZorrelUi.Text(creative, "Brand", "BOUTIQUE DELUXE", Top, new Vector2(760, 60), new Vector2(0, -90), 38f, Color.White);
-        brand.OutlineWidth = 2f;
-        brand.OutlineColor = CreativeDeep;
+        var brand = ZorrelUi.Text(creative, "Brand", "BOUTIQUE DELUXE", Top, new Vector2(760, 60), new Vector2(0, -90), 42f, Color.White);
+        brand.OutlineWidth = 3f;
+        brand.OutlineColor = CreativeInk;
         var headline = ZorrelUi.Text(creative, "Headline", "SUMMER", Top, new Vector2(800, 170), new Vector2(0, -190), 150f, Color.White);
-        headline.OutlineWidth = 4f;
-        headline.OutlineColor = CreativeDeep;
+        headline.OutlineWidth = 5f;
+        headline.OutlineColor = CreativeInk;
         var subline = ZorrelUi.Text(creative, "Subline", "COLLECTION", Top, new Vector2(800, 100), new Vector2(0, -360), 80f, ZorrelUi.Ink);
         subline.OutlineWidth = 0f;
         var offer = ZorrelUi.Image(creative, "Offer", Top, new Vector2(440, 100), new Vector2(0, -540), ZorrelUi.Ink, cornerRadius: 50f);
@@ -213,15 +226,15 @@ public sealed class SimulatedAdOverlay : Component
         line.GameObject.AddComponent<Image>().Color = ZorrelUi.Mist;
 
         // Fixed size, not stretched to the window: the banner does not adapt.
-        var creative = ZorrelUi.Image(strip, "Creative", new Vector2(0.5f, 0f), new Vector2(960, 124), new Vector2(0, 13), ZorrelUi.Accent, cornerRadius: 22f);
-        var badge = ZorrelUi.Image(creative, "AdBadge", new Vector2(0f, 0.5f), new Vector2(74, 46), new Vector2(18, 0), ZorrelUi.Badge, cornerRadius: 23f);
-        ZorrelUi.Label(badge, "Text", "Ad", 28f, ZorrelUi.Ink);
-        ZorrelUi.Text(creative, "Title", "Boutique Deluxe", new Vector2(0f, 0.5f), new Vector2(560, 56), new Vector2(116, 20), 40f, Color.White)
+        var creative = ZorrelUi.Image(strip, "Creative", new Vector2(0.5f, 0f), new Vector2(960, 154), new Vector2(0, 13), ZorrelUi.Accent, cornerRadius: 22f);
+        var badge = ZorrelUi.Image(creative, "AdBadge", new Vector2(0f, 0.5f), new Vector2(86, 56), new Vector2(18, 0), ZorrelUi.Badge, cornerRadius: 28f);
+        ZorrelUi.Label(badge, "Text", "Ad", 40f, ZorrelUi.Ink);
+        ZorrelUi.Text(creative, "Title", "Boutique Deluxe", new Vector2(0f, 0.5f), new Vector2(600, 58), new Vector2(124, 28), 44f, Color.White)
             .Alignment = TextAlignment.Left;
-        ZorrelUi.Text(creative, "Line", "The summer collection is here", new Vector2(0f, 0.5f), new Vector2(560, 40), new Vector2(116, -26), 28f,
-            new Color(1f, 1f, 1f, 0.85f), bold: false).Alignment = TextAlignment.Left;
-        var open = ZorrelUi.Image(creative, "Open", new Vector2(1f, 0.5f), new Vector2(160, 74), new Vector2(-20, 0), Color.White, cornerRadius: 37f);
-        ZorrelUi.Label(open, "Text", "OPEN", 32f, ZorrelUi.Accent);
+        ZorrelUi.Text(creative, "Line", "The summer collection is here", new Vector2(0f, 0.5f), new Vector2(600, 50), new Vector2(124, -30), 40f,
+            Color.White, bold: false).Alignment = TextAlignment.Left;
+        var open = ZorrelUi.Image(creative, "Open", new Vector2(1f, 0.5f), new Vector2(170, 80), new Vector2(-20, 0), Color.White, cornerRadius: 40f);
+        ZorrelUi.Label(open, "Text", "OPEN", 40f, ZorrelUi.Accent);
         strip.GameObject.SetActive(false);
         return strip.GameObject;
     }

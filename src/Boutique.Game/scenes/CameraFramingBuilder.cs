@@ -1,0 +1,63 @@
+using System.Numerics;
+using Boutique.Engine.Cameras;
+using Boutique.Engine.Physics;
+using Boutique.Engine.UI;
+using Boutique.Game.Floor;
+
+namespace Boutique.Game.Scenes;
+
+/// <summary>
+/// Fits both views to the window: the shop view shows the counter with the register, the entrance and the sign
+/// whole; the register close-up shows the whole register, all eight slots and the total. Both stay clear of the
+/// screen controls above and below them.
+/// </summary>
+public static class CameraFramingBuilder
+{
+    /// <summary>The shop camera's orthographic size on a roomy window.</summary>
+    public const float ShopOrthographicSize = 9.5f;
+
+    /// <summary>The register body, drawer and display, in the register's own space.</summary>
+    public static readonly Bounds RegisterBounds = Bounds.FromMinMax(new Vector3(-1.0f, 0f, -1.64f), new Vector3(1.0f, 0.36f, 0.96f));
+
+    /// <summary>Counter top (5.7 × 2.2 m on the 5.5 × 2 m body).</summary>
+    public static readonly Bounds CounterBounds = Bounds.FromMinMax(new Vector3(13.9f, 0f, 1.1f), new Vector3(19.6f, 1.0f, 3.3f));
+
+    /// <summary>The doorway with its leaves swung open either way.</summary>
+    public static readonly Bounds EntranceBounds = Bounds.FromMinMax(new Vector3(8.3f, 0f, -1.6f), new Vector3(11.7f, 2.25f, 1.6f));
+
+    /// <summary>The standing sign by the door.</summary>
+    public static readonly Bounds SignBounds = Bounds.FromMinMax(new Vector3(12.3f, 0f, -1.9f), new Vector3(14.1f, 1.8f, -0.1f));
+
+    public sealed record Controls(IReadOnlyList<RectTransform> Top, IReadOnlyList<RectTransform> Bottom);
+
+    public static (CameraFraming Shop, CameraFraming Register) Build(Camera shopCamera, CashRegisterBuilder.Result register, Controls controls)
+    {
+        ArgumentNullException.ThrowIfNull(shopCamera);
+        ArgumentNullException.ThrowIfNull(register);
+        ArgumentNullException.ThrowIfNull(controls);
+
+        var shop = Add(shopCamera, controls);
+        shop.minimumOrthographicSize = ShopOrthographicSize;
+        shop.slideToCentre = true;
+        shop.framedBoxes.Add(new FramedBox(null, CounterBounds));
+        shop.framedBoxes.Add(new FramedBox(register.ShopAnchor, RegisterBounds));
+        shop.framedBoxes.Add(new FramedBox(null, EntranceBounds));
+        shop.framedBoxes.Add(new FramedBox(null, SignBounds));
+
+        // Framed where the register comes to rest, so the view does not creep while the register glides there.
+        var closeUp = Add(register.RegisterCamera, controls);
+        closeUp.focus = CashRegisterBuilder.CloseUpPoint(CashRegisterBuilder.RegisterCameraTarget);
+        closeUp.minimumDistance = Vector3.Distance(closeUp.focus, register.RegisterCamera.Transform.Position);
+        closeUp.framedBoxes.Add(new FramedBox(register.CloseUpAnchor, RegisterBounds));
+        return (shop, closeUp);
+    }
+
+    private static CameraFraming Add(Camera camera, Controls controls)
+    {
+        var framing = camera.GameObject.AddComponent<CameraFraming>();
+        framing.targetCamera = camera;
+        framing.topUi.AddRange(controls.Top);
+        framing.bottomUi.AddRange(controls.Bottom);
+        return framing;
+    }
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Boutique.Engine.Cameras;
+using Boutique.Engine.Core;
+using Boutique.Engine.Mathematics;
+using Boutique.Engine.UI;
+using Boutique.Game.Flow;
+using Boutique.Game.Tests.Sdk;
+using Orvik.Zorrel.Runtime.Core;
+using Orvik.Zorrel.Runtime.Core.Mediation;
+
+namespace Boutique.Game.Tests.Scenes;
+
+/// <summary>
+/// Every text a player must read, in every screen of the game at 540×960: its capital letters stand at least
+/// 14 px tall on screen, and it contrasts with what it is drawn on (its outline, or the panel under it) at 4.5:1.
+/// </summary>
+public sealed class ReadableTextTests
+{
+    private const float MinimumCapHeight = 14f;
+    private const double MinimumContrast = 4.5;
+
+    /// <summary>Height of a capital letter in the game's font (DejaVu Sans), as a fraction of the font size.</summary>
+    private const float CapHeightEm = 0.729f;
+
+    [Theory]
+    [InlineData("shop floor")]
+    [InlineData("register close-up")]
+    [InlineData("consent dialog")]
+    [InlineData("rewarded advert")]
+    [InlineData("interstitial advert")]
+    [InlineData("banner")]
+    public void Every_shown_text_is_tall_enough_and_stands_out_from_its_background(string screen)
+    {
+        using var run = new PublishingRun(answer: screen == "consent dialog" ? null : ConsentAnswer.Accept);
+        var onTop = Arrange(run, screen);
+
+        var problems = new List<string>();
+        var checkedTexts = 0;
+        foreach (var label in EngineObject.FindObjectsByType<Label>())
+        {
+            if (!label.IsActiveAndEnabled || string.IsNullOrWhiteSpace(label.Text) || label.Color.A <= 0f
+                || (onTop is not null && label.RectTransform.Canvas != onTop) || Measure(label) is not { } measured)
+                continue;
+            checkedTexts++;
+            if (measured.CapHeight < MinimumCapHeight)
+                problems.Add($"\"{label.Text}\" ({label.Name}): capitals {measured.CapHeight:0.0} px");
+            if (Background(label, measured.PixelsPerUnit) is not { } background)
+                problems.Add($"\"{label.Text}\" ({label.Name}): nothing known under it");
+            else if (Contrast(label.Color, background) < MinimumContrast)
+                problems.Add($"\"{label.Text}\" ({label.Name}): contrast {Contrast(label.Color, background):0.0}:1");
+        }
+
+        Assert.True(checkedTexts > 0, "No text was checked.");
+        Assert.True(problems.Count == 0, $"On the {screen}: " + string.Join("; ", problems));
+    }
+
+    /// <summary>Brings up <paramref name="screen"/>; returns the canvas that covers everything else when one does (what is under it cannot be read).</summary>
+    private static Canvas? Arrange(PublishingRun run, string screen)
+    {
+        run.Scene.Host.NextInput.ScreenWidth = GameSceneHost.Width;
+        run.Scene.Host.NextInput.ScreenHeight = GameSceneHost.Height;
+        if (screen == "consent dialog")
+        {
+            run.Scene.RunFor(0.5f);
+            return Assert.Single(EngineObject.FindObjectsByType<Orvik.Zorrel.Runtime.Core.Consent.ConsentDialog>()).GetComponent<Canvas>();
+        }
+
+        run.RunUntilGameScene();
+        run.Scene.RunFor(0.5f);
+        switch (screen)
+        {
+            case "banner":
+                Zorrel.Instance.MEDIATION_ShowBanner();
+                run.Scene.RunFor(1f);
+                Assert.True(GameSceneHost.Find<ZorrelMediationModule>().Network.Overlay.IsBannerShown);
+                break;
+            case "register close-up":
+                GameplayManager.Instance!.ChangeToCashRegisterArea();
+                run.Scene.RunFor(1f);
+                break;
+            case "rewarded advert":
+            case "interstitial advert":
+                var rewarded = screen == "rewarded advert";
+                var loaded = false;
+                if (rewarded)
+                    Zorrel.Instance.MEDIATION_HasRewarded(() => loaded = true, _ => { });
+                else
+                    Zorrel.Instance.MEDIATION_HasInterstitial(() => loaded = true, _ => { });
+                run.Scene.RunFor(1f);
+                Assert.True(loaded);
+                if (rewarded)
+                    Zorrel.Instance.MEDIATION_ShowRewarded(() => { }, _ => { });
+                else
+                    Zorrel.Instance.MEDIATION_ShowInterstitial(() => { }, _ => { });
+                run.Scene.Step(2);
+                var overlay = GameSceneHost.Find<ZorrelMediationModule>().Network.Overlay;
+                Assert.True(overlay.IsShowingFullscreen);
+                return overlay.Canvas;
+        }
+
+        return null;
+    }
+
+    private readonly record struct Measured(float CapHeight, float PixelsPerUnit);
+
+    /// <summary>The label's capital height on screen and pixels per canvas unit there; null when it is not on screen.</summary>
+    private static Measured? Measure(Label label)
+    {
+        var canvas = label.RectTransform.Canvas;
+        if (canvas is null)
+            return null;
+        if (canvas.RenderMode != CanvasRenderMode.WorldSpace)
+            return new Measured(label.ResolvedFontSize * canvas.ScaleFactor * CapHeightEm, canvas.ScaleFactor);
+        if (canvas.EventCamera is not { Enabled: true } camera || !IsFrontMost(camera))
+            return null;
+        var centre = label.RectTransform.WorldQuad;
+        var middle = (centre.BottomLeft + centre.TopRight) * 0.5f;
+        var up = Vector3.Normalize(centre.TopLeft - centre.BottomLeft);
+        var unit = canvas.UnitsPerCanvasUnit * canvas.Transform.LossyScale.Y;
+        var a = camera.WorldToScreenPoint(middle);
+        var b = camera.WorldToScreenPoint(middle + (up * unit));
+        if (a.Z <= 0f || a.X < 0f || a.Y < 0f || a.X > camera.PixelWidth || a.Y > camera.PixelHeight)
+            return null;
+        var pixelsPerUnit = Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
+        return new Measured(label.ResolvedFontSize * pixelsPerUnit * CapHeightEm, pixelsPerUnit);
+    }
+
+    /// <summary>Whether no enabled camera draws over this one (the register view covers the shop view).</summary>
+    private static bool IsFrontMost(Camera camera) =>
+        Camera.AllCameras.All(other => !other.Enabled || other.Depth <= camera.Depth);
+
+    /// <summary>The colour the text is read against: an outline at least a pixel wide, else the nearest panel under it.</summary>
+    private static Color? Background(Label label, float pixelsPerUnit)
+    {
+        if (label.OutlineWidth * pixelsPerUnit >= 1f && label.OutlineColor.A >= 0.6f)
+            return label.OutlineColor;
+        for (var t = label.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Image>() is { } image && image.IsActiveAndEnabled && image.Color.A >= 0.6f)
+                return image.Color;
+        }
+
+        return null;
+    }
+
+    private static double Contrast(Color a, Color b)
+    {
+        var la = Luminance(a);
+        var lb = Luminance(b);
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+    }
+
+    private static double Luminance(Color c) => (0.2126 * Linear(c.R)) + (0.7152 * Linear(c.G)) + (0.0722 * Linear(c.B));
+
+    private static double Linear(float channel) => channel <= 0.04045 ? channel / 12.92 : Math.Pow((channel + 0.055) / 1.055, 2.4);
+}
