@@ -9,8 +9,9 @@ using RayMaterial = Raylib_cs.Material;
 namespace Boutique.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D scene through every enabled camera, lowest depth first, each over the last: opaque meshes,
-/// then see-through meshes back to front, sprites and particles. All meshes use the one lit shader.
+/// Draws the 3D scene through the enabled cameras, lowest depth first: opaque meshes, then see-through meshes back
+/// to front, sprites and particles. A camera that clears to its background hides the ones before it, which are not
+/// drawn at all; a depth-only camera draws over the last one. All meshes use the one lit shader.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -53,14 +54,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var cameras = _cameras;
         Camera.GetAllCameras(cameras);
         var first = true;
-        foreach (var camera in cameras)
+        // Cameras before the last one that clears to its background would only be painted over.
+        for (var i = CameraDrawPlan.FirstShown(cameras); i < cameras.Count; i++)
         {
+            var camera = cameras[i];
             if (!camera.IsActiveAndEnabled)
                 continue;
             if (first)
                 Raylib.ClearBackground(RaylibConvert.ToRay(camera.BackgroundColor));
-            else
-                Rlgl.DrawRenderBatchActive();
             DrawFrom(camera, list, clearDepth: !first);
             first = false;
         }
@@ -191,7 +192,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawParticles(Camera camera, RenderList list)
     {
-        var (sphere, basis) = _meshes.Get(PrimitiveKind.Sphere, 1f);
+        var (_, basis) = _meshes.Get(PrimitiveKind.Sphere, 1f);
+        var sphere = _meshes.ParticleSphere;
         foreach (var system in list.ParticleSystems)
         {
             if ((camera.CullingMask & (1 << system.GameObject.Layer)) == 0)
@@ -236,9 +238,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static void ClearDepth()
     {
-        // Later cameras draw over earlier ones: keep the colours, start the depth afresh.
+        // A camera drawn over another keeps its colours and starts the depth afresh.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.ClearScreenBuffers();
+        OpenGl.ClearDepth();
     }
 
     public void Dispose()

@@ -43,10 +43,16 @@ internal static class ShaderSources
             vec3 toLight = normalize(-lightDirection);
             float diffuse = max(dot(n, toLight), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            vec3 toView = normalize(viewPosition - fragPosition);
-            vec3 halfway = normalize(toLight + toView);
-            float highlight = glossiness * pow(max(dot(n, halfway), 0.0), 8.0 + glossiness * 56.0);
-            vec3 lit = colDiffuse.rgb * (ambient + lightColor * diffuse) + lightColor * highlight * 0.35 + emission;
+            vec3 lit = colDiffuse.rgb * (ambient + lightColor * diffuse);
+            // Matte materials (most of the shop) skip the highlight; the branch goes the same way for every pixel of a mesh.
+            if (glossiness > 0.0)
+            {
+                vec3 toView = normalize(viewPosition - fragPosition);
+                vec3 halfway = normalize(toLight + toView);
+                float highlight = glossiness * pow(max(dot(n, halfway), 0.0), 8.0 + glossiness * 56.0);
+                lit += lightColor * highlight * 0.35;
+            }
+            lit += emission;
             finalColor = vec4(lit, colDiffuse.a);
         }
         """;
