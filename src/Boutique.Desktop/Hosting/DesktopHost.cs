@@ -133,7 +133,7 @@ internal sealed class DesktopHost
         using var scene = new SceneRenderer();
         using var audio = RaylibAudioDevice.Open(m => runtime.Log.Warning(m));
         AudioService.Of(runtime).Device = audio;
-        var ui = new UiRenderer(fonts);
+        using var ui = new UiRenderer(fonts);
         var input = new RaylibInput();
         var stats = new FrameStatistics();
         var targetFps = int.MinValue;
