@@ -109,12 +109,14 @@ internal sealed class DesktopHost
 
     private int RunWindow(EngineRuntime runtime, SqlitePreferenceStore store)
     {
-        // Vertical sync stays off: the game asks for 60 frames per second itself.
+        // Vertical sync stays off: the game asks for 60 frames per second itself (--uncapped ignores it).
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(WindowWidth, WindowHeight, Title);
         Raylib.SetWindowMinSize(270, 480);
         Raylib.SetExitKey(KeyboardKey.Null);
+        // The host paces frames itself (FramePacing), so a frame's cost can be timed without the wait.
+        Raylib.SetTargetFPS(0);
         try
         {
             return DrawFrames(runtime, store);
@@ -130,51 +132,42 @@ internal sealed class DesktopHost
     {
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         using var fonts = new FontSet(assets, m => runtime.Log.Warning(m));
-        using var scene = new SceneRenderer();
+        using var window = new WindowFrame(runtime, fonts);
         using var audio = RaylibAudioDevice.Open(m => runtime.Log.Warning(m));
         AudioService.Of(runtime).Device = audio;
-        using var ui = new UiRenderer(fonts);
         var input = new RaylibInput();
         var stats = new FrameStatistics();
-        var targetFps = int.MinValue;
+        var pacing = new FramePacing(_options.Uncapped);
         var frames = 0;
+        var gameShown = false;
         try
         {
             while (!Raylib.WindowShouldClose() && !runtime.Application.QuitRequested)
             {
-                if (runtime.Application.TargetFrameRate != targetFps)
-                {
-                    targetFps = runtime.Application.TargetFrameRate;
-                    Raylib.SetTargetFPS(Math.Max(0, targetFps));
-                }
-
-                var work = Stopwatch.StartNew();
-                var delta = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
+                var delta = pacing.BeginFrame();
                 var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
                 var frame = NextFrame(new FrameRecord(delta, focused, input.Read()));
                 var last = _options.Frames is { } limit && frames + 1 >= limit;
+                var scene = runtime.Scenes.ActiveScene.BuildIndex;
 
-                Raylib.BeginDrawing();
-                runtime.RunFrame(frame.DeltaTime, Raylib.GetTime(), frame.Input, frame.HasFocus, () =>
+                stats.Add(window.Run(frame, Raylib.GetTime(), last ? _options.Screenshot : null));
+                if (scene == GameScenes.Game && !gameShown)
                 {
-                    scene.Draw(runtime);
-                    ui.Draw(runtime, Raylib.GetScreenHeight());
-                });
-                if (last && _options.Screenshot is { } path)
-                    Screenshot.Save(path, runtime.Log);
-                stats.Add(work.Elapsed.TotalMilliseconds);
-                Raylib.EndDrawing();
-                audio.Pump();
+                    gameShown = true;
+                    runtime.Log.Info($"First game frame {ProcessClock.SinceStart.TotalMilliseconds:0} ms after start.");
+                }
 
+                audio.Pump();
                 _recorder?.Write(frame);
                 frames++;
                 if (last)
                     break;
+                pacing.EndFrame(runtime.Application.TargetFrameRate, startingUp: scene == GameScenes.StartScene);
             }
         }
         finally
         {
-            runtime.Log.Info($"Frame time: {stats.Summary()}; {scene.DrawnMeshes} meshes and {ui.DrawnItems} UI items in the last frame.");
+            runtime.Log.Info($"Frame time: {stats.Summary()}; {window.Scene.DrawnMeshes} meshes and {window.Ui.DrawnItems} UI items in the last frame.");
             if (audio.IsAvailable)
                 runtime.Log.Info($"Sound: {audio.PlayCount} plays of {audio.CachedClipCount} clips.");
             store.Flush();
