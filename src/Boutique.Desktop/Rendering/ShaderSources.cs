@@ -1,12 +1,50 @@
 namespace Boutique.Desktop.Rendering;
 
 /// <summary>
-/// The one lit material shader: diffuse from the main light, a sky/ground ambient, a soft highlight for glossy
-/// materials and an emission term. Every mesh goes through it (the default material is slow under software GL).
+/// The lit material shaders: diffuse from the main light, a sky/ground ambient and an emission term; the glossy one
+/// adds a soft highlight. Matte materials, most of the shop, take the matte shader, which carries no position and
+/// computes no highlight for its pixels. Every mesh goes through one of them (the default material is slow under
+/// software GL).
 /// </summary>
 internal static class ShaderSources
 {
-    public const string Vertex = """
+    public const string MatteVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string MatteFragment = """
+        #version 330
+        in vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 emission;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            vec3 toLight = normalize(-lightDirection);
+            float diffuse = max(dot(n, toLight), 0.0);
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            vec3 lit = colDiffuse.rgb * (ambient + lightColor * diffuse);
+            lit += emission;
+            finalColor = vec4(lit, colDiffuse.a);
+        }
+        """;
+
+    public const string GlossyVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -23,7 +61,7 @@ internal static class ShaderSources
         }
         """;
 
-    public const string Fragment = """
+    public const string GlossyFragment = """
         #version 330
         in vec3 fragNormal;
         in vec3 fragPosition;
@@ -39,20 +77,13 @@ internal static class ShaderSources
         void main()
         {
             vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
             vec3 toLight = normalize(-lightDirection);
             float diffuse = max(dot(n, toLight), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            vec3 lit = colDiffuse.rgb * (ambient + lightColor * diffuse);
-            // Matte materials (most of the shop) skip the highlight; the branch goes the same way for every pixel of a mesh.
-            if (glossiness > 0.0)
-            {
-                vec3 toView = normalize(viewPosition - fragPosition);
-                vec3 halfway = normalize(toLight + toView);
-                float highlight = glossiness * pow(max(dot(n, halfway), 0.0), 8.0 + glossiness * 56.0);
-                lit += lightColor * highlight * 0.35;
-            }
-            lit += emission;
+            vec3 toView = normalize(viewPosition - fragPosition);
+            vec3 halfway = normalize(toLight + toView);
+            float highlight = glossiness * pow(max(dot(n, halfway), 0.0), 8.0 + glossiness * 56.0);
+            vec3 lit = colDiffuse.rgb * (ambient + lightColor * diffuse) + lightColor * highlight * 0.35 + emission;
             finalColor = vec4(lit, colDiffuse.a);
         }
         """;
