@@ -39,6 +39,8 @@ internal sealed class UiRenderer : IDisposable
         DrawnTexts = 0;
         DrawnImages = 0;
         var drawList = UiEventSystem.Of(runtime).BuildDrawList();
+        // Shapes come from the white block of the outlined labels' atlas: one texture for both, fewer draw calls.
+        Raylib.SetShapesTexture(_outlined.Atlas, OutlinedLabels.WhiteSource);
         // Indexed loops: the lists are read through interfaces, whose enumerators would be boxed every frame.
         var canvases = drawList.Canvases;
         for (var c = 0; c < canvases.Count; c++)
@@ -58,6 +60,7 @@ internal sealed class UiRenderer : IDisposable
             }
         }
 
+        Raylib.SetShapesTexture(OutlinedLabels.DefaultShapesTexture, new Rectangle(0, 0, 1, 1));
         _measurements.EndFrame();
         _outlined.EndFrame();
     }
@@ -147,11 +150,10 @@ internal sealed class UiRenderer : IDisposable
         var entry = _outlined.Get(item.Text!, pixelSize, item.Bold,
             fill, outline, MathF.Max(1f, item.OutlineWidthPixels) / stretch);
         var position = Align(item.Alignment, rect, entry.TextSize * stretch);
-        var texture = entry.Target.Texture;
-        var source = new Rectangle(0, 0, texture.Width, -texture.Height);
         var margin = entry.Padding * stretch;
-        var destination = new Rectangle(position.X - margin, position.Y - margin, texture.Width * stretch, texture.Height * stretch);
-        Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, 0f, new Color((byte)255, (byte)255, (byte)255, tint));
+        var source = entry.Source;
+        var destination = new Rectangle(position.X - margin, position.Y - margin, source.Width * stretch, -source.Height * stretch);
+        Raylib.DrawTexturePro(entry.Texture, source, destination, Vector2.Zero, 0f, new Color((byte)255, (byte)255, (byte)255, tint));
         DrawnTexts++;
     }
 
