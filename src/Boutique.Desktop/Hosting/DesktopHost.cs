@@ -154,7 +154,7 @@ internal sealed class DesktopHost
                 if (scene == GameScenes.Game && !gameShown)
                 {
                     gameShown = true;
-                    runtime.Log.Info($"First game frame {ProcessClock.SinceStart.TotalMilliseconds:0} ms after start.");
+                    runtime.Log.Info($"First game frame {ProcessClock.SinceStart.TotalMilliseconds:0} ms after start (frame {frames + 1}).");
                 }
 
                 audio.Pump();

@@ -3,8 +3,9 @@ using Raylib_cs;
 namespace Boutique.Desktop.Rendering;
 
 /// <summary>
-/// The bundled DejaVu Sans, regular and bold, loaded once at a few pixel sizes; text is drawn from the nearest size
-/// at or above the one asked for so it stays sharp. Outlined labels, drawn once into a texture, use the font loaded
+/// The bundled DejaVu Sans, regular and bold, at a few pixel sizes, each loaded when first drawn (loading them all
+/// made up a good part of start-up); text is drawn from the nearest size at or above the one asked for so it stays
+/// sharp. Outlined labels, drawn once into a texture, use the font loaded
 /// at exactly their pixel size (<see cref="Exact"/>), so their glyphs land on whole pixels.
 /// </summary>
 internal sealed class FontSet : IDisposable
@@ -23,20 +24,24 @@ internal sealed class FontSet : IDisposable
         _codepoints = Codepoints();
         _regularPath = Path.Combine(assetsFolder, "fonts", "DejaVuSans.ttf");
         _boldPath = Path.Combine(assetsFolder, "fonts", "DejaVuSans-Bold.ttf");
-        _regular = Load(_regularPath, _codepoints, warn);
-        _bold = Load(_boldPath, _codepoints, warn);
+        _regular = new Font[Sizes.Length];
+        _bold = new Font[Sizes.Length];
+        foreach (var path in new[] { _regularPath, _boldPath })
+        {
+            if (!File.Exists(path))
+                warn($"Font {path} is missing; text falls back to raylib's built-in font.");
+        }
     }
 
     public Font Pick(float pixelSize, bool bold)
     {
         var fonts = bold ? _bold : _regular;
-        for (var i = 0; i < Sizes.Length; i++)
-        {
-            if (Sizes[i] >= pixelSize)
-                return fonts[i];
-        }
-
-        return fonts[^1];
+        var i = 0;
+        while (i < Sizes.Length - 1 && Sizes[i] < pixelSize)
+            i++;
+        if (fonts[i].Texture.Id == 0)
+            fonts[i] = Load(bold ? _boldPath : _regularPath, Sizes[i], _codepoints);
+        return fonts[i];
     }
 
     /// <summary>
@@ -62,25 +67,13 @@ internal sealed class FontSet : IDisposable
 
     public static float Spacing(float pixelSize) => pixelSize * 0.02f;
 
-    private static Font[] Load(string path, int[] codepoints, Action<string> warn)
+    private static Font Load(string path, int size, int[] codepoints)
     {
-        var fonts = new Font[Sizes.Length];
-        var exists = File.Exists(path);
-        if (!exists)
-            warn($"Font {path} is missing; text falls back to raylib's built-in font.");
-        for (var i = 0; i < Sizes.Length; i++)
-        {
-            if (!exists)
-            {
-                fonts[i] = Raylib.GetFontDefault();
-                continue;
-            }
-
-            fonts[i] = Raylib.LoadFontEx(path, Sizes[i], codepoints, codepoints.Length);
-            Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
-        }
-
-        return fonts;
+        if (!File.Exists(path))
+            return Raylib.GetFontDefault();
+        var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
     }
 
     private static int[] Codepoints()
@@ -99,7 +92,7 @@ internal sealed class FontSet : IDisposable
         var fallback = Raylib.GetFontDefault().Texture.Id;
         foreach (var font in _regular.Concat(_bold))
         {
-            if (font.Texture.Id != fallback)
+            if (font.Texture.Id != 0 && font.Texture.Id != fallback)
                 Raylib.UnloadFont(font);
         }
 

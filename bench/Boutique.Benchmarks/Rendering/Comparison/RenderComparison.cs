@@ -11,7 +11,8 @@ namespace Boutique.Benchmarks.Rendering.Comparison;
 /// the register close-up and a full register. Each scene alternates runs of game frames and bare frames and compares
 /// their medians; it also counts what a game frame allocates (drawn, and without drawing as a headless run does).
 /// Then start-up: the game's first game frame beside a bare window's first frame, as separate processes.
-/// Run: <c>dotnet run -c Release --project bench/Boutique.Benchmarks -- render</c> (under xvfb-run without a display).
+/// Run: <c>dotnet run -c Release --project bench/Boutique.Benchmarks -- render</c> (under xvfb-run without a display);
+/// <c>--no-start-up</c> leaves the start-up part out, <c>--start-up-only</c> runs only it.
 /// </summary>
 internal static class RenderComparison
 {
@@ -25,6 +26,12 @@ internal static class RenderComparison
         {
             Console.Error.WriteLine("The render benchmark needs a display: run it under xvfb-run -a.");
             return 3;
+        }
+
+        if (args.Contains("--start-up-only"))
+        {
+            StartUpComparison.Run(Runs);
+            return 0;
         }
 
         var results = new List<SceneResult>();
