@@ -7,7 +7,9 @@ namespace Boutique.Desktop.Rendering;
 /// Outlined texts drawn once into one shared texture (an atlas), then drawn as one textured rectangle per frame.
 /// Labels that look alike (the same text, pixel size, weight, colours and outline) share a place; it is drawn again
 /// only when one of those changes. The atlas also holds a white block that the UI's shapes are drawn with, so images
-/// and outlined labels come from one texture and the whole UI goes out in few draw calls. The atlas holds straight
+/// and outlined labels come from one texture and the whole UI goes out in few draw calls. What is drawn into the atlas
+/// (a render target) is copied into a plain texture, which is what the UI samples: under software GL, sampling a
+/// render target's texture made every draw from it markedly slower. The atlas holds straight
 /// (not premultiplied) alpha with the fill drawn over an opaque outline: a fading label fades as a whole instead of
 /// showing its outline through the fill, and it blends with raylib's usual alpha blending. When the atlas is full it
 /// is cleared and the labels still shown are drawn again; a text too large for it gets a texture of its own.
@@ -31,6 +33,7 @@ internal sealed class OutlinedLabels : IDisposable
     private readonly FontSet _fonts;
     private readonly Dictionary<Key, Entry> _entries = [];
     private RenderTexture2D _atlas;
+    private Texture2D _sampled;
     private int _shelfX;
     private int _shelfY;
     private int _shelfHeight;
@@ -49,7 +52,7 @@ internal sealed class OutlinedLabels : IDisposable
         get
         {
             EnsureAtlas();
-            return _atlas.Texture;
+            return _sampled;
         }
     }
 
@@ -114,10 +117,11 @@ internal sealed class OutlinedLabels : IDisposable
             (x, y) = Place(w, h);
         }
 
-        entry.Texture = target.Texture;
+        entry.Texture = entry.Own is null ? _sampled : target.Texture;
         // Render textures are stored bottom-up: the place's rows, read upside down.
         entry.Source = new Rectangle(x, target.Texture.Height - y - h, w, -h);
-        DrawInto(target, new Rectangle(x, y, w, h), font, text, pixelSize, spacing, fill, outline, width, padding);
+        DrawInto(target, new Rectangle(x, y, w, h), font, text, pixelSize, spacing, fill, outline, width, padding,
+            entry.Own is null ? _sampled : null);
         TexturesDrawn++;
         return entry;
     }
@@ -141,7 +145,7 @@ internal sealed class OutlinedLabels : IDisposable
     }
 
     private static void DrawInto(RenderTexture2D target, Rectangle place, Font font, string text, int pixelSize, float spacing,
-        Color fill, Color outline, float width, int padding)
+        Color fill, Color outline, float width, int padding, Texture2D? copyTo)
     {
         var origin = new Vector2(place.X + padding, place.Y + padding);
         var solidOutline = outline with { A = 255 };
@@ -170,7 +174,23 @@ internal sealed class OutlinedLabels : IDisposable
         Raylib.DrawTextEx(font, text, origin, pixelSize, spacing, fill);
         Raylib.EndBlendMode();
         Raylib.EndScissorMode();
+        if (copyTo is { } sampled)
+            CopyOut(target, sampled, margin);
         Raylib.EndTextureMode();
+    }
+
+    /// <summary>Copies a rectangle (top-down, as drawn) of the bound target into the same place of the sampled texture.</summary>
+    private static void CopyOut(RenderTexture2D target, Texture2D sampled, Rectangle area)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var x = Math.Max(0, (int)area.X);
+        var top = Math.Max(0, (int)area.Y);
+        var right = Math.Min(target.Texture.Width, (int)(area.X + area.Width));
+        var bottom = Math.Min(target.Texture.Height, (int)(area.Y + area.Height));
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(sampled.Id);
+        OpenGl.CopyToBoundTexture(x, target.Texture.Height - bottom, right - x, bottom - top);
+        Rlgl.DisableTexture();
     }
 
     private static void DrawRing(Font font, string text, Vector2 origin, int pixelSize, float spacing, Color colour, float radius)
@@ -195,7 +215,10 @@ internal sealed class OutlinedLabels : IDisposable
         if (_atlas.Id != 0)
             return;
         _atlas = Raylib.LoadRenderTexture(AtlasSize, AtlasSize);
-        Raylib.SetTextureFilter(_atlas.Texture, TextureFilter.Bilinear);
+        var blank = Raylib.GenImageColor(AtlasSize, AtlasSize, new Color(0, 0, 0, 0));
+        _sampled = Raylib.LoadTextureFromImage(blank);
+        Raylib.UnloadImage(blank);
+        Raylib.SetTextureFilter(_sampled, TextureFilter.Bilinear);
         ClearAtlas();
     }
 
@@ -212,6 +235,7 @@ internal sealed class OutlinedLabels : IDisposable
         Raylib.BeginTextureMode(_atlas);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         Raylib.DrawRectangle(0, 0, WhiteBlock, WhiteBlock, Color.White);
+        CopyOut(_atlas, _sampled, new Rectangle(0, 0, AtlasSize, AtlasSize));
         Raylib.EndTextureMode();
         _shelfX = WhiteBlock + Gap + 1;
         _shelfY = 0;
@@ -240,8 +264,13 @@ internal sealed class OutlinedLabels : IDisposable
 
         _entries.Clear();
         if (_atlas.Id != 0)
+        {
             Raylib.UnloadRenderTexture(_atlas);
+            Raylib.UnloadTexture(_sampled);
+        }
+
         _atlas = default;
+        _sampled = default;
     }
 
     /// <summary>Shapes drawn with raylib's own white texture while it lasts: never sample the atlas while drawing into it.</summary>

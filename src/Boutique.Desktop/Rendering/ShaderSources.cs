@@ -2,45 +2,47 @@ namespace Boutique.Desktop.Rendering;
 
 /// <summary>
 /// The lit material shaders: diffuse from the main light, a sky/ground ambient and an emission term; the glossy one
-/// adds a soft highlight. Matte materials, most of the shop, take the matte shader, which carries no position and
-/// computes no highlight for its pixels. Every mesh goes through one of them (the default material is slow under
+/// adds a soft highlight, per pixel. Matte materials, most of the shop, take the matte shader, lit at the vertices
+/// with no highlight. Every mesh goes through one of them (the default material is slow under
 /// software GL).
 /// </summary>
 internal static class ShaderSources
 {
+    // Matte lighting depends on the normal alone, which is the same all over a flat face (most of the shop is boxes
+    // and planes): it is worked out at the vertices and the pixels only take it over.
     public const string MatteVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         uniform mat4 mvp;
         uniform mat4 matNormal;
-        out vec3 fragNormal;
-        void main()
-        {
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    public const string MatteFragment = """
-        #version 330
-        in vec3 fragNormal;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
         uniform vec3 emission;
-        out vec4 finalColor;
+        out vec3 fragColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             vec3 toLight = normalize(-lightDirection);
             float diffuse = max(dot(n, toLight), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             vec3 lit = colDiffuse.rgb * (ambient + lightColor * diffuse);
-            lit += emission;
-            finalColor = vec4(lit, colDiffuse.a);
+            fragColor = lit + emission;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string MatteFragment = """
+        #version 330
+        in vec3 fragColor;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(fragColor, colDiffuse.a);
         }
         """;
 
