@@ -59,7 +59,25 @@ internal sealed class DesktopHost
         }
 
         var seed = recording?.Seed ?? _options.Seed ?? Environment.TickCount;
-        using var store = SqlitePreferenceStore.Open(dataDir);
+        // The database opens on another thread while the window opens: each takes a while and needs nothing of the other.
+        var opening = Task.Run(() => SqlitePreferenceStore.Open(dataDir));
+        if (!_options.Headless)
+            OpenWindow();
+        try
+        {
+            return Run(opening.GetAwaiter().GetResult(), recording, seed, dataDir);
+        }
+        finally
+        {
+            // Only once the fonts, meshes and sounds are unloaded: they need the window's context.
+            if (!_options.Headless)
+                Raylib.CloseWindow();
+        }
+    }
+
+    private int Run(SqlitePreferenceStore opened, InputRecording? recording, int seed, string dataDir)
+    {
+        using var store = opened;
         using var runtime = new EngineRuntime(new RuntimeOptions { Seed = seed, Preferences = store });
         runtime.Log.AddSink(WriteLog);
         if (store.Recovery is { } recovery)
@@ -79,7 +97,7 @@ internal sealed class DesktopHost
         {
             GameScenes.Register(runtime.Scenes);
             runtime.Scenes.LoadScene(GameScenes.StartScene);
-            return _options.Headless ? RunHeadless(runtime) : RunWindow(runtime, store);
+            return _options.Headless ? RunHeadless(runtime) : DrawFrames(runtime, store);
         }
         finally
         {
@@ -107,7 +125,7 @@ internal sealed class DesktopHost
         return ExitCodes.Success;
     }
 
-    private int RunWindow(EngineRuntime runtime, SqlitePreferenceStore store)
+    private static void OpenWindow()
     {
         // Vertical sync stays off: the game asks for 60 frames per second itself (--uncapped ignores it).
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -117,15 +135,6 @@ internal sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         // The host paces frames itself (FramePacing), so a frame's cost can be timed without the wait.
         Raylib.SetTargetFPS(0);
-        try
-        {
-            return DrawFrames(runtime, store);
-        }
-        finally
-        {
-            // Only once the fonts, meshes and sounds are unloaded: they need the window's context.
-            Raylib.CloseWindow();
-        }
     }
 
     private int DrawFrames(EngineRuntime runtime, SqlitePreferenceStore store)

@@ -14,7 +14,7 @@ namespace Boutique.Desktop.Rendering;
 /// showing its outline through the fill, and it blends with raylib's usual alpha blending. When the atlas is full it
 /// is cleared and the labels still shown are drawn again; a text too large for it gets a texture of its own.
 /// </summary>
-internal sealed class OutlinedLabels : IDisposable
+internal sealed unsafe class OutlinedLabels : IDisposable
 {
     private const int AtlasSize = 1024;
     private const int WhiteBlock = 4;
@@ -215,9 +215,15 @@ internal sealed class OutlinedLabels : IDisposable
         if (_atlas.Id != 0)
             return;
         _atlas = Raylib.LoadRenderTexture(AtlasSize, AtlasSize);
-        var blank = Raylib.GenImageColor(AtlasSize, AtlasSize, new Color(0, 0, 0, 0));
-        _sampled = Raylib.LoadTextureFromImage(blank);
-        Raylib.UnloadImage(blank);
+        // No pixels to upload: ClearAtlas copies the cleared atlas over it at once.
+        _sampled = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, AtlasSize, AtlasSize, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = AtlasSize,
+            Height = AtlasSize,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
         Raylib.SetTextureFilter(_sampled, TextureFilter.Bilinear);
         ClearAtlas();
     }
