@@ -177,6 +177,7 @@ internal sealed class DesktopHost
         finally
         {
             runtime.Log.Info($"Frame time: {stats.Summary()}; {window.Scene.DrawnMeshes} meshes and {window.Ui.DrawnItems} UI items in the last frame.");
+            runtime.Log.Info($"Outlined texts drawn into their atlas: {window.Ui.OutlineTexturesDrawn}.");
             if (audio.IsAvailable)
                 runtime.Log.Info($"Sound: {audio.PlayCount} plays of {audio.CachedClipCount} clips.");
             store.Flush();
