@@ -8,29 +8,37 @@ namespace Boutique.Desktop.Rendering;
 /// </summary>
 internal static class ShaderSources
 {
-    // Matte lighting depends on the normal alone, which is the same all over a flat face (most of the shop is boxes
-    // and planes): it is worked out at the vertices and the pixels only take it over.
-    public const string MatteVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matNormal;
+    /// <summary>The light, the ambient and the surface, and the diffuse-and-ambient colour both shaders light with.</summary>
+    private const string Lighting = """
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
         uniform vec3 emission;
+        vec3 toLight() { return normalize(-lightDirection); }
+        vec3 diffuseAndAmbient(vec3 n)
+        {
+            float diffuse = max(dot(n, toLight()), 0.0);
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            return colDiffuse.rgb * (ambient + lightColor * diffuse);
+        }
+        """;
+
+    // Matte lighting depends on the normal alone, which is the same all over a flat face (most of the shop is boxes
+    // and planes): it is worked out at the vertices and the pixels only take it over.
+    public const string MatteVertex = $$"""
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        {{Lighting}}
         out vec3 fragColor;
         void main()
         {
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            vec3 toLight = normalize(-lightDirection);
-            float diffuse = max(dot(n, toLight), 0.0);
-            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            vec3 lit = colDiffuse.rgb * (ambient + lightColor * diffuse);
-            fragColor = lit + emission;
+            fragColor = diffuseAndAmbient(n) + emission;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -63,29 +71,21 @@ internal static class ShaderSources
         }
         """;
 
-    public const string GlossyFragment = """
+    public const string GlossyFragment = $$"""
         #version 330
         in vec3 fragNormal;
         in vec3 fragPosition;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 skyAmbient;
-        uniform vec3 groundAmbient;
-        uniform vec3 emission;
+        {{Lighting}}
         uniform float glossiness;
         uniform vec3 viewPosition;
         out vec4 finalColor;
         void main()
         {
             vec3 n = normalize(fragNormal);
-            vec3 toLight = normalize(-lightDirection);
-            float diffuse = max(dot(n, toLight), 0.0);
-            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             vec3 toView = normalize(viewPosition - fragPosition);
-            vec3 halfway = normalize(toLight + toView);
+            vec3 halfway = normalize(toLight() + toView);
             float highlight = glossiness * pow(max(dot(n, halfway), 0.0), 8.0 + glossiness * 56.0);
-            vec3 lit = colDiffuse.rgb * (ambient + lightColor * diffuse) + lightColor * highlight * 0.35 + emission;
+            vec3 lit = diffuseAndAmbient(n) + lightColor * highlight * 0.35 + emission;
             finalColor = vec4(lit, colDiffuse.a);
         }
         """;
