@@ -56,7 +56,7 @@ internal sealed class FontSet : IDisposable
         var key = bold ? -pixelSize : pixelSize;
         if (!_exact.TryGetValue(key, out var font))
         {
-            font = Raylib.LoadFontEx(path, pixelSize, _codepoints, _codepoints.Length);
+            font = LoadQuietly(path, pixelSize, _codepoints);
             // Drawn at its own size only: nearest keeps every glyph's edge on the pixel it was rasterised for.
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Point);
             _exact[key] = font;
@@ -71,9 +71,26 @@ internal sealed class FontSet : IDisposable
     {
         if (!File.Exists(path))
             return Raylib.GetFontDefault();
-        var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+        var font = LoadQuietly(path, size, codepoints);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
+    }
+
+    /// <summary>
+    /// Loads without raylib's warning that a tall glyph (an accented capital) is taller than the size asked for:
+    /// true of every small size and harmless, it only filled the log. The window runs at the warning level.
+    /// </summary>
+    private static Font LoadQuietly(string path, int size, int[] codepoints)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            return Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
     }
 
     private static int[] Codepoints()
