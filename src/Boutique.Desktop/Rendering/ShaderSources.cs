@@ -54,28 +54,37 @@ internal static class ShaderSources
         }
         """;
 
-    public const string GlossyVertex = """
+    // The glossy shader too takes the diffuse and ambient from the vertices; only the highlight, which moves with the
+    // viewer, is worked out for each pixel.
+    public const string GlossyVertex = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        {{Lighting}}
         out vec3 fragNormal;
         out vec3 fragPosition;
+        out vec3 fragColor;
         void main()
         {
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragColor = diffuseAndAmbient(fragNormal);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    public const string GlossyFragment = $$"""
+    public const string GlossyFragment = """
         #version 330
         in vec3 fragNormal;
         in vec3 fragPosition;
-        {{Lighting}}
+        in vec3 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 emission;
         uniform float glossiness;
         uniform vec3 viewPosition;
         out vec4 finalColor;
@@ -83,9 +92,9 @@ internal static class ShaderSources
         {
             vec3 n = normalize(fragNormal);
             vec3 toView = normalize(viewPosition - fragPosition);
-            vec3 halfway = normalize(toLight() + toView);
+            vec3 halfway = normalize(normalize(-lightDirection) + toView);
             float highlight = glossiness * pow(max(dot(n, halfway), 0.0), 8.0 + glossiness * 56.0);
-            vec3 lit = diffuseAndAmbient(n) + lightColor * highlight * 0.35 + emission;
+            vec3 lit = fragColor + lightColor * highlight * 0.35 + emission;
             finalColor = vec4(lit, colDiffuse.a);
         }
         """;
