@@ -1,8 +1,27 @@
+using System.Runtime.CompilerServices;
 using BenchmarkDotNet.Running;
+using Boutique.Benchmarks.Rendering.Comparison;
 
 namespace Boutique.Benchmarks;
 
 internal static class Program
 {
-    private static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    /// <summary>
+    /// BenchmarkDotNet benchmarks by default; <c>render</c> runs the render comparison in a window, and
+    /// <c>bare-window</c> is the bare window the start-up comparison launches.
+    /// </summary>
+    private static int Main(string[] args) => args.FirstOrDefault() switch
+    {
+        "render" => RenderComparison.Run(args[1..]),
+        "bare-window" => BareWindow.Run(),
+        _ => RunBenchmarks(args),
+    };
+
+    // Apart, so the bare window never loads the benchmark library.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int RunBenchmarks(string[] args)
+    {
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

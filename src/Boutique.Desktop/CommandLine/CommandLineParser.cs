@@ -57,6 +57,8 @@ internal sealed class CommandLineParser
 
     private readonly Option<bool> _dev = new("--dev") { Description = "Enable the developer keys" };
 
+    private readonly Option<bool> _uncapped = new("--uncapped") { Description = "Ignore the 60 fps target: frames as fast as they come" };
+
     private readonly Option<ConsentAnswer?> _consent = new("--consent")
     {
         Description = "Answer the consent question (local analytics files) for this run, for runs nobody watches",
@@ -98,6 +100,7 @@ internal sealed class CommandLineParser
         Record = result.GetValue(_record),
         Replay = result.GetValue(_replay),
         Dev = result.GetValue(_dev),
+        Uncapped = result.GetValue(_uncapped),
         Consent = result.GetValue(_consent),
     };
 
@@ -105,7 +108,7 @@ internal sealed class CommandLineParser
     {
         var root = new RootCommand("Boutique: run a clothing store.")
         {
-            _dataDir, _frames, _screenshot, _headless, _seed, _offline, _record, _replay, _dev, _consent,
+            _dataDir, _frames, _screenshot, _headless, _seed, _offline, _record, _replay, _dev, _consent, _uncapped,
         };
 
         _screenshot.Validators.Add(result =>

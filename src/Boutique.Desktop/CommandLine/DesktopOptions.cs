@@ -27,6 +27,9 @@ public sealed record DesktopOptions
     /// <summary>A recorded session to play back instead of live input.</summary>
     public string? Replay { get; init; }
 
+    /// <summary>Draw frames as fast as they come, ignoring the game's frame-rate target (to see what a frame really costs).</summary>
+    public bool Uncapped { get; init; }
+
     /// <summary>Enable the developer keys.</summary>
     public bool Dev { get; init; }
 

@@ -55,19 +55,59 @@ internal sealed class DesktopHost : IDisposable
             recording = loaded;
         }
 
-        SqlitePreferenceStore store;
+        // The database opens on another thread while the window opens: each takes a while and needs nothing of the other.
+        var opening = Task.Run(() => SqlitePreferenceStore.Open(DataDirectory.GetOrCreate(dataDir)));
+        var windowOpen = false;
         try
         {
-            store = SqlitePreferenceStore.Open(DataDirectory.GetOrCreate(dataDir));
-        }
-        catch (Exception ex) when (ex is PreferenceStoreException or IOException or UnauthorizedAccessException)
-        {
-            _error.WriteLine($"Cannot use the data folder {dataDir}: {ex.Message}");
-            return BadPathExitCode;
-        }
+            if (!_options.Headless)
+            {
+                if (!OpenWindow())
+                {
+                    // The display went away or refused the window after the check: the window library cannot go on.
+                    _error.WriteLine(DesktopCommands.NoDisplayMessage);
+                    CloseWhenOpened(opening);
+                    return ExitCodes.NoDisplay;
+                }
 
-        using (store)
-            return Run(dataDir, store, recording);
+                windowOpen = true;
+            }
+
+            SqlitePreferenceStore store;
+            try
+            {
+                store = opening.GetAwaiter().GetResult();
+            }
+            catch (Exception ex) when (IsStoreFailure(ex))
+            {
+                _error.WriteLine($"Cannot use the data folder {dataDir}: {ex.Message}");
+                return BadPathExitCode;
+            }
+
+            using (store)
+                return Run(dataDir, store, recording);
+        }
+        finally
+        {
+            // Only once the fonts, meshes and sounds are unloaded: they need the window's context.
+            if (windowOpen)
+                Raylib.CloseWindow();
+        }
+    }
+
+    private static bool IsStoreFailure(Exception ex) => ex is PreferenceStoreException or IOException or UnauthorizedAccessException;
+
+    /// <summary>Closes the store once it has opened, when the run ends before using it.</summary>
+    private static void CloseWhenOpened(Task<SqlitePreferenceStore> opening)
+    {
+        try
+        {
+            opening.GetAwaiter().GetResult().Dispose();
+        }
+        catch (Exception ex) when (IsStoreFailure(ex))
+        {
+            // Nothing was opened, so nothing is left to close.
+        }
     }
 
     /// <summary>A path given on the command line is a usage error; trouble with the default folder is not.</summary>
@@ -139,7 +179,7 @@ internal sealed class DesktopHost : IDisposable
         {
             GameScenes.Register(runtime.Scenes);
             runtime.Scenes.LoadScene(GameScenes.StartScene);
-            return _options.Headless ? RunHeadless(runtime) : RunWindow(runtime, store);
+            return _options.Headless ? RunHeadless(runtime) : DrawFrames(runtime, store);
         }
         finally
         {
@@ -177,85 +217,68 @@ internal sealed class DesktopHost : IDisposable
         return ExitCodes.Success;
     }
 
-    private int RunWindow(EngineRuntime runtime, SqlitePreferenceStore store)
+    /// <summary>Opens the game's window; false when the window library could not.</summary>
+    private static bool OpenWindow()
     {
-        // Vertical sync stays off: the game asks for 60 frames per second itself.
+        // Vertical sync stays off: the game asks for 60 frames per second itself (--uncapped ignores it).
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(WindowWidth, WindowHeight, Title);
         if (!Raylib.IsWindowReady())
-        {
-            // The display went away or refused the window after the check: the window library cannot go on.
-            _error.WriteLine(DesktopCommands.NoDisplayMessage);
-            return ExitCodes.NoDisplay;
-        }
-
+            return false;
         Raylib.SetWindowMinSize(270, 480);
         Raylib.SetExitKey(KeyboardKey.Null);
-        try
-        {
-            return DrawFrames(runtime, store);
-        }
-        finally
-        {
-            // Only once the fonts, meshes and sounds are unloaded: they need the window's context.
-            Raylib.CloseWindow();
-        }
+        // The host paces frames itself (FramePacer), polling input as it waits, so a frame's cost is timed without the wait.
+        Raylib.SetTargetFPS(0);
+        return true;
     }
 
     private int DrawFrames(EngineRuntime runtime, SqlitePreferenceStore store)
     {
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         using var fonts = new FontSet(assets, m => runtime.Log.Warning(m));
-        using var scene = new SceneRenderer();
+        using var window = new WindowFrame(runtime, fonts);
         using var audio = RaylibAudioDevice.Open(m => runtime.Log.Warning(m));
         AudioService.Of(runtime).Device = audio;
-        var ui = new UiRenderer(fonts);
         var input = new RaylibInput();
         if (!input.ListenToButtonEvents())
             runtime.Log.Info("Mouse buttons are read once per poll: a press and release within one poll may be missed.");
         var stats = new FrameStatistics();
-        // The pacer waits out each frame itself, polling events as it waits, so raylib must not wait as well.
-        var pacer = new FramePacer();
-        Raylib.SetTargetFPS(0);
+        var pacer = new FramePacer(_options.Uncapped);
         var frames = 0;
+        var gameShown = false;
         try
         {
             while (!Raylib.WindowShouldClose() && !runtime.Application.QuitRequested)
             {
-                pacer.TargetFrameRate = runtime.Application.TargetFrameRate;
-                pacer.BeginFrame();
-                var work = Stopwatch.StartNew();
-                var delta = frames == 0 ? 1f / 60f : pacer.FrameTime;
+                var delta = pacer.BeginFrame();
                 var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
                 var replaying = _replay is { IsFinished: false };
                 var frame = NextFrame(new FrameRecord(delta, focused, input.Read()));
                 var last = _options.Frames is { } limit && frames + 1 >= limit;
                 // Without --frames the screenshot shows the recording's last frame; live input takes over after it.
                 var shoot = last || (_options.Frames is null && replaying && _replay!.IsFinished);
+                var scene = runtime.Scenes.ActiveScene.BuildIndex;
 
-                Raylib.BeginDrawing();
-                runtime.RunFrame(frame.DeltaTime, Raylib.GetTime(), frame.Input, frame.HasFocus, () =>
+                stats.Add(window.Run(frame, Raylib.GetTime(), shoot ? _options.Screenshot : null));
+                if (scene == GameScenes.Game && !gameShown)
                 {
-                    scene.Draw(runtime);
-                    ui.Draw(runtime, Raylib.GetScreenHeight());
-                });
-                if (shoot && _options.Screenshot is { } path)
-                    Screenshot.Save(path, runtime.Log);
-                stats.Add(work.Elapsed.TotalMilliseconds);
-                Raylib.EndDrawing();
-                audio.Pump();
+                    gameShown = true;
+                    runtime.Log.Info($"First game frame {ProcessClock.SinceStart.TotalMilliseconds:0} ms after start (frame {frames + 1}).");
+                }
 
+                audio.Pump();
                 _recorder?.Write(frame);
                 frames++;
                 if (last)
                     break;
-                pacer.WaitForNextFrame(input.Sample);
+                pacer.WaitForNextFrame(runtime.Application.TargetFrameRate, startingUp: scene == GameScenes.StartScene, input.Sample);
             }
         }
         finally
         {
-            runtime.Log.Info($"Frame time: {stats.Summary()}; {scene.DrawnMeshes} meshes and {ui.DrawnItems} UI items in the last frame.");
+            runtime.Log.Info($"Frame time: {stats.Summary()}; {window.Scene.DrawnMeshes} meshes and {window.Ui.DrawnItems} UI items in the last frame.");
+            runtime.Log.Info($"Outlined texts drawn into their atlas: {window.Ui.OutlineTexturesDrawn}.");
             if (audio.IsAvailable)
                 runtime.Log.Info($"Sound: {audio.PlayCount} plays of {audio.CachedClipCount} clips.");
             store.Flush();

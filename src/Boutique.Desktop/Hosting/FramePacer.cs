@@ -4,41 +4,50 @@ using Raylib_cs;
 namespace Boutique.Desktop.Hosting;
 
 /// <summary>
-/// Holds the window's frames to the game's target rate, polling the window's events about every millisecond while it
-/// waits (raylib itself would poll once per frame, after its own wait), and measures the time between frames.
+/// Holds the window's frames to the game's target rate by waiting after each frame, outside the frame's timed cost
+/// (raylib's own wait is off), and polls the window's events about every millisecond while it waits (raylib would
+/// poll once per frame, after its wait). Uncapped never waits; start-up frames do not wait either: the bootstrap
+/// scene only starts services, and waiting there just delays the first game frame.
 /// </summary>
 internal sealed class FramePacer
 {
+    /// <summary>At most this many start-up frames run unpaced (a consent question waiting for the player stays paced).</summary>
+    public const int StartUpFrameLimit = 60;
+
     private const double PollInterval = 0.001;
-    private readonly Stopwatch _clock = Stopwatch.StartNew();
-    private double _frameStart;
+    private readonly bool _uncapped;
+    private long _frameStart;
 
-    /// <summary>Frames per second to hold to; zero or less runs as fast as the machine allows.</summary>
-    public int TargetFrameRate { get; set; } = 60;
+    public FramePacer(bool uncapped) => _uncapped = uncapped;
 
-    /// <summary>Seconds from the start of the previous frame to the start of this one.</summary>
-    public float FrameTime { get; private set; } = 1f / 60f;
+    /// <summary>Frames begun so far.</summary>
+    public int Frames { get; private set; }
 
-    /// <summary>Marks the start of a frame.</summary>
-    public void BeginFrame()
+    /// <summary>Begins a frame; returns its time step: seconds since the previous frame began (1/60 for the first).</summary>
+    public float BeginFrame()
     {
-        var now = _clock.Elapsed.TotalSeconds;
-        FrameTime = (float)(now - _frameStart);
+        var now = Stopwatch.GetTimestamp();
+        var delta = Frames == 0 ? 1f / 60f : (float)Stopwatch.GetElapsedTime(_frameStart, now).TotalSeconds;
         _frameStart = now;
+        Frames++;
+        return delta;
     }
 
-    /// <summary>Waits out the rest of the frame, calling <paramref name="afterPoll"/> after each poll of the window's events.</summary>
-    public void WaitForNextFrame(Action afterPoll)
+    /// <summary>
+    /// Waits out the rest of the frame at <paramref name="targetFrameRate"/> (0 or less: no target), calling
+    /// <paramref name="afterPoll"/> after each poll of the window's events.
+    /// </summary>
+    public void WaitForNextFrame(int targetFrameRate, bool startingUp, Action afterPoll)
     {
         ArgumentNullException.ThrowIfNull(afterPoll);
         // The poll at the end of drawing comes first: the next poll would drop the keys it queued.
         afterPoll();
-        if (TargetFrameRate <= 0)
+        if (_uncapped || targetFrameRate <= 0 || (startingUp && Frames <= StartUpFrameLimit))
             return;
-        var end = _frameStart + (1.0 / TargetFrameRate);
+        var frameSeconds = 1.0 / targetFrameRate;
         while (true)
         {
-            var remaining = end - _clock.Elapsed.TotalSeconds;
+            var remaining = frameSeconds - Stopwatch.GetElapsedTime(_frameStart).TotalSeconds;
             if (remaining <= 0)
                 return;
             if (remaining > PollInterval)

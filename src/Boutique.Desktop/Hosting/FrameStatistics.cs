@@ -1,24 +1,40 @@
 namespace Boutique.Desktop.Hosting;
 
-/// <summary>Collects how long each frame's work took (update and drawing, not the wait for the frame-rate target).</summary>
+/// <summary>
+/// Collects what each frame cost, from its start until it was presented and the GPU had finished (not the wait for
+/// the frame-rate target). Keeps the most recent frames in a buffer made once, so collecting allocates nothing.
+/// </summary>
 internal sealed class FrameStatistics
 {
-    private readonly List<double> _milliseconds = [];
+    /// <summary>The first frames pay for shader compilation and font loading; the steady figure leaves them out.</summary>
+    public const int WarmUpFrames = 10;
 
-    public void Add(double milliseconds) => _milliseconds.Add(milliseconds);
+    private readonly double[] _milliseconds;
+    private int _count;
 
-    public int Count => _milliseconds.Count;
+    public FrameStatistics(int capacity = 36_000) => _milliseconds = new double[capacity];
+
+    /// <summary>Frames added, including those no longer kept.</summary>
+    public int Count => _count;
+
+    public void Add(double milliseconds)
+    {
+        _milliseconds[_count % _milliseconds.Length] = milliseconds;
+        _count++;
+    }
 
     public string Summary()
     {
-        if (_milliseconds.Count == 0)
+        if (_count == 0)
             return "no frames";
-        // The first frames pay for shader compilation and font loading; leave them out of the steady figure.
-        var steady = _milliseconds.Count > 30 ? _milliseconds.Skip(10).ToList() : _milliseconds.ToList();
-        steady.Sort();
+        var kept = Math.Min(_count, _milliseconds.Length);
+        var steady = _count > 30 && _count <= _milliseconds.Length
+            ? _milliseconds[WarmUpFrames.._count]
+            : _milliseconds[..kept];
+        Array.Sort(steady);
         var mean = steady.Average();
-        var median = steady[steady.Count / 2];
-        var p95 = steady[Math.Min(steady.Count - 1, (int)(steady.Count * 0.95))];
-        return $"mean {mean:0.00} ms, median {median:0.00} ms, 95th percentile {p95:0.00} ms over {steady.Count} frames";
+        var median = steady[steady.Length / 2];
+        var p95 = steady[Math.Min(steady.Length - 1, (int)(steady.Length * 0.95))];
+        return $"mean {mean:0.00} ms, median {median:0.00} ms, 95th percentile {p95:0.00} ms over {steady.Length} frames";
     }
 }

@@ -7,17 +7,21 @@ namespace Boutique.Desktop.Rendering;
 /// <summary>
 /// One GPU mesh per primitive, each with the matrix that maps it into the engine's unit box (-0.5..0.5, centred).
 /// The matrices also mirror z: the engine's world is left-handed, and the mirror keeps raylib's winding facing out.
+/// Tessellated by use: cylinders are coins, pots and posts, a few dozen pixels across, whose straight sides need a
+/// single stack; spheres are leaves and capsule caps; particles are specks and get a coarse sphere of their own.
 /// </summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
+    private const int CylinderSegments = 20;
     private readonly Dictionary<int, Mesh> _frustums = [];
 
     public PrimitiveMeshes()
     {
         Cube = Raylib.GenMeshCube(1, 1, 1);
-        Sphere = Raylib.GenMeshSphere(0.5f, 14, 18);
-        Cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 24);
+        Sphere = Raylib.GenMeshSphere(0.5f, 10, 16);
+        ParticleSphere = Raylib.GenMeshSphere(0.5f, 6, 8);
+        Cylinder = MeshGenerator.TruncatedCone(1f, CylinderSegments);
         Cone = Raylib.GenMeshCone(0.5f, 1f, 24);
         Plane = Raylib.GenMeshPlane(1, 1, 1, 1);
     }
@@ -26,7 +30,11 @@ internal sealed class PrimitiveMeshes : IDisposable
 
     public Mesh Sphere { get; }
 
+    /// <summary>A closed cylinder of one stack, centred like the unit box.</summary>
     public Mesh Cylinder { get; }
+
+    /// <summary>The coarse sphere particles are drawn with.</summary>
+    public Mesh ParticleSphere { get; }
 
     public Mesh Cone { get; }
 
@@ -39,7 +47,7 @@ internal sealed class PrimitiveMeshes : IDisposable
         {
             PrimitiveKind.Cube => (Cube, MirrorZ),
             PrimitiveKind.Sphere => (Sphere, MirrorZ),
-            PrimitiveKind.Cylinder => (Cylinder, Matrix4x4.CreateTranslation(0, -0.5f, 0) * MirrorZ),
+            PrimitiveKind.Cylinder => (Cylinder, MirrorZ),
             PrimitiveKind.Cone => (Cone, Matrix4x4.CreateTranslation(0, -0.5f, 0) * MirrorZ),
             PrimitiveKind.Plane => (Plane, MirrorZ),
             // A plane turned to lie in x-y facing -z (after the mirror).
@@ -65,6 +73,7 @@ internal sealed class PrimitiveMeshes : IDisposable
     {
         Raylib.UnloadMesh(Cube);
         Raylib.UnloadMesh(Sphere);
+        Raylib.UnloadMesh(ParticleSphere);
         Raylib.UnloadMesh(Cylinder);
         Raylib.UnloadMesh(Cone);
         Raylib.UnloadMesh(Plane);

@@ -4,47 +4,27 @@ using Boutique.Engine.Cameras;
 using Boutique.Engine.Rendering;
 using Raylib_cs;
 using EngineColor = Boutique.Engine.Mathematics.Color;
-using RayMaterial = Raylib_cs.Material;
 
 namespace Boutique.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D scene through every enabled camera, lowest depth first, each over the last: opaque meshes,
-/// then see-through meshes back to front, sprites and particles. All meshes use the one lit shader.
+/// Draws the 3D scene through the enabled cameras, lowest depth first: opaque meshes, then see-through meshes back
+/// to front, sprites and particles. A camera that clears to its background hides the ones before it, which are not
+/// drawn at all; a depth-only camera draws over the last one. Meshes use the matte or the glossy lit shader.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly PrimitiveMeshes _meshes = new();
-    private readonly Shader _shader;
-    private readonly RayMaterial _material;
-    private readonly int _lightDirectionLoc;
-    private readonly int _lightColorLoc;
-    private readonly int _skyAmbientLoc;
-    private readonly int _groundAmbientLoc;
-    private readonly int _emissionLoc;
-    private readonly int _glossinessLoc;
-    private readonly int _viewPositionLoc;
+    private readonly LitShader _matte = new(ShaderSources.MatteVertex, ShaderSources.MatteFragment);
+    private readonly LitShader _glossy = new(ShaderSources.GlossyVertex, ShaderSources.GlossyFragment);
     private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = [];
     private readonly List<Camera> _cameras = [];
-    private Vector3 _lastEmission = new(-1);
-    private float _lastGlossiness = -1;
-
-    public SceneRenderer()
-    {
-        _shader = Raylib.LoadShaderFromMemory(ShaderSources.Vertex, ShaderSources.Fragment);
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
-        _lightDirectionLoc = Raylib.GetShaderLocation(_shader, "lightDirection");
-        _lightColorLoc = Raylib.GetShaderLocation(_shader, "lightColor");
-        _skyAmbientLoc = Raylib.GetShaderLocation(_shader, "skyAmbient");
-        _groundAmbientLoc = Raylib.GetShaderLocation(_shader, "groundAmbient");
-        _emissionLoc = Raylib.GetShaderLocation(_shader, "emission");
-        _glossinessLoc = Raylib.GetShaderLocation(_shader, "glossiness");
-        _viewPositionLoc = Raylib.GetShaderLocation(_shader, "viewPosition");
-    }
 
     /// <summary>Meshes drawn in the last frame, over all cameras.</summary>
     public int DrawnMeshes { get; private set; }
+
+    /// <summary>Told every view and mesh drawn, when set.</summary>
+    public IMeshDrawRecorder? Recorder { get; set; }
 
     public void Draw(EngineRuntime runtime)
     {
@@ -53,14 +33,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var cameras = _cameras;
         Camera.GetAllCameras(cameras);
         var first = true;
-        foreach (var camera in cameras)
+        // Cameras before the last one that clears to its background would only be painted over.
+        for (var i = CameraDrawPlan.FirstShown(cameras); i < cameras.Count; i++)
         {
+            var camera = cameras[i];
             if (!camera.IsActiveAndEnabled)
                 continue;
             if (first)
                 Raylib.ClearBackground(RaylibConvert.ToRay(camera.BackgroundColor));
-            else
-                Rlgl.DrawRenderBatchActive();
             DrawFrom(camera, list, clearDepth: !first);
             first = false;
         }
@@ -74,8 +54,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 45f, CameraProjection.Perspective));
         if (clearDepth)
             ClearDepth();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
+        var projection = Matrix4x4.Transpose(camera.ProjectionMatrix);
+        var view = Matrix4x4.Transpose(camera.ViewMatrix);
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
+        Recorder?.BeginView(projection, view, RaylibConvert.ToRay(camera.BackgroundColor));
         SetLighting(list, camera);
 
         var cameraPosition = camera.Transform.Position;
@@ -118,14 +101,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var color = light is not null ? light.Color : new EngineColor(1f, 0.97f, 0.92f);
         var intensity = light?.Intensity ?? 0.85f;
         // Model matrices map meshes into engine world space, so lighting works in engine coordinates.
-        SetVec3(_lightDirectionLoc, direction);
-        SetVec3(_lightColorLoc, new Vector3(color.R, color.G, color.B) * intensity);
+        var lightColor = new Vector3(color.R, color.G, color.B) * intensity;
         var ambient = list.AmbientColor;
-        SetVec3(_skyAmbientLoc, new Vector3(ambient.R, ambient.G, ambient.B) * 1.15f);
-        SetVec3(_groundAmbientLoc, new Vector3(ambient.R, ambient.G, ambient.B) * 0.7f);
-        SetVec3(_viewPositionLoc, camera.Transform.Position);
-        _lastEmission = new Vector3(-1);
-        _lastGlossiness = -1;
+        var sky = new Vector3(ambient.R, ambient.G, ambient.B) * 1.15f;
+        var ground = new Vector3(ambient.R, ambient.G, ambient.B) * 0.7f;
+        _matte.SetLighting(direction, lightColor, sky, ground, camera.Transform.Position);
+        _glossy.SetLighting(direction, lightColor, sky, ground, camera.Transform.Position);
     }
 
     private void DrawMesh(MeshRenderer renderer)
@@ -133,20 +114,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var material = renderer.SharedMaterial;
         var color = material?.Color ?? EngineColor.White;
         var emission = material?.EmissionColor ?? EngineColor.Black;
-        SetSurface(new Vector3(emission.R, emission.G, emission.B), material?.Glossiness ?? 0f);
+        var glossiness = material?.Glossiness ?? 0f;
+        var shader = glossiness > 0f ? _glossy : _matte;
+        shader.SetSurface(new Vector3(emission.R, emission.G, emission.B), glossiness);
         var world = renderer.WorldMatrix;
         if (renderer.Primitive == PrimitiveKind.Capsule)
         {
-            DrawCapsule(world, color);
+            DrawCapsule(world, color, shader);
             return;
         }
 
         var (mesh, basis) = _meshes.Get(renderer.Primitive, renderer.TopRadiusRatio);
-        Submit(mesh, basis * world, color);
+        Submit(mesh, basis * world, color, shader);
     }
 
     /// <summary>A capsule as a cylinder with a sphere at each end; the caps keep their round shape whatever the scale.</summary>
-    private void DrawCapsule(Matrix4x4 world, EngineColor color)
+    private void DrawCapsule(Matrix4x4 world, EngineColor color, LitShader shader)
     {
         var scaleX = new Vector3(world.M11, world.M12, world.M13).Length();
         var scaleY = new Vector3(world.M21, world.M22, world.M23).Length();
@@ -155,11 +138,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var capLocal = scaleY > 1e-6f ? Math.Clamp(radius / scaleY, 0f, 0.5f) : 0.5f;
         var (cylinder, cylinderBase) = _meshes.Get(PrimitiveKind.Cylinder, 1f);
         var body = Matrix4x4.CreateScale(1, 1 - (2 * capLocal), 1);
-        Submit(cylinder, cylinderBase * body * world, color);
+        Submit(cylinder, cylinderBase * body * world, color, shader);
         var (sphere, sphereBase) = _meshes.Get(PrimitiveKind.Sphere, 1f);
         var cap = Matrix4x4.CreateScale(1, 2 * capLocal, 1);
-        Submit(sphere, sphereBase * cap * Matrix4x4.CreateTranslation(0, 0.5f - capLocal, 0) * world, color);
-        Submit(sphere, sphereBase * cap * Matrix4x4.CreateTranslation(0, -0.5f + capLocal, 0) * world, color);
+        Submit(sphere, sphereBase * cap * Matrix4x4.CreateTranslation(0, 0.5f - capLocal, 0) * world, color, shader);
+        Submit(sphere, sphereBase * cap * Matrix4x4.CreateTranslation(0, -0.5f + capLocal, 0) * world, color, shader);
     }
 
     private void DrawSprites(Camera camera, RenderList list)
@@ -177,12 +160,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
             var c = sprite.Color;
             // Sprites glow a little so borders and icons read against the lit scene.
-            SetSurface(new Vector3(c.R, c.G, c.B) * (sprite.Additive ? 0.9f : 0.45f), 0f);
+            _matte.SetSurface(new Vector3(c.R, c.G, c.B) * (sprite.Additive ? 0.9f : 0.45f), 0f);
             var (plane, basis) = _meshes.Get(PrimitiveKind.Quad, 1f);
             Rlgl.DisableDepthMask();
             if (sprite.Additive)
                 Raylib.BeginBlendMode(BlendMode.Additive);
-            Submit(plane, basis * Matrix4x4.CreateScale(sprite.Size.X, sprite.Size.Y, 1) * world, c);
+            Submit(plane, basis * Matrix4x4.CreateScale(sprite.Size.X, sprite.Size.Y, 1) * world, c, _matte);
             if (sprite.Additive)
                 Raylib.EndBlendMode();
             Rlgl.EnableDepthMask();
@@ -191,7 +174,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawParticles(Camera camera, RenderList list)
     {
-        var (sphere, basis) = _meshes.Get(PrimitiveKind.Sphere, 1f);
+        var (_, basis) = _meshes.Get(PrimitiveKind.Sphere, 1f);
+        var sphere = _meshes.ParticleSphere;
         foreach (var system in list.ParticleSystems)
         {
             if ((camera.CullingMask & (1 << system.GameObject.Layer)) == 0)
@@ -201,49 +185,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var c = particle.Color;
                 if (c.A <= 0.01f || particle.Size <= 0f)
                     continue;
-                SetSurface(new Vector3(c.R, c.G, c.B) * 0.6f, 0f);
-                Submit(sphere, basis * Matrix4x4.CreateScale(particle.Size) * Matrix4x4.CreateTranslation(particle.Position), c);
+                _matte.SetSurface(new Vector3(c.R, c.G, c.B) * 0.6f, 0f);
+                Submit(sphere, basis * Matrix4x4.CreateScale(particle.Size) * Matrix4x4.CreateTranslation(particle.Position), c, _matte);
             }
         }
     }
 
-    private void Submit(Mesh mesh, Matrix4x4 rowMajorWorld, EngineColor color)
+    private void Submit(Mesh mesh, Matrix4x4 rowMajorWorld, EngineColor color, LitShader shader)
     {
-        var material = _material;
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRay(color);
-        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(rowMajorWorld));
+        var material = shader.Material;
+        var rayColor = RaylibConvert.ToRay(color);
+        var transform = Matrix4x4.Transpose(rowMajorWorld);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = rayColor;
+        Raylib.DrawMesh(mesh, material, transform);
+        Recorder?.Mesh(mesh, transform, rayColor);
         DrawnMeshes++;
     }
 
-    private void SetSurface(Vector3 emission, float glossiness)
-    {
-        if (emission != _lastEmission)
-        {
-            SetVec3(_emissionLoc, emission);
-            _lastEmission = emission;
-        }
-
-        if (MathF.Abs(glossiness - _lastGlossiness) > 1e-4f)
-        {
-            var g = glossiness;
-            Raylib.SetShaderValue(_shader, _glossinessLoc, &g, ShaderUniformDataType.Float);
-            _lastGlossiness = glossiness;
-        }
-    }
-
-    private void SetVec3(int location, Vector3 value) =>
-        Raylib.SetShaderValue(_shader, location, &value, ShaderUniformDataType.Vec3);
-
     private static void ClearDepth()
     {
-        // Later cameras draw over earlier ones: keep the colours, start the depth afresh.
+        // A camera drawn over another keeps its colours and starts the depth afresh.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.ClearScreenBuffers();
+        OpenGl.ClearDepth();
     }
 
     public void Dispose()
     {
         _meshes.Dispose();
-        Raylib.UnloadShader(_shader);
+        _matte.Dispose();
+        _glossy.Dispose();
     }
 }

@@ -1,37 +1,89 @@
 namespace Boutique.Desktop.Rendering;
 
 /// <summary>
-/// The one lit material shader: diffuse from the main light, a sky/ground ambient, a soft highlight for glossy
-/// materials and an emission term. Every mesh goes through it (the default material is slow under software GL).
+/// The lit material shaders: diffuse from the main light, a sky/ground ambient and an emission term; the glossy one
+/// adds a soft highlight, per pixel. Matte materials, most of the shop, take the matte shader, lit at the vertices
+/// with no highlight. Every mesh goes through one of them (the default material is slow under
+/// software GL).
 /// </summary>
 internal static class ShaderSources
 {
-    public const string Vertex = """
+    /// <summary>The light, the ambient and the surface, and the diffuse-and-ambient colour both shaders light with.</summary>
+    private const string Lighting = """
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 emission;
+        vec3 toLight() { return normalize(-lightDirection); }
+        vec3 diffuseAndAmbient(vec3 n)
+        {
+            float diffuse = max(dot(n, toLight()), 0.0);
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            return colDiffuse.rgb * (ambient + lightColor * diffuse);
+        }
+        """;
+
+    // Matte lighting depends on the normal alone, which is the same all over a flat face (most of the shop is boxes
+    // and planes): it is worked out at the vertices and the pixels only take it over.
+    public const string MatteVertex = $$"""
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        {{Lighting}}
+        out vec3 fragColor;
+        void main()
+        {
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = diffuseAndAmbient(n) + emission;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string MatteFragment = """
+        #version 330
+        in vec3 fragColor;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(fragColor, colDiffuse.a);
+        }
+        """;
+
+    // The glossy shader too takes the diffuse and ambient from the vertices; only the highlight, which moves with the
+    // viewer, is worked out for each pixel.
+    public const string GlossyVertex = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        {{Lighting}}
         out vec3 fragNormal;
         out vec3 fragPosition;
+        out vec3 fragColor;
         void main()
         {
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragColor = diffuseAndAmbient(fragNormal);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    public const string Fragment = """
+    public const string GlossyFragment = """
         #version 330
         in vec3 fragNormal;
         in vec3 fragPosition;
+        in vec3 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
-        uniform vec3 skyAmbient;
-        uniform vec3 groundAmbient;
         uniform vec3 emission;
         uniform float glossiness;
         uniform vec3 viewPosition;
@@ -39,14 +91,10 @@ internal static class ShaderSources
         void main()
         {
             vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
-            vec3 toLight = normalize(-lightDirection);
-            float diffuse = max(dot(n, toLight), 0.0);
-            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             vec3 toView = normalize(viewPosition - fragPosition);
-            vec3 halfway = normalize(toLight + toView);
+            vec3 halfway = normalize(normalize(-lightDirection) + toView);
             float highlight = glossiness * pow(max(dot(n, halfway), 0.0), 8.0 + glossiness * 56.0);
-            vec3 lit = colDiffuse.rgb * (ambient + lightColor * diffuse) + lightColor * highlight * 0.35 + emission;
+            vec3 lit = fragColor + lightColor * highlight * 0.35 + emission;
             finalColor = vec4(lit, colDiffuse.a);
         }
         """;

@@ -7,24 +7,48 @@ namespace Boutique.Desktop.Rendering;
 
 /// <summary>
 /// Draws the UI draw list over the 3D scene: world canvases (labels over racks and slots) first, then screen
-/// canvases. Engine screen positions count from the bottom-left; raylib's from the top-left.
+/// canvases. Engine screen positions count from the bottom-left; raylib's from the top-left. Labels are measured
+/// once until their text or size changes; outlined labels are drawn from a texture made once (<see cref="OutlinedLabels"/>).
 /// </summary>
-internal sealed class UiRenderer
+internal sealed class UiRenderer : IDisposable
 {
     private readonly FontSet _fonts;
+    private readonly LabelMeasurements _measurements = new();
+    private readonly OutlinedLabels _outlined;
 
-    public UiRenderer(FontSet fonts) => _fonts = fonts;
+    public UiRenderer(FontSet fonts)
+    {
+        _fonts = fonts;
+        _outlined = new OutlinedLabels(fonts);
+    }
 
     public int DrawnItems { get; private set; }
+
+    /// <summary>Text draws in the last frame: plain labels and outlined labels drawn from their texture.</summary>
+    public int DrawnTexts { get; private set; }
+
+    /// <summary>Images (rectangles, rounded rectangles, circles, fills) in the last frame.</summary>
+    public int DrawnImages { get; private set; }
+
+    /// <summary>Outlined-label textures made since start: stays put while the labels do not change.</summary>
+    public int OutlineTexturesDrawn => _outlined.TexturesDrawn;
 
     public void Draw(EngineRuntime runtime, int screenHeight)
     {
         DrawnItems = 0;
+        DrawnTexts = 0;
+        DrawnImages = 0;
         var drawList = UiEventSystem.Of(runtime).BuildDrawList();
-        foreach (var canvas in drawList.Canvases)
+        // Shapes come from the white block of the outlined labels' atlas: one texture for both, fewer draw calls.
+        Raylib.SetShapesTexture(_outlined.Atlas, OutlinedLabels.WhiteSource);
+        // Indexed loops: the lists are read through interfaces, whose enumerators would be boxed every frame.
+        var canvases = drawList.Canvases;
+        for (var c = 0; c < canvases.Count; c++)
         {
-            foreach (var item in canvas.Items)
+            var items = canvases[c].Items;
+            for (var i = 0; i < items.Count; i++)
             {
+                var item = items[i];
                 var rect = ToRaylib(item.ScreenRect, screenHeight);
                 if (rect.Width <= 0 || rect.Height <= 0)
                     continue;
@@ -35,12 +59,16 @@ internal sealed class UiRenderer
                 DrawnItems++;
             }
         }
+
+        Raylib.SetShapesTexture(OutlinedLabels.DefaultShapesTexture, new Rectangle(0, 0, 1, 1));
+        _measurements.EndFrame();
+        _outlined.EndFrame();
     }
 
     private static Rectangle ToRaylib(UiRect rect, int screenHeight) =>
         new(rect.X, screenHeight - rect.Y - rect.Height, rect.Width, rect.Height);
 
-    private static void DrawImage(in UiDrawItem item, Rectangle rect)
+    private void DrawImage(in UiDrawItem item, Rectangle rect)
     {
         var color = RaylibConvert.ToRay(item.Color);
         if (color.A == 0)
@@ -57,6 +85,7 @@ internal sealed class UiRenderer
             var start = -90f;
             var end = item.FillClockwise ? start + (360f * fill) : start - (360f * fill);
             Raylib.DrawCircleSector(centre, radius, MathF.Min(start, end), MathF.Max(start, end), 48, color);
+            DrawnImages++;
             return;
         }
 
@@ -81,6 +110,8 @@ internal sealed class UiRenderer
                 Raylib.DrawRectangleRec(rect, color);
                 break;
         }
+
+        DrawnImages++;
     }
 
     private void DrawLabel(in UiDrawItem item, Rectangle rect)
@@ -88,26 +119,42 @@ internal sealed class UiRenderer
         if (string.IsNullOrEmpty(item.Text))
             return;
         var size = MathF.Max(6f, item.FontSizePixels);
-        var font = _fonts.Pick(size, item.Bold);
-        var spacing = FontSet.Spacing(size);
-        var measured = Raylib.MeasureTextEx(font, item.Text, size, spacing);
-        var position = Align(item.Alignment, rect, measured);
-        var color = RaylibConvert.ToRay(item.Color);
         if (item.OutlineWidth > 0f && item.OutlineColor.A > 0f)
         {
-            var outline = RaylibConvert.ToRay(item.OutlineColor);
-            var w = MathF.Max(1f, item.OutlineWidthPixels);
-            for (var dx = -1; dx <= 1; dx++)
-            {
-                for (var dy = -1; dy <= 1; dy++)
-                {
-                    if (dx != 0 || dy != 0)
-                        Raylib.DrawTextEx(font, item.Text, position + new Vector2(dx * w, dy * w), size, spacing, outline);
-                }
-            }
+            DrawOutlined(item, rect, size);
+            return;
         }
 
-        Raylib.DrawTextEx(font, item.Text, position, size, spacing, color);
+        var font = _fonts.Pick(size, item.Bold);
+        var measured = _measurements.Measure(item.Source, item.Text, font, size, item.Bold);
+        var position = Align(item.Alignment, rect, measured);
+        Raylib.DrawTextEx(font, item.Text, position, size, FontSet.Spacing(size), RaylibConvert.ToRay(item.Color));
+        DrawnTexts++;
+    }
+
+    /// <summary>
+    /// An outlined label from its texture, made at the nearest whole pixel size and stretched by what is left over.
+    /// The texture holds the colours at full strength; the tint carries the label's (and its outline's) alpha.
+    /// </summary>
+    private void DrawOutlined(in UiDrawItem item, Rectangle rect, float size)
+    {
+        // The shares come from the unrounded alphas, so a fading label keeps the one texture all the way.
+        var strongest = MathF.Max(item.Color.A, item.OutlineColor.A);
+        var tint = (byte)Math.Clamp((int)MathF.Round(strongest * 255f), 0, 255);
+        if (tint == 0)
+            return;
+        var fill = RaylibConvert.ToRay(item.Color.WithAlpha(item.Color.A / strongest));
+        var outline = RaylibConvert.ToRay(item.OutlineColor.WithAlpha(item.OutlineColor.A / strongest));
+        var pixelSize = Math.Max(1, (int)MathF.Round(size));
+        var stretch = size / pixelSize;
+        var entry = _outlined.Get(item.Text!, pixelSize, item.Bold,
+            fill, outline, MathF.Max(1f, item.OutlineWidthPixels) / stretch);
+        var position = Align(item.Alignment, rect, entry.TextSize * stretch);
+        var margin = entry.Padding * stretch;
+        var source = entry.Source;
+        var destination = new Rectangle(position.X - margin, position.Y - margin, source.Width * stretch, -source.Height * stretch);
+        Raylib.DrawTexturePro(entry.Texture, source, destination, Vector2.Zero, 0f, new Color((byte)255, (byte)255, (byte)255, tint));
+        DrawnTexts++;
     }
 
     private static Vector2 Align(TextAlignment alignment, Rectangle rect, Vector2 size)
@@ -126,4 +173,6 @@ internal sealed class UiRenderer
         };
         return new Vector2(MathF.Round(x), MathF.Round(y));
     }
+
+    public void Dispose() => _outlined.Dispose();
 }

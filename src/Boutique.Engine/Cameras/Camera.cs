@@ -146,8 +146,11 @@ public sealed class Camera : Component
     /// <summary>Drawing order among cameras: higher draws later, over lower ones.</summary>
     public float Depth { get; set; }
 
-    /// <summary>The colour the view is cleared to before drawing.</summary>
+    /// <summary>The colour the view is cleared to before drawing (with <see cref="CameraClearMode.SolidColor"/>).</summary>
     public Color BackgroundColor { get; set; } = new(0.2f, 0.2f, 0.25f);
+
+    /// <summary>Whether the view hides the cameras drawn before it (the default) or is drawn over them.</summary>
+    public CameraClearMode ClearMode { get; set; }
 
     /// <summary>Layers (bit per layer) this camera draws.</summary>
     public int CullingMask { get; set; } = -1;

@@ -10,8 +10,10 @@ internal static class UiDrawListBuilder
     public static void Build(UiDrawList list, IReadOnlyList<Canvas> drawOrder)
     {
         list.Clear();
-        foreach (var canvas in drawOrder)
+        // Indexed: an enumerator taken through the interface would be boxed every frame.
+        for (var c = 0; c < drawOrder.Count; c++)
         {
+            var canvas = drawOrder[c];
             var world = canvas.RenderMode == CanvasRenderMode.WorldSpace;
             var camera = world ? canvas.RequireCamera() : null;
             if (camera is not null && camera.WorldToCameraPoint(canvas.Transform.Position).Z <= camera.NearClip)
@@ -26,11 +28,11 @@ internal static class UiDrawListBuilder
                 ? canvas.UnitsPerCanvasUnit * MathF.Abs(canvas.Transform.LossyScale.Y)
                 : entry.ScaleFactor;
             var context = new Context(entry, canvas, camera);
-            Walk(context, canvas.RectTransform, canvas.GetRootFrame(), GroupState.Of(canvas.Transform.Parent));
+            Walk(in context, canvas.RectTransform, canvas.GetRootFrame(), GroupState.Of(canvas.Transform.Parent));
         }
     }
 
-    private static void Walk(Context context, RectTransform rect, RectFrame frame, GroupState group)
+    private static void Walk(in Context context, RectTransform rect, RectFrame frame, GroupState group)
     {
         var gameObject = rect.GameObject;
         if (!gameObject.ActiveInHierarchy)
@@ -41,7 +43,7 @@ internal static class UiDrawListBuilder
         var components = gameObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Graphic { IsActiveAndEnabled: true } graphic && Describe(context, graphic, frame, group.Alpha) is { } item)
+            if (components[i] is Graphic { IsActiveAndEnabled: true } graphic && Describe(in context, graphic, frame, group.Alpha) is { } item)
                 context.Entry.ItemList.Add(item);
         }
 
@@ -49,11 +51,11 @@ internal static class UiDrawListBuilder
         for (var i = 0; i < transform.ChildCount; i++)
         {
             if (UiTree.ChildRect(transform.GetChild(i)) is { } child)
-                Walk(context, child, frame.Child(child), group);
+                Walk(in context, child, frame.Child(child), group);
         }
     }
 
-    private static UiDrawItem? Describe(Context context, Graphic graphic, RectFrame frame, float alpha)
+    private static UiDrawItem? Describe(in Context context, Graphic graphic, RectFrame frame, float alpha)
     {
         var tinted = Multiply(graphic.Color, graphic.TintColor);
         var color = tinted.WithAlpha(tinted.A * alpha);
@@ -130,5 +132,6 @@ internal static class UiDrawListBuilder
 
     private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
-    private sealed record Context(UiCanvasDraw Entry, Canvas Canvas, Camera? Camera);
+    // A struct: one is made per canvas every frame.
+    private readonly record struct Context(UiCanvasDraw Entry, Canvas Canvas, Camera? Camera);
 }

@@ -41,7 +41,9 @@ public static class BootstrapSceneBuilder
         Module<ZorrelAttributionModule>(initializerObject);
         Module<ZorrelSocialModule>(initializerObject);
         var mediation = Module<ZorrelMediationModule>(initializerObject);
-        mediation.GameObject.AddComponent<SimulatedAdNetwork>();
+        // There is no advert network to reach on this machine: the stand-in is ready at once rather than holding the
+        // splash for a made-up start-up delay (a quarter of a second, most of the time to the first game frame).
+        mediation.GameObject.AddComponent<SimulatedAdNetwork>().initializeSeconds = 0f;
         mediation.GameObject.AddComponent<AdvertDeveloperKeys>();
         Module<ZorrelGameplayAnalyticsModule>(initializerObject);
         Module<ZorrelEventAnalyticsModule>(initializerObject);

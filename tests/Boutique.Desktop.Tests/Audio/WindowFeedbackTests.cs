@@ -1,8 +1,9 @@
 using System.Numerics;
-using Boutique.Desktop.CommandLine;
 using Boutique.Desktop.Audio;
+using Boutique.Desktop.CommandLine;
 using Boutique.Desktop.Hosting;
 using Boutique.Desktop.Preferences;
+using Boutique.Desktop.Tests.CommandLine;
 using Boutique.Engine;
 using Boutique.Engine.Core;
 using Boutique.Engine.Hosting;
@@ -18,6 +19,7 @@ namespace Boutique.Desktop.Tests.Audio;
 /// The real window with raylib's audio, as child processes whose home folder holds the ALSA settings: a null
 /// device (sound plays, into nothing) or a device that does not exist (sound is off). Needs an X display.
 /// </summary>
+[Collection(InProcessGameCollection.Name)]
 public sealed class WindowFeedbackTests
 {
     private const string NullDevice = "pcm.!default {\n    type null\n}\n";

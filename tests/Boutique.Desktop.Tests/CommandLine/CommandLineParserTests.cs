@@ -22,6 +22,7 @@ public sealed class CommandLineParserTests
         { "--screenshot SHOT.PNG", new DesktopOptions { Screenshot = "SHOT.PNG" } },
         { "--headless --consent accept", new DesktopOptions { Headless = true, Consent = ConsentAnswer.Accept } },
         { "--consent=Decline --frames 2", new DesktopOptions { Consent = ConsentAnswer.Decline, Frames = 2 } },
+        { "--uncapped --frames 600", new DesktopOptions { Uncapped = true, Frames = 600 } },
     };
 
     [Theory]

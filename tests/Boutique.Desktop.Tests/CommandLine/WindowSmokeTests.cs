@@ -21,4 +21,28 @@ public sealed class WindowSmokeTests
         Assert.True(bytes.Length > 4096, $"The screenshot is only {bytes.Length} bytes.");
         Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], bytes[..4]);
     }
+
+    [Fact]
+    public void Outlined_labels_are_drawn_into_their_atlas_once_not_every_frame()
+    {
+        if (!DisplayCheck.HasDisplay())
+            Assert.Skip("No display (DISPLAY is not set); run the tests under xvfb-run to include the window.");
+
+        // The shop floor stands still after start-up: a longer run shows the same labels, so draws none again.
+        var shorter = OutlinedTextsDrawn(150);
+        var longer = OutlinedTextsDrawn(300);
+
+        Assert.InRange(shorter, 1, 60);
+        Assert.Equal(shorter, longer);
+    }
+
+    private static int OutlinedTextsDrawn(int frames)
+    {
+        using var data = new TempDirectory();
+        var outcome = BoutiqueProcess.Run(["--frames", $"{frames}", "--uncapped", "--seed", "3", "--consent", "accept", "--data-dir", data.Path]);
+        Assert.Equal(ExitCodes.Success, outcome.ExitCode);
+        const string prefix = "Outlined texts drawn into their atlas: ";
+        var line = outcome.Stdout.Split('\n').Single(l => l.Contains(prefix, StringComparison.Ordinal));
+        return int.Parse(line[(line.IndexOf(prefix, StringComparison.Ordinal) + prefix.Length)..].TrimEnd('.', '\r'), System.Globalization.CultureInfo.InvariantCulture);
+    }
 }

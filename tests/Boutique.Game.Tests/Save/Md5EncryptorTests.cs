@@ -23,6 +23,25 @@ public sealed class Md5EncryptorTests
         Assert.Equal(expected, new Md5Encryptor(BuiltInPhrase).Encrypt(text));
     }
 
+    [Fact]
+    public void One_encryptor_kept_for_many_saves_gives_each_text_the_cipher_a_fresh_one_would()
+    {
+        // Long, then shorter, then a whole number of blocks, then longer again: reused buffers must not leak
+        // bytes of an earlier text into the padding or the tail.
+        string[] texts = [new string('x', 1000) + "end", "short", "", "12345678", "1234567", new string('y', 2003)];
+        var key = MD5.HashData(Encoding.UTF8.GetBytes(BuiltInPhrase));
+        using var reference = TripleDES.Create();
+        reference.Key = [.. key, .. key[..8]];
+        var kept = new Md5Encryptor(BuiltInPhrase);
+
+        foreach (var text in texts)
+        {
+            var expected = Convert.ToBase64String(reference.EncryptEcb(Encoding.UTF8.GetBytes(text), PaddingMode.PKCS7));
+            Assert.Equal(expected, kept.Encrypt(text));
+            Assert.Equal(text, kept.Decrypt(kept.Encrypt(text)));
+        }
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("1234567")]

@@ -6,7 +6,8 @@ namespace Orvik.SaveManager.Utilities;
 /// <summary>
 /// Base64(Triple DES in ECB mode with PKCS#7 padding of the UTF-8 text), keyed with the MD5 digest of the pass
 /// phrase used as a two-key Triple DES key. This is what every stored save is enciphered with; it keeps casual
-/// editing out, it is not meant to withstand an attacker.
+/// editing out, it is not meant to withstand an attacker. An instance is for one thread at a time: it keeps the
+/// buffers and the cipher it enciphers with (the progress record is saved every frame).
 /// </summary>
 public sealed class Md5Encryptor : IEncryptor
 {
@@ -15,8 +16,14 @@ public sealed class Md5Encryptor : IEncryptor
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    // The pass phrase itself; the key is derived from it again on every call.
+    // The pass phrase itself; deciphering derives the key from it again on every call.
     private readonly string _hash;
+
+    // Enciphering: one transform without padding, kept, and the PKCS#7 padding added by hand. ECB keeps no state
+    // from block to block, so a kept transform gives the same cipher text as a new one.
+    private ICryptoTransform? _encryptor;
+    private byte[] _plain = [];
+    private byte[] _cipher = [];
 
     public Md5Encryptor(string hashKey)
     {
@@ -32,7 +39,22 @@ public sealed class Md5Encryptor : IEncryptor
     }
 
     /// <summary>Enciphers the first <paramref name="length"/> bytes of text that is already UTF-8 (Base64 is plain ASCII).</summary>
-    internal string EncryptUtf8(byte[] utf8, int length) => Convert.ToBase64String(Transform(utf8, length, encrypt: true));
+    internal string EncryptUtf8(byte[] utf8, int length)
+    {
+        var padded = ((length / BlockSize) + 1) * BlockSize;
+        if (_plain.Length < padded)
+        {
+            _plain = new byte[padded];
+            _cipher = new byte[padded];
+        }
+
+        Buffer.BlockCopy(utf8, 0, _plain, 0, length);
+        var pad = (byte)(padded - length);
+        _plain.AsSpan(length, pad).Fill(pad);
+        var written = (_encryptor ??= CreateTransform(encrypt: true, PaddingMode.None)).TransformBlock(_plain, 0, padded, _cipher, 0);
+        CryptographicOperations.ZeroMemory(_plain.AsSpan(0, padded));
+        return Convert.ToBase64String(_cipher, 0, written);
+    }
 
     /// <exception cref="SaveDataFormatException">Not Base64, not whole cipher blocks, another pass phrase or damaged text.</exception>
     public string Decrypt(string stringToDecrypt)
@@ -54,7 +76,7 @@ public sealed class Md5Encryptor : IEncryptor
         byte[] plain;
         try
         {
-            plain = Transform(cipher, cipher.Length, encrypt: false);
+            plain = Decipher(cipher);
         }
         catch (CryptographicException ex)
         {
@@ -71,11 +93,15 @@ public sealed class Md5Encryptor : IEncryptor
         }
     }
 
-    // New key, cipher and transform on every call, released before it returns. Keeping them between calls was
-    // measured to save about 4 µs of the 60 µs a progress record takes here; nearly all of it is Triple DES itself,
-    // which the stored form fixes. Not worth state that outlives a call (and a transform that a failed decipher
-    // could leave half used).
-    private byte[] Transform(byte[] input, int length, bool encrypt)
+    // Deciphering makes its transform on every call (stored records are read rarely), so a failed decipher never
+    // leaves a half-used transform behind.
+    private byte[] Decipher(byte[] input)
+    {
+        using var transform = CreateTransform(encrypt: false, PaddingMode.PKCS7);
+        return transform.TransformFinalBlock(input, 0, input.Length);
+    }
+
+    private ICryptoTransform CreateTransform(bool encrypt, PaddingMode padding)
     {
         var key = new byte[KeySize];
         try
@@ -84,9 +110,8 @@ public sealed class Md5Encryptor : IEncryptor
             using var tripleDes = TripleDES.Create();
             tripleDes.Key = key;
             tripleDes.Mode = CipherMode.ECB;
-            tripleDes.Padding = PaddingMode.PKCS7;
-            using var transform = encrypt ? tripleDes.CreateEncryptor() : tripleDes.CreateDecryptor();
-            return transform.TransformFinalBlock(input, 0, length);
+            tripleDes.Padding = padding;
+            return encrypt ? tripleDes.CreateEncryptor() : tripleDes.CreateDecryptor();
         }
         finally
         {

@@ -1,0 +1,57 @@
+using System.Diagnostics;
+using Boutique.Desktop.Rendering;
+using Boutique.Engine;
+using Boutique.Engine.Hosting;
+using Raylib_cs;
+
+namespace Boutique.Desktop.Hosting;
+
+/// <summary>
+/// One frame of the game in the window: the engine's frame with the scene and the UI drawn in it, then
+/// presentation. Timed from its start until the picture is swapped and the GPU has finished every command, so the
+/// figure is what the frame really costs (the wait for the frame-rate target comes after, outside it).
+/// </summary>
+internal sealed class WindowFrame : IDisposable
+{
+    private readonly EngineRuntime _runtime;
+    private readonly Action _draw;
+
+    public WindowFrame(EngineRuntime runtime, FontSet fonts)
+    {
+        _runtime = runtime;
+        Scene = new SceneRenderer();
+        Ui = new UiRenderer(fonts);
+        // Made once: a lambda at the call would be a new delegate every frame.
+        _draw = Draw;
+    }
+
+    public SceneRenderer Scene { get; }
+
+    public UiRenderer Ui { get; }
+
+    /// <summary>Runs and presents one frame, writing it to <paramref name="screenshot"/> when given; returns its cost in milliseconds.</summary>
+    public double Run(in FrameRecord frame, double realtime, string? screenshot = null)
+    {
+        var start = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        _runtime.RunFrame(frame.DeltaTime, realtime, frame.Input, frame.HasFocus, _draw);
+        if (screenshot is not null)
+            Screenshot.Save(screenshot, _runtime.Log);
+        // raylib's own frame-rate wait is off (target 0): this returns once the buffers are swapped.
+        Raylib.EndDrawing();
+        OpenGl.Finish();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    private void Draw()
+    {
+        Scene.Draw(_runtime);
+        Ui.Draw(_runtime, Raylib.GetScreenHeight());
+    }
+
+    public void Dispose()
+    {
+        Ui.Dispose();
+        Scene.Dispose();
+    }
+}
