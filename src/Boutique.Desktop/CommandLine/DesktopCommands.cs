@@ -31,5 +31,5 @@ internal sealed class DesktopCommands(TextWriter output, TextWriter error, Func<
         Preferences.PrefsCrashProbe.Run(dataDir, key, value, output);
 
     // The pass phrase is read when a command runs, as the game reads it when it starts.
-    private SaveInspector Inspector() => new(output, error, SaveSettings.ResolvePassPhrase(Environment.GetEnvironmentVariable(SaveSettings.PassPhraseVariable)));
+    private SaveInspector Inspector() => new(output, error, SaveSettings.ResolvePassPhrase(Hosting.HostEnvironment.GameSettings().GetValueOrDefault(SaveSettings.PassPhraseVariable)));
 }

@@ -56,7 +56,7 @@ internal sealed class DesktopHost : IDisposable
         }
 
         // The database opens on another thread while the window opens: each takes a while and needs nothing of the other.
-        var opening = Task.Run(() => SqlitePreferenceStore.Open(DataDirectory.GetOrCreate(dataDir)));
+        var opening = Task.Run(() => SqlitePreferenceStore.Open(dataDir));
         var windowOpen = false;
         try
         {

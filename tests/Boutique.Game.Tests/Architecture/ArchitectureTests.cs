@@ -47,6 +47,7 @@ public sealed class ArchitectureTests
         { ArchitectureRule.GameUsesNoBannedSymbol, "uses System.Environment.GetEnvironmentVariable" },
         { ArchitectureRule.GameUsesNoBannedSymbol, "OpensAReaderOnAPath uses System.IO.StreamReader..ctor" },
         { ArchitectureRule.PublishingUsesNoShopType, "KnowsTheShop.HasRegister uses Boutique.Game.Register.CashRegister" },
+        { ArchitectureRule.PublishingUsesNoShopType, "KnowsTheShop.Count uses Boutique.Game.Register.CashRegister" },
     };
 
     [Theory]

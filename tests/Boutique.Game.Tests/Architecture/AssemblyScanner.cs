@@ -82,20 +82,32 @@ internal static class AssemblyScanner
 
         public void AddType(TypeReference? type, string? member = null, string? parameters = null)
         {
-            switch (type)
+            if (type is null or GenericParameter)
+                return;
+            if (type is GenericInstanceType generic)
             {
-                case null:
-                case GenericParameter:
-                    return;
-                case GenericInstanceType generic:
-                    AddType(generic.ElementType, member, parameters);
-                    foreach (var argument in generic.GenericArguments)
-                        AddType(argument);
-                    return;
-                case TypeSpecification specification:
-                    // Arrays, pointers, by-reference and modified types: what matters is the type they wrap.
-                    AddType(specification.ElementType, member, parameters);
-                    return;
+                AddType(generic.ElementType, member, parameters);
+                foreach (var argument in generic.GenericArguments)
+                    AddType(argument);
+                return;
+            }
+
+            // Arrays, pointers, by-reference and modified types: what matters is the type they wrap (one level at a
+            // time, so the arguments of a wrapped generic type are seen too).
+            var wrapped = type switch
+            {
+                ArrayType array => array.ElementType,
+                ByReferenceType byReference => byReference.ElementType,
+                PointerType pointer => pointer.ElementType,
+                RequiredModifierType required => required.ElementType,
+                OptionalModifierType optional => optional.ElementType,
+                PinnedType pinned => pinned.ElementType,
+                _ => type.GetElementType() is var element && element != type ? element : null,
+            };
+            if (wrapped is not null)
+            {
+                AddType(wrapped, member, parameters);
+                return;
             }
 
             var assembly = type.Scope switch

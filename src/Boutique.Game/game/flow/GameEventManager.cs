@@ -14,7 +14,6 @@ namespace Boutique.Game.Flow;
 [Singleton(RegistersItself = true, SecondDestroysObject = true)]
 public sealed class GameEventManager : Singleton<GameEventManager>
 {
-
     /// <summary>Kept for the record's sake; nothing reads it.</summary>
     public List<int> moneyReachedAmounts = [50, 100, 1000, 2500, 5000, 10000, 20000];
 
@@ -41,8 +40,6 @@ public sealed class GameEventManager : Singleton<GameEventManager>
 
     private readonly Queue<(Action<GameEventManager, Progress, int> Milestone, int Argument)> _waitingMilestones = new();
     private bool _waitingOverflowLogged;
-
-    /// <summary>The reporter of the running game, or null.</summary>
 
     /// <summary>Seconds of focused play so far (0 without a progress record).</summary>
     public float playTime => GameDataManager.Instance?.GameSaveData.totalPlayTime ?? 0f;

@@ -304,29 +304,15 @@ public sealed class CashRegister : Singleton<CashRegister>
         return sorted;
     }
 
-    /// <summary>Whether every slot rebuilds its money from the record (as <see cref="CashRegisterSlot.Initialize"/> decides).</summary>
-    private bool TakesOverSavedMoney(CashRegisterSlotSaveData record)
-    {
-        if (record.cashRegisterSlotSaveInstances.Count == 0 || GameDataManager.Instance?.GameSaveData.tutorialEnded != true)
-            return false;
-        foreach (var slot in cashRegisterSlots)
-        {
-            if (slot.IsAlive() && record.GetSlotSaveInstanceByIndex(slot.slotIndex) is null)
-                return false;
-        }
-
-        return true;
-    }
-
     private IEnumerator RestoreSlots()
     {
         // The progress record tells whether the tutorial has ended, so it must be loaded before the slots are rebuilt.
         yield return new WaitUntil(static () =>
             CashRegisterManager.Instance is { IsInitialized: true } && GameDataManager.Instance is null or { IsInitialized: true });
         var manager = CashRegisterManager.Instance!;
-        var takesOverRecord = TakesOverSavedMoney(manager.CashRegisterSlotSaveData);
+        var takesOverRecord = cashRegisterSlots.Count > 0;
         foreach (var slot in cashRegisterSlots)
-            slot.Initialize();
+            takesOverRecord &= slot.Initialize();
         // A new game, or money the tutorial lays out afresh: the record must hold what the slots now show, whole,
         // or the next slot change would write its own slot into a record still holding the old money of the others.
         if (!takesOverRecord)

@@ -236,8 +236,11 @@ public sealed class CashRegisterSlot : Component, IMergeTableItemDropArea, IUnlo
     /// <summary>Shows the unlock panel exactly while the slot is locked.</summary>
     public void UnlockCheck() => unlockCanvasHolder?.SetActive(!isUnlocked);
 
-    /// <summary>Rebuilds the slot from the save record, or from its starting money in a new game or during the tutorial.</summary>
-    public void Initialize()
+    /// <summary>
+    /// Rebuilds the slot from the save record, or from its starting money in a new game or during the tutorial; true
+    /// when its money came from the record.
+    /// </summary>
+    public bool Initialize()
     {
         foreach (var merge in _runningMerges.ToArray())
             merge.Kill();
@@ -266,6 +269,7 @@ public sealed class CashRegisterSlot : Component, IMergeTableItemDropArea, IUnlo
         }
 
         UnlockCheck();
+        return useSaved;
     }
 
     /// <summary>Writes the slot (unlock state and items bottom to top) into the register record and stores it.</summary>

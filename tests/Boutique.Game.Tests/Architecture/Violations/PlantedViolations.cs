@@ -30,5 +30,8 @@ namespace Orvik.Zorrel.Runtime.Core.PlantedViolations
     internal static class KnowsTheShop
     {
         public static bool HasRegister() => CashRegister.Instance is not null;
+
+        // Only in a signature, inside a generic type inside an array.
+        public static int Count(List<CashRegister>[] registers) => registers.Length;
     }
 }
