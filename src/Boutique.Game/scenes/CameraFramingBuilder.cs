@@ -7,8 +7,8 @@ using Boutique.Game.Floor;
 namespace Boutique.Game.Scenes;
 
 /// <summary>
-/// Fits both views to the window: the shop view shows the counter with the register, the entrance and the sign
-/// whole; the register close-up shows the whole register, all eight slots and the total. Both stay clear of the
+/// Fits both views to the window: the shop view shows the counter with the register, the entrance, the sign and the
+/// racks of the starting zone whole; the register close-up shows the whole register, all eight slots and the total. Both stay clear of the
 /// screen controls above and below them.
 /// </summary>
 public static class CameraFramingBuilder
@@ -26,15 +26,16 @@ public static class CameraFramingBuilder
     public static readonly Bounds EntranceBounds = Bounds.FromMinMax(new Vector3(8.3f, 0f, -1.6f), new Vector3(11.7f, 2.25f, 1.6f));
 
     /// <summary>The standing sign by the door.</summary>
-    public static readonly Bounds SignBounds = Bounds.FromMinMax(new Vector3(12.3f, 0f, -1.9f), new Vector3(14.1f, 1.8f, -0.1f));
+    public static readonly Bounds SignBounds = Bounds.FromMinMax(new Vector3(11.9f, 0f, -2.3f), new Vector3(14.5f, 2.1f, 0.3f));
 
     public sealed record Controls(IReadOnlyList<RectTransform> Top, IReadOnlyList<RectTransform> Bottom);
 
-    public static (CameraFraming Shop, CameraFraming Register) Build(Camera shopCamera, CashRegisterBuilder.Result register, Controls controls)
+    public static (CameraFraming Shop, CameraFraming Register) Build(Camera shopCamera, CashRegisterBuilder.Result register, Controls controls, IReadOnlyList<Bounds> startingRacks)
     {
         ArgumentNullException.ThrowIfNull(shopCamera);
         ArgumentNullException.ThrowIfNull(register);
         ArgumentNullException.ThrowIfNull(controls);
+        ArgumentNullException.ThrowIfNull(startingRacks);
 
         var shop = Add(shopCamera, controls);
         shop.minimumOrthographicSize = ShopOrthographicSize;
@@ -43,6 +44,8 @@ public static class CameraFramingBuilder
         shop.framedBoxes.Add(new FramedBox(register.ShopAnchor, RegisterBounds));
         shop.framedBoxes.Add(new FramedBox(null, EntranceBounds));
         shop.framedBoxes.Add(new FramedBox(null, SignBounds));
+        foreach (var rack in startingRacks)
+            shop.framedBoxes.Add(new FramedBox(null, rack));
 
         // Framed where the register comes to rest, so the view does not creep while the register glides there.
         var closeUp = Add(register.RegisterCamera, controls);

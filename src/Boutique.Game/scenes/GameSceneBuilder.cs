@@ -19,6 +19,7 @@ public static class GameSceneBuilder
     {
         BuildLight();
         ShopFloorBuilder.Build();
+        ClothesRackBuilder.Build();
         var shopCamera = BuildShopCamera();
         var register = CashRegisterBuilder.Build(shopCamera);
 
@@ -43,7 +44,8 @@ public static class GameSceneBuilder
         var feedback = FeedbackBuilder.Build(shopCamera, screen.GamePanel);
         CameraFramingBuilder.Build(shopCamera, register, new CameraFramingBuilder.Controls(
             [Rect(sign.openButton), Rect(sign.closedButton), screen.SignHint, Rect(feedback.SoundButton), Rect(feedback.HapticsButton)],
-            [Rect(screen.RegisterButton), Rect(sign.closeRegisterButton)]));
+            [Rect(screen.RegisterButton), Rect(sign.closeRegisterButton)]),
+            ClothesRackBuilder.StartingZoneBounds());
     }
 
     private static RectTransform Rect(Component? control) =>
@@ -84,18 +86,18 @@ public static class GameSceneBuilder
         sign.Transform.Position = new Vector3(13.2f, 0, -1.0f);
         sign.Transform.Rotation = MathUtil.Euler(0, 225, 0);
         ModelBuilder.Add(sign, PrimitiveKind.Cylinder, new(0, 0.6f, 0), new(0.08f, 1.2f, 0.08f), Palette.DoorFrame, "Post");
-        // Big enough that its name reads from the shop view on a phone-sized window.
-        ModelBuilder.Add(sign, PrimitiveKind.Cube, new(0, 1.35f, 0), new(2.4f, 0.8f, 0.08f), Palette.WallAccent, "Board");
+        // Big enough that its name reads from the shop view on a phone-sized window showing the whole front hall.
+        ModelBuilder.Add(sign, PrimitiveKind.Cube, new(0, 1.45f, 0), new(3.6f, 1.2f, 0.08f), Palette.WallAccent, "Board");
 
         var canvasObject = new GameObject("SignCanvas", sign.Transform);
-        canvasObject.Transform.LocalPosition = new Vector3(0, 1.35f, 0.05f);
+        canvasObject.Transform.LocalPosition = new Vector3(0, 1.45f, 0.05f);
         canvasObject.Transform.LocalRotation = MathUtil.Euler(0, 180, 0);
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        canvas.RectTransform.SizeDelta = new Vector2(230, 76);
+        canvas.RectTransform.SizeDelta = new Vector2(345, 114);
         canvas.UnitsPerCanvasUnit = 0.01f;
         canvasObject.AddComponent<CanvasSettingsController>();
-        UiFactory.Label(canvas, "Name", "BOUTIQUE", 52f, Color.White, outline: 4f);
+        UiFactory.Label(canvas, "Name", "BOUTIQUE", 80f, Color.White, outline: 5f);
         return sign;
     }
 }

@@ -29,8 +29,11 @@ public static class PoolsAndTextsBuilder
     public const float TextAnimDuration = 0.5f;
     public const float TextLifetime = 1.0f;
 
-    /// <summary>World units per canvas unit over the register: the rise comes to two metres.</summary>
-    public const float MoneyCanvasScale = 2f / TextRise;
+    /// <summary>
+    /// World units per canvas unit over the register: the rise comes to 2.6 m, and the text stays readable on a
+    /// portrait window whose shop view shows the whole front hall.
+    /// </summary>
+    public const float MoneyCanvasScale = 2.6f / TextRise;
 
     /// <summary>
     /// Where the money texts start: above the register on the counter, a little toward the screen's middle (the shop

@@ -6,6 +6,8 @@ using Boutique.Engine.UI;
 using Boutique.Game.Flow;
 using Orvik.UIManager.Utilities;
 
+using Orvik.UIManager;
+
 namespace Boutique.Game.Tests.Scenes;
 
 /// <summary>
@@ -134,13 +136,17 @@ public sealed class WindowSizeTests
         }
     }
 
-    /// <summary>Every drawn element of the screen canvases: button faces, captions, icons, hints.</summary>
+    /// <summary>
+    /// Every drawn element of the screen canvases: button faces, captions, icons, hints. The floor's labels (a rack's
+    /// capacity, a price plate) are not among them: they stand over their own objects as part of the floor.
+    /// </summary>
     private static List<(string Name, UiRect Rect)> ShownControls()
     {
         var shown = new List<(string, UiRect)>();
         foreach (var graphic in EngineObject.FindObjectsByType<Graphic>())
         {
-            if (!graphic.IsActiveAndEnabled || graphic.Color.A <= 0f || graphic.RectTransform.Canvas is not { RenderMode: not CanvasRenderMode.WorldSpace })
+            if (!graphic.IsActiveAndEnabled || graphic.Color.A <= 0f || graphic.RectTransform.Canvas is not { RenderMode: not CanvasRenderMode.WorldSpace } canvas
+                || canvas.GetComponent<FloorOverlay>() is not null)
                 continue;
             var rect = graphic.RectTransform.GetScreenRect();
             if (!rect.IsEmpty)

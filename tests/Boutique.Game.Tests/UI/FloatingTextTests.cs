@@ -81,7 +81,7 @@ public sealed class FloatingTextTests : IDisposable
     }
 
     [Fact]
-    public void A_money_text_rises_two_metres_and_fades_out_within_half_a_second_then_goes_back_to_its_pool()
+    public void A_money_text_rises_its_full_rise_and_fades_out_within_half_a_second_then_goes_back_to_its_pool()
     {
         EventManager.MoneyEarned.Invoke(MergeTableItemId.Dollar20);
         var shown = Assert.Single(Watch(Spawner.Transform, 1 / 60f));
@@ -92,7 +92,7 @@ public sealed class FloatingTextTests : IDisposable
 
         Assert.Equal(0f, text.Alpha);
         Assert.Equal(0f, text.TargetText!.OutlineColor.A);
-        Assert.Equal(2f, rect.WorldQuad.Center.Y - shown.WorldCentre.Y, 1e-3f);
+        Assert.Equal(PoolsAndTextsBuilder.TextRise * PoolsAndTextsBuilder.MoneyCanvasScale, rect.WorldQuad.Center.Y - shown.WorldCentre.Y, 1e-3f);
 
         // Its lifetime is a second from when it showed.
         _scene.RunFor(0.55f);

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Boutique.Engine.Cameras;
+using Boutique.Engine.Core;
+
+namespace Boutique.Engine.UI;
+
+/// <summary>
+/// Keeps a screen-canvas rectangle over a point of the world, as the camera sees it, so a label or button over a scene
+/// object stays the same size on screen whatever the view's zoom. Its <see cref="Content"/> shows only while the target
+/// is active and in front of the camera. The rectangle must sit directly under a screen canvas's root, anchored at the
+/// canvas's bottom-left corner.
+/// </summary>
+public sealed class WorldAnchor : Component
+{
+    /// <summary>The object followed; hidden with it.</summary>
+    public Transform? Target { get; set; }
+
+    /// <summary>World offset from the target.</summary>
+    public Vector3 Offset { get; set; }
+
+    /// <summary>The camera that sees the target; the main camera when unset.</summary>
+    public Camera? Camera { get; set; }
+
+    /// <summary>What shows over the target (a child of this rectangle).</summary>
+    public GameObject? Content { get; set; }
+
+    private RectTransform? _rect;
+
+    /// <summary>Moves the rectangle over the target now (it also happens every late step).</summary>
+    public void Follow()
+    {
+        _rect ??= GetComponent<RectTransform>();
+        var view = Camera.IsAlive() ? Camera : Camera.Main;
+        var visible = Target is { GameObject.ActiveInHierarchy: true } && view is not null && _rect?.Canvas is not null;
+        if (visible)
+        {
+            var screen = view!.WorldToScreenPoint(Target!.Position + Offset);
+            visible = screen.Z > 0f;
+            if (visible)
+                _rect!.AnchoredPosition = new Vector2(screen.X, screen.Y) / _rect.Canvas!.ScaleFactor;
+        }
+
+        if (Content is not null && Content.ActiveSelf != visible)
+            Content.SetActive(visible);
+    }
+
+    protected override void LateUpdate() => Follow();
+}

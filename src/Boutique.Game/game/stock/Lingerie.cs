@@ -1,0 +1,4 @@
+namespace Boutique.Game.Stock;
+
+/// <summary>A lingerie set; a garment like any other.</summary>
+public sealed class Lingerie : Clothes;

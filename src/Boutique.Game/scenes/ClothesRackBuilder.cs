@@ -1,0 +1,176 @@
+using System.Numerics;
+using Boutique.Engine.Core;
+using Boutique.Engine.Mathematics;
+using Boutique.Engine.Physics;
+using Boutique.Engine.UI;
+using Boutique.Game.Content;
+using Boutique.Game.Floor;
+using Boutique.Game.Progression;
+using Boutique.Game.Stock;
+using Orvik.UIManager;
+
+namespace Boutique.Game.Scenes;
+
+/// <summary>
+/// The eight clothes racks of the floor, each with its capacity upgradeable, lock, size visuals and the label and
+/// buttons over it; the shop area that starts them and the manager of the floor's records and catalogue.
+/// </summary>
+public static class ClothesRackBuilder
+{
+    private static readonly Color[] Accents =
+    [
+        Color.FromHex("#E8B4B8"), Color.FromHex("#9BC1BC"), Color.FromHex("#F2C57C"), Color.FromHex("#B8A1D9"),
+        Color.FromHex("#8FB8DE"), Color.FromHex("#E39B7B"), Color.FromHex("#C9A0B4"), Color.FromHex("#A3C490"),
+    ];
+
+    private static readonly Color BubbleColor = new(1f, 1f, 1f, 0.92f);
+    private static readonly Color MergeColor = Color.FromHex("#3FB66B");
+    private static readonly Color UpgradeColor = Color.FromHex("#3C8DDE");
+    private static readonly Color PlateColor = new(0.16f, 0.18f, 0.22f, 0.88f);
+
+    /// <summary>A rack's extent with its label and buttons over it, around its position.</summary>
+    public static readonly Bounds RackExtent = Bounds.FromMinMax(new Vector3(-1.3f, 0f, -0.5f), new Vector3(1.3f, 3.4f, 0.5f));
+
+    public sealed record Result(ShoppingArea Area, IReadOnlyList<ClothesRack> Racks);
+
+    /// <summary>Where the racks of the starting zone stand, with their labels: the shop view keeps them whole.</summary>
+    public static IReadOnlyList<Bounds> StartingZoneBounds() =>
+        [.. RackCatalogue.Racks.Where(static entry => entry.Zone == 0)
+            .Select(static entry => Bounds.FromMinMax(entry.Position + RackExtent.Min, entry.Position + RackExtent.Max))];
+
+    public static Result Build()
+    {
+        var manager = new GameObject("ShoppingAreaManager").AddComponent<ShoppingAreaManager>();
+        manager.ClothesLibrary = GarmentTemplates.BuildLibrary();
+
+        var areaObject = new GameObject("ShoppingArea");
+        var area = areaObject.AddComponent<ShoppingArea>();
+        areaObject.AddComponent<StockDeveloperKeys>();
+        var overlay = BuildOverlay();
+        var racks = new List<ClothesRack>();
+        for (var i = 0; i < RackCatalogue.Racks.Count; i++)
+        {
+            var rack = BuildRack(areaObject, overlay, RackCatalogue.Racks[i], Accents[i % Accents.Length]);
+            area.AddNewClothRack(rack);
+            racks.Add(rack);
+        }
+
+        return new Result(area, racks);
+    }
+
+    private static ClothesRack BuildRack(GameObject parent, RectTransform overlay, RackEntry entry, Color accent)
+    {
+        var rackObject = new GameObject($"ClothesRack{entry.Id}", parent.Transform);
+        rackObject.Transform.Position = entry.Position;
+        var body = rackObject.AddComponent<BoxCollider>();
+        body.Center = new Vector3(0, 1.1f, 0);
+        body.Size = new Vector3(2.4f, 2.2f, 0.8f);
+
+        var model = RackModelBuilder.Build(rackObject, accent);
+        var upgradeable = BuildCapacity(rackObject, entry);
+        var rack = rackObject.AddComponent<ClothesRack>();
+        rack.ClothesRackId = entry.Id;
+        rack.ClothingType = entry.Type;
+        rack.IsUnlocked = false;
+        rack.mergeLockRadius = RackCatalogue.MergeLockRadius;
+        rack.capacityUpgradeable = upgradeable;
+        rack.lockedArea = model.LockedArea;
+        rack.unlockedArea = model.UnlockedArea;
+        foreach (var point in model.Points)
+            rack.RackPoints.Add(point.GameObject.AddComponent<ClothesRackPoint>());
+
+        var sizes = rackObject.AddComponent<RackSizeController>();
+        sizes.capacityUpgradeable = upgradeable;
+        sizes.rackMeshes.AddRange(model.SizeMeshes);
+        rack.rackSizeController = sizes;
+        rack.clothesRackUI = BuildRackUI(overlay, model.UiAnchor, rack, upgradeable);
+        rack.unlockable = BuildLock(overlay, rackObject, model.PriceAnchor, entry);
+        // Locked until the record or a purchase says otherwise; shown so from the first frame.
+        model.LockedArea.SetActive(true);
+        model.UnlockedArea.SetActive(false);
+        return rack;
+    }
+
+    private static Upgradeable BuildCapacity(GameObject rackObject, RackEntry entry)
+    {
+        // The object's name is the upgradeable's save key.
+        var upgradeable = new GameObject(entry.CapacityKey, rackObject.Transform).AddComponent<Upgradeable>();
+        upgradeable.initialValue = RackCatalogue.InitialCapacity;
+        upgradeable.currentValue = RackCatalogue.InitialCapacity;
+        for (var step = 0; step < RackCatalogue.CapacitySteps.Count; step++)
+            upgradeable.requiredResourceDatas.Add(new RequiredResourceData(RackCatalogue.CapacitySteps[step], entry.StepPrices[step]));
+        return upgradeable;
+    }
+
+    /// <summary>Over the rack: the capacity pill, and above it a bubble with the merge and upgrade buttons.</summary>
+    private static ClothesRackUI BuildRackUI(RectTransform overlay, Transform anchor, ClothesRack rack, Upgradeable upgradeable)
+    {
+        var content = Anchored(overlay, anchor, "RackLabel", new Vector2(300, 200));
+        var ui = content.GameObject.AddComponent<ClothesRackUI>();
+        ui.clothesRack = rack;
+        ui.capacityUpgradeable = upgradeable;
+
+        var pill = UiFactory.Image(content, "Capacity", new(0.5f, 0f), new(130, 58), new(0, 29), PlateColor, cornerRadius: 29f);
+        ui.capacityText = UiFactory.Label(pill, "Text", "0/6", 42f, Color.White);
+
+        var bubble = UiFactory.Image(content, "Speech", new(0.5f, 1f), new(292, 112), new(0, -56), BubbleColor, cornerRadius: 40f);
+        // The bubble's tail points down at the rack.
+        UiFactory.Image(bubble, "Tail", new(0.5f, 0f), new(30, 30), new(0, -8), BubbleColor, ImageShape.Circle);
+        ui.uiSpeech = bubble.GameObject;
+        ui.mergeButton = UiFactory.Button(bubble, "MergeButton", "MERGE", new(0.5f, 0.5f), new(136, 84), new(-70, 2), MergeColor, 40f);
+        ui.upgradeButton = UiFactory.Button(bubble, "UpgradeButton", "MORE", new(0.5f, 0.5f), new(136, 84), new(70, 2), UpgradeColor, 40f);
+        return ui;
+    }
+
+    /// <summary>The lock: a plate over the locked rack with a padlock, the price and what it sells; the plate is the buy button.</summary>
+    private static Unlockable BuildLock(RectTransform overlay, GameObject rackObject, Transform anchor, RackEntry entry)
+    {
+        var content = Anchored(overlay, anchor, "PricePlate", new Vector2(250, 130));
+        var face = content.GameObject.AddComponent<Image>();
+        face.Color = PlateColor;
+        face.Shape = ImageShape.RoundedRectangle;
+        face.CornerRadius = 30f;
+        var button = content.GameObject.AddComponent<Button>();
+        button.TargetImage = face;
+        button.PressedColor = new Color(0.8f, 0.8f, 0.8f);
+
+        var centre = new Vector2(0.5f, 0.5f);
+        UiFactory.Image(content, "Shackle", centre, new(34, 34), new(-70, 30), Palette.LockMetal, ImageShape.Circle);
+        UiFactory.Image(content, "ShackleHole", centre, new(18, 18), new(-70, 30), PlateColor, ImageShape.Circle);
+        UiFactory.Image(content, "LockBody", centre, new(44, 32), new(-70, 12), Palette.LockMetal, cornerRadius: 6f);
+        var price = UiFactory.Box(content, "Price", centre, new(140, 60), new(28, 18));
+        UiFactory.Label(price, "Text", CashRegisterBuilder.PriceText(entry.UnlockPrice), 48f, Palette.LockMetal, outline: 3f);
+        var name = UiFactory.Box(content, "Name", centre, new(240, 52), new(0, -34));
+        UiFactory.Label(name, "Text", RackCatalogue.StockNameOf(entry.Type), 42f, Color.White, bold: false);
+
+        var unlockable = rackObject.AddComponent<Unlockable>();
+        unlockable.unlockButton = button;
+        unlockable.unlockableData = new UnlockableData
+        {
+            UnlockType = UnlockType.ClothesRack,
+            Name = RackCatalogue.NameOf(entry.Type),
+            UnlockNeededResources = new ResourceAmountPair(ResourceType.Money, entry.UnlockPrice),
+        };
+        return unlockable;
+    }
+
+    /// <summary>The overlay canvas the racks' labels live on: under the screen panels, shown on the shop floor only.</summary>
+    private static RectTransform BuildOverlay()
+    {
+        var canvas = UiFactory.ScreenCanvas("FloorOverlayCanvas", sortOrder: 5);
+        var root = UiFactory.Stretch(canvas, "Labels");
+        canvas.GameObject.AddComponent<FloorOverlay>().root = root.GameObject;
+        return root;
+    }
+
+    /// <summary>A rectangle of the overlay kept over <paramref name="anchor"/>; its content shows while the anchor's object does.</summary>
+    private static RectTransform Anchored(RectTransform overlay, Transform anchor, string name, Vector2 size)
+    {
+        var holder = UiFactory.Box(overlay, name, Vector2.Zero, size, Vector2.Zero);
+        var content = UiFactory.Stretch(holder, "Content");
+        var follower = holder.GameObject.AddComponent<WorldAnchor>();
+        follower.Target = anchor;
+        follower.Content = content.GameObject;
+        return content;
+    }
+}
