@@ -24,6 +24,7 @@ public sealed class ReadableTextTests
 
     [Theory]
     [InlineData("shop floor")]
+    [InlineData("racks with garments")]
     [InlineData("register close-up")]
     [InlineData("consent dialog")]
     [InlineData("rewarded advert")]
@@ -73,6 +74,17 @@ public sealed class ReadableTextTests
                 Zorrel.Instance.MEDIATION_ShowBanner();
                 run.Scene.RunFor(1f);
                 Assert.True(GameSceneHost.Find<ZorrelMediationModule>().Network.Overlay.IsBannerShown);
+                break;
+            case "racks with garments":
+                // Every rack open, with a merge to offer: each shows its capacity and both buttons.
+                Assert.True(run.Scene.Host.RunUntil(static () => Stock.RackScene.Area.IsInitialized, 120));
+                foreach (var rack in Stock.RackScene.Area.CurrentClothRacks)
+                {
+                    Stock.RackScene.Unlock(rack);
+                    Stock.RackScene.Hang(rack, 1, 1, 1);
+                }
+
+                run.Scene.Step(2);
                 break;
             case "register close-up":
                 GameplayManager.Instance!.ChangeToCashRegisterArea();

@@ -109,6 +109,9 @@ public class ClothesRack : Component, IUnlockTarget
             UnlockCheck();
             foreach (var saved in entry.RacksClothes)
                 RestoreCloth(saved.Level);
+            // A garment the catalogue cannot make was left out: the record keeps what the rack shows.
+            if (currentClothes.Count != entry.RacksClothes.Count)
+                SaveClothesRack();
         }
 
         UnlockCheck();
@@ -162,18 +165,22 @@ public class ClothesRack : Component, IUnlockTarget
         var point = GetAvailableRockPoint();
         if (point is null)
             return;
+        Hang(cloth, point);
+        if (save)
+            SaveClothesRack();
+        clothesRackUI?.UpdateCapacityText();
+        RackClothesChanged.Invoke();
+        ReportAdded(cloth);
+    }
+
+    private void Hang(Clothes cloth, ClothesRackPoint point)
+    {
         currentClothes.Add(cloth);
         point.AddNewItemToPoint(cloth);
         cloth.CurrentRackPoint = point;
         cloth.ChangeClothesRackPoint(point);
         if (Capacity <= currentClothes.Count)
             _isAvailable = false;
-        if (save)
-            SaveClothesRack();
-        clothesRackUI?.UpdateCapacityText();
-        RackClothesChanged.Invoke();
-        StockServices.Reporter?.GainedCloth(cloth.ClothingType, cloth.Level);
-        StockServices.Reporter?.ClothReadyToBuy(cloth.ClothingType, cloth.Level);
     }
 
     /// <summary>Takes <paramref name="cloth"/> off the rack and frees its point; the garment object is the caller's.</summary>
@@ -429,17 +436,32 @@ public class ClothesRack : Component, IUnlockTarget
         var point = GetAvailableRockPoint();
         if (point is null)
         {
-            Log.Warning($"Rack {ClothesRackId} has no room for a saved level {level} garment; it is left out.", this);
-            return;
+            // More saved garments than the capacity allows (its own record was lost): they hang on the points beyond
+            // it rather than being thrown away, and the rack takes no more until it has room again.
+            point = RackPoints.Find(static p => p.IsAlive() && p.IsAvailable);
+            if (point is null)
+            {
+                Log.Warning($"Rack {ClothesRackId} has no point left for a saved level {level} garment; it is left out.", this);
+                return;
+            }
+
+            Log.Warning($"Rack {ClothesRackId} holds more saved garments than its capacity of {Capacity}.", this);
         }
 
         var cloth = CreateCloth(level, point.Transform.Position);
         if (cloth is null)
             return;
-        AddNewClothToRack(cloth, save: false);
+        Hang(cloth, point);
         cloth.IsPurchasable = true;
         cloth.Transform.LocalPosition = Vector3.Zero;
         cloth.Transform.LocalRotation = Quaternion.Identity;
+        ReportAdded(cloth);
+    }
+
+    private static void ReportAdded(Clothes cloth)
+    {
+        StockServices.Reporter?.GainedCloth(cloth.ClothingType, cloth.Level);
+        StockServices.Reporter?.ClothReadyToBuy(cloth.ClothingType, cloth.Level);
     }
 
     /// <summary>A new garment of the rack's type at <paramref name="level"/>, or null (logged) when the catalogue has no template.</summary>
