@@ -110,12 +110,12 @@ public static class ClothesRackBuilder
         ui.clothesRack = rack;
         ui.capacityUpgradeable = upgradeable;
 
-        var pill = UiFactory.Image(content, "Capacity", new(0.5f, 0f), new(130, 58), new(0, 29), PlateColor, cornerRadius: 29f);
+        var pill = UiFactory.Image(content, "Capacity", new(0.5f, 0f), new(130, 58), new(0, 4), PlateColor, cornerRadius: 29f);
         ui.capacityText = UiFactory.Label(pill, "Text", "0/6", 42f, Color.White);
 
-        var bubble = UiFactory.Image(content, "Speech", new(0.5f, 1f), new(292, 112), new(0, -56), BubbleColor, cornerRadius: 40f);
+        var bubble = UiFactory.Image(content, "Speech", new(0.5f, 1f), new(292, 112), new(0, -4), BubbleColor, cornerRadius: 40f);
         // The bubble's tail points down at the rack.
-        UiFactory.Image(bubble, "Tail", new(0.5f, 0f), new(30, 30), new(0, -8), BubbleColor, ImageShape.Circle);
+        UiFactory.Image(bubble, "Tail", new(0.5f, 0f), new(26, 26), new(0, -12), BubbleColor, ImageShape.Circle);
         ui.uiSpeech = bubble.GameObject;
         ui.mergeButton = UiFactory.Button(bubble, "MergeButton", "MERGE", new(0.5f, 0.5f), new(136, 84), new(-70, 2), MergeColor, 40f);
         ui.upgradeButton = UiFactory.Button(bubble, "UpgradeButton", "MORE", new(0.5f, 0.5f), new(136, 84), new(70, 2), UpgradeColor, 40f);
