@@ -55,6 +55,14 @@ public static class ClothesRackBuilder
             racks.Add(rack);
         }
 
+        // Labels of nearer racks are drawn over (and take taps before) those of farther ones. The shop camera looks
+        // along +x+z, so a larger x + z is farther away.
+        foreach (var rack in racks.OrderByDescending(static rack => rack.Transform.Position.X + rack.Transform.Position.Z))
+        {
+            rack.unlockable!.unlockButton!.Transform.Parent!.SetAsLastSibling();
+            rack.clothesRackUI!.Transform.Parent!.SetAsLastSibling();
+        }
+
         return new Result(area, racks);
     }
 
@@ -105,7 +113,8 @@ public static class ClothesRackBuilder
     /// <summary>Over the rack: the capacity pill, and above it a bubble with the merge and upgrade buttons.</summary>
     private static ClothesRackUI BuildRackUI(RectTransform overlay, Transform anchor, ClothesRack rack, Upgradeable upgradeable)
     {
-        var content = Anchored(overlay, anchor, "RackLabel", new Vector2(300, 200));
+        // Its bottom edge sits on the anchor over the rack.
+        var content = Anchored(overlay, anchor, "RackLabel", new Vector2(300, 200), new Vector2(0.5f, 0f));
         var ui = content.GameObject.AddComponent<ClothesRackUI>();
         ui.clothesRack = rack;
         ui.capacityUpgradeable = upgradeable;
@@ -125,7 +134,7 @@ public static class ClothesRackBuilder
     /// <summary>The lock: a plate over the locked rack with a padlock, the price and what it sells; the plate is the buy button.</summary>
     private static Unlockable BuildLock(RectTransform overlay, GameObject rackObject, Transform anchor, RackEntry entry)
     {
-        var content = Anchored(overlay, anchor, "PricePlate", new Vector2(250, 130));
+        var content = Anchored(overlay, anchor, "PricePlate", new Vector2(250, 130), new Vector2(0.5f, 0.5f));
         var face = content.GameObject.AddComponent<Image>();
         face.Color = PlateColor;
         face.Shape = ImageShape.RoundedRectangle;
@@ -163,10 +172,14 @@ public static class ClothesRackBuilder
         return root;
     }
 
-    /// <summary>A rectangle of the overlay kept over <paramref name="anchor"/>; its content shows while the anchor's object does.</summary>
-    private static RectTransform Anchored(RectTransform overlay, Transform anchor, string name, Vector2 size)
+    /// <summary>
+    /// A rectangle of the overlay whose <paramref name="pivot"/> (a fraction of its size) is kept over
+    /// <paramref name="anchor"/>; its content shows while the anchor's object does.
+    /// </summary>
+    private static RectTransform Anchored(RectTransform overlay, Transform anchor, string name, Vector2 size, Vector2 pivot)
     {
         var holder = UiFactory.Box(overlay, name, Vector2.Zero, size, Vector2.Zero);
+        holder.Pivot = pivot;
         var content = UiFactory.Stretch(holder, "Content");
         var follower = holder.GameObject.AddComponent<WorldAnchor>();
         follower.Target = anchor;
