@@ -24,6 +24,9 @@ public sealed class WorldAnchor : Component
     /// <summary>What shows over the target (a child of this rectangle).</summary>
     public GameObject? Content { get; set; }
 
+    /// <summary>When set, the rectangle slides back inside the canvas rather than leave it over a target near the edge.</summary>
+    public bool KeepInsideCanvas { get; set; }
+
     private RectTransform? _rect;
 
     /// <summary>Moves the rectangle over the target now (it also happens every late step).</summary>
@@ -37,7 +40,7 @@ public sealed class WorldAnchor : Component
             var screen = view!.WorldToScreenPoint(Target!.Position + Offset);
             visible = screen.Z > 0f;
             if (visible)
-                _rect!.AnchoredPosition = new Vector2(screen.X, screen.Y) / _rect.Canvas!.ScaleFactor;
+                _rect!.AnchoredPosition = Placed(_rect, new Vector2(screen.X, screen.Y) / _rect.Canvas!.ScaleFactor);
         }
 
         if (Content is not null && Content.ActiveSelf != visible)
@@ -45,4 +48,18 @@ public sealed class WorldAnchor : Component
     }
 
     protected override void LateUpdate() => Follow();
+
+    private Vector2 Placed(RectTransform rect, Vector2 wanted)
+    {
+        if (!KeepInsideCanvas)
+            return wanted;
+        var canvas = rect.Canvas!.Size;
+        var size = rect.SizeDelta;
+        var low = rect.Pivot * size;
+        var high = canvas - ((Vector2.One - rect.Pivot) * size);
+        // A rectangle wider than the canvas stays centred on its target.
+        return new Vector2(
+            low.X <= high.X ? Math.Clamp(wanted.X, low.X, high.X) : wanted.X,
+            low.Y <= high.Y ? Math.Clamp(wanted.Y, low.Y, high.Y) : wanted.Y);
+    }
 }

@@ -184,6 +184,7 @@ public static class ClothesRackBuilder
         var follower = holder.GameObject.AddComponent<WorldAnchor>();
         follower.Target = anchor;
         follower.Content = content.GameObject;
+        follower.KeepInsideCanvas = true;
         return content;
     }
 }

@@ -69,4 +69,21 @@ public sealed class WorldAnchorTests
         ui.Host.Step();
         Assert.True(content.ActiveSelf);
     }
+
+    [Fact]
+    public void Kept_inside_the_canvas_it_slides_back_from_the_edge_but_follows_freely_otherwise()
+    {
+        using var ui = new UiFixture(1080, 1920);
+        var (camera, target, rect, _) = Build(ui);
+        rect.GetComponent<WorldAnchor>()!.KeepInsideCanvas = true;
+        var edge = camera.ViewportToWorldPoint(new Vector3(0f, 0.5f, 10f));
+        target.Transform.Position = edge - new Vector3(0, 1, 0);
+
+        ui.Host.Step();
+        Assert.Equal(0f, rect.GetScreenRect().X, 0.01f);
+
+        target.Transform.Position = Vector3.Zero;
+        ui.Host.Step();
+        Assert.Equal(camera.WorldToScreenPoint(new Vector3(0, 1, 0)).X, rect.GetScreenRect().Center.X, 0.01f);
+    }
 }
