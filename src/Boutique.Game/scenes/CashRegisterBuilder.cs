@@ -157,10 +157,7 @@ public static class CashRegisterBuilder
         button.PressedColor = new Color(0.8f, 0.8f, 0.8f);
 
         // A padlock out of a ring and a body, then the price under it.
-        var centre = new Vector2(0.5f, 0.62f);
-        UiFactory.Image(holder, "Shackle", centre, new(13, 13), new(0, 6), Palette.LockMetal, ImageShape.Circle);
-        UiFactory.Image(holder, "ShackleHole", centre, new(7, 7), new(0, 6), new Color(0.16f, 0.18f, 0.22f), ImageShape.Circle);
-        UiFactory.Image(holder, "LockBody", centre, new(17, 12), new(0, -2), Palette.LockMetal, cornerRadius: 2f);
+        UiFactory.Padlock(holder, new Vector2(0.5f, 0.62f), new Vector2(0, 6), 13f, Palette.LockMetal, new Color(0.16f, 0.18f, 0.22f));
         var priceBox = UiFactory.Box(holder, "Price", new(0.5f, 0.45f), new(SlotColliderSize.X * 100f, 12), Vector2.Zero);
         UiFactory.Label(priceBox, "Text", PriceText(price), 9.5f, Color.White, bold: false);
         return (canvasObject, button);

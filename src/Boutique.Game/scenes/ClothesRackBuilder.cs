@@ -144,9 +144,7 @@ public static class ClothesRackBuilder
         button.PressedColor = new Color(0.8f, 0.8f, 0.8f);
 
         var centre = new Vector2(0.5f, 0.5f);
-        UiFactory.Image(content, "Shackle", centre, new(34, 34), new(-70, 30), Palette.LockMetal, ImageShape.Circle);
-        UiFactory.Image(content, "ShackleHole", centre, new(18, 18), new(-70, 30), PlateColor, ImageShape.Circle);
-        UiFactory.Image(content, "LockBody", centre, new(44, 32), new(-70, 12), Palette.LockMetal, cornerRadius: 6f);
+        UiFactory.Padlock(content, centre, new Vector2(-70, 30), 34f, Palette.LockMetal, PlateColor);
         var price = UiFactory.Box(content, "Price", centre, new(140, 60), new(28, 18));
         UiFactory.Label(price, "Text", CashRegisterBuilder.PriceText(entry.UnlockPrice), 48f, Palette.LockMetal, outline: 3f);
         var name = UiFactory.Box(content, "Name", centre, new(240, 52), new(0, -34));

@@ -79,6 +79,17 @@ public static class UiFactory
         return button;
     }
 
+    /// <summary>
+    /// A padlock out of a ring and a body: the ring of diameter <paramref name="shackle"/> centred at
+    /// <paramref name="position"/>, its hole in <paramref name="background"/>, the body under it.
+    /// </summary>
+    public static void Padlock(Component parent, Vector2 anchor, Vector2 position, float shackle, Color metal, Color background)
+    {
+        Image(parent, "Shackle", anchor, new(shackle, shackle), position, metal, ImageShape.Circle);
+        Image(parent, "ShackleHole", anchor, new(shackle * 0.54f, shackle * 0.54f), position, background, ImageShape.Circle);
+        Image(parent, "LockBody", anchor, new(shackle * 1.3f, shackle * 0.92f), position - new Vector2(0, shackle * 0.6f), metal, cornerRadius: shackle * 0.16f);
+    }
+
     public static T AddPanel<T>(Component canvas, string name) where T : Component, new()
     {
         var rect = Stretch(canvas, name);
