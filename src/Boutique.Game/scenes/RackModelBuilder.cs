@@ -80,7 +80,7 @@ public static class RackModelBuilder
         ModelBuilder.Add(unlocked, PrimitiveKind.Cube, new(0, 0.025f, 0), new(Width, 0.05f, Depth), accent, "PlinthBase");
         ModelBuilder.Add(unlocked, PrimitiveKind.Cube, new(0, 0.06f, 0), new(Width - 0.08f, 0.03f, Depth - 0.08f), RackColors.Plinth, "Plinth");
         ModelBuilder.Add(unlocked, PrimitiveKind.Cube, new(0, TopRailHeight / 2 + 0.03f, TopRailZ), new(SpineHalfWidth * 2, TopRailHeight + 0.06f, 0.09f), accent, "Spine");
-        ModelBuilder.Add(unlocked, PrimitiveKind.Sphere, new(0, TopRailHeight + 0.1f, TopRailZ), new(0.16f), accent, "Topper");
+        ModelBuilder.Add(unlocked, PrimitiveKind.Sphere, new(0, TopRailHeight + 0.08f, TopRailZ), new(0.13f), accent, "Topper");
         var bracketLength = TopRailZ - MainRailZ;
         ModelBuilder.Add(unlocked, PrimitiveKind.Cube, new(0, MainRailHeight + 0.035f, (TopRailZ + MainRailZ) / 2), new(0.05f, 0.035f, bracketLength), RackColors.Bracket, "Bracket");
 
@@ -136,8 +136,10 @@ public static class RackModelBuilder
         ModelBuilder.Add(locked, PrimitiveKind.Cube, new(0, 0.027f, -Depth / 2 + 0.04f), new(Width - 0.3f, 0.042f, 0.03f), accent, "Trim").CastShadows = false;
         ModelBuilder.Add(locked, PrimitiveKind.Cylinder, new(0, 0.45f, 0.05f), new(0.06f, 0.9f, 0.06f), RackColors.LockedPost, "SignPost");
 
-        var padlock = ModelBuilder.AddGroup(locked, "Padlock", new(0, 1.0f, 0f));
+        var padlock = ModelBuilder.AddGroup(locked, "Padlock", new(0, 1.05f, 0f));
         padlock.Transform.LocalRotation = MathUtil.Euler(0, GarmentYaw, 0);
+        // Big enough to read as a padlock from the shop camera's distance.
+        padlock.Transform.LocalScale = new Vector3(1.4f);
         var shackle = ModelBuilder.Add(padlock, PrimitiveKind.Cylinder, new(0, 0.14f, 0.01f), new(0.24f, 0.04f, 0.24f), new Vector3(90, 0, 0), RackColors.PadlockShackle, "Shackle");
         shackle.Material.Glossiness = 0.6f;
         ModelBuilder.Add(padlock, PrimitiveKind.Cylinder, new(0, 0.14f, 0.005f), new(0.14f, 0.05f, 0.14f), new Vector3(90, 0, 0), RackColors.LockedInset, "ShackleHole");
