@@ -37,19 +37,23 @@ internal static class HighHeelsShape
 
         // The sole slopes from the raised heel down to the toe.
         var slope = MathF.Atan2(soleRise, ShoeLength * 0.8f) * 180f / MathF.PI;
-        ClothPart(garment, PrimitiveKind.Cube, new(x, floor + toeLift + (soleRise / 2) + 0.015f, z), new(ShoeLength, 0.03f, 0.05f), look, "Sole" + name, roll: slope);
+        ClothPart(garment, PrimitiveKind.Cube, new(x, floor + toeLift + (soleRise / 2) + 0.015f, z),
+            new(ShoeLength, 0.03f, 0.05f), look, "Sole" + name, roll: slope);
         var heel = level == 3 ? look.Detail : look.Main;
-        Part(garment, PrimitiveKind.Cube, new(x + (ShoeLength / 2) - (heelWidth / 2), floor + (HeelHeight / 2), z), new(heelWidth, HeelHeight, 0.035f), heel, "Heel" + name,
-            gloss: look.Glossiness);
-        ClothPart(garment, PrimitiveKind.Cube, new(x - (ShoeLength * 0.32f), floor + toeLift + 0.04f, z), new(ShoeLength * 0.4f, 0.065f, 0.055f), look, "Toe" + name, roll: slope * 0.5f);
+        Part(garment, PrimitiveKind.Cube, new(x + (ShoeLength / 2) - (heelWidth / 2), floor + (HeelHeight / 2), z),
+            new(heelWidth, HeelHeight, 0.035f), heel, "Heel" + name, gloss: look.Glossiness);
+        ClothPart(garment, PrimitiveKind.Cube, new(x - (ShoeLength * 0.32f), floor + toeLift + 0.04f, z),
+            new(ShoeLength * 0.4f, 0.065f, 0.055f), look, "Toe" + name, roll: slope * 0.5f);
 
         switch (level)
         {
             case 2:
-                Part(garment, PrimitiveKind.Cube, new(x + (ShoeLength * 0.36f), floor + HeelHeight + 0.03f, z), new(0.022f, 0.08f, 0.055f), look.Detail, "Strap" + name, roll: 25f);
+                Part(garment, PrimitiveKind.Cube, new(x + (ShoeLength * 0.36f), floor + HeelHeight + 0.03f, z),
+                    new(0.022f, 0.08f, 0.055f), look.Detail, "Strap" + name, roll: 25f);
                 break;
             case 4:
-                Part(garment, PrimitiveKind.Cube, new(x - (ShoeLength * 0.3f), floor + (toeLift / 2), z), new(ShoeLength * 0.45f, toeLift, 0.05f), look.Detail, "Platform" + name);
+                Part(garment, PrimitiveKind.Cube, new(x - (ShoeLength * 0.3f), floor + (toeLift / 2), z),
+                    new(ShoeLength * 0.45f, toeLift, 0.05f), look.Detail, "Platform" + name);
                 break;
         }
     }

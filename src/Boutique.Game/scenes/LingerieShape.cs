@@ -49,7 +49,8 @@ internal static class LingerieShape
 
         var briefTop = level == 5 ? BriefTop - 0.07f : BriefTop;
         // A cone turned upside down, wide at the waist and narrow at the crotch: a brief's trapezoid.
-        var brief = ClothPart(garment, PrimitiveKind.TruncatedCone, new(0, briefTop - (BriefHeight / 2), 0), new(0.27f, BriefHeight, 0.1f), look, "Brief", roll: 180f);
+        var brief = ClothPart(garment, PrimitiveKind.TruncatedCone, new(0, briefTop - (BriefHeight / 2), 0),
+            new(0.27f, BriefHeight, 0.1f), look, "Brief", roll: 180f);
         brief.TopRadiusRatio = 0.35f;
 
         switch (level)

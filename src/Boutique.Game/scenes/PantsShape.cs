@@ -27,13 +27,16 @@ internal static class PantsShape
             switch (level)
             {
                 case 2:
-                    Part(garment, PrimitiveKind.Cube, new(side * 0.13f, LegY, 0), new(0.025f, LegHeight - 0.02f, OnCloth), look.Detail, "Seam" + name, roll: side * LegSplay);
+                    Part(garment, PrimitiveKind.Cube, new(side * 0.13f, LegY, 0), new(0.025f, LegHeight - 0.02f, OnCloth),
+                        look.Detail, "Seam" + name, roll: side * LegSplay);
                     break;
                 case 3:
-                    Part(garment, PrimitiveKind.Cube, new(side * 0.095f, LegY - 0.02f, 0), new(0.1f, 0.11f, OnCloth + 0.01f), look.Detail, "Pocket" + name, roll: side * LegSplay);
+                    Part(garment, PrimitiveKind.Cube, new(side * 0.095f, LegY - 0.02f, 0), new(0.1f, 0.11f, OnCloth + 0.01f),
+                        look.Detail, "Pocket" + name, roll: side * LegSplay);
                     break;
                 case 4:
-                    Part(garment, PrimitiveKind.Cube, new(side * 0.085f, LegY - 0.01f, 0), new(0.02f, LegHeight - 0.06f, OnCloth), look.Detail, "Crease" + name, roll: side * LegSplay);
+                    Part(garment, PrimitiveKind.Cube, new(side * 0.085f, LegY - 0.01f, 0),
+                        new(0.02f, LegHeight - 0.06f, OnCloth), look.Detail, "Crease" + name, roll: side * LegSplay);
                     break;
             }
         }

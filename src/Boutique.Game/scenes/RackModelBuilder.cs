@@ -7,9 +7,9 @@ using Boutique.Game.Content;
 namespace Boutique.Game.Scenes;
 
 /// <summary>
-/// Builds a clothes rack on a 2.4 × 0.8 m footprint, long side along local x, facing local -z: a white plinth, a
-/// central spine in the rack's accent colour, a front rail that grows with the rack's size, and two arms at the top of
-/// the spine for the largest sizes; and beside it the locked look, a grey base with a padlock.
+/// Builds a clothes rack on a 2.4 × 0.8 m footprint, long side along local x, facing local -z: a cream plinth on an
+/// accent-coloured rim, a central spine in the accent colour, a front rail that grows with the rack's size, and two
+/// arms at the top of the spine for the largest sizes; and beside it the locked look, a grey base with a padlock.
 /// </summary>
 /// <remarks>
 /// The rails hang from the spine, so a rail's blend shape keeps the end that meets the spine in place: the front
@@ -25,9 +25,6 @@ public static class RackModelBuilder
     public const float PointPitch = 0.22f;
 
     public const int PointCount = 15;
-
-    /// <summary>Points on the front rail at blend weights 0, 50 and 100.</summary>
-    public static readonly int[] MainRailPoints = [6, 8, 10];
 
     public const float MainRailHeight = 1.2f;
     public const float MainRailZ = -0.18f;
@@ -46,7 +43,10 @@ public static class RackModelBuilder
     /// <summary>Garments turn toward the shop camera, which looks from the south-west: each faces it square on.</summary>
     public const float GarmentYaw = 45f;
 
-    /// <summary>The shop camera's rotation: a label parented to an anchor with this rotation is read square on.</summary>
+    /// <summary>
+    /// The shop camera's rotation: a label under an anchor with this rotation is read square on (racks stand
+    /// unturned, facing south).
+    /// </summary>
     public static readonly Quaternion FacingCamera = MathUtil.Euler(43, 45, 0);
 
     private const float SpineHalfWidth = 0.045f;
@@ -70,19 +70,26 @@ public static class RackModelBuilder
     }
 
     /// <summary>The x of a front-rail point: 0-5 across the middle, then the pairs the growing rail reaches, west first.</summary>
-    public static float MainRailPointX(int index) => index < 6
-        ? (index - 2.5f) * PointPitch
-        : (index % 2 == 0 ? -1 : 1) * (3 + ((index - 6) / 2)) * PointPitch + ((index % 2 == 0 ? -1 : 1) * PointPitch / 2);
+    private static float MainRailPointX(int index)
+    {
+        if (index < 6)
+            return (index - 2.5f) * PointPitch;
+        var side = index % 2 == 0 ? -1 : 1;
+        var cellsFromMiddle = 3 + ((index - 6) / 2);
+        return side * (cellsFromMiddle + 0.5f) * PointPitch;
+    }
 
     private static List<MeshRenderer> BuildStand(GameObject unlocked, Color accent)
     {
         // A cream top on an accent-coloured base, which shows as a rim around the plinth.
         ModelBuilder.Add(unlocked, PrimitiveKind.Cube, new(0, 0.025f, 0), new(Width, 0.05f, Depth), accent, "PlinthBase");
         ModelBuilder.Add(unlocked, PrimitiveKind.Cube, new(0, 0.06f, 0), new(Width - 0.08f, 0.03f, Depth - 0.08f), RackColors.Plinth, "Plinth");
-        ModelBuilder.Add(unlocked, PrimitiveKind.Cube, new(0, TopRailHeight / 2 + 0.03f, TopRailZ), new(SpineHalfWidth * 2, TopRailHeight + 0.06f, 0.09f), accent, "Spine");
+        ModelBuilder.Add(unlocked, PrimitiveKind.Cube, new(0, TopRailHeight / 2 + 0.03f, TopRailZ),
+            new(SpineHalfWidth * 2, TopRailHeight + 0.06f, 0.09f), accent, "Spine");
         ModelBuilder.Add(unlocked, PrimitiveKind.Sphere, new(0, TopRailHeight + 0.08f, TopRailZ), new(0.13f), accent, "Topper");
         var bracketLength = TopRailZ - MainRailZ;
-        ModelBuilder.Add(unlocked, PrimitiveKind.Cube, new(0, MainRailHeight + 0.035f, (TopRailZ + MainRailZ) / 2), new(0.05f, 0.035f, bracketLength), RackColors.Bracket, "Bracket");
+        ModelBuilder.Add(unlocked, PrimitiveKind.Cube, new(0, MainRailHeight + 0.035f, (TopRailZ + MainRailZ) / 2),
+            new(0.05f, 0.035f, bracketLength), RackColors.Bracket, "Bracket");
 
         var main = Rail(unlocked, "MainRail", new(0, MainRailHeight, MainRailZ), 0, MainRailLength, MainRailLength * (1 + MainRailStretch));
         var arm = Rail(unlocked, "SideArm", new(-SpineHalfWidth, TopRailHeight, TopRailZ), -1, ArmStubLength, ArmFirstPoint + PointPitch + 0.12f);
@@ -140,9 +147,11 @@ public static class RackModelBuilder
         padlock.Transform.LocalRotation = MathUtil.Euler(0, GarmentYaw, 0);
         // Big enough to read as a padlock from the shop camera's distance.
         padlock.Transform.LocalScale = new Vector3(1.4f);
-        var shackle = ModelBuilder.Add(padlock, PrimitiveKind.Cylinder, new(0, 0.14f, 0.01f), new(0.24f, 0.04f, 0.24f), new Vector3(90, 0, 0), RackColors.PadlockShackle, "Shackle");
+        var shackle = ModelBuilder.Add(padlock, PrimitiveKind.Cylinder, new(0, 0.14f, 0.01f), new(0.24f, 0.04f, 0.24f),
+            new Vector3(90, 0, 0), RackColors.PadlockShackle, "Shackle");
         shackle.Material.Glossiness = 0.6f;
-        ModelBuilder.Add(padlock, PrimitiveKind.Cylinder, new(0, 0.14f, 0.005f), new(0.14f, 0.05f, 0.14f), new Vector3(90, 0, 0), RackColors.LockedInset, "ShackleHole");
+        ModelBuilder.Add(padlock, PrimitiveKind.Cylinder, new(0, 0.14f, 0.005f), new(0.14f, 0.05f, 0.14f),
+            new Vector3(90, 0, 0), RackColors.LockedInset, "ShackleHole");
         var body = ModelBuilder.Add(padlock, PrimitiveKind.Cube, new(0, 0, 0), new(0.34f, 0.26f, 0.1f), Palette.LockMetal, "Body");
         body.Material.Glossiness = 0.5f;
         ModelBuilder.Add(padlock, PrimitiveKind.Cube, new(0, -0.01f, -0.052f), new(0.05f, 0.09f, 0.01f), RackColors.Bracket, "Keyhole");

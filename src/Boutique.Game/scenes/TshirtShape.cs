@@ -1,5 +1,6 @@
 using System.Numerics;
 using Boutique.Engine.Core;
+using Boutique.Engine.Mathematics;
 using Boutique.Engine.Rendering;
 using Boutique.Game.Content;
 using static Boutique.Game.Scenes.GarmentModelBuilder;
@@ -19,7 +20,8 @@ internal static class TshirtShape
         var torsoY = TorsoTop - (TorsoHeight / 2);
         ClothPart(garment, PrimitiveKind.Cube, new(0, torsoY, 0), new(TorsoWidth, TorsoHeight, Cloth), look, "Torso");
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
-            ClothPart(garment, PrimitiveKind.Cube, new(side * 0.165f, -0.13f, 0), new(0.12f, 0.14f, Cloth * 0.9f), look, side < 0 ? "SleeveLeft" : "SleeveRight", roll: side * -35f);
+            ClothPart(garment, PrimitiveKind.Cube, new(side * 0.165f, -0.13f, 0), new(0.12f, 0.14f, Cloth * 0.9f), look,
+                side < 0 ? "SleeveLeft" : "SleeveRight", roll: side * -35f);
 
         switch (level)
         {
@@ -28,12 +30,14 @@ internal static class TshirtShape
                     Part(garment, PrimitiveKind.Cube, new(0, -0.2f - (i * 0.12f), 0), new(TorsoWidth + 0.004f, 0.05f, OnCloth), look.Detail, $"Stripe{i}");
                 break;
             case 3:
-                Part(garment, PrimitiveKind.Cylinder, new(0, -0.28f, -Cloth / 2), new(0.18f, 0.012f, 0.18f), look.Detail, "Print").Transform.LocalRotation =
-                    Engine.Mathematics.MathUtil.Euler(90, 0, 0);
+                // A disc turned to face the front.
+                var print = Part(garment, PrimitiveKind.Cylinder, new(0, -0.28f, -Cloth / 2), new(0.18f, 0.012f, 0.18f), look.Detail, "Print");
+                print.Transform.LocalRotation = MathUtil.Euler(90, 0, 0);
                 break;
             case 4:
                 foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
-                    Part(garment, PrimitiveKind.Cube, new(side * 0.045f, -0.09f, 0), new(0.1f, 0.05f, OnCloth + 0.01f), look.Detail, side < 0 ? "CollarLeft" : "CollarRight", roll: side * -28f);
+                    Part(garment, PrimitiveKind.Cube, new(side * 0.045f, -0.09f, 0), new(0.1f, 0.05f, OnCloth + 0.01f),
+                        look.Detail, side < 0 ? "CollarLeft" : "CollarRight", roll: side * -28f);
                 for (var i = 0; i < 2; i++)
                     Part(garment, PrimitiveKind.Sphere, new(0, -0.15f - (i * 0.07f), -Cloth / 2), new(0.04f, 0.04f, 0.025f), look.Trim, $"Button{i}");
                 break;

@@ -75,7 +75,8 @@ public sealed class StockLooksTests : IDisposable
         }
 
         // Only the top level carries gold.
-        Assert.All(levels.Take(GarmentLooks.TopLevel - 1), static g => Assert.DoesNotContain(g.GetComponentsInChildren<MeshRenderer>(), static r => r.SharedMaterial.Color == GarmentLooks.Gold));
+        Assert.All(levels.Take(GarmentLooks.TopLevel - 1),
+            static g => Assert.DoesNotContain(g.GetComponentsInChildren<MeshRenderer>(), static r => r.SharedMaterial.Color == GarmentLooks.Gold));
         Assert.Contains(levels[^1].GetComponentsInChildren<MeshRenderer>(), static r => r.SharedMaterial.Color == GarmentLooks.Gold);
     }
 
