@@ -24,7 +24,7 @@ public sealed class WorldAnchor : Component
     /// <summary>What shows over the target (a child of this rectangle).</summary>
     public GameObject? Content { get; set; }
 
-    /// <summary>When set, the rectangle slides back inside the canvas rather than leave it over a target near the edge.</summary>
+    /// <summary>When set, the rectangle slides back inside the canvas rather than leave it over a target in view near the edge.</summary>
     public bool KeepInsideCanvas { get; set; }
 
     private RectTransform? _rect;
@@ -51,9 +51,10 @@ public sealed class WorldAnchor : Component
 
     private Vector2 Placed(RectTransform rect, Vector2 wanted)
     {
-        if (!KeepInsideCanvas)
-            return wanted;
         var canvas = rect.Canvas!.Size;
+        // Only a target that is itself in view pulls its rectangle back in; one out of view stays out with it.
+        if (!KeepInsideCanvas || wanted.X < 0f || wanted.Y < 0f || wanted.X > canvas.X || wanted.Y > canvas.Y)
+            return wanted;
         var size = rect.SizeDelta;
         var low = rect.Pivot * size;
         var high = canvas - ((Vector2.One - rect.Pivot) * size);

@@ -14,7 +14,7 @@ namespace Boutique.Game.Scenes;
 public static class CameraFramingBuilder
 {
     /// <summary>The shop camera's orthographic size on a roomy window.</summary>
-    public const float ShopOrthographicSize = 9.5f;
+    public const float ShopOrthographicSize = 8f;
 
     /// <summary>The register body, drawer and display, in the register's own space.</summary>
     public static readonly Bounds RegisterBounds = Bounds.FromMinMax(new Vector3(-1.0f, 0f, -1.64f), new Vector3(1.0f, 0.36f, 0.96f));

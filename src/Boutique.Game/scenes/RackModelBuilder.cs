@@ -64,7 +64,8 @@ public static class RackModelBuilder
         var priceAnchor = BuildLockedLook(locked, accent);
         var points = BuildPoints(rack);
 
-        var uiAnchor = ModelBuilder.AddGroup(rack, "UiAnchor", new Vector3(0, TopRailHeight + 0.55f, 0)).Transform;
+        // Under the unlocked look: the rack's label and buttons show only once it is open.
+        var uiAnchor = ModelBuilder.AddGroup(unlocked, "UiAnchor", new Vector3(0, TopRailHeight + 0.55f, 0)).Transform;
         uiAnchor.LocalRotation = FacingCamera;
         return new RackModel(sizeMeshes, points, locked, unlocked, uiAnchor, priceAnchor);
     }
@@ -152,7 +153,7 @@ public static class RackModelBuilder
         shackle.Material.Glossiness = 0.6f;
         ModelBuilder.Add(padlock, PrimitiveKind.Cylinder, new(0, 0.14f, 0.005f), new(0.14f, 0.05f, 0.14f),
             new Vector3(90, 0, 0), RackColors.LockedInset, "ShackleHole");
-        var body = ModelBuilder.Add(padlock, PrimitiveKind.Cube, new(0, 0, 0), new(0.34f, 0.26f, 0.1f), Palette.LockMetal, "Body");
+        var body = ModelBuilder.Add(padlock, PrimitiveKind.Cube, new(0, 0, 0), new(0.34f, 0.26f, 0.1f), Palette.LockMetal, "LockBody");
         body.Material.Glossiness = 0.5f;
         ModelBuilder.Add(padlock, PrimitiveKind.Cube, new(0, -0.01f, -0.052f), new(0.05f, 0.09f, 0.01f), RackColors.Bracket, "Keyhole");
 

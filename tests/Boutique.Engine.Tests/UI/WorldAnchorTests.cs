@@ -76,11 +76,16 @@ public sealed class WorldAnchorTests
         using var ui = new UiFixture(1080, 1920);
         var (camera, target, rect, _) = Build(ui);
         rect.GetComponent<WorldAnchor>()!.KeepInsideCanvas = true;
-        var edge = camera.ViewportToWorldPoint(new Vector3(0f, 0.5f, 10f));
+        var edge = camera.ViewportToWorldPoint(new Vector3(0.01f, 0.5f, 10f));
         target.Transform.Position = edge - new Vector3(0, 1, 0);
 
         ui.Host.Step();
         Assert.Equal(0f, rect.GetScreenRect().X, 0.01f);
+
+        // Out of view, it is not pulled in.
+        target.Transform.Position = camera.ViewportToWorldPoint(new Vector3(-0.2f, 0.5f, 10f)) - new Vector3(0, 1, 0);
+        ui.Host.Step();
+        Assert.True(rect.GetScreenRect().XMax < 0f);
 
         target.Transform.Position = Vector3.Zero;
         ui.Host.Step();
