@@ -50,7 +50,7 @@ public static class RackModelBuilder
     public static readonly Quaternion FacingCamera = MathUtil.Euler(43, 45, 0);
 
     private const float SpineHalfWidth = 0.045f;
-    private const float RailThickness = 0.035f;
+    private const float RailThickness = 0.055f;
 
     /// <summary>The first arm point keeps a garment's half width clear of the spine.</summary>
     private const float ArmFirstPoint = 0.24f;
