@@ -21,8 +21,16 @@ internal static class Program
         var platforms = new List<ReleasePlatform>();
         for (var i = 0; i < args.Length; i++)
         {
-            if (args[i] == "--out" && i + 1 < args.Length)
+            if (args[i] == "--out")
+            {
+                if (i + 1 == args.Length)
+                {
+                    Console.Error.WriteLine($"--out wants a folder.\n{Usage}");
+                    return 2;
+                }
+
                 outFolder = Path.GetFullPath(args[++i]);
+            }
             else if (ReleasePlatform.Find(args[i]) is { } platform)
                 platforms.Add(platform);
             else

@@ -23,7 +23,16 @@ internal sealed class ReleaseBuilder(string repository, TextWriter log)
         Directory.CreateDirectory(outFolder);
         var readme = File.ReadAllText(Path.Combine(repository, "README.md"));
         var archives = new string[platforms.Count];
-        Parallel.For(0, platforms.Count, i => archives[i] = BuildOne(platforms[i], version, readme, outFolder));
+        try
+        {
+            Parallel.For(0, platforms.Count, i => archives[i] = BuildOne(platforms[i], version, readme, outFolder));
+        }
+        catch (AggregateException failures)
+        {
+            // Every platform that failed says why, not only the first.
+            throw new InvalidOperationException(string.Join("\n", failures.InnerExceptions.Select(e => e.Message)), failures);
+        }
+
         return archives;
     }
 

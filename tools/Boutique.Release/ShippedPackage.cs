@@ -21,7 +21,7 @@ internal sealed record ShippedPackage(string Id, string Version, string Licence,
         {
             var file = Path.Combine(folder, licenceElement.Value.Trim());
             licenceText = File.Exists(file) ? File.ReadAllText(file).Trim() : null;
-            licence = "the package's own licence, below";
+            licence = "in full below";
         }
         else
         {
