@@ -6,25 +6,20 @@ namespace Boutique.Desktop.Tests.Release;
 
 /// <summary>
 /// The release archives of linux-x64, win-x64 and osx-arm64, built once by the release tool into a temporary folder,
-/// and the linux-x64 one unpacked into another folder. Where <see cref="PrebuiltVariable"/> names a folder (CI builds
-/// the archives in a step of its own, before the tests, so the publishing does not slow the timed tests down), the
-/// archives there are used instead.
+/// and the linux-x64 one unpacked into another folder.
 /// </summary>
 public sealed class ReleaseArchives : IDisposable
 {
-    public const string PrebuiltVariable = "TEST_RELEASE_ARCHIVES";
     private readonly TempDirectory _temp = new();
 
     public ReleaseArchives()
     {
         Repository = RepositoryRoot.Find(AppContext.BaseDirectory) ?? throw new InvalidOperationException("The tests run outside the checkout.");
         Version = ProjectVersion(Repository);
-        Folder = Environment.GetEnvironmentVariable(PrebuiltVariable) is { Length: > 0 } prebuilt ? prebuilt : Build();
-        foreach (var rid in Rids)
-        {
-            if (!File.Exists(Archive(rid)))
-                throw new FileNotFoundException($"No {Path.GetFileName(Archive(rid))} in {Folder} (built for another version?)");
-        }
+        Folder = Path.Combine(_temp.Path, "out");
+        var built = new ReleaseBuilder(Repository, TextWriter.Null).Build(Folder, Rids.Select(rid => ReleasePlatform.Find(rid)!).ToList());
+        // The tool names the archives by the version it asks the build for; the tests expect the one the file sets.
+        Assert.Equal(Rids.Select(Archive), built);
 
         Unpacked = Path.Combine(_temp.Path, "elsewhere");
         Directory.CreateDirectory(Unpacked);
@@ -52,13 +47,6 @@ public sealed class ReleaseArchives : IDisposable
         XDocument.Load(Path.Combine(repository, "Directory.Build.props")).Descendants("Version").Single().Value.Trim();
 
     public void Dispose() => _temp.Dispose();
-
-    private string Build()
-    {
-        var folder = Path.Combine(_temp.Path, "out");
-        new ReleaseBuilder(Repository, TextWriter.Null).Build(folder, Rids.Select(rid => ReleasePlatform.Find(rid)!).ToList());
-        return folder;
-    }
 
     // With the system's tar, as a player would.
     private static void Untar(string archive, string into)
