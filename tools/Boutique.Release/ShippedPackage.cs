@@ -25,8 +25,10 @@ internal sealed record ShippedPackage(string Id, string Version, string Licence,
         }
         else
         {
-            licence = licenceElement?.Value.Trim() is { Length: > 0 } expression ? expression
-                : Field("licenseUrl") ?? throw new InvalidDataException($"{id} {version} names no licence");
+            // An expression (MIT, Apache-2.0, ...) with the address of its text, which the description gives too.
+            var url = Field("licenseUrl");
+            licence = licenceElement?.Value.Trim() is { Length: > 0 } expression ? (url is null ? expression : $"{expression} ({url})")
+                : url ?? throw new InvalidDataException($"{id} {version} names no licence");
         }
 
         return new ShippedPackage(Field("id") ?? id, Field("version") ?? version, licence, licenceText, Field("projectUrl"), Field("copyright"), folder);
