@@ -130,6 +130,7 @@ internal sealed class CommandLineParser
                 result.AddError("--screenshot needs the window: a --headless run draws nothing to take a picture of.");
         });
         root.SetAction(result => _commands.Play(ReadOptions(result)));
+        root.Options.OfType<VersionOption>().Single().Action = new GameVersion();
 
         root.Add(BuildSavesCommand());
         root.Add(BuildCrashProbeCommand());

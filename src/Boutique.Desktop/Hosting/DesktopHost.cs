@@ -235,8 +235,7 @@ internal sealed class DesktopHost : IDisposable
 
     private int DrawFrames(EngineRuntime runtime, SqlitePreferenceStore store)
     {
-        var assets = Path.Combine(AppContext.BaseDirectory, "assets");
-        using var fonts = new FontSet(assets, m => runtime.Log.Warning(m));
+        using var fonts = new FontSet(InstallFolder.Assets, m => runtime.Log.Warning(m));
         using var window = new WindowFrame(runtime, fonts);
         using var audio = RaylibAudioDevice.Open(m => runtime.Log.Warning(m));
         AudioService.Of(runtime).Device = audio;

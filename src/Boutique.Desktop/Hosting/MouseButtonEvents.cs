@@ -26,8 +26,8 @@ internal static unsafe class MouseButtonEvents
             return false;
         try
         {
-            var path = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
-            if (!File.Exists(path) || !NativeLibrary.TryLoad(path, out var library)
+            var path = InstallFolder.NativeLibrary("libraylib.so");
+            if (path is null || !NativeLibrary.TryLoad(path, out var library)
                 || !NativeLibrary.TryGetExport(library, AnchorName, out var anchor))
                 return false;
             var symbols = ElfSymbols.Find(path, [SetterName, AnchorName]);

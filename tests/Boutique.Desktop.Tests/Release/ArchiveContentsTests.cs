@@ -1,0 +1,125 @@
+using System.Formats.Tar;
+using System.IO.Compression;
+using System.Text.Json.Nodes;
+
+namespace Boutique.Desktop.Tests.Release;
+
+/// <summary>What each platform's archive holds, read from the archive (the Windows and macOS ones cannot be run here).</summary>
+[Collection(ReleaseArchivesCollection.Name)]
+public sealed class ArchiveContentsTests(ReleaseArchives release)
+{
+    public static TheoryData<string, string, string[]> Platforms => new()
+    {
+        { "linux-x64", "boutique", ["libraylib.so", "libe_sqlite3.so"] },
+        { "win-x64", "boutique.exe", ["raylib.dll", "e_sqlite3.dll"] },
+        { "osx-arm64", "boutique", ["libraylib.dylib", "libe_sqlite3.dylib"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Platforms))]
+    public void The_archive_holds_the_platforms_executable_and_libraries_the_fonts_and_the_licences(string rid, string executable, string[] nativeLibraries)
+    {
+        var top = $"boutique-{release.Version}-{rid}/";
+        var entries = Entries(release.Archive(rid));
+
+        Assert.All(entries.Keys, name => Assert.StartsWith(top, name, StringComparison.Ordinal));
+        string[] expected = [executable, .. nativeLibraries, "README.md", "THIRD-PARTY-NOTICES.txt", "THIRD-PARTY-NOTICES-dotnet-runtime.txt",
+            "assets/fonts/DejaVuSans.ttf", "assets/fonts/DejaVuSans-Bold.ttf", "assets/fonts/LICENSE-DejaVu.txt"];
+        foreach (var name in expected)
+            Assert.True(entries.ContainsKey(top + name), $"{Path.GetFileName(release.Archive(rid))} has no {name}; it holds {string.Join(", ", entries.Keys)}");
+        // Single-file: no loose managed assemblies, symbols or documentation beside the executable.
+        Assert.DoesNotContain(entries.Keys, name => name.EndsWith(".pdb", StringComparison.Ordinal) || name.EndsWith(".xml", StringComparison.Ordinal)
+            || name.EndsWith("Boutique.Game.dll", StringComparison.Ordinal));
+        foreach (var binary in nativeLibraries.Prepend(executable))
+            Assert.Equal(rid, BinaryPlatform.Of(entries[top + binary].Head));
+        if (!rid.StartsWith("win-", StringComparison.Ordinal))
+            Assert.True(entries[top + executable].Mode.HasFlag(UnixFileMode.UserExecute), $"{executable} in the {rid} archive is not executable.");
+
+        var readme = entries[top + "README.md"].Text;
+        Assert.StartsWith($"# Boutique {release.Version}\n", readme, StringComparison.Ordinal);
+        Assert.Contains("## Playing", readme, StringComparison.Ordinal);
+        Assert.Contains("| `--data-dir DIR` |", readme, StringComparison.Ordinal);
+        Assert.DoesNotContain("## Developer keys", readme, StringComparison.Ordinal);
+        Assert.DoesNotContain("<img", readme, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string> Rids => new(ReleaseArchives.Rids);
+
+    [Theory]
+    [MemberData(nameof(Rids))]
+    public void The_notices_name_every_package_the_game_ships_with_its_licence(string rid)
+    {
+        var notices = Entries(release.Archive(rid))[$"boutique-{release.Version}-{rid}/THIRD-PARTY-NOTICES.txt"].Text;
+        var lines = notices.Split('\n');
+
+        // The packages of the game's own dependency file (beside the tests), independently of how the tool finds them.
+        var deps = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "boutique.deps.json")))!;
+        var packages = deps["libraries"]!.AsObject().Where(l => l.Value!["type"]!.GetValue<string>() == "package").Select(l => l.Key).ToList();
+        Assert.Contains("Raylib-cs/7.0.2", packages);
+        foreach (var package in packages.Where(p => Ships(deps, p)).Append($"Microsoft.NETCore.App.Runtime.{rid}/"))
+        {
+            var prefix = $"- {package.Replace('/', ' ')}";
+            var line = lines.FirstOrDefault(l => l.StartsWith(prefix, StringComparison.OrdinalIgnoreCase));
+            Assert.True(line is not null, $"The {rid} notices do not name {package}:\n{notices}");
+            Assert.Matches(": licence [^;]+", line);
+        }
+
+        Assert.Contains("LICENSE-DejaVu.txt", notices, StringComparison.Ordinal);
+    }
+
+    // A package the game takes files from at run time (not one that only pulls in others).
+    private static bool Ships(JsonNode deps, string package) =>
+        deps["targets"]!.AsObject().Single().Value![package] is JsonObject library
+        && (library["runtime"] is not null || library["native"] is not null || library["runtimeTargets"] is not null);
+
+    private static Dictionary<string, ArchiveEntry> Entries(string archive) =>
+        archive.EndsWith(".zip", StringComparison.Ordinal) ? ZipEntries(archive) : TarEntries(archive);
+
+    private static Dictionary<string, ArchiveEntry> ZipEntries(string archive)
+    {
+        using var zip = ZipFile.OpenRead(archive);
+        return zip.Entries.Where(e => !e.FullName.EndsWith('/'))
+            .ToDictionary(e => e.FullName, e => ArchiveEntry.Read(e.Open(), (UnixFileMode)((e.ExternalAttributes >> 16) & 0x1FF)));
+    }
+
+    private static Dictionary<string, ArchiveEntry> TarEntries(string archive)
+    {
+        var entries = new Dictionary<string, ArchiveEntry>();
+        using var file = File.OpenRead(archive);
+        using var gzip = new GZipStream(file, CompressionMode.Decompress);
+        using var tar = new TarReader(gzip);
+        while (tar.GetNextEntry() is { } entry)
+        {
+            if (entry.EntryType is TarEntryType.RegularFile or TarEntryType.V7RegularFile)
+                entries[entry.Name] = ArchiveEntry.Read(entry.DataStream!, entry.Mode);
+        }
+
+        return entries;
+    }
+
+    /// <summary>An archived file's permission bits, its first bytes, and its whole text for the small ones.</summary>
+    private sealed record ArchiveEntry(UnixFileMode Mode, byte[] Head, string Text)
+    {
+        public static ArchiveEntry Read(Stream data, UnixFileMode mode)
+        {
+            using (data)
+            {
+                var head = new byte[4096];
+                var read = data.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+                using var rest = new MemoryStream();
+                rest.Write(head, 0, read);
+                if (read == head.Length && data.CanRead)
+                    CopyUpTo(data, rest, 1 << 20);
+                return new ArchiveEntry(mode, head[..read], System.Text.Encoding.UTF8.GetString(rest.ToArray()));
+            }
+        }
+
+        private static void CopyUpTo(Stream from, Stream to, int limit)
+        {
+            var buffer = new byte[81920];
+            int n;
+            while (to.Length < limit && (n = from.Read(buffer)) > 0)
+                to.Write(buffer, 0, n);
+        }
+    }
+}
