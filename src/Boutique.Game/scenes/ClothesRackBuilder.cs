@@ -8,6 +8,7 @@ using Boutique.Game.Floor;
 using Boutique.Game.Progression;
 using Boutique.Game.Stock;
 using Orvik.UIManager;
+using Orvik.UIManager.Utilities;
 
 namespace Boutique.Game.Scenes;
 
@@ -23,7 +24,7 @@ public static class ClothesRackBuilder
         Color.FromHex("#8FB8DE"), Color.FromHex("#E39B7B"), Color.FromHex("#C9A0B4"), Color.FromHex("#A3C490"),
     ];
 
-    private static readonly Color BubbleColor = new(1f, 1f, 1f, 0.92f);
+    private static readonly Color BubbleColor = new(1f, 1f, 1f, 1f);
     private static readonly Color MergeColor = Color.FromHex("#3FB66B");
     private static readonly Color UpgradeColor = Color.FromHex("#3C8DDE");
     private static readonly Color PlateColor = new(0.16f, 0.18f, 0.22f, 0.88f);
@@ -124,10 +125,13 @@ public static class ClothesRackBuilder
 
         var bubble = UiFactory.Image(content, "Speech", new(0.5f, 1f), new(292, 112), new(0, -4), BubbleColor, cornerRadius: 40f);
         // The bubble's tail points down at the rack.
-        UiFactory.Image(bubble, "Tail", new(0.5f, 0f), new(26, 26), new(0, -12), BubbleColor, ImageShape.Circle);
+        var tail = UiFactory.Image(bubble, "Tail", new(0.5f, 0f), new(26, 26), new(0, -12), BubbleColor, ImageShape.Circle);
         ui.uiSpeech = bubble.GameObject;
-        ui.mergeButton = UiFactory.Button(bubble, "MergeButton", "MERGE", new(0.5f, 0.5f), new(136, 84), new(-70, 2), MergeColor, 40f);
-        ui.upgradeButton = UiFactory.Button(bubble, "UpgradeButton", "MORE", new(0.5f, 0.5f), new(136, 84), new(70, 2), UpgradeColor, 40f);
+        ui.mergeButton = UiFactory.Button(bubble, "MergeButton", "MERGE", new(0.5f, 0.5f), new(136, 84), new(0, 2), MergeColor, 40f);
+        ui.upgradeButton = UiFactory.Button(bubble, "UpgradeButton", "MORE", new(0.5f, 0.5f), new(136, 84), new(0, 2), UpgradeColor, 40f);
+        // The bubble is as wide as the buttons it shows.
+        var row = bubble.GameObject.AddComponent<RowLayout>();
+        row.ignored.Add(tail.Transform);
         return ui;
     }
 
