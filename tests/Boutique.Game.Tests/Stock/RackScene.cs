@@ -12,9 +12,10 @@ namespace Boutique.Game.Tests.Stock;
 /// <summary>The real game scene once its racks have started, with helpers to hang garments and read racks and their record.</summary>
 internal sealed class RackScene : IDisposable
 {
-    public RackScene(IPreferenceStore? store = null, int seed = 1)
+    /// <param name="isEditor">False runs the publishing layer as on a device, so analytics events are sent.</param>
+    public RackScene(IPreferenceStore? store = null, int seed = 1, bool isEditor = true)
     {
-        Scene = new GameSceneHost(store, seed);
+        Scene = new GameSceneHost(store, seed, isEditor);
         Assert.True(Scene.Host.RunUntil(static () => Area is { IsInitialized: true }, 120), "The racks did not start.");
     }
 
