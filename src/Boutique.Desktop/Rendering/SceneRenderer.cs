@@ -10,7 +10,8 @@ namespace Boutique.Desktop.Rendering;
 /// <summary>
 /// Draws the 3D scene through the enabled cameras, lowest depth first: opaque meshes, then see-through meshes back
 /// to front, sprites and particles. A camera that clears to its background hides the ones before it, which are not
-/// drawn at all; a depth-only camera draws over the last one. Meshes use the matte or the glossy lit shader.
+/// drawn at all; a depth-only camera draws over the last one. Meshes wholly outside a camera's view are skipped. Meshes
+/// use the matte or the glossy lit shader.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -62,10 +63,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetLighting(list, camera);
 
         var cameraPosition = camera.Transform.Position;
+        var frustum = ViewFrustum.Of(camera);
         _transparent.Clear();
         foreach (var renderer in list.Meshes)
         {
-            if (!Visible(camera, renderer))
+            if (!Visible(camera, renderer) || !frustum.Intersects(renderer.WorldMatrix))
                 continue;
             var material = renderer.SharedMaterial;
             if (material is not null && material.Color.A < 0.999f)

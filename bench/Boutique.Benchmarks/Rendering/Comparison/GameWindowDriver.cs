@@ -105,6 +105,35 @@ internal sealed class GameWindowDriver : IDisposable
         Frames(180);
     }
 
+    /// <summary>
+    /// Opens every rack at its largest size and fills it with garments of every level (the rack developer keys):
+    /// 120 garments on the floor.
+    /// </summary>
+    public void FillRacks()
+    {
+        Key[] levels = [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5];
+        for (var i = 0; i < 8; i++)
+            Press(Key.F4, Key.LeftShift);
+        for (var i = 0; i < 32; i++)
+            Press(Key.F4, Key.LeftControl);
+        for (var i = 0; i < 120; i++)
+        {
+            Press(levels[i % levels.Length]);
+            Press(Key.F4);
+        }
+
+        Frames(240);
+    }
+
+    private void Press(Key key, Key? modifier = null)
+    {
+        _input.KeysPressed.Add(key);
+        _input.KeysHeld.Add(key);
+        if (modifier is { } held)
+            _input.KeysHeld.Add(held);
+        Frame();
+    }
+
     private void Tap(Vector2 at)
     {
         _input.PointerPosition = at;

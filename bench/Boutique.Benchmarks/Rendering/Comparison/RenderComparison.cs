@@ -43,6 +43,8 @@ internal static class RenderComparison
             using var game = new GameWindowDriver();
             game.ToShopFloor();
             results.Add(Measure("shop floor", game));
+            game.FillRacks();
+            results.Add(Measure("full racks", game));
             game.ToRegister();
             results.Add(Measure("register close-up", game));
             game.FillRegister();
