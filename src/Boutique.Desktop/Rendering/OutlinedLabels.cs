@@ -215,7 +215,7 @@ internal sealed unsafe class OutlinedLabels : IDisposable
         if (_atlas.Id != 0)
             return;
         _atlas = Raylib.LoadRenderTexture(AtlasSize, AtlasSize);
-        // No pixels to upload: ClearAtlas copies the cleared atlas over it at once.
+        // No pixels to upload: only the places drawn into are ever sampled, and each is copied in when drawn.
         _sampled = new Texture2D
         {
             Id = Rlgl.LoadTexture(null, AtlasSize, AtlasSize, PixelFormat.UncompressedR8G8B8A8, 1),
@@ -228,7 +228,11 @@ internal sealed unsafe class OutlinedLabels : IDisposable
         ClearAtlas();
     }
 
-    /// <summary>Empties the atlas but for the white block; the texts still shown are drawn again as they are asked for.</summary>
+    /// <summary>
+    /// Empties the atlas but for the white block; the texts still shown are drawn again as they are asked for. Only the
+    /// white block is copied to the sampled texture: every place gets its own copy when drawn, and copying the whole
+    /// atlas cost about 15 ms under software GL in the first frame.
+    /// </summary>
     private void ClearAtlas()
     {
         foreach (var (key, entry) in _entries)
@@ -241,7 +245,7 @@ internal sealed unsafe class OutlinedLabels : IDisposable
         Raylib.BeginTextureMode(_atlas);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         Raylib.DrawRectangle(0, 0, WhiteBlock, WhiteBlock, Color.White);
-        CopyOut(_atlas, _sampled, new Rectangle(0, 0, AtlasSize, AtlasSize));
+        CopyOut(_atlas, _sampled, new Rectangle(0, 0, WhiteBlock + Gap, WhiteBlock + Gap));
         Raylib.EndTextureMode();
         _shelfX = WhiteBlock + Gap + 1;
         _shelfY = 0;
