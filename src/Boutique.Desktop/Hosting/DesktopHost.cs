@@ -61,6 +61,9 @@ internal sealed class DesktopHost : IDisposable
         // The database, the audio device and the search for the mouse-button hook each take a while and need nothing
         // of the window: they are made on other threads while the window opens.
         var opening = Task.Run(() => SqlitePreferenceStore.Open(dataDir));
+        // So is what the game scene makes when it is built and first run (its sounds, the save's first use).
+        _ = GameSceneWarmUp.Start();
+        ProcessClock.Prepare();
         Task<RaylibAudioDevice>? audioOpening = null;
         Task<MouseButtonEvents.SetterPlace?>? buttonSetter = null;
         var windowOpen = false;

@@ -230,8 +230,8 @@ internal sealed unsafe class OutlinedLabels : IDisposable
 
     /// <summary>
     /// Empties the atlas but for the white block; the texts still shown are drawn again as they are asked for. Only the
-    /// white block is copied to the sampled texture: every place gets its own copy when drawn, and copying the whole
-    /// atlas cost about 15 ms under software GL in the first frame.
+    /// white block is copied to the sampled texture: every place gets its own copy when drawn, so nothing else of it
+    /// is ever read, and copying all of it was a few milliseconds of the first frame under software GL.
     /// </summary>
     private void ClearAtlas()
     {
