@@ -106,7 +106,7 @@ internal sealed unsafe class OutlinedLabels : IDisposable
         int x, y;
         if (w + Gap > AtlasSize || h + Gap > AtlasSize - WhiteBlock)
         {
-            target = Raylib.LoadRenderTexture(w, h);
+            target = ColourTarget(w, h);
             Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
             entry.Own = target;
             (x, y) = (0, 0);
@@ -210,11 +210,33 @@ internal sealed unsafe class OutlinedLabels : IDisposable
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
+    /// <summary>
+    /// A render target with a colour texture only: texts are drawn into it flat, without a depth test, and raylib's own
+    /// targets also make a depth buffer, which for the atlas took a few milliseconds of the first frame to allocate.
+    /// </summary>
+    private static RenderTexture2D ColourTarget(int width, int height)
+    {
+        var framebuffer = Rlgl.LoadFramebuffer();
+        Rlgl.EnableFramebuffer(framebuffer);
+        var texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.FramebufferAttach(framebuffer, texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        _ = Rlgl.FramebufferComplete(framebuffer);
+        Rlgl.DisableFramebuffer();
+        return new RenderTexture2D { Id = framebuffer, Texture = texture };
+    }
+
     private void EnsureAtlas()
     {
         if (_atlas.Id != 0)
             return;
-        _atlas = Raylib.LoadRenderTexture(AtlasSize, AtlasSize);
+        _atlas = ColourTarget(AtlasSize, AtlasSize);
         // No pixels to upload: only the places drawn into are ever sampled, and each is copied in when drawn.
         _sampled = new Texture2D
         {
