@@ -7,9 +7,7 @@ internal static class Program
     private static int Main(string[] args)
     {
         StartUpProfile.Start();
-        // Asking the X server takes a few milliseconds; it is asked on another thread while the command line is read.
-        var display = Task.Run(DisplayCheck.HasDisplay);
-        var commands = new DesktopCommands(Console.Out, Console.Error, () => display.GetAwaiter().GetResult());
+        var commands = new DesktopCommands(Console.Out, Console.Error, DisplayCheck.HasDisplay);
         return new CommandLineParser(commands).Run(args, Console.Out, Console.Error);
     }
 }
