@@ -64,7 +64,7 @@ internal sealed class DesktopHost : IDisposable
         // So is what the game scene makes when it is built and first run (its sounds, the save's first use).
         _ = GameSceneWarmUp.Start();
         ProcessClock.Prepare();
-        Task<RaylibAudioDevice>? audioOpening = null;
+        RaylibAudioDevice? audio = null;
         Task<MouseButtonEvents.SetterPlace?>? buttonSetter = null;
         var windowOpen = false;
         try
@@ -72,8 +72,11 @@ internal sealed class DesktopHost : IDisposable
             if (!_options.Headless)
             {
                 buttonSetter = MouseButtonEvents.Locate();
-                audioOpening = Task.Run(() => RaylibAudioDevice.Open(m => _warn?.Invoke(m)));
-                if (!OpenWindow())
+                var audioOpening = Task.Run(() => RaylibAudioDevice.Open(m => _warn?.Invoke(m)));
+                var opened = OpenWindow();
+                // The audio device mutes the process's output while it opens: nothing is written before it has.
+                audio = audioOpening.GetAwaiter().GetResult();
+                if (!opened)
                 {
                     // The display went away or refused the window after the check: the window library cannot go on.
                     _error.WriteLine(DesktopCommands.NoDisplayMessage);
@@ -96,12 +99,12 @@ internal sealed class DesktopHost : IDisposable
             }
 
             using (store)
-                return Run(dataDir, store, recording, audioOpening, buttonSetter);
+                return Run(dataDir, store, recording, audio, buttonSetter);
         }
         finally
         {
             // Closed here too when the run ended before it took the device over (Dispose does it once).
-            audioOpening?.GetAwaiter().GetResult().Dispose();
+            audio?.Dispose();
             // Only once the fonts, meshes and sounds are unloaded: they need the window's context.
             if (windowOpen)
                 Raylib.CloseWindow();
@@ -165,7 +168,7 @@ internal sealed class DesktopHost : IDisposable
     }
 
     private int Run(string dataDir, SqlitePreferenceStore store, InputRecording? recording,
-        Task<RaylibAudioDevice>? audioOpening, Task<MouseButtonEvents.SetterPlace?>? buttonSetter)
+        RaylibAudioDevice? audio, Task<MouseButtonEvents.SetterPlace?>? buttonSetter)
     {
         var seed = recording?.Seed ?? _options.Seed ?? Environment.TickCount;
         using var runtime = new EngineRuntime(new RuntimeOptions
@@ -194,9 +197,7 @@ internal sealed class DesktopHost : IDisposable
         {
             GameScenes.Register(runtime.Scenes);
             runtime.Scenes.LoadScene(GameScenes.StartScene);
-            return audioOpening is null || buttonSetter is null
-                ? RunHeadless(runtime)
-                : DrawFrames(runtime, store, audioOpening.GetAwaiter().GetResult(), buttonSetter);
+            return audio is null || buttonSetter is null ? RunHeadless(runtime) : DrawFrames(runtime, store, audio, buttonSetter);
         }
         finally
         {
