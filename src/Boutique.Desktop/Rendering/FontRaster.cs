@@ -31,18 +31,14 @@ internal sealed unsafe class FontRaster
 
     public int Count { get; }
 
-    /// <summary>Rasterizes <paramref name="codepoints"/> of the font file at <paramref name="size"/> pixels; null when the file cannot be read as a font. Any thread.</summary>
-    public static FontRaster? Rasterize(string path, int size, int[] codepoints)
+    /// <summary>
+    /// Rasterizes <paramref name="codepoints"/> of the font file's bytes at <paramref name="size"/> pixels; null when
+    /// there are no bytes or raylib finds no glyphs in them. Any thread.
+    /// </summary>
+    public static FontRaster? Rasterize(byte[]? file, int size, int[] codepoints)
     {
-        byte[] file;
-        try
-        {
-            file = File.ReadAllBytes(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
+        if (file is not { Length: > 0 })
             return null;
-        }
 
         using (Quietly())
         {
@@ -85,6 +81,19 @@ internal sealed unsafe class FontRaster
         _glyphs = null;
         _recs = null;
         return font;
+    }
+
+    /// <summary>The bytes of a font file, read once and shared by every size rasterized from it; null when it cannot be read.</summary>
+    public static byte[]? ReadFile(string path)
+    {
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Frees what was rasterized without uploading it (a font asked for but never drawn).</summary>

@@ -23,6 +23,7 @@ internal sealed class FontSet : IDisposable
     private readonly int[] _codepoints;
     private readonly Dictionary<int, Font> _exact = [];
     private readonly Dictionary<(string Path, int Size), Task<FontRaster?>> _rasterizing = [];
+    private readonly Dictionary<string, Lazy<byte[]?>> _files = [];
 
     public FontSet(string assetsFolder, Action<string> warn)
     {
@@ -33,6 +34,9 @@ internal sealed class FontSet : IDisposable
         _boldExists = File.Exists(_boldPath);
         _regular = new Font[Sizes.Length];
         _bold = new Font[Sizes.Length];
+        // Each file is read once (on whichever thread first rasterizes from it), not once a size.
+        foreach (var path in new[] { _regularPath, _boldPath })
+            _files[path] = new Lazy<byte[]?>(() => FontRaster.ReadFile(path));
         foreach (var path in new[] { _regularPath, _boldPath })
         {
             if (!File.Exists(path))
@@ -101,7 +105,8 @@ internal sealed class FontSet : IDisposable
         if (_rasterizing.ContainsKey((path, size)))
             return;
         var codepoints = _codepoints;
-        _rasterizing[(path, size)] = Task.Run(() => FontRaster.Rasterize(path, size, codepoints));
+        var file = _files[path];
+        _rasterizing[(path, size)] = Task.Run(() => FontRaster.Rasterize(file.Value, size, codepoints));
     }
 
     /// <summary>The font at <paramref name="size"/>: rasterized here, or taken from its rasterizing elsewhere; the built-in font without the file.</summary>
@@ -113,7 +118,7 @@ internal sealed class FontSet : IDisposable
         if (_rasterizing.Remove((path, size), out var rasterizing))
             raster = rasterizing.GetAwaiter().GetResult();
         else
-            raster = FontRaster.Rasterize(path, size, _codepoints);
+            raster = FontRaster.Rasterize(_files[path].Value, size, _codepoints);
         if (raster is null)
             return Raylib.GetFontDefault();
         var font = raster.Upload();

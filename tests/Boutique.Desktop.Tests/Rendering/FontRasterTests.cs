@@ -24,7 +24,7 @@ public sealed class FontRasterTests
             {
                 // On a thread of its own; the upload and everything after stay on the window's thread.
                 FontRaster? raster = null;
-                var elsewhere = new Thread(() => raster = FontRaster.Rasterize(FontFile, size, codepoints));
+                var elsewhere = new Thread(() => raster = FontRaster.Rasterize(FontRaster.ReadFile(FontFile), size, codepoints));
                 elsewhere.Start();
                 elsewhere.Join();
                 Assert.NotNull(raster);
@@ -52,7 +52,8 @@ public sealed class FontRasterTests
     {
         using var folder = new TempDirectory();
 
-        Assert.Null(FontRaster.Rasterize(folder.File("missing.ttf"), 20, [65, 66]));
+        Assert.Null(FontRaster.ReadFile(folder.File("missing.ttf")));
+        Assert.Null(FontRaster.Rasterize(null, 20, [65, 66]));
     }
 
     private static unsafe void AssertSame(Font theirs, Font ours)
