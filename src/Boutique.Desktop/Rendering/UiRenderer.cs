@@ -15,6 +15,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly FontSet _fonts;
     private readonly LabelMeasurements _measurements = new();
     private readonly OutlinedLabels _outlined;
+    private UiDrawList? _prepared;
 
     public UiRenderer(FontSet fonts)
     {
@@ -33,13 +34,29 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>Outlined-label textures made since start: stays put while the labels do not change.</summary>
     public int OutlineTexturesDrawn => _outlined.TexturesDrawn;
 
+    /// <summary>
+    /// Builds this frame's draw list ahead of <see cref="Draw"/> (before the 3D scene is drawn, which changes nothing of
+    /// the UI), so the fonts its labels need are rasterized on other threads while the scene is drawn.
+    /// </summary>
+    public void Prepare(EngineRuntime runtime)
+    {
+        _prepared = UiEventSystem.Of(runtime).BuildDrawList();
+        PrepareFonts(_prepared);
+    }
+
     public void Draw(EngineRuntime runtime, int screenHeight)
     {
         DrawnItems = 0;
         DrawnTexts = 0;
         DrawnImages = 0;
-        var drawList = UiEventSystem.Of(runtime).BuildDrawList();
-        PrepareFonts(drawList);
+        var drawList = _prepared;
+        _prepared = null;
+        if (drawList is null)
+        {
+            drawList = UiEventSystem.Of(runtime).BuildDrawList();
+            PrepareFonts(drawList);
+        }
+
         // Shapes come from the white block of the outlined labels' atlas: one texture for both, fewer draw calls.
         Raylib.SetShapesTexture(_outlined.Atlas, OutlinedLabels.WhiteSource);
         // Indexed loops: the lists are read through interfaces, whose enumerators would be boxed every frame.
