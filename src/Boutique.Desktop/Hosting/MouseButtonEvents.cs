@@ -52,8 +52,13 @@ internal static unsafe class MouseButtonEvents
             return null;
         try
         {
-            var path = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
-            if (!File.Exists(path))
+            // A build keeps the library under runtimes/; a published build for one platform puts it beside the program.
+            var path = new[]
+            {
+                Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so"),
+                Path.Combine(AppContext.BaseDirectory, "libraylib.so"),
+            }.FirstOrDefault(File.Exists);
+            if (path is null)
                 return null;
             var symbols = ElfSymbols.Find(path, [SetterName, AnchorName]);
             if (!symbols.TryGetValue(SetterName, out var setterValue) || !symbols.TryGetValue(AnchorName, out var anchorValue))
