@@ -8,7 +8,8 @@ namespace Boutique.Desktop.Audio;
 /// The engine's sound output through raylib's mixer. Each clip becomes a raylib sound once (cached for the run);
 /// voices of the same clip that overlap play on aliases of it, which share its samples. Positional voices are
 /// panned by where they are relative to the listener. When the machine has no usable audio device the device
-/// says so once and reports itself unavailable, and every call is a silent no-op.
+/// reports itself unavailable (<see cref="UnavailableMessage"/> is what the player is told), and every call is a
+/// silent no-op.
 /// </summary>
 internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
@@ -43,7 +44,11 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Voices started so far.</summary>
     public long PlayCount => _playCount;
 
-    /// <summary>Opens raylib's audio device; <paramref name="warn"/> hears once if there is none.</summary>
+    /// <summary>
+    /// Opens raylib's audio device (see <see cref="IsAvailable"/>; the caller tells the player when there is none);
+    /// <paramref name="warn"/> hears of clips that cannot be played. The device needs no window, so it may be opened
+    /// on another thread while the window opens; it is used on the window's thread only.
+    /// </summary>
     public static RaylibAudioDevice Open(Action<string> warn)
     {
         ArgumentNullException.ThrowIfNull(warn);
@@ -52,8 +57,6 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             Raylib.InitAudioDevice();
             return (bool)Raylib.IsAudioDeviceReady();
         });
-        if (!ready)
-            warn(UnavailableMessage);
         return new RaylibAudioDevice(ready, warn);
     }
 

@@ -35,6 +35,9 @@ internal sealed class DesktopHost : IDisposable
     private InputRecorder? _recorder;
     private InputReplay? _replay;
 
+    // The audio device opens before the engine's log exists; what it has to say later goes there.
+    private Action<string>? _warn;
+
     public DesktopHost(DesktopOptions options, TextWriter output, TextWriter error)
     {
         _options = options;
@@ -55,14 +58,25 @@ internal sealed class DesktopHost : IDisposable
             recording = loaded;
         }
 
-        // The database opens on another thread while the window opens: each takes a while and needs nothing of the other.
+        // The database, the audio device and the search for the mouse-button hook each take a while and need nothing
+        // of the window: they are made on other threads while the window opens.
         var opening = Task.Run(() => SqlitePreferenceStore.Open(dataDir));
+        // So is what the game scene makes when it is built and first run (its sounds, the save's first use).
+        _ = GameSceneWarmUp.Start();
+        ProcessClock.Prepare();
+        RaylibAudioDevice? audio = null;
+        Task<MouseButtonEvents.SetterPlace?>? buttonSetter = null;
         var windowOpen = false;
         try
         {
             if (!_options.Headless)
             {
-                if (!OpenWindow())
+                buttonSetter = MouseButtonEvents.Locate();
+                var audioOpening = Task.Run(() => RaylibAudioDevice.Open(m => _warn?.Invoke(m)));
+                var opened = OpenWindow();
+                // The audio device mutes the process's output while it opens: nothing is written before it has.
+                audio = audioOpening.GetAwaiter().GetResult();
+                if (!opened)
                 {
                     // The display went away or refused the window after the check: the window library cannot go on.
                     _error.WriteLine(DesktopCommands.NoDisplayMessage);
@@ -85,10 +99,12 @@ internal sealed class DesktopHost : IDisposable
             }
 
             using (store)
-                return Run(dataDir, store, recording);
+                return Run(dataDir, store, recording, audio, buttonSetter);
         }
         finally
         {
+            // Closed here too when the run ended before it took the device over (Dispose does it once).
+            audio?.Dispose();
             // Only once the fonts, meshes and sounds are unloaded: they need the window's context.
             if (windowOpen)
                 Raylib.CloseWindow();
@@ -151,7 +167,8 @@ internal sealed class DesktopHost : IDisposable
         }
     }
 
-    private int Run(string dataDir, SqlitePreferenceStore store, InputRecording? recording)
+    private int Run(string dataDir, SqlitePreferenceStore store, InputRecording? recording,
+        RaylibAudioDevice? audio, Task<MouseButtonEvents.SetterPlace?>? buttonSetter)
     {
         var seed = recording?.Seed ?? _options.Seed ?? Environment.TickCount;
         using var runtime = new EngineRuntime(new RuntimeOptions
@@ -162,6 +179,7 @@ internal sealed class DesktopHost : IDisposable
             Settings = HostEnvironment.GameSettings(),
         });
         runtime.Log.AddSink(WriteLog);
+        _warn = m => runtime.Log.Warning(m);
         if (store.Recovery is { } recovery)
             runtime.Log.Error(recovery.Message);
         runtime.Log.Info($"Data folder: {dataDir}; seed {seed}.");
@@ -179,7 +197,7 @@ internal sealed class DesktopHost : IDisposable
         {
             GameScenes.Register(runtime.Scenes);
             runtime.Scenes.LoadScene(GameScenes.StartScene);
-            return _options.Headless ? RunHeadless(runtime) : DrawFrames(runtime, store);
+            return audio is null || buttonSetter is null ? RunHeadless(runtime) : DrawFrames(runtime, store, audio, buttonSetter);
         }
         finally
         {
@@ -233,14 +251,16 @@ internal sealed class DesktopHost : IDisposable
         return true;
     }
 
-    private int DrawFrames(EngineRuntime runtime, SqlitePreferenceStore store)
+    private int DrawFrames(EngineRuntime runtime, SqlitePreferenceStore store, RaylibAudioDevice audio,
+        Task<MouseButtonEvents.SetterPlace?> buttonSetter)
     {
         using var fonts = new FontSet(InstallFolder.Assets, m => runtime.Log.Warning(m));
         using var window = new WindowFrame(runtime, fonts);
-        using var audio = RaylibAudioDevice.Open(m => runtime.Log.Warning(m));
+        if (!audio.IsAvailable)
+            runtime.Log.Warning(RaylibAudioDevice.UnavailableMessage);
         AudioService.Of(runtime).Device = audio;
         var input = new RaylibInput();
-        if (!input.ListenToButtonEvents())
+        if (!input.ListenToButtonEvents(buttonSetter))
             runtime.Log.Info("Mouse buttons are read once per poll: a press and release within one poll may be missed.");
         var stats = new FrameStatistics();
         var pacer = new FramePacer(_options.Uncapped);
@@ -282,6 +302,7 @@ internal sealed class DesktopHost : IDisposable
                 runtime.Log.Info($"Sound: {audio.PlayCount} plays of {audio.CachedClipCount} clips.");
             store.Flush();
             AudioService.Of(runtime).Device = NullAudioDevice.Instance;
+            audio.Dispose();
         }
 
         return ExitCodes.Success;

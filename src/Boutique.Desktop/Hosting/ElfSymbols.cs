@@ -15,6 +15,8 @@ internal static class ElfSymbols
         var elf = File.ReadAllBytes(libraryPath);
         if (elf.Length < 64 || elf[0] != 0x7F || elf[1] != (byte)'E' || elf[2] != (byte)'L' || elf[3] != (byte)'F' || elf[4] != 2 || elf[5] != 1)
             return found;
+        // Names are compared as bytes: a library holds thousands of symbols, and a string for each was most of the cost.
+        var wanted = names.Select(static n => (Name: n, Bytes: Encoding.ASCII.GetBytes(n))).ToArray();
         var sections = (long)U64(elf, 0x28);
         var sectionSize = U16(elf, 0x3A);
         var sectionCount = U16(elf, 0x3C);
@@ -26,24 +28,32 @@ internal static class ElfSymbols
             var offset = (long)U64(elf, header + 0x18);
             var size = (long)U64(elf, header + 0x20);
             var entrySize = (long)U64(elf, header + 0x38);
-            var strings = (long)U64(elf, sections + (U32(elf, header + 0x28) * sectionSize) + 0x18);
-            for (var entry = offset; entry + entrySize <= offset + size && entrySize >= 24; entry += entrySize)
+            var linked = sections + (U32(elf, header + 0x28) * sectionSize);
+            if (linked + 64 > elf.Length)
+                continue;
+            var strings = (long)U64(elf, linked + 0x18);
+            for (var entry = offset; entry + entrySize <= offset + size && entry + 16 <= elf.Length && entrySize >= 24; entry += entrySize)
             {
                 var name = NameAt(elf, strings + U32(elf, entry));
-                if (name is not null && names.Contains(name))
-                    found[name] = U64(elf, entry + 8);
+                foreach (var (text, bytes) in wanted)
+                {
+                    if (name.SequenceEqual(bytes))
+                        found[text] = U64(elf, entry + 8);
+                }
             }
         }
 
         return found;
     }
 
-    private static string? NameAt(byte[] elf, long start)
+    /// <summary>The bytes of the zero-ended name at <paramref name="start"/>; empty when it lies outside the file or never ends.</summary>
+    private static ReadOnlySpan<byte> NameAt(byte[] elf, long start)
     {
         if (start < 0 || start >= elf.Length)
-            return null;
-        var end = Array.IndexOf(elf, (byte)0, (int)start);
-        return end < 0 ? null : Encoding.ASCII.GetString(elf, (int)start, end - (int)start);
+            return [];
+        var rest = elf.AsSpan((int)start);
+        var end = rest.IndexOf((byte)0);
+        return end < 0 ? [] : rest[..end];
     }
 
     private static ushort U16(byte[] b, long at) => BinaryPrimitives.ReadUInt16LittleEndian(b.AsSpan((int)at));

@@ -18,34 +18,57 @@ internal static unsafe class MouseButtonEvents
     private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> _raylibHandler;
     private static InputEdges? _edges;
 
-    /// <summary>Starts passing the window's button events to <paramref name="edges"/>; false when this raylib build does not allow it.</summary>
-    public static bool Install(InputEdges edges)
+    /// <summary>
+    /// Starts finding the window library's button setter in raylib's symbol table on another core (reading it takes
+    /// several milliseconds), so that it is known by the time the window is open.
+    /// </summary>
+    public static Task<SetterPlace?> Locate() => Task.Run(FindSetter);
+
+    /// <summary>
+    /// Starts passing the window's button events to <paramref name="edges"/> (once the window is open); false when
+    /// this raylib build does not allow it.
+    /// </summary>
+    public static bool Install(InputEdges edges, Task<SetterPlace?> located)
     {
         ArgumentNullException.ThrowIfNull(edges);
-        if (!OperatingSystem.IsLinux())
+        ArgumentNullException.ThrowIfNull(located);
+        if (located.GetAwaiter().GetResult() is not { } place
+            || !NativeLibrary.TryLoad(place.LibraryPath, out var library)
+            || !NativeLibrary.TryGetExport(library, AnchorName, out var anchor))
             return false;
+        var window = (IntPtr)Raylib.GetWindowHandle();
+        if (window == IntPtr.Zero)
+            return false;
+        var setter = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)(anchor + place.FromAnchor);
+        _edges = edges;
+        _raylibHandler = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)setter(window, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)&OnButton);
+        return true;
+    }
+
+    /// <summary>Where the setter lies relative to an exported function of the same library; null when it cannot be found.</summary>
+    private static SetterPlace? FindSetter()
+    {
+        if (!OperatingSystem.IsLinux())
+            return null;
         try
         {
+            // Beside the program in a published build, under runtimes/ in a build from the checkout.
             var path = InstallFolder.NativeLibrary("libraylib.so");
-            if (path is null || !NativeLibrary.TryLoad(path, out var library)
-                || !NativeLibrary.TryGetExport(library, AnchorName, out var anchor))
-                return false;
+            if (path is null)
+                return null;
             var symbols = ElfSymbols.Find(path, [SetterName, AnchorName]);
             if (!symbols.TryGetValue(SetterName, out var setterValue) || !symbols.TryGetValue(AnchorName, out var anchorValue))
-                return false;
-            var window = (IntPtr)Raylib.GetWindowHandle();
-            if (window == IntPtr.Zero)
-                return false;
-            var setter = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)(anchor - (nint)anchorValue + (nint)setterValue);
-            _edges = edges;
-            _raylibHandler = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)setter(window, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)&OnButton);
-            return true;
+                return null;
+            return new SetterPlace(path, (nint)setterValue - (nint)anchorValue);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            return false;
+            return null;
         }
     }
+
+    /// <summary>The library holding the setter, and the setter's distance from the library's exported anchor function.</summary>
+    internal sealed record SetterPlace(string LibraryPath, nint FromAnchor);
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnButton(IntPtr window, int button, int action, int mods)

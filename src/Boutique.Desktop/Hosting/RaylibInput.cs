@@ -20,8 +20,11 @@ internal sealed class RaylibInput
     private float _pinchSpread = 200f;
     private Vector2 _lastMouse;
 
-    /// <summary>Hears every button event as it arrives (call once the window is open); false when only polling can be done.</summary>
-    public bool ListenToButtonEvents() => MouseButtonEvents.Install(_edges);
+    /// <summary>
+    /// Hears every button event as it arrives (call once the window is open, with the search
+    /// <see cref="MouseButtonEvents.Locate"/> started); false when only polling can be done.
+    /// </summary>
+    public bool ListenToButtonEvents(Task<MouseButtonEvents.SetterPlace?> located) => MouseButtonEvents.Install(_edges, located);
 
     /// <summary>Takes in what the latest poll of the window's events brought (raylib polls once per frame; the host may poll more often).</summary>
     public void Sample()

@@ -45,6 +45,7 @@ internal sealed class WindowFrame : IDisposable
 
     private void Draw()
     {
+        Ui.Prepare(_runtime);
         Scene.Draw(_runtime);
         Ui.Draw(_runtime, Raylib.GetScreenHeight());
     }

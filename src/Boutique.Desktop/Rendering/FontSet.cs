@@ -6,7 +6,9 @@ namespace Boutique.Desktop.Rendering;
 /// The bundled DejaVu Sans, regular and bold, at a few pixel sizes, each loaded when first drawn (loading them all
 /// made up a good part of start-up); text is drawn from the nearest size at or above the one asked for so it stays
 /// sharp. Outlined labels, drawn once into a texture, use the font loaded
-/// at exactly their pixel size (<see cref="Exact"/>), so their glyphs land on whole pixels.
+/// at exactly their pixel size (<see cref="Exact"/>), so their glyphs land on whole pixels. A size about to be drawn
+/// can be asked for ahead (<see cref="Prepare"/>, <see cref="PrepareExact"/>): its glyphs are then rasterized on
+/// another thread while the frame goes on, and several sizes at once each on their own.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
@@ -16,16 +18,25 @@ internal sealed class FontSet : IDisposable
     private readonly Font[] _bold;
     private readonly string _regularPath;
     private readonly string _boldPath;
+    private readonly bool _regularExists;
+    private readonly bool _boldExists;
     private readonly int[] _codepoints;
     private readonly Dictionary<int, Font> _exact = [];
+    private readonly Dictionary<(string Path, int Size), Task<FontRaster?>> _rasterizing = [];
+    private readonly Dictionary<string, Lazy<byte[]?>> _files = [];
 
     public FontSet(string assetsFolder, Action<string> warn)
     {
         _codepoints = Codepoints();
         _regularPath = Path.Combine(assetsFolder, "fonts", "DejaVuSans.ttf");
         _boldPath = Path.Combine(assetsFolder, "fonts", "DejaVuSans-Bold.ttf");
+        _regularExists = File.Exists(_regularPath);
+        _boldExists = File.Exists(_boldPath);
         _regular = new Font[Sizes.Length];
         _bold = new Font[Sizes.Length];
+        // Each file is read once (on whichever thread first rasterizes from it), not once a size.
+        foreach (var path in new[] { _regularPath, _boldPath })
+            _files[path] = new Lazy<byte[]?>(() => FontRaster.ReadFile(path));
         foreach (var path in new[] { _regularPath, _boldPath })
         {
             if (!File.Exists(path))
@@ -36,12 +47,18 @@ internal sealed class FontSet : IDisposable
     public Font Pick(float pixelSize, bool bold)
     {
         var fonts = bold ? _bold : _regular;
-        var i = 0;
-        while (i < Sizes.Length - 1 && Sizes[i] < pixelSize)
-            i++;
+        var i = SizeIndex(pixelSize);
         if (fonts[i].Texture.Id == 0)
-            fonts[i] = Load(bold ? _boldPath : _regularPath, Sizes[i], _codepoints);
+            fonts[i] = Load(bold ? _boldPath : _regularPath, Sizes[i], TextureFilter.Bilinear);
         return fonts[i];
+    }
+
+    /// <summary>Starts rasterizing the font <see cref="Pick"/> gives for this size, unless it is loaded or on its way.</summary>
+    public void Prepare(float pixelSize, bool bold)
+    {
+        var i = SizeIndex(pixelSize);
+        if ((bold ? _bold : _regular)[i].Texture.Id == 0 && Exists(bold))
+            StartRasterizing(bold ? _boldPath : _regularPath, Sizes[i]);
     }
 
     /// <summary>
@@ -50,47 +67,63 @@ internal sealed class FontSet : IDisposable
     /// </summary>
     public Font Exact(int pixelSize, bool bold)
     {
-        var path = bold ? _boldPath : _regularPath;
-        if (pixelSize < 1 || pixelSize > LargestExactSize || !File.Exists(path))
+        if (pixelSize < 1 || pixelSize > LargestExactSize || !Exists(bold))
             return Pick(pixelSize, bold);
         var key = bold ? -pixelSize : pixelSize;
         if (!_exact.TryGetValue(key, out var font))
         {
-            font = LoadQuietly(path, pixelSize, _codepoints);
             // Drawn at its own size only: nearest keeps every glyph's edge on the pixel it was rasterised for.
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Point);
+            font = Load(bold ? _boldPath : _regularPath, pixelSize, TextureFilter.Point);
             _exact[key] = font;
         }
 
         return font;
     }
 
+    /// <summary>Starts rasterizing the font <see cref="Exact"/> gives for this size, unless it is loaded or on its way.</summary>
+    public void PrepareExact(int pixelSize, bool bold)
+    {
+        if (pixelSize < 1 || pixelSize > LargestExactSize || !Exists(bold) || _exact.ContainsKey(bold ? -pixelSize : pixelSize))
+            return;
+        StartRasterizing(bold ? _boldPath : _regularPath, pixelSize);
+    }
+
     public static float Spacing(float pixelSize) => pixelSize * 0.02f;
 
-    private static Font Load(string path, int size, int[] codepoints)
+    private static int SizeIndex(float pixelSize)
+    {
+        var i = 0;
+        while (i < Sizes.Length - 1 && Sizes[i] < pixelSize)
+            i++;
+        return i;
+    }
+
+    private bool Exists(bool bold) => bold ? _boldExists : _regularExists;
+
+    private void StartRasterizing(string path, int size)
+    {
+        if (_rasterizing.ContainsKey((path, size)))
+            return;
+        var codepoints = _codepoints;
+        var file = _files[path];
+        _rasterizing[(path, size)] = Task.Run(() => FontRaster.Rasterize(file.Value, size, codepoints));
+    }
+
+    /// <summary>The font at <paramref name="size"/>: rasterized here, or taken from its rasterizing elsewhere; the built-in font without the file.</summary>
+    private Font Load(string path, int size, TextureFilter filter)
     {
         if (!File.Exists(path))
             return Raylib.GetFontDefault();
-        var font = LoadQuietly(path, size, codepoints);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        FontRaster? raster;
+        if (_rasterizing.Remove((path, size), out var rasterizing))
+            raster = rasterizing.GetAwaiter().GetResult();
+        else
+            raster = FontRaster.Rasterize(_files[path].Value, size, _codepoints);
+        if (raster is null)
+            return Raylib.GetFontDefault();
+        var font = raster.Upload();
+        Raylib.SetTextureFilter(font.Texture, filter);
         return font;
-    }
-
-    /// <summary>
-    /// Loads without raylib's warning that a tall glyph (an accented capital) is taller than the size asked for:
-    /// true of every small size and harmless, it only filled the log. The window runs at the warning level.
-    /// </summary>
-    private static Font LoadQuietly(string path, int size, int[] codepoints)
-    {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        try
-        {
-            return Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
-        }
-        finally
-        {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        }
     }
 
     private static int[] Codepoints()
@@ -114,7 +147,14 @@ internal sealed class FontSet : IDisposable
         }
 
         foreach (var font in _exact.Values)
-            Raylib.UnloadFont(font);
+        {
+            if (font.Texture.Id != fallback)
+                Raylib.UnloadFont(font);
+        }
+
         _exact.Clear();
+        foreach (var rasterizing in _rasterizing.Values)
+            rasterizing.GetAwaiter().GetResult()?.Discard();
+        _rasterizing.Clear();
     }
 }

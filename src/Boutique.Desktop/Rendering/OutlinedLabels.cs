@@ -106,7 +106,7 @@ internal sealed unsafe class OutlinedLabels : IDisposable
         int x, y;
         if (w + Gap > AtlasSize || h + Gap > AtlasSize - WhiteBlock)
         {
-            target = Raylib.LoadRenderTexture(w, h);
+            target = ColourTarget(w, h);
             Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
             entry.Own = target;
             (x, y) = (0, 0);
@@ -210,12 +210,34 @@ internal sealed unsafe class OutlinedLabels : IDisposable
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
+    /// <summary>
+    /// A render target with a colour texture only: texts are drawn into it flat, without a depth test, and raylib's own
+    /// targets also make a depth buffer, which for the atlas took a few milliseconds of the first frame to allocate.
+    /// </summary>
+    private static RenderTexture2D ColourTarget(int width, int height)
+    {
+        var framebuffer = Rlgl.LoadFramebuffer();
+        Rlgl.EnableFramebuffer(framebuffer);
+        var texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.FramebufferAttach(framebuffer, texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        _ = Rlgl.FramebufferComplete(framebuffer);
+        Rlgl.DisableFramebuffer();
+        return new RenderTexture2D { Id = framebuffer, Texture = texture };
+    }
+
     private void EnsureAtlas()
     {
         if (_atlas.Id != 0)
             return;
-        _atlas = Raylib.LoadRenderTexture(AtlasSize, AtlasSize);
-        // No pixels to upload: ClearAtlas copies the cleared atlas over it at once.
+        _atlas = ColourTarget(AtlasSize, AtlasSize);
+        // No pixels to upload: only the places drawn into are ever sampled, and each is copied in when drawn.
         _sampled = new Texture2D
         {
             Id = Rlgl.LoadTexture(null, AtlasSize, AtlasSize, PixelFormat.UncompressedR8G8B8A8, 1),
@@ -228,7 +250,11 @@ internal sealed unsafe class OutlinedLabels : IDisposable
         ClearAtlas();
     }
 
-    /// <summary>Empties the atlas but for the white block; the texts still shown are drawn again as they are asked for.</summary>
+    /// <summary>
+    /// Empties the atlas but for the white block; the texts still shown are drawn again as they are asked for. Only the
+    /// white block is copied to the sampled texture: every place gets its own copy when drawn, so nothing else of it
+    /// is ever read, and copying all of it was a few milliseconds of the first frame under software GL.
+    /// </summary>
     private void ClearAtlas()
     {
         foreach (var (key, entry) in _entries)
@@ -241,7 +267,7 @@ internal sealed unsafe class OutlinedLabels : IDisposable
         Raylib.BeginTextureMode(_atlas);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         Raylib.DrawRectangle(0, 0, WhiteBlock, WhiteBlock, Color.White);
-        CopyOut(_atlas, _sampled, new Rectangle(0, 0, AtlasSize, AtlasSize));
+        CopyOut(_atlas, _sampled, new Rectangle(0, 0, WhiteBlock + Gap, WhiteBlock + Gap));
         Raylib.EndTextureMode();
         _shelfX = WhiteBlock + Gap + 1;
         _shelfY = 0;

@@ -15,6 +15,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly FontSet _fonts;
     private readonly LabelMeasurements _measurements = new();
     private readonly OutlinedLabels _outlined;
+    private UiDrawList? _prepared;
 
     public UiRenderer(FontSet fonts)
     {
@@ -33,12 +34,29 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>Outlined-label textures made since start: stays put while the labels do not change.</summary>
     public int OutlineTexturesDrawn => _outlined.TexturesDrawn;
 
+    /// <summary>
+    /// Builds this frame's draw list ahead of <see cref="Draw"/> (before the 3D scene is drawn, which changes nothing of
+    /// the UI), so the fonts its labels need are rasterized on other threads while the scene is drawn.
+    /// </summary>
+    public void Prepare(EngineRuntime runtime)
+    {
+        _prepared = UiEventSystem.Of(runtime).BuildDrawList();
+        PrepareFonts(_prepared);
+    }
+
     public void Draw(EngineRuntime runtime, int screenHeight)
     {
         DrawnItems = 0;
         DrawnTexts = 0;
         DrawnImages = 0;
-        var drawList = UiEventSystem.Of(runtime).BuildDrawList();
+        var drawList = _prepared;
+        _prepared = null;
+        if (drawList is null)
+        {
+            drawList = UiEventSystem.Of(runtime).BuildDrawList();
+            PrepareFonts(drawList);
+        }
+
         // Shapes come from the white block of the outlined labels' atlas: one texture for both, fewer draw calls.
         Raylib.SetShapesTexture(_outlined.Atlas, OutlinedLabels.WhiteSource);
         // Indexed loops: the lists are read through interfaces, whose enumerators would be boxed every frame.
@@ -63,6 +81,31 @@ internal sealed class UiRenderer : IDisposable
         Raylib.SetShapesTexture(OutlinedLabels.DefaultShapesTexture, new Rectangle(0, 0, 1, 1));
         _measurements.EndFrame();
         _outlined.EndFrame();
+    }
+
+    /// <summary>
+    /// Asks for every font size this frame's labels use at once: one not loaded yet is rasterized on another thread
+    /// while the frame goes on (the atlas is made, other labels are drawn), several of them side by side.
+    /// </summary>
+    private void PrepareFonts(UiDrawList drawList)
+    {
+        var canvases = drawList.Canvases;
+        for (var c = 0; c < canvases.Count; c++)
+        {
+            var items = canvases[c].Items;
+            for (var i = 0; i < items.Count; i++)
+            {
+                var item = items[i];
+                // The labels the drawing below passes over need no font.
+                if (item.Kind == UiDrawKind.Image || string.IsNullOrEmpty(item.Text) || item.ScreenRect.Width <= 0 || item.ScreenRect.Height <= 0)
+                    continue;
+                var size = MathF.Max(6f, item.FontSizePixels);
+                if (item.OutlineWidth > 0f && item.OutlineColor.A > 0f)
+                    _fonts.PrepareExact(Math.Max(1, (int)MathF.Round(size)), item.Bold);
+                else
+                    _fonts.Prepare(size, item.Bold);
+            }
+        }
     }
 
     private static Rectangle ToRaylib(UiRect rect, int screenHeight) =>

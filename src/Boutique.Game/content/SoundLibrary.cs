@@ -19,6 +19,12 @@ public static class SoundLibrary
     private static readonly Lazy<AudioClip> LazyCountdownTick = new(MakeCountdownTick);
     private static readonly Lazy<AudioClip> LazyWarning = new(MakeWarning);
 
+    private static readonly Lazy<AudioClip>[] Every =
+    [
+        LazyButtonClick, LazyBigClick, LazyCoinDrop, LazyBanknoteRustle, LazyMergePop, LazyGarmentWhoosh, LazyBoxOpen,
+        LazyCashRegisterRing, LazyCountdownTick, LazyWarning,
+    ];
+
     /// <summary>A light tick for ordinary buttons.</summary>
     public static AudioClip ButtonClick => LazyButtonClick.Value;
 
@@ -54,6 +60,12 @@ public static class SoundLibrary
     [
         ButtonClick, BigClick, CoinDrop, BanknoteRustle, MergePop, GarmentWhoosh, BoxOpen, CashRegisterRing, CountdownTick, Warning,
     ];
+
+    /// <summary>
+    /// Makes every clip on the thread pool, each on its own, so that a scene that uses them finds them made. A clip
+    /// asked for while it is being made waits for it; the samples are the same on whichever thread they are made.
+    /// </summary>
+    public static Task PrepareAll() => Task.WhenAll(Every.Select(static clip => Task.Run(() => clip.Value)));
 
     private static AudioClip Clip(string name, float[] samples) => new(name, SoundSynth.SampleRate, 1, samples);
 

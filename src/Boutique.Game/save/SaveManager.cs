@@ -199,6 +199,31 @@ public sealed class SaveManager : Singleton<SaveManager>
             SaveData(TypeKey(typeof(T)), record);
     }
 
+    /// <summary>
+    /// Makes ready, on the calling thread, what the first save and load of <paramref name="recordTypes"/> would
+    /// otherwise make on the frame's thread (about 20 ms at start-up): each record's layout, the stored form's code and
+    /// the cipher's library. Each record is encoded and decoded once as constructed, with a throwaway key; what is
+    /// made is shared by every thread. A type that cannot be stored is passed over: saving it reports the problem.
+    /// </summary>
+    public static void Prepare(IEnumerable<Type> recordTypes)
+    {
+        ArgumentNullException.ThrowIfNull(recordTypes);
+        var codec = new SaveRecordCodec(new OSerializer(), new Md5Encryptor(nameof(Prepare)));
+        foreach (var type in recordTypes)
+        {
+            if (!RecordLayout.IsRecordType(type))
+                continue;
+            try
+            {
+                _ = codec.Decode(codec.Encode(Activator.CreateInstance(type)!, useEncryption: true), type, useEncryption: true);
+            }
+            catch (Exception ex) when (ex is NotSupportedException or SaveDataFormatException)
+            {
+                // Met again, and reported, where the record is really saved.
+            }
+        }
+    }
+
     /// <summary>Allows or forbids every write; loads work either way.</summary>
     public void SetCanSave(bool value) => _canSave = value;
 

@@ -74,6 +74,23 @@ public sealed class SaveManagerTests : IDisposable
     }
 
     [Fact]
+    public async Task Preparing_on_another_thread_passes_over_what_cannot_be_stored_and_changes_nothing_stored()
+    {
+        var manager = CreateManager();
+        var record = new CounterRecord { count = 7 };
+        manager.SaveData("before", record);
+
+        // Run as the desktop runs it: off the frame's thread, with types the store cannot hold among the records.
+        await Task.Run(
+            () => SaveManager.Prepare([typeof(UnsavableSaveData), typeof(string), typeof(SaveData), typeof(CounterRecord)]),
+            TestContext.Current.CancellationToken);
+        manager.SaveData("after", record);
+
+        Assert.Equal(_store.GetString("before"), _store.GetString("after"));
+        Assert.Equal(7, manager.LoadSaveData<CounterRecord>("after")!.count);
+    }
+
+    [Fact]
     public void Equal_records_are_stored_as_equal_text_that_the_built_in_phrase_opens()
     {
         var manager = CreateManager();
