@@ -19,6 +19,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader _matte = new(ShaderSources.MatteVertex, ShaderSources.MatteFragment);
     private readonly LitShader _glossy = new(ShaderSources.GlossyVertex, ShaderSources.GlossyFragment);
     private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = [];
+    private readonly List<MeshRenderer> _glossyOpaque = [];
     private readonly List<Camera> _cameras = [];
 
     /// <summary>Meshes drawn in the last frame, over all cameras.</summary>
@@ -76,8 +77,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
+            // Opaque meshes of each shader are drawn together: a change of shader costs more than the draw itself.
+            if (material is { Glossiness: > 0f })
+            {
+                _glossyOpaque.Add(renderer);
+                continue;
+            }
+
             DrawMesh(renderer);
         }
+
+        foreach (var renderer in _glossyOpaque)
+            DrawMesh(renderer);
+        _glossyOpaque.Clear();
 
         if (_transparent.Count > 0)
         {
