@@ -41,6 +41,7 @@ public static class GameSceneBuilder
         register.CashRegister.shopStatusInfo = sign;
         var screen = ScreenUiBuilder.Build(gameplay, sign);
         PoolsAndTextsBuilder.Build(screen.GamePanel, register.Register);
+        RestockingBuilder.Build(shopCamera, register, screen.GamePanel);
         var feedback = FeedbackBuilder.Build(shopCamera, screen.GamePanel);
         CameraFramingBuilder.Build(shopCamera, register, new CameraFramingBuilder.Controls(
             [Rect(sign.openButton), Rect(sign.closedButton), screen.SignHint, Rect(feedback.SoundButton), Rect(feedback.HapticsButton)],
