@@ -28,7 +28,7 @@ public static class TaskCardBuilder
     public static readonly Color CardColor = Color.FromHex("#FFF8EE");
     public static readonly Color BarBack = Color.FromHex("#D9D2C7");
     public static readonly Color BarFill = Color.FromHex("#3BB273");
-    public static readonly Color WarningText = Color.FromHex("#D64545");
+    public static readonly Color NoteColor = Color.FromHex("#8E2F3A");
 
     private const float CanvasScale = 0.01f;
 
@@ -86,12 +86,16 @@ public static class TaskCardBuilder
         card.taskFillBar.FillMethod = ImageFillMethod.Horizontal;
         card.taskFillBar.FillAmount = 0f;
 
-        var labels = UiFactory.Box(card.bgImg, "Labels", new(0.5f, 0f), new(34, 14), new(0, 19));
-        card.spentMoneyText = UiFactory.Label(labels, "Spent", CashRegisterTaskCard.FormatLabel(0, data.Price), 8f, UiFactory.TextDark);
-        card.maxText = UiFactory.Label(labels, "Max", CashRegisterTaskCard.MaxText, 9f, UiFactory.TextDark);
-        card.notEnoughMoneyText = UiFactory.Label(labels, "NotEnough", CashRegisterTaskCard.NotEnoughMoneyText, 5f, WarningText);
+        var labels = UiFactory.Box(card.bgImg, "Labels", new(0.5f, 0f), new(38, 14), new(0, 19));
+        card.spentMoneyText = UiFactory.Label(labels, "Spent", CashRegisterTaskCard.FormatLabel(0, data.Price), 10f, UiFactory.TextDark, bold: false);
+        // Over the picture and the label while the card cannot be used; the words one to a line, to be read at the card's width.
+        var plate = UiFactory.Image(card.bgImg, "NotePlate", new(0.5f, 1f), new(34, 38), new(0, -20), NoteColor, cornerRadius: 4f);
+        card.notePlate = plate.GameObject;
+        card.maxText = UiFactory.Label(plate, "Max", CashRegisterTaskCard.MaxText, 12f, Color.White);
+        card.notEnoughMoneyText = UiFactory.Label(plate, "NotEnough", CashRegisterTaskCard.NotEnoughMoneyText.Replace(' ', '\n'), 10f, Color.White);
         card.maxText.GameObject.SetActive(false);
         card.notEnoughMoneyText.GameObject.SetActive(false);
+        plate.GameObject.SetActive(false);
         cardObject.SetActive(true);
         return card;
     }

@@ -40,6 +40,9 @@ public sealed class CashRegisterTaskCard : ACashRegisterTaskCard
 
     public Image? bgImg;
 
+    /// <summary>The plate behind "MAX" and "NOT ENOUGH CASH", shown with them (the greyed card is see-through); optional.</summary>
+    public GameObject? notePlate;
+
     private int _remainingAmount;
     private int _neededPrice;
     private Collider? _collider;
@@ -198,6 +201,9 @@ public sealed class CashRegisterTaskCard : ACashRegisterTaskCard
         SetShown(maxText, shown);
         SetShown(notEnoughMoneyText, shown);
         SetShown(spentMoneyText, shown);
+        var noteShown = shown is not null && shown != spentMoneyText;
+        if (notePlate is not null && notePlate.ActiveSelf != noteShown)
+            notePlate.SetActive(noteShown);
         if (bgImg is null)
             return;
         var tint = usable ? UsableTint : UnusableTint;
