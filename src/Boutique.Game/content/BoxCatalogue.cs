@@ -14,7 +14,11 @@ public static class BoxCatalogue
     /// <summary>The box model: 0.8 × 0.6 × 0.8 m with a two-flap lid.</summary>
     public static readonly Vector3 BoxSize = new(0.8f, 0.6f, 0.8f);
 
-    /// <summary>The areas' row runs along x at this z, level 1 westmost.</summary>
+    /// <summary>
+    /// The areas' row runs along x at this z, level 1 westmost, from x = 2.5 and clear of the doorway (x 8.5): the shop
+    /// camera looks along the floor's diagonal, so a box nearer the west wall than the front wall would be partly hidden
+    /// behind the west wall's end.
+    /// </summary>
     public const float AreaRowZ = 1.5f;
 
     /// <summary>The tap target of an area, centred over it.</summary>
@@ -29,11 +33,11 @@ public static class BoxCatalogue
 
     public static IReadOnlyList<BoxEntry> Boxes { get; } =
     [
-        new(BoxId.BoxLevel1, TaskId.BoxLevel1, 60, 1, new("Cardboard", Color.FromHex("#C8915A"), BoxWrap.TapeCross, Color.FromHex("#E9D3A8")), 1.5f),
-        new(BoxId.BoxLevel2, TaskId.BoxLevel2, 300, 2, new("WhiteBlueTape", Color.FromHex("#F3F1EC"), BoxWrap.Tape, Color.FromHex("#3C7DD9")), 3.0f),
-        new(BoxId.BoxLevel3, TaskId.BoxLevel3, 1_000, 3, new("BlueWhiteRibbon", Color.FromHex("#3F78C9"), BoxWrap.Ribbon, Color.FromHex("#FFFFFF")), 4.5f),
-        new(BoxId.BoxLevel4, TaskId.BoxLevel4, 3_000, 4, new("PurpleGoldRibbon", Color.FromHex("#7B4BB7"), BoxWrap.Ribbon, Color.FromHex("#E8C547")), 6.0f),
-        new(BoxId.BoxLevel5, TaskId.BoxLevel5, 8_000, 5, new("GoldRedBow", Color.FromHex("#E2B93B"), BoxWrap.RibbonBow, Color.FromHex("#D23B3B")), 7.5f),
+        new(BoxId.BoxLevel1, TaskId.BoxLevel1, 60, 1, new("Cardboard", Color.FromHex("#C8915A"), BoxWrap.TapeCross, Color.FromHex("#E9D3A8")), 2.5f),
+        new(BoxId.BoxLevel2, TaskId.BoxLevel2, 300, 2, new("WhiteBlueTape", Color.FromHex("#F3F1EC"), BoxWrap.Tape, Color.FromHex("#3C7DD9")), 3.8f),
+        new(BoxId.BoxLevel3, TaskId.BoxLevel3, 1_000, 3, new("BlueWhiteRibbon", Color.FromHex("#3F78C9"), BoxWrap.Ribbon, Color.FromHex("#FFFFFF")), 5.1f),
+        new(BoxId.BoxLevel4, TaskId.BoxLevel4, 3_000, 4, new("PurpleGoldRibbon", Color.FromHex("#7B4BB7"), BoxWrap.Ribbon, Color.FromHex("#E8C547")), 6.4f),
+        new(BoxId.BoxLevel5, TaskId.BoxLevel5, 8_000, 5, new("GoldRedBow", Color.FromHex("#E2B93B"), BoxWrap.RibbonBow, Color.FromHex("#D23B3B")), 7.7f),
     ];
 
     public static BoxEntry Of(BoxId id) => Boxes.First(entry => entry.Id == id);

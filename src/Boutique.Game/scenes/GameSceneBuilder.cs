@@ -41,12 +41,12 @@ public static class GameSceneBuilder
         register.CashRegister.shopStatusInfo = sign;
         var screen = ScreenUiBuilder.Build(gameplay, sign);
         PoolsAndTextsBuilder.Build(screen.GamePanel, register.Register);
-        RestockingBuilder.Build(shopCamera, register, screen.GamePanel);
         var feedback = FeedbackBuilder.Build(shopCamera, screen.GamePanel);
         CameraFramingBuilder.Build(shopCamera, register, new CameraFramingBuilder.Controls(
             [Rect(sign.openButton), Rect(sign.closedButton), screen.SignHint, Rect(feedback.SoundButton), Rect(feedback.HapticsButton)],
             [Rect(screen.RegisterButton), Rect(sign.closeRegisterButton)]),
             ClothesRackBuilder.StartingZoneBounds());
+        RestockingBuilder.Build(shopCamera, register, screen.GamePanel);
     }
 
     private static RectTransform Rect(Component? control) =>
