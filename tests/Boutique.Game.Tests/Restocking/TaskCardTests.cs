@@ -165,6 +165,32 @@ public sealed class TaskCardTests : IDisposable
         Assert.Equal("0/20", card.spentMoneyText!.Text);
     }
 
+    [Fact]
+    public void In_a_full_register_the_paying_item_leaves_its_place_to_the_change_and_the_change_that_finds_no_room_is_logged()
+    {
+        var card = Card(TaskId.BoxLevel1);
+        Price(card, 30);
+        EmptyAll();
+        for (var i = 1; i < 4; i++)
+        {
+            for (var j = 0; j < 10; j++)
+                Lay(Slot(i), j % 2 == 0 ? Dollar1 : Dollar5);
+        }
+
+        Lay(Slot(0), Dollar1, Dollar5, Dollar1, Dollar5, Dollar1, Dollar5, Dollar1, Dollar5, Dollar1, Dollar80);
+        Refresh();
+        _scene.Scene.Step();
+        var before = Total;
+
+        _scene.DragToCard(Slot(0).MergeItems[^1], card);
+        Assert.True(_scene.Scene.Host.RunUntil(() => _bought == 1, 120), "No box was bought.");
+        Settle();
+
+        Assert.Equal(before - 80 + 20, Total);
+        Assert.Equal(Dollar20, Ids(Slot(0))[^1]);
+        Assert.True(_scene.Scene.Runtime.Log.Contains("30$ of change (Dollar20, Dollar5, Dollar5) was not given", Boutique.Engine.Logging.LogLevel.Warning));
+    }
+
     private void Settle() => _scene.Register.Settle();
 
     private static int FlyingIcons() => GameSceneHost.Find<Orvik.UIManager.GamePanel>().Transform.Children.Count(static c => c.Name.StartsWith("BoxFloatingUI", StringComparison.Ordinal) && c.GameObject.ActiveSelf);
