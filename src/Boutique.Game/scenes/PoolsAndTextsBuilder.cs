@@ -67,7 +67,7 @@ public static class PoolsAndTextsBuilder
         text.initializationAnim = anim;
     });
 
-    // Stand-ins until the flying box icon and the customers exist, so that each pool type is configured.
+    // The flying box icon of a bought box; below it a stand-in until the customers exist, so that each pool type is configured.
     private static readonly Template BoxFloatingUiTemplate = new("BoxFloatingUI", root =>
     {
         var rect = root.AddComponent<RectTransform>();

@@ -47,6 +47,7 @@ public sealed class CashRegisterTaskCard : ACashRegisterTaskCard
     private int _neededPrice;
     private Collider? _collider;
     private Tween? _tintTween;
+    private Color _tintTarget;
     private bool _hasStarted;
 
     /// <summary>Money still owed.</summary>
@@ -207,15 +208,13 @@ public sealed class CashRegisterTaskCard : ACashRegisterTaskCard
         if (bgImg is null)
             return;
         var tint = usable ? UsableTint : UnusableTint;
-        if (_tintTween is { IsActive: true } && _tintTarget == tint)
+        if (_tintTarget == tint && (_tintTween is { IsActive: true } || bgImg.Color == tint))
             return;
         _tintTween?.Kill();
         _tintTarget = tint;
         var image = bgImg;
         _tintTween = Tween.To(image, () => image.Color, c => image.Color = c, tint, TintDuration);
     }
-
-    private Color _tintTarget;
 
     private static void SetShown(Label? label, Label? shown)
     {
