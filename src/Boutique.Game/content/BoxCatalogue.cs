@@ -15,9 +15,9 @@ public static class BoxCatalogue
     public static readonly Vector3 BoxSize = new(0.8f, 0.6f, 0.8f);
 
     /// <summary>
-    /// The areas' row runs along x at this z, level 1 westmost, from x = 2.5 and clear of the doorway (x 8.5): the shop
-    /// camera looks along the floor's diagonal, so a box nearer the west wall than the front wall would be partly hidden
-    /// behind the west wall's end.
+    /// The areas' row runs along x at this z, level 1 westmost, from x 2.4 to 7.2 at 1.2 m: the shop camera looks along
+    /// the floor's diagonal, so a box nearer the west wall than the front wall would be partly hidden behind the wall's
+    /// end, and one further east behind the plant by the doorway.
     /// </summary>
     public const float AreaRowZ = 1.5f;
 
@@ -33,11 +33,11 @@ public static class BoxCatalogue
 
     public static IReadOnlyList<BoxEntry> Boxes { get; } =
     [
-        new(BoxId.BoxLevel1, TaskId.BoxLevel1, 60, 1, new("Cardboard", Color.FromHex("#C8915A"), BoxWrap.TapeCross, Color.FromHex("#E9D3A8")), 2.5f),
-        new(BoxId.BoxLevel2, TaskId.BoxLevel2, 300, 2, new("WhiteBlueTape", Color.FromHex("#F3F1EC"), BoxWrap.Tape, Color.FromHex("#3C7DD9")), 3.8f),
-        new(BoxId.BoxLevel3, TaskId.BoxLevel3, 1_000, 3, new("BlueWhiteRibbon", Color.FromHex("#3F78C9"), BoxWrap.Ribbon, Color.FromHex("#FFFFFF")), 5.1f),
-        new(BoxId.BoxLevel4, TaskId.BoxLevel4, 3_000, 4, new("PurpleGoldRibbon", Color.FromHex("#7B4BB7"), BoxWrap.Ribbon, Color.FromHex("#E8C547")), 6.4f),
-        new(BoxId.BoxLevel5, TaskId.BoxLevel5, 8_000, 5, new("GoldRedBow", Color.FromHex("#E2B93B"), BoxWrap.RibbonBow, Color.FromHex("#D23B3B")), 7.7f),
+        new(BoxId.BoxLevel1, TaskId.BoxLevel1, 60, 1, new("Cardboard", Color.FromHex("#C8915A"), BoxWrap.TapeCross, Color.FromHex("#E9D3A8")), 2.4f),
+        new(BoxId.BoxLevel2, TaskId.BoxLevel2, 300, 2, new("WhiteBlueTape", Color.FromHex("#F3F1EC"), BoxWrap.Tape, Color.FromHex("#3C7DD9")), 3.6f),
+        new(BoxId.BoxLevel3, TaskId.BoxLevel3, 1_000, 3, new("BlueWhiteRibbon", Color.FromHex("#3F78C9"), BoxWrap.Ribbon, Color.FromHex("#FFFFFF")), 4.8f),
+        new(BoxId.BoxLevel4, TaskId.BoxLevel4, 3_000, 4, new("PurpleGoldRibbon", Color.FromHex("#7B4BB7"), BoxWrap.Ribbon, Color.FromHex("#E8C547")), 6.0f),
+        new(BoxId.BoxLevel5, TaskId.BoxLevel5, 8_000, 5, new("GoldRedBow", Color.FromHex("#E2B93B"), BoxWrap.RibbonBow, Color.FromHex("#D23B3B")), 7.2f),
     ];
 
     public static BoxEntry Of(BoxId id) => Boxes.First(entry => entry.Id == id);
