@@ -241,4 +241,30 @@ public sealed class BoxAreaTests : IDisposable
             GameSettings.DeveloperMode = false;
         }
     }
+
+    [Fact]
+    public void A_box_draws_only_types_that_racks_have_room_for_and_closes_when_it_holds_none_of_them()
+    {
+        var data = Boxes.BoxesLibrary.GetBoxDataByBoxId(BoxId.BoxLevel1)!;
+        Assert.Equal([ClothingType.Lingerie, ClothingType.HighHeels, ClothingType.Dress, ClothingType.Pants, ClothingType.Tshirt],
+            data.BoxClothDatas.Select(static d => d.ClothingType).Order());
+        var drawn = Enumerable.Range(0, 200).Select(_ => data.GetRandomClothWithTypes([ClothingType.Pants, ClothingType.Dress])!.Name).ToHashSet();
+        Assert.Equal(["Dress1", "Pants1"], drawn.Order());
+        Assert.Null(data.GetRandomClothWithTypes([ClothingType.None]));
+
+        // Only the t-shirt rack has room, and this box holds no t-shirts.
+        data.BoxClothDatas.RemoveAll(static d => d.ClothingType == ClothingType.Tshirt);
+        UnlockedRack(1);
+        var area = Area(BoxId.BoxLevel1);
+        area.AddNewBox();
+        _scene.Scene.Step();
+
+        _scene.TapArea(area);
+        Assert.True(_scene.Scene.Host.RunUntil(() => area.TakesTaps, 120), "The box did not close.");
+
+        Assert.Equal(5, area.CurrentBoxes[0].ClothCount);
+        Assert.Empty(RackScene.Rack(1).currentClothes);
+        Assert.Contains(WarningManager.ClothingRacksFull, ShownTexts());
+        Assert.True(_scene.Scene.Runtime.Log.Contains("BoxLevel1 holds none of the types racks have room for (Tshirt)", LogLevel.Warning));
+    }
 }
