@@ -31,7 +31,7 @@ public sealed class BoxManager : Singleton<BoxManager>
 
     protected override void OnEnable() => EventManager.BoxCountChanged.AddListener(UpdateBoxUI);
 
-    // The design never removes it; a torn-down scene must not leave a listener on the hub.
+    // A torn-down scene must leave no listener on the hub.
     protected override void OnDisable() => EventManager.BoxCountChanged.RemoveListener(UpdateBoxUI);
 
     protected override void Start() => StartCoroutine(InitializeWhenReady());
