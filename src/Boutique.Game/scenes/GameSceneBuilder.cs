@@ -46,6 +46,7 @@ public static class GameSceneBuilder
             [Rect(sign.openButton), Rect(sign.closedButton), screen.SignHint, Rect(feedback.SoundButton), Rect(feedback.HapticsButton)],
             [Rect(screen.RegisterButton), Rect(sign.closeRegisterButton)]),
             ClothesRackBuilder.StartingZoneBounds());
+        RestockingBuilder.Build(shopCamera, register, screen.GamePanel);
     }
 
     private static RectTransform Rect(Component? control) =>

@@ -67,11 +67,12 @@ public static class PoolsAndTextsBuilder
         text.initializationAnim = anim;
     });
 
-    // Stand-ins until the flying box icon and the customers exist, so that each pool type is configured.
+    // The flying box icon of a bought box; below it a stand-in until the customers exist, so that each pool type is configured.
     private static readonly Template BoxFloatingUiTemplate = new("BoxFloatingUI", root =>
     {
-        root.AddComponent<RectTransform>().AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(160f, 160f));
-        root.AddComponent<Image>().Color = Color.FromHex("#C8915A");
+        var rect = root.AddComponent<RectTransform>();
+        rect.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(160f, 160f));
+        BoxAreaBuilder.BoxIcon(rect, new Vector2(0.5f, 0.5f), new Vector2(160f, 140f), Vector2.Zero, Content.BoxCatalogue.Boxes[0].Look);
     });
 
     private static readonly Template CustomerTemplate = new("Customer", static _ => { });

@@ -50,6 +50,8 @@ internal static class RegisterServices
     /// <summary>Every count of the register's total goes to the reporter, which sends the thresholds newly reached.</summary>
     public static void ReportMoneyReached(int total) => GameEventManager.Instance?.MoneyReached(total);
 
+    public static void ReportSpentMoney(MergeTableItemId itemId) => GameEventManager.Instance?.SpentMoney(itemId);
+
     public static void ReportMergeCompleted() => GameEventManager.Instance?.MergeCompleted();
 
     // Fixed pitch, and low priority: the money sounds must not draw on the game's seeded random numbers (which choose

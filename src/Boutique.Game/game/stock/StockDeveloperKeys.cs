@@ -3,6 +3,7 @@ using Boutique.Engine;
 using Boutique.Engine.Cameras;
 using Boutique.Engine.Core;
 using Boutique.Engine.Input;
+using Boutique.Game.Content;
 using Boutique.Game.Floor;
 using GameInput = Boutique.Engine.Input.Input;
 
@@ -66,7 +67,7 @@ public sealed class StockDeveloperKeys : Component
 
         // It flies from where the delivery box of its level will stand.
         var from = new GameObject("DeveloperDrop");
-        from.Transform.Position = new Vector3(1.5f * _level, 0.6f, 1.5f);
+        from.Transform.Position = BoxCatalogue.AreaPosition(BoxCatalogue.Boxes[Math.Clamp(_level, 1, BoxCatalogue.Boxes.Count) - 1]) + new Vector3(0, 0.6f, 0);
         var cloth = Instantiate(template, from.Transform.Position, Quaternion.Identity).GetComponent<Clothes>();
         cloth?.MoveFromBoxToClothRack(from.Transform, rack);
         Destroy(from);

@@ -4,6 +4,7 @@ using Boutique.Game.Content;
 using Boutique.Game.Feedback;
 using Boutique.Game.Flow;
 using Lintor.Utilities;
+using Orvik.UIManager.Utilities;
 
 namespace Boutique.Game.Stock;
 
@@ -18,6 +19,20 @@ internal static class StockServices
     public static void VibrateMerge() => VibrationManager.Instance?.Vibrate(HapticPreset.Medium);
 
     public static void PlayMergeSound() => Play(SoundLibrary.MergePop, 0.9f);
+
+    public static void VibrateMedium() => VibrationManager.Instance?.VibrateMedium();
+
+    /// <summary>"CLOTHING RACKS FULL" at the game panel's lower anchor.</summary>
+    public static void WarnRacksFull() => WarningManager.Instance?.SendWarningMessageDown(WarningManager.ClothingRacksFull);
+
+    /// <summary>
+    /// Whether the first-run tutorial is running: it doubles a purchase and adds a garment to each box. The game has no
+    /// tutorial yet, so it never runs.
+    /// </summary>
+    public static bool IsTutorialActive => false;
+
+    /// <summary>Whether the progress record says the tutorial has ended (saved stock is restored only then).</summary>
+    public static bool TutorialEnded => GameDataManager.Instance?.GameSaveData.tutorialEnded ?? false;
 
     public static GameEventManager? Reporter => GameEventManager.Instance;
 

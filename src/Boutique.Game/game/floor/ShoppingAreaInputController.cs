@@ -1,0 +1,54 @@
+using Boutique.Engine.Cameras;
+using Boutique.Engine.Core;
+using Boutique.Engine.Physics;
+using Boutique.Game.Flow;
+using GameInput = Boutique.Engine.Input.Input;
+
+namespace Boutique.Game.Floor;
+
+/// <summary>
+/// Turns a tap on the shop floor into a click on the tappable object under the finger. A press on a screen control
+/// never reaches the floor, and at the register the floor takes no taps.
+/// </summary>
+public sealed class ShoppingAreaInputController : Component
+{
+    /// <summary>Longest ray cast from the camera, in world units.</summary>
+    public const float RayLength = 1000f;
+
+    /// <summary>The shop camera.</summary>
+    public Camera? gameCamera;
+
+    /// <summary>The layers of tappable objects.</summary>
+    public LayerMask clickableLayerMask;
+
+    private bool _canGetInput = true;
+
+    public bool CanGetInput => _canGetInput;
+
+    protected override void OnEnable()
+    {
+        _canGetInput = GameplayManager.Instance is not { GameStatus: GameStatus.CashRegister };
+        EventManager.ChangeToCashRegisterMode.AddListener(ChangeToCashRegisterArea);
+        EventManager.ChangeToShoppingMode.AddListener(ChangeToShoppingArea);
+    }
+
+    protected override void OnDisable()
+    {
+        EventManager.ChangeToCashRegisterMode.RemoveListener(ChangeToCashRegisterArea);
+        EventManager.ChangeToShoppingMode.RemoveListener(ChangeToShoppingArea);
+    }
+
+    protected override void Update()
+    {
+        // The pointer counts as down only when no screen control took the press.
+        if (!_canGetInput || gameCamera is null || !GameInput.GetPointerDown())
+            return;
+        var ray = gameCamera.ScreenPointToRay(GameInput.PointerPosition);
+        if (Physics.Raycast(ray, out var hit, RayLength, clickableLayerMask) && hit.GameObject?.GetComponent<IClickable>() is { } clickable)
+            clickable.Click();
+    }
+
+    public void ChangeToCashRegisterArea() => _canGetInput = false;
+
+    public void ChangeToShoppingArea() => _canGetInput = true;
+}

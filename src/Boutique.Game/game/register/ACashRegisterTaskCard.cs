@@ -1,0 +1,79 @@
+using System.Numerics;
+using Boutique.Engine.Core;
+using Boutique.Engine.Tweening;
+using Boutique.Engine.UI;
+
+namespace Boutique.Game.Register;
+
+/// <summary>
+/// A card at the register that money items are dragged onto to pay a task's price; when it is paid in full it
+/// bounces and says so through <see cref="TaskCardRequirementsCompleted"/>.
+/// </summary>
+public abstract class ACashRegisterTaskCard : Component, IMergeTableItemDropArea
+{
+    public TaskCardData? taskData;
+
+    /// <summary>The progress bar: 0 empty to 1 full.</summary>
+    public Image? taskFillBar;
+
+    /// <summary>The card's visible part, shown and hidden as a whole.</summary>
+    public Transform? holder;
+
+    public CashRegister? cashRegister;
+
+    /// <summary>The card takes drops (cleared between the last payment and the end of its bounce).</summary>
+    public bool isCardActive = true;
+
+    public Tween? fillTween;
+
+    public Sequence? animationSeq;
+
+    /// <summary>Raised when the card has been paid in full and has bounced.</summary>
+    public event Action<TaskCardData, ACashRegisterTaskCard>? TaskCardRequirementsCompleted;
+
+    public TaskCardData? TaskData => taskData;
+
+    /// <summary>Listeners of <see cref="TaskCardRequirementsCompleted"/>; a torn-down scene leaves none.</summary>
+    public int CompletionListenerCount => TaskCardRequirementsCompleted?.GetInvocationList().Length ?? 0;
+
+    public abstract bool Drop(MergeTableItem item, CashRegisterSlot startGrid);
+
+    public void OpenTaskCard() => holder?.GameObject.SetActive(true);
+
+    public void CloseTaskCard() => holder?.GameObject.SetActive(false);
+
+    /// <summary>Scales the card to <paramref name="scaleAmount"/> and back, then calls <paramref name="completeCallback"/>.</summary>
+    public void AnimateTaskCard(float scaleAmount, float scaleUpDuration, float scaleDownDuration, Action? completeCallback)
+    {
+        animationSeq?.Kill();
+        var seq = Tween.Sequence().SetTarget(this);
+        seq.Append(Transform.ScaleTo(scaleAmount, scaleUpDuration));
+        seq.Append(Transform.ScaleTo(1f, scaleDownDuration));
+        if (completeCallback is not null)
+            seq.OnComplete(completeCallback);
+        animationSeq = seq;
+    }
+
+    public void InvokeTaskCardRequirementsCompleted()
+    {
+        RegisterServices.VibrateMedium();
+        if (taskData is not null)
+            TaskCardRequirementsCompleted?.Invoke(taskData, this);
+    }
+
+    /// <summary>Stops the card's bar fill and bounce, and puts it back to its size.</summary>
+    protected void StopAnimations()
+    {
+        fillTween?.Kill();
+        fillTween = null;
+        animationSeq?.Kill();
+        animationSeq = null;
+        Transform.LocalScale = Vector3.One;
+    }
+
+    protected override void OnDestroy()
+    {
+        fillTween?.Kill();
+        animationSeq?.Kill();
+    }
+}

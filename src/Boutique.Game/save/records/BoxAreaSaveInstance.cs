@@ -1,0 +1,12 @@
+using Boutique.Game.Stock;
+
+// Global namespace on purpose: see UpgradeableSaveData.
+
+/// <summary>One box area as saved: its waiting boxes, oldest (bottom) first.</summary>
+[Serializable]
+public sealed class BoxAreaSaveInstance
+{
+    public BoxId BoxId;
+
+    public List<BoxSaveInstance> CurrentBoxes = [];
+}
