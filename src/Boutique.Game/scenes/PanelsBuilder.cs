@@ -22,11 +22,12 @@ public static class PanelsBuilder
     public static readonly Color AdvertColor = Color.FromHex("#7A4FD0");
     public static readonly Color CloseColor = Color.FromHex("#D64545");
     public static readonly Color TextSoft = Color.FromHex("#5A5260");
+    public static readonly Color ArrowColor = Color.FromHex("#1E7A43");
 
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 CardSize = new(920, 1180);
+    private static readonly Vector2 CardSize = new(920, 1100);
 
     public sealed record Result(UpgradePanel UpgradePanel, UnlockPanel UnlockPanel, GameAdvertisementManager Adverts);
 
@@ -53,21 +54,21 @@ public static class PanelsBuilder
         var frame = Frame(panel);
         panel.outsideButtonForClosePanel = frame.Outside;
         panel.closeButton = frame.Close;
-        panel.titleText = Text(frame.Card, "Title", "Rack", new(780, 100), new(0, -110), 68f, UiFactory.TextDark, bold: true);
-        Text(frame.Card, "Subtitle", "More room on the rack", new(780, 64), new(0, -190), 44f, TextSoft, bold: false);
-        var plate = UiFactory.Image(frame.Card, "IconPlate", Top, new(280, 280), new(0, -250 - 140), IconPlate, ImageShape.Circle);
-        panel.icon = PanelIconsBuilder.Build(plate, "Icon", Centre, Vector2.Zero, 220f, IconPlate);
+        panel.titleText = Text(frame.Card, "Title", "Rack", new(700, 110), new(0, -60), 68f, UiFactory.TextDark, bold: true);
+        Text(frame.Card, "Subtitle", "More room on the rack", new(780, 64), new(0, -170), 44f, TextSoft, bold: false);
+        var plate = UiFactory.Image(frame.Card, "IconPlate", Top, new(236, 236), new(0, -244), IconPlate, ImageShape.Circle);
+        panel.icon = PanelIconsBuilder.Build(plate, "Icon", Centre, Vector2.Zero, 190f, IconPlate);
 
         // Now and next, side by side; at the top level only the current value stays.
-        var values = UiFactory.Box(frame.Card, "Values", Top, new(780, 200), new(0, -660));
+        var values = UiFactory.Box(frame.Card, "Values", Top, new(780, 200), new(0, -490));
         var now = ValueBox(values, "Now", "NOW", new(-190, 0));
         panel.curentCountText = now;
         var next = UiFactory.Box(values, "NextGroup", Centre, new(780, 200), Vector2.Zero);
         panel.nextCountText = ValueBox(next, "Next", "NEXT", new(190, 0));
-        UiFactory.Image(next, "ArrowBody", Centre, new(70, 20), new(-10, -20), MoneyColor, cornerRadius: 10f);
-        UiFactory.Image(next, "ArrowHead", Centre, new(44, 44), new(28, -20), MoneyColor, ImageShape.Circle);
+        var arrow = UiFactory.Box(next, "Arrow", Centre, new(120, 120), new(0, -10));
+        UiFactory.Label(arrow, "Text", ">", 110f, ArrowColor);
         panel.nextValueGroup = next.GameObject;
-        Text(frame.Card, "Unit", "garments on the rack", new(780, 60), new(0, -800), 42f, TextSoft, bold: false);
+        Text(frame.Card, "Unit", "garments on the rack", new(780, 60), new(0, -695), 42f, TextSoft, bold: false);
 
         (panel.resourceBuyButton, panel.rwBuyButton) = BuyButtons(frame.Card);
         return panel;
@@ -83,18 +84,18 @@ public static class PanelsBuilder
         var rack = Popup<RackUnlockPopup>(panel, "RackUnlockPopup", out var rackCard);
         rack.nameText = rack.titleText;
         rack.titleText = null;
-        var rackPlate = UiFactory.Image(rackCard, "IconPlate", Top, new(360, 360), new(0, -200 - 180), IconPlate, ImageShape.Circle);
+        var rackPlate = UiFactory.Image(rackCard, "IconPlate", Top, new(360, 360), new(0, -200), IconPlate, ImageShape.Circle);
         rack.icon = PanelIconsBuilder.Build(rackPlate, "Icon", Centre, Vector2.Zero, 280f, IconPlate);
         panel.rackUnlockPopup = rack;
 
         var area = Popup<AreaUnlockPopup>(panel, "AreaUnlockPopup", out var areaCard);
-        var areaPlate = UiFactory.Image(areaCard, "IconPlate", Top, new(760, 360), new(0, -200 - 180), IconPlate, cornerRadius: 60f);
+        var areaPlate = UiFactory.Image(areaCard, "IconPlate", Top, new(760, 360), new(0, -200), IconPlate, cornerRadius: 60f);
         area.newItemIcon = PanelIconsBuilder.Build(areaPlate, "NewItemIcon", Centre, new(-180, 0), 280f, IconPlate);
         area.newItemIcon2 = PanelIconsBuilder.Build(areaPlate, "NewItemIcon2", Centre, new(180, 0), 280f, IconPlate);
         panel.areaUnlockPopup = area;
 
         var slot = Popup<SlotUnlockPopup>(panel, "SlotUnlockPopup", out var slotCard);
-        var slotPlate = UiFactory.Image(slotCard, "IconPlate", Top, new(360, 360), new(0, -200 - 180), IconPlate, ImageShape.Circle);
+        var slotPlate = UiFactory.Image(slotCard, "IconPlate", Top, new(360, 360), new(0, -200), IconPlate, ImageShape.Circle);
         PanelIconsBuilder.Build(slotPlate, "Icon", Centre, Vector2.Zero, 280f, IconPlate).SetSprite(PanelIconsBuilder.SlotIcon);
         panel.slotUnlockPopup = slot;
         return panel;
@@ -109,8 +110,8 @@ public static class PanelsBuilder
         card = frame.Card;
         popup.outsideButtonForClosePanel = frame.Outside;
         popup.closeButton = frame.Close;
-        popup.titleText = Text(card, "Title", "Name", new(760, 110), new(0, -105), 72f, UiFactory.TextDark, bold: true);
-        popup.descriptionText = Text(card, "Description", "", new(800, 130), new(0, -660), 46f, TextSoft, bold: false);
+        popup.titleText = Text(card, "Title", "Name", new(700, 110), new(0, -60), 72f, UiFactory.TextDark, bold: true);
+        popup.descriptionText = Text(card, "Description", "", new(820, 120), new(0, -585), 48f, TextSoft, bold: false);
         (popup.resourceBuyButton, popup.rwBuyButton) = BuyButtons(card);
         return popup;
     }
@@ -130,17 +131,17 @@ public static class PanelsBuilder
 
         UiFactory.Image(parent, "CardShadow", Centre, CardSize, new(0, -14), new Color(0, 0, 0, 0.3f), cornerRadius: 56f);
         var card = UiFactory.Image(parent, "Card", Centre, CardSize, Vector2.Zero, Card, cornerRadius: 56f, raycastTarget: true).RectTransform;
-        var close = UiFactory.Button(card, "CloseButton", "X", new(1f, 1f), new(110, 110), new(-70, -70), CloseColor, 56f);
+        var close = UiFactory.Button(card, "CloseButton", "X", new(1f, 1f), new(110, 110), new(-36, -36), CloseColor, 56f);
         return new Framed(outside, card, close);
     }
 
-    /// <summary>The money button on the left, the advert button on the right, along the card's bottom.</summary>
+    /// <summary>The money button on the left, the advert button on the right, along the card's bottom, each with what it costs over it.</summary>
     private static (BuyButton Money, BuyButton Advert) BuyButtons(RectTransform card)
     {
-        var money = BuyButton(card, "ResourceBuyButton", "$ 0", MoneyColor, new(-215, 150), rewarded: false);
-        var advert = BuyButton(card, "RwBuyButton", Progression.BuyButton.FreeText, AdvertColor, new(215, 150), rewarded: true);
-        Text(card, "MoneyHint", "pay from the register", new(400, 56), new(-215, -1180 + 290), 38f, TextSoft, bold: false);
-        Text(card, "AdvertHint", "watch an advert", new(400, 56), new(215, -1180 + 290), 38f, TextSoft, bold: false);
+        var money = BuyButton(card, "ResourceBuyButton", "$ 0", MoneyColor, new(-215, 100), rewarded: false);
+        var advert = BuyButton(card, "RwBuyButton", Progression.BuyButton.FreeText, AdvertColor, new(215, 100), rewarded: true);
+        Text(card, "MoneyHint", "pay from the register", new(440, 56), new(-215, -770), 41f, TextSoft, bold: false);
+        Text(card, "AdvertHint", "watch an advert", new(440, 56), new(215, -770), 41f, TextSoft, bold: false);
         return (money, advert);
     }
 
@@ -155,8 +156,8 @@ public static class PanelsBuilder
         if (rewarded)
         {
             // A small "AD" tag on the button's corner says what the tap costs.
-            var tag = UiFactory.Image(button, "AdTag", new(0f, 1f), new(96, 56), new(34, -8), Color.FromHex("#FFD84D"), cornerRadius: 28f);
-            var tagText = UiFactory.Label(tag, "Text", "AD", 38f, UiFactory.TextDark);
+            var tag = UiFactory.Image(button, "AdTag", new(0f, 0.5f), new(96, 60), new(26, 0), Color.FromHex("#FFD84D"), cornerRadius: 30f);
+            var tagText = UiFactory.Label(tag, "Text", "AD", 42f, UiFactory.TextDark);
             buy.extraGraphics.Add(tag);
             buy.extraGraphics.Add(tagText);
         }
@@ -167,9 +168,9 @@ public static class PanelsBuilder
     private static Label ValueBox(RectTransform parent, string name, string caption, Vector2 position)
     {
         var box = UiFactory.Image(parent, name, Centre, new(230, 190), position, IconPlate, cornerRadius: 36f);
-        var captionBox = UiFactory.Box(box, "Caption", Top, new(220, 50), new(0, -34));
+        var captionBox = UiFactory.Box(box, "Caption", Top, new(220, 50), new(0, -16));
         UiFactory.Label(captionBox, "Text", caption, 40f, TextSoft);
-        var value = UiFactory.Box(box, "Value", Bottom, new(220, 110), new(0, 70));
+        var value = UiFactory.Box(box, "Value", Bottom, new(220, 110), new(0, 14));
         return UiFactory.Label(value, "Text", "0", 92f, UiFactory.TextDark);
     }
 
