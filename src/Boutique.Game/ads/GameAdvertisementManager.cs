@@ -24,8 +24,8 @@ public sealed class GameAdvertisementManager : Singleton<GameAdvertisementManage
     /// <summary>Play time that must pass on the rewarded timer.</summary>
     public float rewardedAdShowingGap = AdvertCatalogue.RewardedGap;
 
-    /// <summary>Whether the banner is asked for at start. Off while the screen keeps no room for it.</summary>
-    public bool showBannerOnStart;
+    /// <summary>Whether the banner is asked for at start.</summary>
+    public bool showBannerOnStart = true;
 
     private bool _canShowInterstitial;
     private float _interstitialAdTimer;

@@ -5,6 +5,7 @@ using Boutique.Engine.UI;
 using Boutique.Game.Ads;
 using Boutique.Game.Progression;
 using Orvik.UIManager;
+using Orvik.Zorrel.Runtime.Core.Mediation;
 
 namespace Boutique.Game.Scenes;
 
@@ -41,8 +42,22 @@ public static class PanelsBuilder
 
         var advertsObject = new GameObject("Adverts");
         var adverts = advertsObject.AddComponent<GameAdvertisementManager>();
+        adverts.bannerArea = BuildBannerArea(canvas);
+        adverts.showBannerOnStart = true;
         advertsObject.AddComponent<CashRegisterInterstitialController>();
         return new Result(upgrade, unlock, adverts);
+    }
+
+    /// <summary>
+    /// The strip along the bottom the banner is drawn over. Nothing of the game's own is placed there: the bottom
+    /// buttons stand above it and both views frame themselves above those buttons.
+    /// </summary>
+    private static GameObject BuildBannerArea(Canvas canvas)
+    {
+        var strip = UiFactory.Box(canvas, "BannerArea", Vector2.Zero, new(0, SimulatedAdOverlay.BannerHeight), Vector2.Zero);
+        strip.AnchorMax = new Vector2(1f, 0f);
+        strip.GameObject.SetActive(false);
+        return strip.GameObject;
     }
 
     private static UpgradePanel BuildUpgradePanel(Canvas canvas)

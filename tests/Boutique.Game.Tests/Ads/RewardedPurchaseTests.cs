@@ -1,3 +1,5 @@
+using Boutique.Engine.UI;
+using Boutique.Game.Ads;
 using Boutique.Game.Flow;
 using Boutique.Game.Progression;
 using Boutique.Game.Register;
@@ -93,6 +95,19 @@ public sealed class RewardedPurchaseTests : IDisposable
 
         Assert.Equal(1, rack.capacityUpgradeable!.currentLevel);
         Assert.Equal(["RW:Claimed:Upgrade:RackUpgraded", "RW:Claimed:Upgrade:RackUpgraded:ToLevel1"], Designs("Claimed:Upgrade"));
+    }
+
+    [Fact]
+    public void The_banner_shows_from_the_start_over_its_strip_below_the_bottom_buttons()
+    {
+        _run.Scene.Step(2);
+
+        Assert.True(Overlay.IsBannerShown);
+        Assert.True(GameAdvertisementManager.Instance!.bannerArea!.ActiveSelf);
+        var strip = Overlay.Banner!.GetScreenRect();
+        Assert.Equal(strip, GameAdvertisementManager.Instance.bannerArea.GetComponent<RectTransform>()!.GetScreenRect());
+        foreach (var name in new[] { "CashRegisterButton", "CloseRegisterButton" })
+            Assert.True(GameSceneHost.Find<Button>(name).GetComponent<RectTransform>()!.GetScreenRect().Y >= strip.Y + strip.Height, $"{name} lies under the banner.");
     }
 
     [Fact]
