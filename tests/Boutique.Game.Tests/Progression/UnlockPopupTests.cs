@@ -81,6 +81,22 @@ public sealed class UnlockPopupTests : IDisposable
     }
 
     [Fact]
+    public void While_the_slot_pop_up_is_open_the_money_under_it_cannot_be_dragged()
+    {
+        OpenSlotPopup(4);
+        var item = Slot(2).MergeItems[^1];
+        var from = RegisterScene.ScreenOf(item);
+
+        _scene.Scene.Press(from);
+        _scene.Scene.Hold(from + new System.Numerics.Vector2(0, 40));
+
+        Assert.Null(RegisterScene.Input.EventData.StartSlot);
+        _scene.Scene.Release(from);
+        _scene.Scene.Step(2);
+        Assert.Contains(item, Slot(2).MergeItems);
+    }
+
+    [Fact]
     public void When_the_register_cannot_pay_the_money_button_is_greyed_and_nothing_is_bought()
     {
         var before = PanelScene.Total;
