@@ -125,6 +125,8 @@ public static class CashRegisterBuilder
                 {
                     UnlockType = UnlockType.Slot,
                     Name = $"Cash Slot {entry.SlotIndex + 1}",
+                    Description = $"Room for {RegisterSlotCatalogue.Capacity} more money items",
+                    Icon = PanelIconsBuilder.SlotIcon,
                     UnlockNeededResources = new ResourceAmountPair(ResourceType.Money, entry.UnlockPrice),
                 };
                 slot.unlockable = unlockable;

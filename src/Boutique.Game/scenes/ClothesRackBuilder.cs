@@ -160,6 +160,8 @@ public static class ClothesRackBuilder
         {
             UnlockType = UnlockType.ClothesRack,
             Name = RackCatalogue.NameOf(entry.Type),
+            Description = $"Sells {RackCatalogue.StockNameOf(entry.Type)}, {RackCatalogue.InitialCapacity} at a time",
+            Icon = PanelIconsBuilder.GarmentIcon(entry.Type),
             UnlockNeededResources = new ResourceAmountPair(ResourceType.Money, entry.UnlockPrice),
         };
         return unlockable;

@@ -40,6 +40,7 @@ public static class GameSceneBuilder
         gameplay.shopStatusInfo = sign;
         register.CashRegister.shopStatusInfo = sign;
         var screen = ScreenUiBuilder.Build(gameplay, sign);
+        PanelsBuilder.Build(screen.Manager);
         PoolsAndTextsBuilder.Build(screen.GamePanel, register.Register);
         var feedback = FeedbackBuilder.Build(shopCamera, screen.GamePanel);
         CameraFramingBuilder.Build(shopCamera, register, new CameraFramingBuilder.Controls(

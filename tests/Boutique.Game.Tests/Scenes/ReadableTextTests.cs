@@ -30,6 +30,9 @@ public sealed class ReadableTextTests
     [InlineData("rewarded advert")]
     [InlineData("interstitial advert")]
     [InlineData("banner")]
+    [InlineData("rack unlock pop-up")]
+    [InlineData("slot unlock pop-up")]
+    [InlineData("upgrade panel")]
     public void Every_shown_text_is_tall_enough_and_stands_out_from_its_background(string screen)
     {
         using var run = new PublishingRun(answer: screen == "consent dialog" ? null : ConsentAnswer.Accept);
@@ -89,6 +92,26 @@ public sealed class ReadableTextTests
             case "register close-up":
                 GameplayManager.Instance!.ChangeToCashRegisterArea();
                 run.Scene.RunFor(1f);
+                break;
+            case "rack unlock pop-up":
+                // Rack 2 costs more than the register holds: its money button shows greyed.
+                Assert.True(run.Scene.Host.RunUntil(static () => Stock.RackScene.Area.IsInitialized, 120));
+                Stock.RackScene.Rack(2).unlockable!.OpenUpgradePanel();
+                run.Scene.Step(2);
+                break;
+            case "slot unlock pop-up":
+                GameplayManager.Instance!.ChangeToCashRegisterArea();
+                run.Scene.RunFor(1f);
+                Boutique.Game.Register.CashRegister.Instance!.cashRegisterSlots[4].unlockable!.OpenUpgradePanel();
+                run.Scene.Step(2);
+                break;
+            case "upgrade panel":
+                Assert.True(run.Scene.Host.RunUntil(static () => Stock.RackScene.Area.IsInitialized, 120));
+                var firstRack = Stock.RackScene.Rack(1);
+                Stock.RackScene.Unlock(firstRack);
+                run.Scene.Step(2);
+                firstRack.clothesRackUI!.OpenUpgradePanel();
+                run.Scene.Step(2);
                 break;
             case "rewarded advert":
             case "interstitial advert":

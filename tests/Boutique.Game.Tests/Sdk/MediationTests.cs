@@ -277,6 +277,10 @@ public sealed class MediationTests : IDisposable
             Assert.False(Overlay.IsShowingFullscreen);
 
             GameSettings.DeveloperMode = true;
+            // The game shows the banner from the start: the key takes it away and brings it back.
+            Assert.True(Overlay.IsBannerShown);
+            Press(Key.F7);
+            Assert.False(Overlay.IsBannerShown);
             Press(Key.F7);
             Assert.True(Overlay.IsBannerShown);
             Press(Key.F5);

@@ -2,6 +2,7 @@ using Boutique.Engine.Core;
 using Boutique.Engine.Events;
 using Boutique.Engine.UI;
 using Boutique.Game.Ads;
+using Boutique.Game.Flow;
 using Orvik.UIManager;
 
 namespace Boutique.Game.Progression;
@@ -52,14 +53,14 @@ public sealed class Unlockable : Component
     public void OpenUpgradePanel()
     {
         var manager = UIManager.Instance;
-        if (manager?.GetPanelByType(PanelType.UnlockPanel) is null)
+        if (manager?.GetPanelByType(PanelType.UnlockPanel) is not UnlockPanel)
         {
             Runtime.Log.Warning($"{Name}: there is no unlock panel to open.", this);
             return;
         }
 
         manager.ShowPanel(PanelType.UnlockPanel);
-        ShowUnlockPopup(unlockableData.UnlockType);
+        ShowUnlockPopup((UnlockPanel)manager.GetPanelByType(PanelType.UnlockPanel)!);
     }
 
     /// <summary>
@@ -86,17 +87,26 @@ public sealed class Unlockable : Component
 
     protected override void OnDisable() => unlockButton?.OnClick.RemoveListener(OpenUpgradePanel);
 
-    // Call point for the unlock panel: SetRackUnlockPopup, SetAreaUnlockPopup or SetSlotUnlockPopup by the lock's
-    // type. Wired in when the panel exists.
-    private static void ShowUnlockPopup(UnlockType type)
+    private void ShowUnlockPopup(UnlockPanel panel)
     {
-        _ = type;
+        switch (unlockableData.UnlockType)
+        {
+            case UnlockType.ClothesRack:
+                panel.SetRackUnlockPopup(this);
+                break;
+            case UnlockType.Area:
+                panel.SetAreaUnlockPopup(this);
+                break;
+            case UnlockType.Slot:
+                panel.SetSlotUnlockPopup(this);
+                break;
+            default:
+                Runtime.Log.Warning($"{Name}: a lock of type {unlockableData.UnlockType} has no pop-up.", this);
+                UIManager.Instance?.ClosePanel(PanelType.UnlockPanel);
+                break;
+        }
     }
 
-    // Call point for the analytics reporter: GameEventManager.Instance.SendRWEvent(claim), which sends "RW:" + claim.
-    // Wired in when the reporter exists.
-    private static void ReportRewardedClaim(string claim)
-    {
-        _ = claim;
-    }
+    // The reporter sends "RW:" + claim.
+    private static void ReportRewardedClaim(string claim) => GameEventManager.Instance?.SendRWEvent(claim);
 }

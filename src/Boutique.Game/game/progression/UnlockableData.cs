@@ -10,6 +10,9 @@ public sealed class UnlockableData
     /// <summary>Shown by the rack pop-up.</summary>
     public string Name = string.Empty;
 
+    /// <summary>What unlocking gives, in a line under the name.</summary>
+    public string Description = string.Empty;
+
     /// <summary>Shown by the rack pop-up.</summary>
     public string? Icon;
 

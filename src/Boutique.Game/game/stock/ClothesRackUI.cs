@@ -54,13 +54,14 @@ public sealed class ClothesRackUI : Component
     public void OpenUpgradePanel()
     {
         var manager = UIManager.Instance;
-        if (manager?.GetPanelByType(PanelType.UpgradePanel) is null)
+        if (manager?.GetPanelByType(PanelType.UpgradePanel) is not UpgradePanel panel || capacityUpgradeable is null)
         {
             Log.Warning($"{Name}: there is no upgrade panel to open.", this);
             return;
         }
 
         manager.ShowPanel(PanelType.UpgradePanel);
+        panel.SetUI(capacityUpgradeable);
     }
 
     protected override void OnEnable()

@@ -43,7 +43,8 @@ public sealed class AdvertDeveloperKeys : Component
 
     private void ToggleBanner()
     {
-        _bannerShown = !_bannerShown;
+        // The game may have shown the banner itself: the key turns over what is on screen.
+        _bannerShown = !(GetComponent<SimulatedAdNetwork>() is { } network ? network.Overlay.IsBannerShown : _bannerShown);
         if (_bannerShown)
             Zorrel.Instance.MEDIATION_ShowBanner();
         else

@@ -1,0 +1,90 @@
+using Boutique.Engine.Core;
+using Boutique.Engine.UI;
+using Boutique.Game.Register;
+using Orvik.UIManager;
+
+namespace Boutique.Game.Progression;
+
+/// <summary>
+/// What the three unlock pop-ups share: the name of what is locked and what it gives, a money button and an advert
+/// button, the close cross and the dimmed area around. A purchase unlocks the lock and closes the unlock panel.
+/// </summary>
+public abstract class UnlockPopup : Component
+{
+    public BuyButton? resourceBuyButton;
+    public BuyButton? rwBuyButton;
+    public Button? closeButton;
+
+    /// <summary>The dimmed area around the pop-up; a tap there closes it.</summary>
+    public Button? outsideButtonForClosePanel;
+
+    /// <summary>The lock's name.</summary>
+    public Label? titleText;
+
+    /// <summary>What unlocking gives.</summary>
+    public Label? descriptionText;
+
+    private CashRegister? _cashRegister;
+    private Unlockable? _unlockable;
+
+    /// <summary>The lock shown last.</summary>
+    public Unlockable? Unlockable => _unlockable;
+
+    public virtual void SetUI(Unlockable unlockable)
+    {
+        ArgumentNullException.ThrowIfNull(unlockable);
+        _unlockable = unlockable;
+        var data = unlockable.unlockableData;
+        if (titleText is not null)
+            titleText.Text = data.Name;
+        if (descriptionText is not null)
+            descriptionText.Text = data.Description;
+        resourceBuyButton?.SetNeededResource(data.UnlockNeededResources);
+        rwBuyButton?.UpgradeNotMaxed();
+        rwBuyButton?.CheckIfAvailable();
+    }
+
+    /// <summary>The money button was tapped: takes the price (with change), unlocks and closes; too little money does nothing.</summary>
+    public void UpgradeWithResource()
+    {
+        if (_unlockable is not { } unlockable || !unlockable.IsAlive() || resourceBuyButton?.neededResource is not { } price)
+            return;
+        var register = _cashRegister.IsAlive() ? _cashRegister : _cashRegister = CashRegister.Instance;
+        if (register is null || register.GetTotalValueOfCashRegister() < price.amount)
+            return;
+        // A lock of nothing takes nothing: a free unlock happens without touching the register.
+        if (price.amount > 0 && !register.TryTakeResources(price.amount))
+            return;
+        unlockable.UnlockWithResource();
+        ClosePanel();
+    }
+
+    /// <summary>The advert paid out.</summary>
+    public void UpgradeWithRW()
+    {
+        if (_unlockable is { } unlockable && unlockable.IsAlive())
+            unlockable.UnlockWithRW();
+        ClosePanel();
+    }
+
+    public void ClosePanel() => UIManager.Instance?.ClosePanel(PanelType.UnlockPanel);
+
+    protected override void OnEnable()
+    {
+        resourceBuyButton?.button?.OnClick.AddListener(UpgradeWithResource);
+        rwBuyButton?.OnBought.AddListener(UpgradeWithRW);
+        closeButton?.OnClick.AddListener(ClosePanel);
+        outsideButtonForClosePanel?.OnClick.AddListener(ClosePanel);
+        _cashRegister = CashRegister.Instance;
+        ShoppingPanelReturn.Hide();
+    }
+
+    protected override void OnDisable()
+    {
+        resourceBuyButton?.button?.OnClick.RemoveListener(UpgradeWithResource);
+        rwBuyButton?.OnBought.RemoveListener(UpgradeWithRW);
+        closeButton?.OnClick.RemoveListener(ClosePanel);
+        outsideButtonForClosePanel?.OnClick.RemoveListener(ClosePanel);
+        ShoppingPanelReturn.RestoreIfDone();
+    }
+}

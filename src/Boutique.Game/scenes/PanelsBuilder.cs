@@ -1,0 +1,197 @@
+using System.Numerics;
+using Boutique.Engine.Core;
+using Boutique.Engine.Mathematics;
+using Boutique.Engine.UI;
+using Boutique.Game.Ads;
+using Boutique.Game.Progression;
+using Orvik.UIManager;
+using Orvik.Zorrel.Runtime.Core.Mediation;
+
+namespace Boutique.Game.Scenes;
+
+/// <summary>
+/// The pop-ups on which progress is bought, over the other screen panels: the upgrade panel and the unlock panel with
+/// its rack, area and slot pop-ups (each a card over a dimmed screen with a picture, a name, what it gives, a money
+/// button and an advert button), and the advert rules (the advertisement manager and the register's interstitials).
+/// </summary>
+public static class PanelsBuilder
+{
+    public static readonly Color Dim = new(0.05f, 0.04f, 0.08f, 0.6f);
+    public static readonly Color Card = Color.FromHex("#FFF9F2");
+    public static readonly Color IconPlate = Color.FromHex("#F1E4D6");
+    public static readonly Color MoneyColor = Color.FromHex("#2F9E5B");
+    public static readonly Color AdvertColor = Color.FromHex("#7A4FD0");
+    public static readonly Color CloseColor = Color.FromHex("#D64545");
+    public static readonly Color TextSoft = Color.FromHex("#5A5260");
+    public static readonly Color ArrowColor = Color.FromHex("#1E7A43");
+
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 CardSize = new(920, 1100);
+
+    public sealed record Result(UpgradePanel UpgradePanel, UnlockPanel UnlockPanel, GameAdvertisementManager Adverts);
+
+    public static Result Build(UIManager manager)
+    {
+        var canvas = manager.GetComponent<Canvas>() ?? throw new InvalidOperationException("The panel manager is not on a canvas.");
+        var upgrade = BuildUpgradePanel(canvas);
+        var unlock = BuildUnlockPanel(canvas);
+        manager._allPanels.Add(upgrade);
+        manager._allPanels.Add(unlock);
+
+        var advertsObject = new GameObject("Adverts");
+        var adverts = advertsObject.AddComponent<GameAdvertisementManager>();
+        adverts.bannerArea = BuildBannerArea(canvas);
+        adverts.showBannerOnStart = true;
+        advertsObject.AddComponent<CashRegisterInterstitialController>();
+        return new Result(upgrade, unlock, adverts);
+    }
+
+    /// <summary>
+    /// The strip along the bottom the banner is drawn over. Nothing of the game's own is placed there: the bottom
+    /// buttons stand above it and both views frame themselves above those buttons.
+    /// </summary>
+    private static GameObject BuildBannerArea(Canvas canvas)
+    {
+        var strip = UiFactory.Box(canvas, "BannerArea", Vector2.Zero, new(0, SimulatedAdOverlay.BannerHeight), Vector2.Zero);
+        strip.AnchorMax = new Vector2(1f, 0f);
+        strip.GameObject.SetActive(false);
+        return strip.GameObject;
+    }
+
+    private static UpgradePanel BuildUpgradePanel(Canvas canvas)
+    {
+        var panel = UiFactory.AddPanel<UpgradePanel>(canvas, "UpgradePanel");
+        panel.GameObject.SetActive(false);
+        panel.panelType = PanelType.UpgradePanel;
+        panel.closableByEscape = true;
+        var frame = Frame(panel);
+        panel.outsideButtonForClosePanel = frame.Outside;
+        panel.closeButton = frame.Close;
+        panel.titleText = Text(frame.Card, "Title", "Rack", new(700, 110), new(0, -60), 68f, UiFactory.TextDark, bold: true);
+        Text(frame.Card, "Subtitle", "More room on the rack", new(780, 64), new(0, -170), 44f, TextSoft, bold: false);
+        var plate = UiFactory.Image(frame.Card, "IconPlate", Top, new(236, 236), new(0, -244), IconPlate, ImageShape.Circle);
+        panel.icon = PanelIconsBuilder.Build(plate, "Icon", Centre, Vector2.Zero, 190f, IconPlate);
+
+        // Now and next, side by side; at the top level only the current value stays.
+        var values = UiFactory.Box(frame.Card, "Values", Top, new(780, 200), new(0, -490));
+        var now = ValueBox(values, "Now", "NOW", new(-190, 0));
+        panel.curentCountText = now;
+        var next = UiFactory.Box(values, "NextGroup", Centre, new(780, 200), Vector2.Zero);
+        panel.nextCountText = ValueBox(next, "Next", "NEXT", new(190, 0));
+        var arrow = UiFactory.Box(next, "Arrow", Centre, new(120, 120), new(0, -10));
+        UiFactory.Label(arrow, "Text", ">", 110f, ArrowColor);
+        panel.nextValueGroup = next.GameObject;
+        Text(frame.Card, "Unit", "garments on the rack", new(780, 60), new(0, -695), 42f, TextSoft, bold: false);
+
+        (panel.resourceBuyButton, panel.rwBuyButton) = BuyButtons(frame.Card);
+        return panel;
+    }
+
+    private static UnlockPanel BuildUnlockPanel(Canvas canvas)
+    {
+        var panel = UiFactory.AddPanel<UnlockPanel>(canvas, "UnlockPanel");
+        panel.GameObject.SetActive(false);
+        panel.panelType = PanelType.UnlockPanel;
+        panel.closableByEscape = true;
+
+        var rack = Popup<RackUnlockPopup>(panel, "RackUnlockPopup", out var rackCard);
+        rack.nameText = rack.titleText;
+        rack.titleText = null;
+        var rackPlate = UiFactory.Image(rackCard, "IconPlate", Top, new(360, 360), new(0, -200), IconPlate, ImageShape.Circle);
+        rack.icon = PanelIconsBuilder.Build(rackPlate, "Icon", Centre, Vector2.Zero, 280f, IconPlate);
+        panel.rackUnlockPopup = rack;
+
+        var area = Popup<AreaUnlockPopup>(panel, "AreaUnlockPopup", out var areaCard);
+        var areaPlate = UiFactory.Image(areaCard, "IconPlate", Top, new(760, 360), new(0, -200), IconPlate, cornerRadius: 60f);
+        area.newItemIcon = PanelIconsBuilder.Build(areaPlate, "NewItemIcon", Centre, new(-180, 0), 280f, IconPlate);
+        area.newItemIcon2 = PanelIconsBuilder.Build(areaPlate, "NewItemIcon2", Centre, new(180, 0), 280f, IconPlate);
+        panel.areaUnlockPopup = area;
+
+        var slot = Popup<SlotUnlockPopup>(panel, "SlotUnlockPopup", out var slotCard);
+        var slotPlate = UiFactory.Image(slotCard, "IconPlate", Top, new(360, 360), new(0, -200), IconPlate, ImageShape.Circle);
+        PanelIconsBuilder.Build(slotPlate, "Icon", Centre, Vector2.Zero, 280f, IconPlate).SetSprite(PanelIconsBuilder.SlotIcon);
+        panel.slotUnlockPopup = slot;
+        return panel;
+    }
+
+    private static T Popup<T>(UnlockPanel panel, string name, out RectTransform card) where T : UnlockPopup, new()
+    {
+        var holder = UiFactory.Stretch(panel, name);
+        holder.GameObject.SetActive(false);
+        var popup = holder.GameObject.AddComponent<T>();
+        var frame = Frame(popup);
+        card = frame.Card;
+        popup.outsideButtonForClosePanel = frame.Outside;
+        popup.closeButton = frame.Close;
+        popup.titleText = Text(card, "Title", "Name", new(700, 110), new(0, -60), 72f, UiFactory.TextDark, bold: true);
+        popup.descriptionText = Text(card, "Description", "", new(820, 120), new(0, -585), 48f, TextSoft, bold: false);
+        (popup.resourceBuyButton, popup.rwBuyButton) = BuyButtons(card);
+        return popup;
+    }
+
+    private sealed record Framed(Button Outside, RectTransform Card, Button Close);
+
+    /// <summary>The dimmed screen (a tap on it closes), the card in the middle (taps on it stay there) and its close cross.</summary>
+    private static Framed Frame(Component parent)
+    {
+        var dim = UiFactory.Stretch(parent, "Outside");
+        var dimImage = dim.GameObject.AddComponent<Image>();
+        dimImage.Color = Dim;
+        dimImage.RaycastTarget = true;
+        var outside = dim.GameObject.AddComponent<Button>();
+        outside.TargetImage = dimImage;
+        outside.PressedColor = Color.White;
+
+        UiFactory.Image(parent, "CardShadow", Centre, CardSize, new(0, -14), new Color(0, 0, 0, 0.3f), cornerRadius: 56f);
+        var card = UiFactory.Image(parent, "Card", Centre, CardSize, Vector2.Zero, Card, cornerRadius: 56f, raycastTarget: true).RectTransform;
+        var close = UiFactory.Button(card, "CloseButton", "X", new(1f, 1f), new(110, 110), new(-36, -36), CloseColor, 56f);
+        return new Framed(outside, card, close);
+    }
+
+    /// <summary>The money button on the left, the advert button on the right, along the card's bottom, each with what it costs over it.</summary>
+    private static (BuyButton Money, BuyButton Advert) BuyButtons(RectTransform card)
+    {
+        var money = BuyButton(card, "ResourceBuyButton", "$ 0", MoneyColor, new(-215, 100), rewarded: false);
+        var advert = BuyButton(card, "RwBuyButton", Progression.BuyButton.FreeText, AdvertColor, new(215, 100), rewarded: true);
+        Text(card, "MoneyHint", "pay from the register", new(440, 56), new(-215, -770), 41f, TextSoft, bold: false);
+        Text(card, "AdvertHint", "watch an advert", new(440, 56), new(215, -770), 41f, TextSoft, bold: false);
+        return (money, advert);
+    }
+
+    private static BuyButton BuyButton(RectTransform card, string name, string caption, Color color, Vector2 position, bool rewarded)
+    {
+        var button = UiFactory.Button(card, name, caption, Bottom, new(400, 160), position, color, 64f);
+        var buy = button.GameObject.AddComponent<BuyButton>();
+        buy.button = button;
+        buy.isRewarded = rewarded;
+        buy.neededResourceCountText = button.GetComponentsInChildren<Label>(includeInactive: true)[0];
+        buy.extraGraphics.Add(buy.neededResourceCountText);
+        if (rewarded)
+        {
+            // A small "AD" tag on the button's corner says what the tap costs.
+            var tag = UiFactory.Image(button, "AdTag", new(0f, 0.5f), new(96, 60), new(26, 0), Color.FromHex("#FFD84D"), cornerRadius: 30f);
+            var tagText = UiFactory.Label(tag, "Text", "AD", 42f, UiFactory.TextDark);
+            buy.extraGraphics.Add(tag);
+            buy.extraGraphics.Add(tagText);
+        }
+
+        return buy;
+    }
+
+    private static Label ValueBox(RectTransform parent, string name, string caption, Vector2 position)
+    {
+        var box = UiFactory.Image(parent, name, Centre, new(230, 190), position, IconPlate, cornerRadius: 36f);
+        var captionBox = UiFactory.Box(box, "Caption", Top, new(220, 50), new(0, -16));
+        UiFactory.Label(captionBox, "Text", caption, 40f, TextSoft);
+        var value = UiFactory.Box(box, "Value", Bottom, new(220, 110), new(0, 14));
+        return UiFactory.Label(value, "Text", "0", 92f, UiFactory.TextDark);
+    }
+
+    private static Label Text(RectTransform card, string name, string text, Vector2 size, Vector2 position, float fontSize, Color color, bool bold)
+    {
+        var box = UiFactory.Box(card, name, Top, size, position);
+        return UiFactory.Label(box, "Text", text, fontSize, color, bold: bold);
+    }
+}
