@@ -1,6 +1,7 @@
 using System.Numerics;
 using Boutique.Engine.Core;
 using Boutique.Engine.Mathematics;
+using Boutique.Engine.Navigation;
 using Boutique.Engine.Physics;
 using Boutique.Engine.UI;
 using Boutique.Game.Content;
@@ -32,14 +33,15 @@ public static class ClothesRackBuilder
     /// <summary>A rack's extent with its label and buttons over it, around its position.</summary>
     public static readonly Bounds RackExtent = Bounds.FromMinMax(new Vector3(-1.3f, 0f, -0.5f), new Vector3(1.3f, 3.4f, 0.5f));
 
-    public sealed record Result(ShoppingArea Area, IReadOnlyList<ClothesRack> Racks);
+    public sealed record Result(ShoppingArea Area, IReadOnlyList<ClothesRack> Racks, RectTransform Overlay);
 
     /// <summary>Where the racks of the starting zone stand, with their labels: the shop view keeps them whole.</summary>
     public static IReadOnlyList<Bounds> StartingZoneBounds() =>
         [.. RackCatalogue.Racks.Where(static entry => entry.Zone == 0)
             .Select(static entry => Bounds.FromMinMax(entry.Position + RackExtent.Min, entry.Position + RackExtent.Max))];
 
-    public static Result Build()
+    /// <param name="parentOf">The object each rack stands in (its zone's unlocked look); the shop area when not given.</param>
+    public static Result Build(Func<RackEntry, GameObject>? parentOf = null)
     {
         var manager = new GameObject("ShoppingAreaManager").AddComponent<ShoppingAreaManager>();
         manager.ClothesLibrary = GarmentTemplates.BuildLibrary();
@@ -51,7 +53,7 @@ public static class ClothesRackBuilder
         var racks = new List<ClothesRack>();
         for (var i = 0; i < RackCatalogue.Racks.Count; i++)
         {
-            var rack = BuildRack(areaObject, overlay, RackCatalogue.Racks[i], Accents[i % Accents.Length]);
+            var rack = BuildRack(parentOf?.Invoke(RackCatalogue.Racks[i]) ?? areaObject, overlay, RackCatalogue.Racks[i], Accents[i % Accents.Length]);
             area.AddNewClothRack(rack);
             racks.Add(rack);
         }
@@ -64,7 +66,7 @@ public static class ClothesRackBuilder
             rack.clothesRackUI!.Transform.Parent!.SetAsLastSibling();
         }
 
-        return new Result(area, racks);
+        return new Result(area, racks, overlay);
     }
 
     private static ClothesRack BuildRack(GameObject parent, RectTransform overlay, RackEntry entry, Color accent)
@@ -74,6 +76,10 @@ public static class ClothesRackBuilder
         var body = rackObject.AddComponent<BoxCollider>();
         body.Center = new Vector3(0, 1.1f, 0);
         body.Size = new Vector3(2.4f, 2.2f, 0.8f);
+        // Customers walk around the rack, not through it.
+        var footprint = rackObject.AddComponent<NavMeshObstacle>();
+        footprint.Center = body.Center;
+        footprint.Size = body.Size;
 
         var model = RackModelBuilder.Build(rackObject, accent);
         var upgradeable = BuildCapacity(rackObject, entry);
@@ -178,7 +184,7 @@ public static class ClothesRackBuilder
     /// A rectangle of the overlay whose <paramref name="pivot"/> (a fraction of its size) is kept over
     /// <paramref name="anchor"/>; its content shows while the anchor's object does.
     /// </summary>
-    private static RectTransform Anchored(RectTransform overlay, Transform anchor, string name, Vector2 size, Vector2 pivot)
+    internal static RectTransform Anchored(RectTransform overlay, Transform anchor, string name, Vector2 size, Vector2 pivot)
     {
         var holder = UiFactory.Box(overlay, name, Vector2.Zero, size, Vector2.Zero);
         holder.Pivot = pivot;

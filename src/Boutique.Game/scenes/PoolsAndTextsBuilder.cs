@@ -67,14 +67,12 @@ public static class PoolsAndTextsBuilder
         text.initializationAnim = anim;
     });
 
-    // Stand-ins until the flying box icon and the customers exist, so that each pool type is configured.
+    // A stand-in until the flying box icon exists, so that each pool type is configured.
     private static readonly Template BoxFloatingUiTemplate = new("BoxFloatingUI", root =>
     {
         root.AddComponent<RectTransform>().AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(160f, 160f));
         root.AddComponent<Image>().Color = Color.FromHex("#C8915A");
     });
-
-    private static readonly Template CustomerTemplate = new("Customer", static _ => { });
 
     public static Result Build(GamePanel gamePanel, Transform register)
     {
@@ -84,7 +82,7 @@ public static class PoolsAndTextsBuilder
         var pools = poolObject.AddComponent<PoolManager>();
         pools.pools.Add(new ObjectPool { poolType = Pools.Types.BoxFloatingUI, prefab = BoxFloatingUiTemplate, maximumInstances = BoxFloatingUiCount });
         pools.pools.Add(new ObjectPool { poolType = Pools.Types.UiFloatingText, prefab = FloatingTextTemplate, maximumInstances = FloatingTextCount });
-        pools.pools.Add(new ObjectPool { poolType = Pools.Types.Customer, prefab = CustomerTemplate, maximumInstances = CustomerCount });
+        pools.pools.Add(new ObjectPool { poolType = Pools.Types.Customer, prefab = CustomersBuilder.Template, maximumInstances = CustomerCount });
 
         var warningObject = new GameObject("WarningManager");
         var warnings = warningObject.AddComponent<WarningManager>();
