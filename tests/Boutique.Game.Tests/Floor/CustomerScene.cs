@@ -20,9 +20,10 @@ internal sealed class CustomerScene : IDisposable
     private readonly List<MergeTableItemId> _earned = [];
     private int _sold;
 
-    public CustomerScene(IPreferenceStore? store = null, int seed = 1, bool spawning = false)
+    /// <param name="isEditor">False runs the publishing layer as on a device, so analytics events are sent.</param>
+    public CustomerScene(IPreferenceStore? store = null, int seed = 1, bool spawning = false, bool isEditor = true)
     {
-        Racks = new RackScene(store ?? RackScene.StoreAfterTutorial(), seed);
+        Racks = new RackScene(store ?? RackScene.StoreAfterTutorial(), seed, isEditor);
         if (!spawning)
             Manager.StopSpawning();
         EventManager.MoneyEarned.AddListener(OnEarned);
