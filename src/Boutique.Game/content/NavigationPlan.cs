@@ -31,8 +31,8 @@ public static class NavigationPlan
         Box(14f, 1.2f, 19.5f, 3.2f),
         // The five box areas: 1.2 m squares at z 1.5, x 1.5 to 7.5.
         Square(1.5f, 1.5f, 1.2f), Square(3f, 1.5f, 1.2f), Square(4.5f, 1.5f, 1.2f), Square(6f, 1.5f, 1.2f), Square(7.5f, 1.5f, 1.2f),
-        // The two plants by the door.
-        Square(7.6f, 0.7f, 0.5f), Square(12.4f, 0.7f, 0.5f),
+        // The two plants by the door and the post of the shop sign on the street.
+        Square(7.6f, 0.7f, 0.5f), Square(12.4f, 0.7f, 0.5f), Square(13.2f, -1f, 0.2f),
     ];
 
     private static Bounds Box(float minX, float minZ, float maxX, float maxZ) => Bounds.FromMinMax(new(minX, 0f, minZ), new(maxX, 1f, maxZ));

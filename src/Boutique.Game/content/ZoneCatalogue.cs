@@ -22,10 +22,16 @@ public static class ZoneCatalogue
     /// <summary>Height of a locked zone's rope barrier.</summary>
     public const float RopeHeight = 0.7f;
 
-    /// <summary>Where a zone's price sign stands: the middle of its south edge, just inside.</summary>
+    /// <summary>Where the shop view looks at the start: a zone's sign stands as near it as the zone allows.</summary>
+    public const float ViewFocusX = 13f;
+
+    /// <summary>
+    /// Where a zone's price sign stands: just inside its south edge, as near the middle of the shop view as the zone
+    /// allows, so the plate over it is on screen when the zone is offered.
+    /// </summary>
     public static Vector3 SignPosition(ZoneEntry zone)
     {
         ArgumentNullException.ThrowIfNull(zone);
-        return new Vector3((zone.MinX + zone.MaxX) / 2f, 0f, zone.MinZ + 1.2f);
+        return new Vector3(Math.Clamp(ViewFocusX, zone.MinX + 1.5f, zone.MaxX - 1.5f), 0f, zone.MinZ + 1.2f);
     }
 }

@@ -165,6 +165,8 @@ public static class ShopZonesBuilder
         var anchor = new GameObject("PriceAnchor", zone.lockedArea!.Transform);
         anchor.Transform.Position = ZoneCatalogue.SignPosition(entry) + new Vector3(0, 1.6f, 0);
         var content = ClothesRackBuilder.Anchored(overlay, anchor.Transform, "ZonePricePlate", new Vector2(300, 140), new Vector2(0.5f, 0.5f));
+        // Under the racks' labels and buttons: the zone lies behind the racks of the floor in front of it.
+        content.Transform.Parent!.SetAsFirstSibling();
         var face = content.GameObject.AddComponent<Image>();
         face.Color = PlateColor;
         face.Shape = ImageShape.RoundedRectangle;
