@@ -142,9 +142,21 @@ public static class ClothesRackBuilder
     }
 
     /// <summary>The lock: a plate over the locked rack with a padlock, the price and what it sells; the plate is the buy button.</summary>
-    private static Unlockable BuildLock(RectTransform overlay, GameObject rackObject, Transform anchor, RackEntry entry)
+    private static Unlockable BuildLock(RectTransform overlay, GameObject rackObject, Transform anchor, RackEntry entry) =>
+        BuildLockPlate(overlay, anchor, rackObject, "PricePlate", 250f, RackCatalogue.StockNameOf(entry.Type), new UnlockableData
+        {
+            UnlockType = UnlockType.ClothesRack,
+            Name = RackCatalogue.NameOf(entry.Type),
+            UnlockNeededResources = new ResourceAmountPair(ResourceType.Money, entry.UnlockPrice),
+        });
+
+    /// <summary>
+    /// A lock's plate on the floor overlay, kept over <paramref name="anchor"/>: a padlock, the price and
+    /// <paramref name="caption"/> under it. The plate is the lock's buy button; the lock goes on <paramref name="owner"/>.
+    /// </summary>
+    internal static Unlockable BuildLockPlate(RectTransform overlay, Transform anchor, GameObject owner, string name, float width, string caption, UnlockableData data)
     {
-        var content = Anchored(overlay, anchor, "PricePlate", new Vector2(250, 130), new Vector2(0.5f, 0.5f));
+        var content = Anchored(overlay, anchor, name, new Vector2(width, 130), new Vector2(0.5f, 0.5f));
         var face = content.GameObject.AddComponent<Image>();
         face.Color = PlateColor;
         face.Shape = ImageShape.RoundedRectangle;
@@ -154,20 +166,15 @@ public static class ClothesRackBuilder
         button.PressedColor = new Color(0.8f, 0.8f, 0.8f);
 
         var centre = new Vector2(0.5f, 0.5f);
-        UiFactory.Padlock(content, centre, new Vector2(-70, 30), 34f, Palette.LockMetal, PlateColor);
-        var price = UiFactory.Box(content, "Price", centre, new(140, 60), new(28, 18));
-        UiFactory.Label(price, "Text", CashRegisterBuilder.PriceText(entry.UnlockPrice), 48f, Palette.LockMetal, outline: 3f);
-        var name = UiFactory.Box(content, "Name", centre, new(240, 52), new(0, -34));
-        UiFactory.Label(name, "Text", RackCatalogue.StockNameOf(entry.Type), 42f, Color.White, bold: false);
+        UiFactory.Padlock(content, centre, new Vector2(55f - (width / 2f), 30), 34f, Palette.LockMetal, PlateColor);
+        var price = UiFactory.Box(content, "Price", centre, new(width - 110f, 60), new(28, 18));
+        UiFactory.Label(price, "Text", CashRegisterBuilder.PriceText(data.UnlockNeededResources!.amount), 48f, Palette.LockMetal, outline: 3f);
+        var label = UiFactory.Box(content, "Name", centre, new(width - 10f, 52), new(0, -34));
+        UiFactory.Label(label, "Text", caption, 42f, Color.White, bold: false);
 
-        var unlockable = rackObject.AddComponent<Unlockable>();
+        var unlockable = owner.AddComponent<Unlockable>();
         unlockable.unlockButton = button;
-        unlockable.unlockableData = new UnlockableData
-        {
-            UnlockType = UnlockType.ClothesRack,
-            Name = RackCatalogue.NameOf(entry.Type),
-            UnlockNeededResources = new ResourceAmountPair(ResourceType.Money, entry.UnlockPrice),
-        };
+        unlockable.unlockableData = data;
         return unlockable;
     }
 

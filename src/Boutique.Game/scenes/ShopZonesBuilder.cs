@@ -1,6 +1,5 @@
 using System.Numerics;
 using Boutique.Engine.Core;
-using Boutique.Engine.Mathematics;
 using Boutique.Engine.Navigation;
 using Boutique.Engine.Rendering;
 using Boutique.Engine.UI;
@@ -17,8 +16,6 @@ namespace Boutique.Game.Scenes;
 /// </summary>
 public static class ShopZonesBuilder
 {
-    private static readonly Color PlateColor = new(0.16f, 0.18f, 0.22f, 0.88f);
-
     public static ClothesRackBuilder.Result Build()
     {
         var zonesRoot = new GameObject("ShopZones");
@@ -164,32 +161,14 @@ public static class ShopZonesBuilder
     {
         var anchor = new GameObject("PriceAnchor", zone.lockedArea!.Transform);
         anchor.Transform.Position = ZoneCatalogue.SignPosition(entry) + new Vector3(0, 1.6f, 0);
-        var content = ClothesRackBuilder.Anchored(overlay, anchor.Transform, "ZonePricePlate", new Vector2(300, 140), new Vector2(0.5f, 0.5f));
-        // Under the racks' labels and buttons: the zone lies behind the racks of the floor in front of it.
-        content.Transform.Parent!.SetAsFirstSibling();
-        var face = content.GameObject.AddComponent<Image>();
-        face.Color = PlateColor;
-        face.Shape = ImageShape.RoundedRectangle;
-        face.CornerRadius = 30f;
-        var button = content.GameObject.AddComponent<Button>();
-        button.TargetImage = face;
-        button.PressedColor = new Color(0.8f, 0.8f, 0.8f);
-
-        var centre = new Vector2(0.5f, 0.5f);
-        UiFactory.Padlock(content, centre, new Vector2(-90, 32), 34f, Palette.LockMetal, PlateColor);
-        var price = UiFactory.Box(content, "Price", centre, new(180, 60), new(30, 20));
-        UiFactory.Label(price, "Text", CashRegisterBuilder.PriceText(entry.UnlockPrice), 48f, Palette.LockMetal, outline: 3f);
-        var name = UiFactory.Box(content, "Name", centre, new(290, 52), new(0, -36));
-        UiFactory.Label(name, "Text", entry.Name, 40f, Color.White, bold: false);
-
-        var unlockable = zone.GameObject.AddComponent<Unlockable>();
-        unlockable.unlockButton = button;
-        unlockable.unlockableData = new UnlockableData
+        var unlockable = ClothesRackBuilder.BuildLockPlate(overlay, anchor.Transform, zone.GameObject, "ZonePricePlate", 300f, entry.Name, new UnlockableData
         {
             UnlockType = UnlockType.Area,
             Name = entry.Name,
             UnlockNeededResources = new ResourceAmountPair(ResourceType.Money, entry.UnlockPrice),
-        };
+        });
+        // Under the racks' labels and buttons: the zone lies behind the racks of the floor in front of it.
+        unlockable.unlockButton!.Transform.Parent!.SetAsFirstSibling();
         return unlockable;
     }
 }
