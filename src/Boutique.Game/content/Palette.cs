@@ -27,4 +27,9 @@ public static class Palette
     public static readonly Color LockMetal = Color.FromHex("#E8C547");
     public static readonly Color SaleFlash = Color.FromHex("#FFD84D");
     public static readonly Color Sky = Color.FromHex("#CFE6F2");
+    public static readonly Color Lot = Color.FromHex("#B7B1A8");
+    public static readonly Color LockedTile = Color.FromHex("#A9ADB2");
+    public static readonly Color LockedTileSeam = Color.FromHex("#8E9398");
+    public static readonly Color Rope = Color.FromHex("#B23A48");
+    public static readonly Color RopePost = Color.FromHex("#C9A227");
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Boutique.Engine.Core;
 using Boutique.Engine.Mathematics;
+using Boutique.Engine.Navigation;
 using Boutique.Engine.Physics;
 using Boutique.Engine.UI;
 using Boutique.Game.Content;
@@ -32,14 +33,15 @@ public static class ClothesRackBuilder
     /// <summary>A rack's extent with its label and buttons over it, around its position.</summary>
     public static readonly Bounds RackExtent = Bounds.FromMinMax(new Vector3(-1.3f, 0f, -0.5f), new Vector3(1.3f, 3.4f, 0.5f));
 
-    public sealed record Result(ShoppingArea Area, IReadOnlyList<ClothesRack> Racks);
+    public sealed record Result(ShoppingArea Area, IReadOnlyList<ClothesRack> Racks, RectTransform Overlay);
 
     /// <summary>Where the racks of the starting zone stand, with their labels: the shop view keeps them whole.</summary>
     public static IReadOnlyList<Bounds> StartingZoneBounds() =>
         [.. RackCatalogue.Racks.Where(static entry => entry.Zone == 0)
             .Select(static entry => Bounds.FromMinMax(entry.Position + RackExtent.Min, entry.Position + RackExtent.Max))];
 
-    public static Result Build()
+    /// <param name="parentOf">The object each rack stands in (its zone's unlocked look); the shop area when not given.</param>
+    public static Result Build(Func<RackEntry, GameObject>? parentOf = null)
     {
         var manager = new GameObject("ShoppingAreaManager").AddComponent<ShoppingAreaManager>();
         manager.ClothesLibrary = GarmentTemplates.BuildLibrary();
@@ -51,7 +53,7 @@ public static class ClothesRackBuilder
         var racks = new List<ClothesRack>();
         for (var i = 0; i < RackCatalogue.Racks.Count; i++)
         {
-            var rack = BuildRack(areaObject, overlay, RackCatalogue.Racks[i], Accents[i % Accents.Length]);
+            var rack = BuildRack(parentOf?.Invoke(RackCatalogue.Racks[i]) ?? areaObject, overlay, RackCatalogue.Racks[i], Accents[i % Accents.Length]);
             area.AddNewClothRack(rack);
             racks.Add(rack);
         }
@@ -64,7 +66,7 @@ public static class ClothesRackBuilder
             rack.clothesRackUI!.Transform.Parent!.SetAsLastSibling();
         }
 
-        return new Result(area, racks);
+        return new Result(area, racks, overlay);
     }
 
     private static ClothesRack BuildRack(GameObject parent, RectTransform overlay, RackEntry entry, Color accent)
@@ -74,6 +76,10 @@ public static class ClothesRackBuilder
         var body = rackObject.AddComponent<BoxCollider>();
         body.Center = new Vector3(0, 1.1f, 0);
         body.Size = new Vector3(2.4f, 2.2f, 0.8f);
+        // Customers walk around the rack, not through it.
+        var footprint = rackObject.AddComponent<NavMeshObstacle>();
+        footprint.Center = body.Center;
+        footprint.Size = body.Size;
 
         var model = RackModelBuilder.Build(rackObject, accent);
         var upgradeable = BuildCapacity(rackObject, entry);
@@ -136,9 +142,23 @@ public static class ClothesRackBuilder
     }
 
     /// <summary>The lock: a plate over the locked rack with a padlock, the price and what it sells; the plate is the buy button.</summary>
-    private static Unlockable BuildLock(RectTransform overlay, GameObject rackObject, Transform anchor, RackEntry entry)
+    private static Unlockable BuildLock(RectTransform overlay, GameObject rackObject, Transform anchor, RackEntry entry) =>
+        BuildLockPlate(overlay, anchor, rackObject, "PricePlate", 250f, RackCatalogue.StockNameOf(entry.Type), new UnlockableData
+        {
+            UnlockType = UnlockType.ClothesRack,
+            Name = RackCatalogue.NameOf(entry.Type),
+            Description = $"Sells {RackCatalogue.StockNameOf(entry.Type)}, {RackCatalogue.InitialCapacity} at a time",
+            Icon = PanelIconsBuilder.GarmentIcon(entry.Type),
+            UnlockNeededResources = new ResourceAmountPair(ResourceType.Money, entry.UnlockPrice),
+        });
+
+    /// <summary>
+    /// A lock's plate on the floor overlay, kept over <paramref name="anchor"/>: a padlock, the price and
+    /// <paramref name="caption"/> under it. The plate is the lock's buy button; the lock goes on <paramref name="owner"/>.
+    /// </summary>
+    internal static Unlockable BuildLockPlate(RectTransform overlay, Transform anchor, GameObject owner, string name, float width, string caption, UnlockableData data)
     {
-        var content = Anchored(overlay, anchor, "PricePlate", new Vector2(250, 130), new Vector2(0.5f, 0.5f));
+        var content = Anchored(overlay, anchor, name, new Vector2(width, 130), new Vector2(0.5f, 0.5f));
         var face = content.GameObject.AddComponent<Image>();
         face.Color = PlateColor;
         face.Shape = ImageShape.RoundedRectangle;
@@ -148,22 +168,15 @@ public static class ClothesRackBuilder
         button.PressedColor = new Color(0.8f, 0.8f, 0.8f);
 
         var centre = new Vector2(0.5f, 0.5f);
-        UiFactory.Padlock(content, centre, new Vector2(-70, 30), 34f, Palette.LockMetal, PlateColor);
-        var price = UiFactory.Box(content, "Price", centre, new(140, 60), new(28, 18));
-        UiFactory.Label(price, "Text", CashRegisterBuilder.PriceText(entry.UnlockPrice), 48f, Palette.LockMetal, outline: 3f);
-        var name = UiFactory.Box(content, "Name", centre, new(240, 52), new(0, -34));
-        UiFactory.Label(name, "Text", RackCatalogue.StockNameOf(entry.Type), 42f, Color.White, bold: false);
+        UiFactory.Padlock(content, centre, new Vector2(55f - (width / 2f), 30), 34f, Palette.LockMetal, PlateColor);
+        var price = UiFactory.Box(content, "Price", centre, new(width - 110f, 60), new(28, 18));
+        UiFactory.Label(price, "Text", CashRegisterBuilder.PriceText(data.UnlockNeededResources!.amount), 48f, Palette.LockMetal, outline: 3f);
+        var label = UiFactory.Box(content, "Name", centre, new(width - 10f, 52), new(0, -34));
+        UiFactory.Label(label, "Text", caption, 42f, Color.White, bold: false);
 
-        var unlockable = rackObject.AddComponent<Unlockable>();
+        var unlockable = owner.AddComponent<Unlockable>();
         unlockable.unlockButton = button;
-        unlockable.unlockableData = new UnlockableData
-        {
-            UnlockType = UnlockType.ClothesRack,
-            Name = RackCatalogue.NameOf(entry.Type),
-            Description = $"Sells {RackCatalogue.StockNameOf(entry.Type)}, {RackCatalogue.InitialCapacity} at a time",
-            Icon = PanelIconsBuilder.GarmentIcon(entry.Type),
-            UnlockNeededResources = new ResourceAmountPair(ResourceType.Money, entry.UnlockPrice),
-        };
+        unlockable.unlockableData = data;
         return unlockable;
     }
 
@@ -180,7 +193,7 @@ public static class ClothesRackBuilder
     /// A rectangle of the overlay whose <paramref name="pivot"/> (a fraction of its size) is kept over
     /// <paramref name="anchor"/>; its content shows while the anchor's object does.
     /// </summary>
-    private static RectTransform Anchored(RectTransform overlay, Transform anchor, string name, Vector2 size, Vector2 pivot)
+    internal static RectTransform Anchored(RectTransform overlay, Transform anchor, string name, Vector2 size, Vector2 pivot)
     {
         var holder = UiFactory.Box(overlay, name, Vector2.Zero, size, Vector2.Zero);
         holder.Pivot = pivot;

@@ -19,7 +19,7 @@ public static class GameSceneBuilder
     {
         BuildLight();
         ShopFloorBuilder.Build();
-        ClothesRackBuilder.Build();
+        ShopZonesBuilder.Build();
         var shopCamera = BuildShopCamera();
         var register = CashRegisterBuilder.Build(shopCamera);
 

@@ -67,15 +67,13 @@ public static class PoolsAndTextsBuilder
         text.initializationAnim = anim;
     });
 
-    // The flying box icon of a bought box; below it a stand-in until the customers exist, so that each pool type is configured.
+    // The flying box icon of a bought box.
     private static readonly Template BoxFloatingUiTemplate = new("BoxFloatingUI", root =>
     {
         var rect = root.AddComponent<RectTransform>();
         rect.AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(160f, 160f));
         BoxAreaBuilder.BoxIcon(rect, new Vector2(0.5f, 0.5f), new Vector2(160f, 140f), Vector2.Zero, Content.BoxCatalogue.Boxes[0].Look);
     });
-
-    private static readonly Template CustomerTemplate = new("Customer", static _ => { });
 
     public static Result Build(GamePanel gamePanel, Transform register)
     {
@@ -85,7 +83,7 @@ public static class PoolsAndTextsBuilder
         var pools = poolObject.AddComponent<PoolManager>();
         pools.pools.Add(new ObjectPool { poolType = Pools.Types.BoxFloatingUI, prefab = BoxFloatingUiTemplate, maximumInstances = BoxFloatingUiCount });
         pools.pools.Add(new ObjectPool { poolType = Pools.Types.UiFloatingText, prefab = FloatingTextTemplate, maximumInstances = FloatingTextCount });
-        pools.pools.Add(new ObjectPool { poolType = Pools.Types.Customer, prefab = CustomerTemplate, maximumInstances = CustomerCount });
+        pools.pools.Add(new ObjectPool { poolType = Pools.Types.Customer, prefab = CustomersBuilder.Template, maximumInstances = CustomerCount });
 
         var warningObject = new GameObject("WarningManager");
         var warnings = warningObject.AddComponent<WarningManager>();

@@ -7,12 +7,15 @@ using Boutique.Game.Floor;
 namespace Boutique.Game.Scenes;
 
 /// <summary>
-/// The shop's fixed architecture: floor, street, walls with the open doorway, the counter and some decoration.
-/// The floor spans (0, 0)-(20, 20) with the street to the south; units are metres.
+/// The shop's fixed architecture: the ground under the zones, the street, the street front with the open doorway, the
+/// counter and some decoration. The floor spans (0, 0)-(20, 20) with the street to the south; units are metres. Each
+/// zone brings its own wooden floor and its stretch of the other walls.
 /// </summary>
 public static class ShopFloorBuilder
 {
     public const float WallHeight = 3f;
+    public const float ShopWidth = 20f;
+    public const float ShopDepth = 20f;
     public const float DoorwayWest = 8.5f;
     public const float DoorwayEast = 11.5f;
 
@@ -50,10 +53,8 @@ public static class ShopFloorBuilder
     private static void BuildGround(GameObject shop)
     {
         var ground = ModelBuilder.AddGroup(shop, "Ground", Vector3.Zero);
-        ModelBuilder.Add(ground, PrimitiveKind.Cube, new(10, -0.05f, 10), new(20, 0.1f, 20), Palette.FloorWood, "Floor");
-        // Plank seams every two metres give the floor scale without textures.
-        for (var x = 2; x < 20; x += 2)
-            ModelBuilder.Add(ground, PrimitiveKind.Cube, new(x, 0.002f, 10), new(0.04f, 0.004f, 20), Palette.FloorWoodDark, $"Seam{x}");
+        // Bare ground under the zones not yet open; an open zone's floor lies over it.
+        ModelBuilder.Add(ground, PrimitiveKind.Cube, new(10, -0.09f, 10), new(20.4f, 0.1f, 20.4f), Palette.Lot, "Lot");
         ModelBuilder.Add(ground, PrimitiveKind.Cube, new(10, -0.06f, -3), new(30, 0.1f, 6), Palette.Pavement, "Street");
         ModelBuilder.Add(ground, PrimitiveKind.Cube, new(10, -0.02f, -5.8f), new(30, 0.1f, 0.4f), Palette.Kerb, "Kerb");
         ModelBuilder.Add(ground, PrimitiveKind.Cube, new(10, 0.005f, 1.4f), new(3.2f, 0.01f, 2f), Palette.Rug, "EntranceRug");
@@ -63,11 +64,6 @@ public static class ShopFloorBuilder
     {
         var walls = ModelBuilder.AddGroup(shop, "Walls", Vector3.Zero);
         const float t = 0.2f;
-        var h = WallHeight;
-        ModelBuilder.Add(walls, PrimitiveKind.Cube, new(10, h / 2, 20 + (t / 2)), new(20 + (2 * t), h, t), Palette.Wall, "NorthWall");
-        ModelBuilder.Add(walls, PrimitiveKind.Cube, new(-t / 2, h / 2, 10), new(t, h, 20), Palette.Wall, "WestWall");
-        ModelBuilder.Add(walls, PrimitiveKind.Cube, new(20 + (t / 2), h / 2, 10), new(t, h, 20), Palette.Wall, "EastWall");
-
         // The street front stays low so the camera, looking in from the street, sees the whole floor.
         var westFront = DoorwayWest;
         var eastFront = 20 - DoorwayEast;
@@ -77,12 +73,6 @@ public static class ShopFloorBuilder
         ModelBuilder.Add(walls, PrimitiveKind.Cube, new(DoorwayEast + (eastFront / 2), 0.63f, -t / 2), new(eastFront, 0.06f, t + 0.06f), Palette.WallAccent, "FrontCapEast");
         foreach (var x in new[] { 0f, DoorwayWest, DoorwayEast, 20f })
             ModelBuilder.Add(walls, PrimitiveKind.Cube, new(x, 0.5f, -t / 2), new(0.3f, 1f, 0.3f), Palette.DoorFrame, $"Post{x}");
-
-        // Skirting and a pink band keep the big walls from reading as flat planes.
-        ModelBuilder.Add(walls, PrimitiveKind.Cube, new(10, 0.08f, 19.98f), new(20, 0.16f, 0.05f), Palette.Skirting, "NorthSkirting");
-        ModelBuilder.Add(walls, PrimitiveKind.Cube, new(0.02f, 0.08f, 10), new(0.05f, 0.16f, 20), Palette.Skirting, "WestSkirting");
-        ModelBuilder.Add(walls, PrimitiveKind.Cube, new(10, 2.2f, 19.98f), new(20, 0.25f, 0.05f), Palette.WallAccent, "NorthBand");
-        ModelBuilder.Add(walls, PrimitiveKind.Cube, new(0.02f, 2.2f, 10), new(0.05f, 0.25f, 20), Palette.WallAccent, "WestBand");
     }
 
     private static void BuildCounter(GameObject shop)
@@ -97,7 +87,7 @@ public static class ShopFloorBuilder
     private static void BuildDecoration(GameObject shop)
     {
         var decor = ModelBuilder.AddGroup(shop, "Decoration", Vector3.Zero);
-        foreach (var (x, z) in new[] { (0.7f, 19.3f), (19.3f, 19.3f), (7.6f, 0.7f), (12.4f, 0.7f) })
+        foreach (var (x, z) in new[] { (7.6f, 0.7f), (12.4f, 0.7f) })
         {
             var plant = ModelBuilder.AddGroup(decor, "Plant", new(x, 0, z));
             ModelBuilder.Add(plant, PrimitiveKind.Cylinder, new(0, 0.25f, 0), new(0.5f, 0.5f, 0.5f), Palette.Pot, "Pot");

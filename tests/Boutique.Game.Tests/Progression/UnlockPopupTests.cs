@@ -209,7 +209,7 @@ public sealed class UnlockPopupTests : IDisposable
     [Fact]
     public void A_lock_of_type_area_opens_the_area_pop_up_with_one_or_two_pictures_even_on_a_rack()
     {
-        var rack = PanelScene.Rack(3);
+        var rack = PanelScene.Rack(2);
         var data = rack.unlockable!.unlockableData;
         data.UnlockType = UnlockType.Area;
         data.Name = "Back Room";

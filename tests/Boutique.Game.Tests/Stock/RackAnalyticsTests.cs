@@ -24,6 +24,7 @@ public sealed class RackAnalyticsTests : IDisposable
     [Fact]
     public void Each_rack_unlocked_reports_itself_by_name_and_counts_toward_the_progression()
     {
+        _scene.OpenZoneOf(Rack(7));
         Unlock(Rack(7));
 
         Unlock(Rack(2));

@@ -126,6 +126,7 @@ public sealed class RackBehaviourTests
     {
         using var scene = new RackScene();
         var rack = Rack(7);
+        scene.OpenZoneOf(rack);
         var announced = 0;
         void Count() => announced++;
         EventManager.RackUnlocked.AddListener(Count);
@@ -155,6 +156,7 @@ public sealed class RackBehaviourTests
     public void The_first_of_two_unlocked_racks_of_a_type_with_room_serves_it_and_the_type_is_listed_once()
     {
         using var scene = new RackScene();
+        scene.OpenZoneOf(Rack(4));
         Unlock(Rack(4));
         Unlock(Rack(1));
 

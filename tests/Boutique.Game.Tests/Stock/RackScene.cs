@@ -30,6 +30,20 @@ internal sealed class RackScene : IDisposable
     /// <summary>A store whose progress record says the tutorial has ended.</summary>
     public static InMemoryPreferenceStore StoreAfterTutorial() => RegisterScene.StoreAfterTutorial();
 
+    /// <summary>
+    /// Unlocks, in order and as paid locks would, every zone up to the one the rack stands in, and waits until the
+    /// rack is shown and its capacity loaded (a rack of a zone not open is not shown and cannot be bought).
+    /// </summary>
+    public void OpenZoneOf(ClothesRack rack)
+    {
+        var zone = rack.GameObject.GetComponentInParent<ShoppingUnlockArea>(includeInactive: true)
+            ?? throw new InvalidOperationException($"Rack {rack.ClothesRackId} stands in no zone.");
+        foreach (var earlier in Area.unlockAreas.Where(z => z.Index <= zone.Index && !z.IsUnlocked))
+            earlier.unlockable!.UnlockWithResource();
+        Assert.True(Scene.Host.RunUntil(() => rack.GameObject.ActiveInHierarchy && rack.capacityUpgradeable!.IsLoaded, 120),
+            $"Rack {rack.ClothesRackId} did not show.");
+    }
+
     /// <summary>Unlocks the rack as a paid lock would.</summary>
     public static void Unlock(ClothesRack rack) => rack.unlockable!.UnlockWithResource();
 

@@ -106,12 +106,16 @@ internal sealed class GameWindowDriver : IDisposable
     }
 
     /// <summary>
-    /// Opens every rack at its largest size and fills it with garments of every level (the rack developer keys):
-    /// 120 garments on the floor.
+    /// Opens every zone and every rack at its largest size and fills it with garments of every level (the zone and
+    /// rack developer keys): 120 garments on the floor.
     /// </summary>
     public void FillRacks()
     {
         Key[] levels = [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5];
+        for (var i = 0; i < 3; i++)
+            Press(Key.F10);
+        // The opened zones' racks load their capacities first.
+        Frames(30);
         for (var i = 0; i < 8; i++)
             Press(Key.F4, Key.LeftShift);
         for (var i = 0; i < 32; i++)

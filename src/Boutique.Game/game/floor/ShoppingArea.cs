@@ -8,14 +8,18 @@ using Orvik.SaveManager;
 namespace Boutique.Game.Floor;
 
 /// <summary>
-/// One shop area and its clothes racks: it starts them once the floor's records and the progress record are loaded,
-/// and answers which racks have garments or room. On a first run, and while the tutorial runs, the rack record is
-/// written afresh from the racks as they start.
+/// One shop area, its clothes racks and its expansion zones: it starts them once the floor's records and the progress
+/// record are loaded, answers which racks have garments or room, and decides which zone is offered for unlocking (the
+/// first locked one after an unlocked one; those beyond it are hidden). On a first run, and while the tutorial runs,
+/// the rack record is written afresh from the racks as they start; a first run also writes an entry per zone.
 /// </summary>
 public sealed class ShoppingArea : Component
 {
     /// <summary>The area's racks, in the order boxes and customers look at them.</summary>
     public List<ClothesRack> currentClothRacks = [];
+
+    /// <summary>The area's zones in unlocking order; zone k has index k.</summary>
+    public List<ShoppingUnlockArea> unlockAreas = [];
 
     private readonly List<ClothesRack> _candidates = [];
     private ShoppingAreaManager? _shoppingAreaManager;
@@ -69,14 +73,61 @@ public sealed class ShoppingArea : Component
         return null;
     }
 
+    /// <summary>
+    /// Offers the first locked zone whose predecessor is unlocked (showing its locked look), hides every zone after it
+    /// and shows every zone before it unlocked. With every zone unlocked none is offered and all show unlocked.
+    /// </summary>
+    public void UpdateCurrentActiveAreas()
+    {
+        var offered = false;
+        var previousUnlocked = true;
+        var unlockedBeforeOffer = 0;
+        foreach (var zone in unlockAreas)
+        {
+            if (!zone.IsAlive())
+                continue;
+            if (offered)
+            {
+                zone.CloseArea();
+                continue;
+            }
+
+            // A locked first zone is offered itself rather than looked past: the floor never starts with nothing open.
+            if (!zone.IsUnlocked && previousUnlocked)
+            {
+                offered = true;
+                zone.OpenArea();
+                continue;
+            }
+
+            zone.UnlockCheck();
+            previousUnlocked = zone.IsUnlocked;
+            if (zone.IsUnlocked)
+                unlockedBeforeOffer++;
+        }
+
+        if (GameplayManager.Instance is { } gameplay)
+            gameplay.UnlockedShoppingAreaCount = unlockedBeforeOffer;
+    }
+
     protected override void Start() => StartCoroutine(InitializeWhenReady());
 
     private IEnumerator InitializeWhenReady()
     {
-        if (!CanInitialize())
-            yield return new WaitUntil(CanInitialize);
+        if (!ManagersReady())
+            yield return new WaitUntil(ManagersReady);
         _shoppingAreaManager = ShoppingAreaManager.Instance!;
-        var hadEntries = _shoppingAreaManager.ClothesRackSaveData.ClothesRackSaveDatas.Count > 0;
+        var hadRackEntries = _shoppingAreaManager.ClothesRackSaveData.ClothesRackSaveDatas.Count > 0;
+
+        // Zones first: a zone's racks stand in its unlocked look, and only racks that are shown load their capacity.
+        foreach (var zone in unlockAreas)
+        {
+            if (zone.IsAlive())
+                zone.Initialize();
+        }
+
+        if (!ShownCapacitiesLoaded())
+            yield return new WaitUntil(ShownCapacitiesLoaded);
         foreach (var rack in currentClothRacks)
         {
             if (rack.IsAlive())
@@ -85,19 +136,30 @@ public sealed class ShoppingArea : Component
 
         // A first run writes one entry per rack; while the tutorial runs the racks started empty, and the stored
         // garments they did not take must not stay in the record.
-        if (!hadEntries || ClothesRack.IgnoresStoredGarments())
+        if (!hadRackEntries || ClothesRack.IgnoresStoredGarments())
             ReplaceRackRecord(_shoppingAreaManager);
+        // A first run (or a save from before the zones) writes an entry for every zone that has none.
+        var zones = _shoppingAreaManager.ShoppingUnlockAreaSaveData;
+        foreach (var zone in unlockAreas)
+        {
+            if (zone.IsAlive() && zones.GetShoppingUnlockAreaSaveInstanceByIndex(zone.Index) is null)
+                zone.SaveShoppingUnlockArea();
+        }
+
+        UpdateCurrentActiveAreas();
         IsInitialized = true;
     }
 
-    // The capacities bound where saved garments may hang, so they must be restored before the racks start.
-    private bool CanInitialize()
+    private static bool ManagersReady() =>
+        ShoppingAreaManager.Instance is { IsInitialized: true } && GameDataManager.Instance is { IsInitialized: true };
+
+    // The capacities bound where saved garments may hang, so they must be restored before the racks start. A rack
+    // in a zone not shown loads its capacity when its zone opens; it cannot hold garments before then.
+    private bool ShownCapacitiesLoaded()
     {
-        if (ShoppingAreaManager.Instance is not { IsInitialized: true } || GameDataManager.Instance is not { IsInitialized: true })
-            return false;
         foreach (var rack in currentClothRacks)
         {
-            if (rack.IsAlive() && rack.capacityUpgradeable is { IsLoaded: false })
+            if (rack.IsAlive() && rack.GameObject.ActiveInHierarchy && rack.capacityUpgradeable is { IsLoaded: false })
                 return false;
         }
 

@@ -95,7 +95,7 @@ public sealed class StockDeveloperKeys : Component
         }
     }
 
-    /// <summary>The rack matching <paramref name="wanted"/> nearest the point of the floor under the pointer.</summary>
+    /// <summary>The shown rack (its zone is open) matching <paramref name="wanted"/> nearest the point of the floor under the pointer.</summary>
     private static ClothesRack? Nearest(ShoppingArea area, Func<ClothesRack, bool> wanted)
     {
         var target = FloorUnderPointer();
@@ -103,7 +103,7 @@ public sealed class StockDeveloperKeys : Component
         var bestDistance = float.MaxValue;
         foreach (var rack in area.CurrentClothRacks)
         {
-            if (!rack.IsAlive() || !wanted(rack))
+            if (!rack.IsAlive() || !rack.GameObject.ActiveInHierarchy || !wanted(rack))
                 continue;
             var distance = Vector3.DistanceSquared(rack.Transform.Position, target);
             if (distance < bestDistance)
