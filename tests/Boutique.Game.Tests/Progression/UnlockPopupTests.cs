@@ -228,6 +228,9 @@ public sealed class UnlockPopupTests : IDisposable
 
         Assert.True(popup.newItemIcon.IsShown);
         Assert.False(popup.newItemIcon2.IsShown);
+        // A single picture stands in the middle of the card.
+        var card = popup.newItemIcon.GetComponent<Boutique.Engine.UI.RectTransform>()!.GetScreenRect().Center.X;
+        Assert.Equal(_scene.Scene.Host.NextInput.ScreenWidth / 2f, card, 1f);
         Assert.All(popup.newItemIcon2.Transform.Children, child => Assert.False(child.GameObject.ActiveSelf));
     }
 }
