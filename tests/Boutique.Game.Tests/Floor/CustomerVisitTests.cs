@@ -30,6 +30,8 @@ public sealed class CustomerVisitTests : IDisposable
             register.StartDoubleIncome();
 
         var customer = CustomerScene.Send();
+        var flash = Boutique.Game.Tests.Scenes.GameSceneHost.Find<CashRegisterVisualController>();
+        Assert.Equal(0f, flash.border!.Color.A);
         Assert.True(_shop.RunUntil(() => _shop.Sold == 1, 20f), "The customer did not buy.");
 
         var price = CustomerScene.PriceOf(ClothingType.Pants, level);
@@ -44,6 +46,9 @@ public sealed class CustomerVisitTests : IDisposable
         Assert.True(customer.GetComponent<CustomerAnimationController>()!.HasBag);
         // Bought at the rack: within reach of the garment's floor point.
         Assert.True(System.Numerics.Vector3.Distance(customer.Transform.Position with { Y = 0 }, rack.Transform.Position) < 1.6f);
+        // The register's rim flashes for the sale.
+        _shop.RunFor(0.25f);
+        Assert.True(flash.border.Color.A > 0.2f, $"flash alpha {flash.border.Color.A}");
 
         Assert.True(_shop.RunUntil(() => !customer.GameObject.ActiveInHierarchy, 20f), "The customer did not leave.");
         Assert.True(System.Numerics.Vector3.Distance(customer.Transform.Position, CustomerCatalogue.ExitPoint) < 0.7f);
