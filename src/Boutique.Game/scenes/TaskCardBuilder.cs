@@ -89,8 +89,9 @@ public static class TaskCardBuilder
         var labels = UiFactory.Box(card.bgImg, "Labels", new(0.5f, 0f), new(38, 14), new(0, 19));
         card.spentMoneyText = UiFactory.Label(labels, "Spent", CashRegisterTaskCard.FormatLabel(0, data.Price), 10f, UiFactory.TextDark, bold: false);
         // Over the picture and the label while the card cannot be used; the words one to a line, to be read at the card's width.
-        // As wide as the pitch: the longest word must be readable, so neighbouring notes may touch.
-        var plate = UiFactory.Image(card.bgImg, "NotePlate", new(0.5f, 1f), new(CardPitch / CanvasScale, 38), new(0, -20), NoteColor, cornerRadius: 4f);
+        // As wide as the pitch: the longest word must be readable, so neighbouring notes may touch; it stays within the
+        // card's length so that it never covers the money lying in front of the cards.
+        var plate = UiFactory.Image(card.bgImg, "NotePlate", new(0.5f, 1f), new(CardPitch / CanvasScale, 38), new(0, -11), NoteColor, cornerRadius: 4f);
         card.notePlate = plate.GameObject;
         card.maxText = UiFactory.Label(plate, "Max", CashRegisterTaskCard.MaxText, 12f, Color.White);
         card.notEnoughMoneyText = UiFactory.Label(plate, "NotEnough", CashRegisterTaskCard.NotEnoughMoneyText.Replace(' ', '\n'), 9.2f, Color.White, bold: false);
