@@ -27,6 +27,9 @@ internal sealed class SoakRun(int minutes, int seed, TextWriter output) : IDispo
     private int _boxesAtStart;
     private int _rackMergesAtStart;
 
+    /// <summary>Called after every action of the player with its number, before the checks (tests break the game here).</summary>
+    public Action<int>? AfterAction { get; init; }
+
     /// <summary>Runs the soak; null when every invariant held, else the broken one. The figures are printed either way.</summary>
     public string? Run()
     {
@@ -70,6 +73,7 @@ internal sealed class SoakRun(int minutes, int seed, TextWriter output) : IDispo
         while (SimulatedSeconds < end)
         {
             monkey.Act();
+            AfterAction?.Invoke(monkey.Actions);
             try
             {
                 Check();
