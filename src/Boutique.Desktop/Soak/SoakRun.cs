@@ -193,5 +193,10 @@ internal sealed class SoakRun(int minutes, int seed, TextWriter output) : IDispo
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"money: register {total}, payments {_ledger.Earned}, purchases {_ledger.Purchases} (items taken {_ledger.Taken}, change back {_ledger.Change}, change kept {_ledger.ChangeKept} of which {_ledger.DroppedChange} found no slot), added by merges {_ledger.MergeGain}, payments dropped by the full register {_ledger.DroppedPayments}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"garments: {onRacks} on racks, {inBoxes} in boxes"));
+        if (_game is not null && EngineObject.FindFirstObjectByType<ShoppingArea>() is { } area && CashRegister.Instance is { } till)
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"bought: racks {area.CurrentClothRacks.Count(static r => r.IsUnlocked)}/{area.CurrentClothRacks.Count} open, capacity steps {area.CurrentClothRacks.Sum(static r => r.capacityUpgradeable?.currentLevel ?? 0)}, zones {area.unlockAreas.Count(static z => z.IsUnlocked)}/{area.unlockAreas.Count} open, register slots {till.cashRegisterSlots.Count(static s => s.IsUnlocked)}/{till.cashRegisterSlots.Count} open"));
+        }
     }
 }
