@@ -16,7 +16,24 @@ namespace Boutique.Desktop.Soak;
 /// </summary>
 internal sealed class SoakMonkey(SoakGame game, Random random)
 {
+    private const string ResourceBuyButton = "ResourceBuyButton";
+    private const string AdvertPrefix = "Rw";
+
+    /// <summary>The game it plays; a restart hands it the new one.</summary>
+    public SoakGame Game { get; set; } = game;
+
     public int Actions { get; private set; }
+
+    public int ButtonTaps { get; private set; }
+
+    public int FloorTaps { get; private set; }
+
+    public int Drags { get; private set; }
+
+    public int CardDrags { get; private set; }
+
+    /// <summary>How often each button was tapped, by name.</summary>
+    public Dictionary<string, int> ButtonNames { get; } = [];
 
     /// <summary>The latest action, in words, so a broken invariant can say what came just before it.</summary>
     public string LastAction { get; private set; } = "nothing yet";
@@ -34,7 +51,7 @@ internal sealed class SoakMonkey(SoakGame game, Random random)
             TapFloor();
         else if (roll < 75)
             TapButton();
-        game.Step(random.Next(5, 60));
+        Game.Step(random.Next(5, 60));
     }
 
     private void TapButton()
@@ -44,9 +61,15 @@ internal sealed class SoakMonkey(SoakGame game, Random random)
             .ToList();
         if (buttons.Count == 0)
             return;
-        var button = buttons[random.Next(buttons.Count)];
+        // An open pop-up that the register can pay for is mostly bought with money; adverts pay for the rest now and then.
+        var buy = buttons.Find(static b => b.Name == ResourceBuyButton);
+        var button = buy is not null && random.Next(10) < 6 ? buy : buttons[random.Next(buttons.Count)];
+        if (button.Name.StartsWith(AdvertPrefix, StringComparison.Ordinal) && random.Next(10) < 5)
+            button = buttons[random.Next(buttons.Count)];
         LastAction = $"tapped the {button.Name} button";
-        game.Tap(button.GetComponent<RectTransform>()!.GetScreenRect().Center);
+        ButtonTaps++;
+        ButtonNames[button.Name] = ButtonNames.GetValueOrDefault(button.Name) + 1;
+        Game.Tap(button.GetComponent<RectTransform>()!.GetScreenRect().Center);
     }
 
     private void TapFloor()
@@ -76,8 +99,9 @@ internal sealed class SoakMonkey(SoakGame game, Random random)
         var target = targets[random.Next(targets.Count)];
         var screen = camera.WorldToScreenPoint(target);
         LastAction = $"tapped the floor at {target}";
+        FloorTaps++;
         if (screen.Z > 0 && screen.X is >= 0 and < SoakGame.Width && screen.Y is >= 0 and < SoakGame.Height)
-            game.Tap(new Vector2(screen.X, screen.Y));
+            Game.Tap(new Vector2(screen.X, screen.Y));
     }
 
     private void DragMoney()
@@ -92,11 +116,13 @@ internal sealed class SoakMonkey(SoakGame game, Random random)
         var start = camera.WorldToScreenPoint(item.collider?.Bounds.Center ?? item.Transform.Position);
         Vector3 end;
         LastAction = $"dragged {item.MergeItemData?.itemId} from slot {from.slotIndex}";
+        Drags++;
         var cards = EngineObject.FindObjectsByType<ACashRegisterTaskCard>().Where(static c => c.GameObject.ActiveInHierarchy).ToList();
         if (cards.Count > 0 && random.Next(2) == 0)
         {
             var card = cards[random.Next(cards.Count)];
             LastAction += $" onto the {card.taskData?.TaskId} card";
+            CardDrags++;
             end = camera.WorldToScreenPoint(card.Transform.Position);
         }
         else
@@ -107,6 +133,6 @@ internal sealed class SoakMonkey(SoakGame game, Random random)
             end = camera.WorldToScreenPoint(world);
         }
 
-        game.Drag(new Vector2(start.X, start.Y), new Vector2(end.X, end.Y), random.Next(3, 12));
+        Game.Drag(new Vector2(start.X, start.Y), new Vector2(end.X, end.Y), random.Next(3, 12));
     }
 }

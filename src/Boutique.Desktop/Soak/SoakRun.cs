@@ -19,6 +19,7 @@ internal sealed class SoakRun(int minutes, int seed, TextWriter output) : IDispo
     private readonly SoakLedger _ledger = new();
     private readonly Random _random = new(seed);
     private SoakGame? _game;
+    private SoakMonkey? _monkey;
     private long _frames;
     private int _restarts;
     private long _moneyStart;
@@ -69,7 +70,7 @@ internal sealed class SoakRun(int minutes, int seed, TextWriter output) : IDispo
         Start();
         var end = minutes * 60.0;
         var restartAt = end * (0.2 + (0.6 * _random.NextDouble()));
-        var monkey = new SoakMonkey(_game!, _random);
+        var monkey = _monkey = new SoakMonkey(_game!, _random);
         while (SimulatedSeconds < end)
         {
             monkey.Act();
@@ -86,7 +87,7 @@ internal sealed class SoakRun(int minutes, int seed, TextWriter output) : IDispo
             if (_restarts == 0 && SimulatedSeconds >= restartAt)
             {
                 Restart();
-                monkey = new SoakMonkey(_game!, _random);
+                monkey.Game = _game!;
             }
         }
 
@@ -193,6 +194,12 @@ internal sealed class SoakRun(int minutes, int seed, TextWriter output) : IDispo
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"money: register {total}, payments {_ledger.Earned}, purchases {_ledger.Purchases} (items taken {_ledger.Taken}, change back {_ledger.Change}, change kept {_ledger.ChangeKept} of which {_ledger.DroppedChange} found no slot), added by merges {_ledger.MergeGain}, payments dropped by the full register {_ledger.DroppedPayments}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"garments: {onRacks} on racks, {inBoxes} in boxes"));
+        if (_monkey is { } player)
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"player: {player.Actions} actions, {player.ButtonTaps} button taps ({string.Join(", ", player.ButtonNames.OrderByDescending(static p => p.Value).Select(static p => $"{p.Key} {p.Value}"))}), {player.FloorTaps} floor taps, {player.Drags} drags ({player.CardDrags} onto task cards)"));
+        }
+
         if (_game is not null && EngineObject.FindFirstObjectByType<ShoppingArea>() is { } area && CashRegister.Instance is { } till)
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
