@@ -99,6 +99,9 @@ internal sealed class SoakRun(int minutes, int seed, TextWriter output) : IDispo
     private void Start()
     {
         _game = new SoakGame(_store, seed + _restarts, _ledger.OnLog);
+        // The counts start at the first start; a restart must carry them on, so it sets nothing here.
+        if (_restarts > 0)
+            return;
         _moneyStart = CashRegister.Instance!.GetTotalValueOfCashRegister() - Balance();
         _garmentStart = GarmentsHeld();
         _salesAtStart = _ledger.Sales;
@@ -106,22 +109,34 @@ internal sealed class SoakRun(int minutes, int seed, TextWriter output) : IDispo
         _rackMergesAtStart = _ledger.RackMerges;
     }
 
+    /// <summary>
+    /// Restarts on the same store once the shop is at rest; racks, boxes, zones and the register must come back as
+    /// they were, and the money and garment counts carry on. A stored run of three equal items in a slot merges as it
+    /// is restored (the game's rule), so when a restored slot merged, only the slots' locks are compared and the
+    /// money check that follows holds the merge's value.
+    /// </summary>
     private void Restart()
     {
         Settle();
         Check();
         var before = SoakSnapshot.Take();
-        var money = CashRegister.Instance!.GetTotalValueOfCashRegister();
+        var merges = _ledger.MoneyMerges;
         _frames += _game!.Host.FrameCount;
         _game.Dispose();
         _game = null;
         _restarts++;
         Start();
-        if (SoakSnapshot.Take().FirstDifference(before) is { } difference)
+        Settle();
+        var after = SoakSnapshot.Take();
+        if (_ledger.MoneyMerges != merges)
+        {
+            before = before with { Register = SoakSnapshot.Locks(before.Register) };
+            after = after with { Register = SoakSnapshot.Locks(after.Register) };
+        }
+
+        if (after.FirstDifference(before) is { } difference)
             throw new SoakFailure($"restart: {difference}");
-        var after = CashRegister.Instance!.GetTotalValueOfCashRegister();
-        if (after != money)
-            throw new SoakFailure($"restart: the register held {money} and came back with {after}");
+        Check();
     }
 
     /// <summary>Lets merges, flights and box openings finish, so a restart or the last check sees a shop at rest.</summary>
@@ -172,11 +187,27 @@ internal sealed class SoakRun(int minutes, int seed, TextWriter output) : IDispo
 
         if (CashRegister.Instance!.cashRegisterSlots.All(static s => !s.IsMerging))
         {
+            CheckRegisterRecord();
             var total = CashRegister.Instance.GetTotalValueOfCashRegister();
             var expected = _moneyStart + Balance();
             if (total != expected)
                 throw new SoakFailure(string.Create(CultureInfo.InvariantCulture,
                     $"money: the register holds {total} where start {_moneyStart} + payments {_ledger.Earned} - taken for purchases {_ledger.Taken} + change {_ledger.Change} + merges {_ledger.MergeGain} = {expected}"));
+        }
+    }
+
+    /// <summary>The register's record (what a restart rebuilds the slots from) holds what every slot shows.</summary>
+    private static void CheckRegisterRecord()
+    {
+        var record = CashRegisterManager.Instance?.CashRegisterSlotSaveData;
+        if (record is null)
+            return;
+        foreach (var slot in CashRegister.Instance!.cashRegisterSlots)
+        {
+            var shown = string.Join(",", slot.MergeItems.Select(static i => i.MergeItemData?.itemId));
+            var stored = record.GetSlotSaveInstanceByIndex(slot.slotIndex) is { } entry ? string.Join(",", entry.MergeItemIds) : "no entry";
+            if (shown != stored)
+                throw new SoakFailure($"register record: slot {slot.slotIndex} shows [{shown}] but its record holds [{stored}]");
         }
     }
 

@@ -20,6 +20,10 @@ internal sealed record SoakSnapshot(string Racks, string Boxes, string Zones, st
         return new SoakSnapshot(racks, boxes, zones, register);
     }
 
+    /// <summary>The slots' lock states of a register part, without their money.</summary>
+    public static string Locks(string register) =>
+        string.Join("; ", register.Split("; ").Select(static slot => slot.Split(':')[0]));
+
     /// <summary>The first part that differs from <paramref name="before"/>, with both versions, or null.</summary>
     public string? FirstDifference(SoakSnapshot before)
     {
