@@ -133,6 +133,7 @@ internal sealed class CommandLineParser
         root.Options.OfType<VersionOption>().Single().Action = new GameVersion();
 
         root.Add(BuildSavesCommand());
+        root.Add(BuildSoakCommand());
         root.Add(BuildCrashProbeCommand());
         return root;
     }
@@ -151,6 +152,29 @@ internal sealed class CommandLineParser
         raw.SetAction(result => _commands.SavesRaw(result.GetValue(_dataDir), result.GetRequiredValue(rawKey)));
 
         return new Command("saves", "Inspect saved data") { list, show, raw };
+    }
+
+    private Command BuildSoakCommand()
+    {
+        var minutes = new Option<int?>("--minutes")
+        {
+            Description = "Simulated minutes to play (N >= 1)",
+            HelpName = "N",
+            Required = true,
+            CustomParser = OptionParsers.Integer("--minutes", minimum: 1),
+        };
+        var seed = new Option<int?>("--seed")
+        {
+            Description = "Seed of the game and of the random player (default 1)",
+            HelpName = "S",
+            CustomParser = OptionParsers.Integer("--seed"),
+        };
+        var soak = new Command("soak", "Play headless with a seeded random player and check that nothing is lost, duplicated or broken")
+        {
+            minutes, seed,
+        };
+        soak.SetAction(result => _commands.Soak(result.GetValue(minutes) ?? 1, result.GetValue(seed) ?? 1));
+        return soak;
     }
 
     private Command BuildCrashProbeCommand()

@@ -27,6 +27,15 @@ internal sealed class DesktopCommands(TextWriter output, TextWriter error, Func<
 
     public int SavesRaw(string? dataDir, string key) => Inspector().Raw(dataDir, key);
 
+    public int Soak(int minutes, int seed)
+    {
+        using var run = new Soak.SoakRun(minutes, seed, output);
+        if (run.Run() is not { } broken)
+            return ExitCodes.Success;
+        error.WriteLine($"soak failed: {broken}");
+        return ExitCodes.Failure;
+    }
+
     public int PrefsCrashProbe(string? dataDir, string key, string value) =>
         Preferences.PrefsCrashProbe.Run(dataDir, key, value, output);
 

@@ -11,6 +11,9 @@ internal interface IDesktopCommands
 
     int SavesRaw(string? dataDir, string key);
 
+    /// <summary>Plays <paramref name="minutes"/> simulated minutes headless with a random player seeded by <paramref name="seed"/>, checking the game's invariants.</summary>
+    int Soak(int minutes, int seed);
+
     /// <summary>Test only: stores <paramref name="value"/>, flushes, and kills the process without closing anything.</summary>
     int PrefsCrashProbe(string? dataDir, string key, string value);
 }

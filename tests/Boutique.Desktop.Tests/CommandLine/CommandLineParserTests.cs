@@ -54,6 +54,9 @@ public sealed class CommandLineParserTests
     [InlineData("saves show", "Required argument 'KEY' missing")]
     [InlineData("saves delete k", "Unrecognized command or argument 'delete'")]
     [InlineData("prefs-crash-probe --key k", "Option '--value' is required")]
+    [InlineData("soak", "Option '--minutes' is required")]
+    [InlineData("soak --minutes 0", "--minutes must be at least 1")]
+    [InlineData("soak --minutes 5 --seed x", "--seed wants a whole number")]
     public void Bad_lines_print_the_problem_and_usage_on_stderr_and_exit_2(string line, string message)
     {
         var (commands, exitCode, output, error) = Run(line);
@@ -74,6 +77,8 @@ public sealed class CommandLineParserTests
     [InlineData("saves --data-dir /d show coins", "saves show coins [/d]")]
     [InlineData("saves raw coins --data-dir /d", "saves raw coins [/d]")]
     [InlineData("prefs-crash-probe --data-dir /d --key k --value v", "probe k=v [/d]")]
+    [InlineData("soak --minutes 5 --seed 3", "soak 5 min seed 3")]
+    [InlineData("soak --minutes 60", "soak 60 min seed 1")]
     public void Subcommands_get_their_arguments_and_the_data_dir(string line, string expectedCall)
     {
         var (commands, exitCode, _, error) = Run(line);

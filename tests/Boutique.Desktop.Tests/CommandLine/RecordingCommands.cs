@@ -23,6 +23,8 @@ internal sealed class RecordingCommands : IDesktopCommands
 
     public int SavesRaw(string? dataDir, string key) => Record($"saves raw {key} [{dataDir}]");
 
+    public int Soak(int minutes, int seed) => Record($"soak {minutes} min seed {seed}");
+
     public int PrefsCrashProbe(string? dataDir, string key, string value) => Record($"probe {key}={value} [{dataDir}]");
 
     private int Record(string call)

@@ -26,6 +26,18 @@ public static class EventManager
     public static readonly GameEvent CustomerRushBought = new();
     public static readonly GameEvent DoubleIncomeBought = new();
 
+    /// <summary>A register merge finished; the argument is the value it added (what it made less what it took).</summary>
+    public static readonly GameEvent<int> MoneyMerged = new();
+
+    /// <summary>Money left the register for a price (a paid unlock or upgrade, or a payment on a task card).</summary>
+    public static readonly GameEvent<MoneySpending> MoneySpent = new();
+
+    /// <summary>A change item landed in a register slot; the argument is its value.</summary>
+    public static readonly GameEvent<int> ChangeGiven = new();
+
+    /// <summary>Three garments of a rack started merging into one of the next level.</summary>
+    public static readonly GameEvent RackMerged = new();
+
     /// <summary>
     /// Every event of the hub, read from its fields so that a new event is never left out (declared after them:
     /// static fields are set in the order they are written).

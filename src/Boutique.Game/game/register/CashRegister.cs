@@ -178,6 +178,7 @@ public sealed class CashRegister : Singleton<CashRegister>
             TakeOut(single);
             GiveChange(CoinChangeHelper.Change(price, amount, price - amount, library.allMergeItems));
             Destroy(single.GameObject);
+            EventManager.MoneySpent.Invoke(new MoneySpending(amount, price));
             EventManager.TotalMoneyValueChanged.Invoke();
             return true;
         }
@@ -196,6 +197,7 @@ public sealed class CashRegister : Singleton<CashRegister>
             GiveChange(CoinChangeHelper.Change(taken[^1].MergeItemData!.price, amount, sum - amount, library.allMergeItems));
         foreach (var item in taken)
             Destroy(item.GameObject);
+        EventManager.MoneySpent.Invoke(new MoneySpending(amount, sum));
         EventManager.TotalMoneyValueChanged.Invoke();
         return true;
     }
@@ -264,7 +266,10 @@ public sealed class CashRegister : Singleton<CashRegister>
             }
 
             if (CreateItemInSlot(change[i], slot, animate: true))
+            {
                 RegisterServices.PlayCoinSound(change[i]);
+                EventManager.ChangeGiven.Invoke(MergeItemsLibrary?.GetMergeItemDataByMergeTableItemId(change[i])?.price ?? 0);
+            }
         }
     }
 

@@ -410,11 +410,19 @@ public sealed class CashRegisterSlot : Component, IMergeTableItemDropArea, IUnlo
         foreach (var item in items)
             Destroy(item.GameObject);
         var count = items.Length == 3 ? 1 : 2;
+        var added = 0;
+        foreach (var item in items)
+            added -= item.MergeItemData?.price ?? 0;
         for (var i = 0; i < count; i++)
         {
             if (CreateItem(into, meetingPoint) is { } merged)
+            {
                 AddItemToSlot(merged, animate: true, save: true);
+                added += merged.MergeItemData?.price ?? 0;
+            }
         }
+
+        EventManager.MoneyMerged.Invoke(added);
 
         EventManager.TotalMoneyValueChanged.Invoke();
     }

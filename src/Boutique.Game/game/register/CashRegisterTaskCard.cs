@@ -126,6 +126,7 @@ public sealed class CashRegisterTaskCard : ACashRegisterTaskCard
         item.GameObject.SetActive(false);
         Destroy(item.GameObject);
         RegisterServices.ReportSpentMoney(data.itemId);
+        EventManager.MoneySpent.Invoke(new MoneySpending(Math.Min(price, remaining), price));
         EventManager.TotalMoneyValueChanged.Invoke();
         RegisterServices.VibrateMedium();
         return true;
@@ -268,6 +269,7 @@ public sealed class CashRegisterTaskCard : ACashRegisterTaskCard
             {
                 slot.AddItemToSlot(coin, animate: true, save: true);
                 RegisterServices.PlayCoinSound(change[i]);
+                EventManager.ChangeGiven.Invoke(coin.MergeItemData?.price ?? 0);
             }
         }
     }

@@ -369,6 +369,7 @@ public class ClothesRack : Component, IUnlockTarget
     private void Merge(Clothes item1, Clothes item2, Clothes item3)
     {
         StockServices.Reporter?.RackMerged();
+        EventManager.RackMerged.Invoke();
         Clothes[] items = [item1, item2, item3];
         foreach (var item in items)
         {

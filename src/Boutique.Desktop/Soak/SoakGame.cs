@@ -1,0 +1,106 @@
+using System.Numerics;
+using Boutique.Engine;
+using Boutique.Engine.Hosting;
+using Boutique.Engine.Logging;
+using Boutique.Engine.Preferences;
+using Boutique.Game.Floor;
+using Boutique.Game.Flow;
+using Boutique.Game.Register;
+using Boutique.Game.Scenes;
+using Boutique.Game.Stock;
+
+namespace Boutique.Desktop.Soak;
+
+/// <summary>
+/// One run of the real game scene on a headless 540×960 host, with a finger that presses, drags and lets go
+/// through pointer input exactly as the player's would.
+/// </summary>
+internal sealed class SoakGame : IDisposable
+{
+    public const int Width = 540;
+    public const int Height = 960;
+
+    /// <summary>Seconds of game time each frame advances.</summary>
+    public const float FrameStep = 1f / 30f;
+
+    public SoakGame(IPreferenceStore store, int seed, Action<LogEntry> logSink)
+    {
+        Host = new HeadlessHost(new RuntimeOptions { Seed = seed, Preferences = store, IsEditor = true, RethrowExceptions = true }, FrameStep);
+        Host.Runtime.Log.AddSink(logSink);
+        Host.NextInput.ScreenWidth = Width;
+        Host.NextInput.ScreenHeight = Height;
+        Host.NextInput.SafeArea = new Vector4(0, 0, Width, Height);
+        GameScenes.Register(Host.Runtime.Scenes);
+        Host.LoadScene(GameScenes.Game);
+        if (!Host.RunUntil(static () => IsStarted, 600))
+            throw new SoakFailure("the game scene did not start (racks, register, box areas and zones) within 600 frames");
+    }
+
+    public HeadlessHost Host { get; }
+
+    public static bool IsStarted =>
+        ShoppingAreaManager.Instance is not null && CashRegister.Instance is { IsInitialized: true } &&
+        BoxManager.Instance is { IsInitialized: true } && GameDataManager.Instance is { IsInitialized: true } &&
+        Boutique.Engine.Core.EngineObject.FindFirstObjectByType<ShoppingArea>() is { IsInitialized: true };
+
+    /// <summary>Marks the progress record tutorial-ended and stores it, as a finished tutorial does.</summary>
+    public static void EndTutorial()
+    {
+        var data = GameDataManager.Instance ?? throw new SoakFailure("no progress record to mark tutorial-ended");
+        data.GameSaveData.tutorialEnded = true;
+        data.SaveGameData();
+    }
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    public void Tap(Vector2 screen)
+    {
+        Press(screen);
+        Release(screen);
+        Step();
+    }
+
+    public void Drag(Vector2 from, Vector2 to, int frames)
+    {
+        Press(from);
+        for (var i = 1; i <= frames; i++)
+            Hold(Vector2.Lerp(from, to, (float)i / frames));
+        Release(to);
+        Step();
+    }
+
+    private void Press(Vector2 screen)
+    {
+        var input = Host.NextInput;
+        input.PointerPosition = screen;
+        input.PointerDown = true;
+        input.PointerHeld = true;
+        input.PointerUp = false;
+        input.Touches.Clear();
+        input.Touches.Add(screen);
+        Step();
+    }
+
+    private void Hold(Vector2 screen)
+    {
+        var input = Host.NextInput;
+        input.PointerPosition = screen;
+        input.PointerHeld = true;
+        input.Touches.Clear();
+        input.Touches.Add(screen);
+        Step();
+    }
+
+    private void Release(Vector2 screen)
+    {
+        var input = Host.NextInput;
+        input.PointerPosition = screen;
+        input.PointerHeld = false;
+        input.PointerUp = true;
+        input.Touches.Clear();
+        input.Touches.Add(screen);
+        Step();
+    }
+
+    public void Dispose() => Host.Dispose();
+}

@@ -1,0 +1,4 @@
+namespace Boutique.Game.Register;
+
+/// <summary>One payment out of the register: the price paid and the value of the items taken for it (change comes back apart).</summary>
+public readonly record struct MoneySpending(int Price, int Taken);
