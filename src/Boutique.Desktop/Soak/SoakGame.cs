@@ -53,54 +53,9 @@ internal sealed class SoakGame : IDisposable
 
     public void Step(int frames = 1) => Host.Step(frames);
 
-    public void Tap(Vector2 screen)
-    {
-        Press(screen);
-        Release(screen);
-        Step();
-    }
+    public void Tap(Vector2 screen) => Host.Tap(screen);
 
-    public void Drag(Vector2 from, Vector2 to, int frames)
-    {
-        Press(from);
-        for (var i = 1; i <= frames; i++)
-            Hold(Vector2.Lerp(from, to, (float)i / frames));
-        Release(to);
-        Step();
-    }
-
-    private void Press(Vector2 screen)
-    {
-        var input = Host.NextInput;
-        input.PointerPosition = screen;
-        input.PointerDown = true;
-        input.PointerHeld = true;
-        input.PointerUp = false;
-        input.Touches.Clear();
-        input.Touches.Add(screen);
-        Step();
-    }
-
-    private void Hold(Vector2 screen)
-    {
-        var input = Host.NextInput;
-        input.PointerPosition = screen;
-        input.PointerHeld = true;
-        input.Touches.Clear();
-        input.Touches.Add(screen);
-        Step();
-    }
-
-    private void Release(Vector2 screen)
-    {
-        var input = Host.NextInput;
-        input.PointerPosition = screen;
-        input.PointerHeld = false;
-        input.PointerUp = true;
-        input.Touches.Clear();
-        input.Touches.Add(screen);
-        Step();
-    }
+    public void Drag(Vector2 from, Vector2 to, int frames) => Host.Drag(from, to, frames);
 
     public void Dispose() => Host.Dispose();
 }

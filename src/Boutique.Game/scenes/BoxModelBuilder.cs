@@ -47,19 +47,7 @@ public static class BoxModelBuilder
         var controller = lid.AddComponent<BoxAnimationController>();
         controller.animator = animator;
 
-        var sparks = ModelBuilder.AddGroup(root, "OpenSparks", new Vector3(0, half.Y, 0)).AddComponent<ParticleSystem>();
-        sparks.BurstCount = 18;
-        sparks.Lifetime = 0.7f;
-        sparks.StartSpeedMin = 1.5f;
-        sparks.StartSpeedMax = 3f;
-        sparks.SpreadAngle = 30f;
-        sparks.StartSize = 0.07f;
-        sparks.EndSize = 0.02f;
-        sparks.StartColor = look.WrapColor;
-        sparks.EndColor = look.WrapColor.WithAlpha(0f);
-        sparks.GravityModifier = 0.8f;
-        // Its own random source: the sparks must not shift the game's seeded choices.
-        sparks.RandomSeed = 11 + (int)entry.Id;
+        var sparks = SparkBurst.Add(root, "OpenSparks", new Vector3(0, half.Y, 0), look.WrapColor, 18, 0.7f, 30f, 11 + (int)entry.Id);
 
         var box = root.AddComponent<Box>();
         box.BoxId = entry.Id;

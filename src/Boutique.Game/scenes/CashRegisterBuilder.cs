@@ -199,19 +199,7 @@ public static class CashRegisterBuilder
         border.Transform.LocalRotation = MathUtil.Euler(90, 0, 0);
         border.Additive = true;
 
-        var sparks = ModelBuilder.AddGroup(flash, "Sparks", new Vector3(0, 0.5f, 0.2f)).AddComponent<ParticleSystem>();
-        sparks.BurstCount = 24;
-        sparks.Lifetime = 0.8f;
-        sparks.StartSpeedMin = 1.5f;
-        sparks.StartSpeedMax = 3f;
-        sparks.SpreadAngle = 35f;
-        sparks.StartSize = 0.07f;
-        sparks.EndSize = 0.02f;
-        sparks.StartColor = Palette.SaleFlash;
-        sparks.EndColor = Palette.SaleFlash.WithAlpha(0f);
-        sparks.GravityModifier = 0.8f;
-        // Its own random source: the sparks must not shift the game's seeded choices.
-        sparks.RandomSeed = 7;
+        var sparks = SparkBurst.Add(flash, "Sparks", new Vector3(0, 0.5f, 0.2f), Palette.SaleFlash, 24, 0.8f, 35f, 7);
 
         var visuals = register.AddComponent<CashRegisterVisualController>();
         visuals.border = border;

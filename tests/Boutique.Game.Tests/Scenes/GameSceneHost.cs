@@ -59,96 +59,28 @@ internal sealed class GameSceneHost : IDisposable
         Tap(rect.GetScreenRect().Center);
     }
 
-    public void Tap(Vector2 screen)
-    {
-        var input = Host.NextInput;
-        input.PointerPosition = screen;
-        input.PointerDown = true;
-        input.PointerHeld = true;
-        input.Touches.Clear();
-        input.Touches.Add(screen);
-        Step();
-        input = Host.NextInput;
-        input.PointerHeld = false;
-        input.PointerUp = true;
-        Step();
-        Step();
-    }
+    public void Tap(Vector2 screen) => Host.Tap(screen);
 
     /// <summary>
     /// Presses at <paramref name="fromScreen"/>, moves in a straight line to <paramref name="toScreen"/> over
     /// <paramref name="frames"/> held frames and lets go there, then lets a frame pass.
     /// </summary>
-    public void Drag(Vector2 fromScreen, Vector2 toScreen, int frames)
-    {
-        frames = Math.Max(1, frames);
-        Press(fromScreen);
-        for (var i = 1; i <= frames; i++)
-            Hold(Vector2.Lerp(fromScreen, toScreen, (float)i / frames));
-        Release(toScreen);
-        Step();
-    }
+    public void Drag(Vector2 fromScreen, Vector2 toScreen, int frames) => Host.Drag(fromScreen, toScreen, frames);
 
     /// <summary>Puts the finger down at <paramref name="screen"/> for one frame.</summary>
-    public void Press(Vector2 screen)
-    {
-        var input = Host.NextInput;
-        input.PointerPosition = screen;
-        input.PointerDown = true;
-        input.PointerHeld = true;
-        input.PointerUp = false;
-        input.Touches.Clear();
-        input.Touches.Add(screen);
-        Step();
-    }
+    public void Press(Vector2 screen) => Host.Press(screen);
 
     /// <summary>Keeps the finger down, moved to <paramref name="screen"/>, for one frame.</summary>
-    public void Hold(Vector2 screen)
-    {
-        var input = Host.NextInput;
-        input.PointerPosition = screen;
-        input.PointerHeld = true;
-        input.Touches.Clear();
-        input.Touches.Add(screen);
-        Step();
-    }
+    public void Hold(Vector2 screen) => Host.Hold(screen);
 
     /// <summary>Lifts the finger at <paramref name="screen"/> for one frame.</summary>
-    public void Release(Vector2 screen)
-    {
-        var input = Host.NextInput;
-        input.PointerPosition = screen;
-        input.PointerHeld = false;
-        input.PointerUp = true;
-        input.Touches.Clear();
-        input.Touches.Add(screen);
-        Step();
-    }
+    public void Release(Vector2 screen) => Host.Release(screen);
 
     /// <summary>Presses <paramref name="key"/> for one frame (down and up again before the next), then lets a frame pass.</summary>
-    public void PressKey(Boutique.Engine.Input.Key key)
-    {
-        Host.NextInput.KeysPressed.Clear();
-        Host.NextInput.KeysPressed.Add(key);
-        Step();
-        Host.NextInput.KeysPressed.Clear();
-        Step();
-    }
+    public void PressKey(Boutique.Engine.Input.Key key) => Host.PressKey(key);
 
     /// <summary>A quick click: the finger goes down and up again between two frames, so one frame sees both and no hold.</summary>
-    public void QuickTap(Vector2 screen)
-    {
-        var input = Host.NextInput;
-        input.PointerPosition = screen;
-        input.PointerDown = true;
-        input.PointerHeld = false;
-        input.PointerUp = true;
-        input.Touches.Clear();
-        Step();
-        input.PointerDown = false;
-        input.PointerUp = false;
-        Step();
-    }
+    public void QuickTap(Vector2 screen) => Host.QuickTap(screen);
 
     public void Dispose() => Host.Dispose();
 }

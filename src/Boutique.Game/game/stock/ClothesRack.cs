@@ -349,8 +349,10 @@ public class ClothesRack : Component, IUnlockTarget
         _levelCounts.Clear();
         foreach (var cloth in currentClothes)
         {
-            var index = _levelCounts.FindIndex(pair => pair.Level == cloth.Level);
-            if (index < 0)
+            var index = 0;
+            while (index < _levelCounts.Count && _levelCounts[index].Level != cloth.Level)
+                index++;
+            if (index == _levelCounts.Count)
                 _levelCounts.Add((cloth.Level, 1));
             else
                 _levelCounts[index] = (cloth.Level, _levelCounts[index].Count + 1);
