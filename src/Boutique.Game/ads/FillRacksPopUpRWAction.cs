@@ -1,4 +1,5 @@
 using Boutique.Game.Floor;
+using Boutique.Game.Flow;
 
 namespace Boutique.Game.Ads;
 
@@ -13,13 +14,19 @@ public sealed class FillRacksPopUpRWAction : APopUpRWAction
             return;
         }
 
+        var hung = 0;
         foreach (var area in holder.shoppingAreas)
         {
             foreach (var rack in area.currentClothRacks)
             {
-                if (rack.IsUnlocked)
-                    rack.FillRack();
+                if (!rack.IsUnlocked)
+                    continue;
+                var before = rack.currentClothes.Count;
+                rack.FillRack();
+                hung += rack.currentClothes.Count - before;
             }
         }
+
+        EventManager.RacksRefilled.Invoke(hung);
     }
 }

@@ -20,7 +20,7 @@ public sealed class MoneyBubbleRW : Component
     public const float PulseSeconds = 0.5f;
 
     /// <summary>How far the bubble bobs up and down, in canvas units, and how long one bob takes.</summary>
-    public const float BobHeight = 8f;
+    public const float BobHeight = 4f;
     public const float BobSeconds = 1.6f;
 
     /// <summary>The register that receives the money; set by the spawner.</summary>

@@ -17,10 +17,10 @@ namespace Boutique.Game.Scenes;
 /// </summary>
 public static class MoneyBubbleBuilder
 {
-    public const float Diameter = 120f;
+    public const float Diameter = 128f;
 
     /// <summary>The bubble's resting place: its bottom-right corner, from the screen's bottom-right corner.</summary>
-    public static readonly Vector2 RestCorner = new(-60, 206);
+    public static readonly Vector2 RestCorner = new(-60, 201);
 
     public static readonly Color Shell = new(0.78f, 0.93f, 1f, 0.92f);
     public static readonly Color Rim = Color.FromHex("#5AAFDF");
@@ -37,7 +37,7 @@ public static class MoneyBubbleBuilder
         return spawner;
     }
 
-    /// <summary>A round, pale-blue bubble with one picture per denomination in it (the one it holds shows) and an "AD" tag on its left.</summary>
+    /// <summary>A round, pale-blue bubble with one picture per denomination in it (the one it holds shows) and an "AD" tag at its lower left.</summary>
     public static readonly Template Template = new("MoneyBubble", root =>
     {
         var rect = root.AddComponent<RectTransform>();
@@ -46,8 +46,8 @@ public static class MoneyBubbleBuilder
         var shell = UiFactory.Image(rect, "Shell", Centre, new(Diameter - 10, Diameter - 10), Vector2.Zero, Shell, ImageShape.Circle, raycastTarget: true);
         foreach (var denomination in MoneyCatalogue.Denominations)
             Money(shell, denomination);
-        UiFactory.Image(rect, "Shine", Centre, new(24, 24), new(-28, 30), new Color(1f, 1f, 1f, 0.85f), ImageShape.Circle);
-        var tag = UiFactory.Image(rect, "AdTag", Centre, new(72, 48), new(-70, 0), PanelsBuilder.AdTagColor, cornerRadius: 24f);
+        UiFactory.Image(rect, "Shine", Centre, new(24, 24), new(-34, 34), new Color(1f, 1f, 1f, 0.85f), ImageShape.Circle);
+        var tag = UiFactory.Image(rect, "AdTag", Centre, new(72, 48), new(-52, -40), PanelsBuilder.AdTagColor, cornerRadius: 24f);
         UiFactory.Label(tag, "Text", "AD", 40f, UiFactory.TextDark);
 
         var button = root.AddComponent<Button>();
@@ -66,14 +66,14 @@ public static class MoneyBubbleBuilder
         holder.GameObject.AddComponent<MoneyBubbleMoney>().itemValue = denomination.Id;
         var (size, shape) = denomination.Kind switch
         {
-            MoneyKind.Coin => (new Vector2(76, 76), ImageShape.Circle),
-            MoneyKind.Banknote => (new Vector2(96, 58), ImageShape.RoundedRectangle),
-            _ => (new Vector2(92, 62), ImageShape.RoundedRectangle),
+            MoneyKind.Coin => (new Vector2(84, 84), ImageShape.Circle),
+            MoneyKind.Banknote => (new Vector2(110, 64), ImageShape.RoundedRectangle),
+            _ => (new Vector2(106, 68), ImageShape.RoundedRectangle),
         };
         var face = UiFactory.Image(holder, "Face", Centre, size, new(0, -4), denomination.Colour, shape, cornerRadius: 10f);
         if (denomination.Trim is { } trim)
             UiFactory.Image(face, "Band", Centre, new(18, size.Y), Vector2.Zero, trim, cornerRadius: 2f);
-        UiFactory.Label(face, "Value", denomination.FaceLabel, 40f, Color.White, outline: 3f);
+        UiFactory.Label(face, "Value", denomination.FaceLabel, 42f, Color.White, outline: 3f);
         holder.GameObject.SetActive(false);
     }
 }
