@@ -73,7 +73,7 @@ public static class OffersBuilder
         AddCloser(frame.Close, offer.Type);
         var card = frame.Card;
 
-        PanelsBuilder.Text(card, "Title", offer.Title, new(620, 110), new(0, -60), 72f, Darker(offer.Colour, 0.72f), bold: true);
+        PanelsBuilder.Text(card, "Title", offer.Title, new(620, 110), new(0, -60), 72f, Darker(offer.Colour, 0.62f), bold: true);
         var plate = UiFactory.Image(card, "IconPlate", Top, new(400, 400), new(0, -190), PanelsBuilder.IconPlate, ImageShape.Circle);
         var picture = UiFactory.Box(plate, "Picture", Centre, new(320, 320), Vector2.Zero);
         offer.Picture(picture, 320f);
