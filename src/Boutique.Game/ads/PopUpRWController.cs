@@ -1,5 +1,6 @@
 using Boutique.Engine;
 using Boutique.Engine.Core;
+using Boutique.Engine.Mathematics;
 using Boutique.Game.Content;
 using Orvik.UIManager;
 
@@ -17,6 +18,10 @@ public sealed class PopUpRWController : Component
 
     private float _timer;
 
+    // The offers draw from a stream of their own, seeded from the game's seed: which offer comes is reproducible, and
+    // an offer never shifts the numbers customers and boxes draw after it.
+    private GameRandom _offerRandom = new(0);
+
     /// <summary>Seconds since the last offer (or the start).</summary>
     public float Timer => _timer;
 
@@ -29,7 +34,7 @@ public sealed class PopUpRWController : Component
             return false;
         }
 
-        return ShowOffer(popUpPanelTypes[Runtime.Random.Range(0, popUpPanelTypes.Count)]);
+        return ShowOffer(popUpPanelTypes[_offerRandom.Range(0, popUpPanelTypes.Count)]);
     }
 
     /// <summary>Opens the offer of <paramref name="type"/> unless it is open already.</summary>
@@ -42,6 +47,8 @@ public sealed class PopUpRWController : Component
         panels.ShowPanel(type, showAsPopup: false);
         return panels.GetPanelByType(type) is { isOpen: true };
     }
+
+    protected override void Awake() => _offerRandom = new GameRandom(unchecked((Runtime.Random.Seed * 7919) + 5));
 
     protected override void Update()
     {
