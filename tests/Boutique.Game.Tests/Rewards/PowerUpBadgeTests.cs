@@ -29,7 +29,8 @@ public sealed class PowerUpBadgeTests
 
     private static PowerUpInfoHolder Badge(PanelType type) => type == PanelType.PopUpRwCustomerRushPanel ? RushBadge : IncomeBadge;
 
-    private static float Stored(IPreferenceStore store, PanelType type)
+    /// <summary>The time left the store holds, read through the save manager (which decodes it).</summary>
+    private static float Stored(PanelType type)
     {
         var record = SaveManager.Instance!.LoadSaveData<RewardedSaveData>(RewardedManager.SaveKey)!;
         return type == PanelType.PopUpRwCustomerRushPanel ? record.CustomerRushCountdownTime : record.DoubleIncomeCountdownTime;
@@ -42,6 +43,15 @@ public sealed class PowerUpBadgeTests
         return scene;
     }
 
+    /// <summary>Neither power-up has time left, in the record or in the store, and no badge shows.</summary>
+    private static void AssertNoTimeLeft()
+    {
+        Assert.Equal((0f, 0f), (Manager.RewardedSaveData.CustomerRushCountdownTime, Manager.RewardedSaveData.DoubleIncomeCountdownTime));
+        Assert.Equal((0f, 0f), (Stored(PanelType.PopUpRwCustomerRushPanel), Stored(PanelType.PopUpRw2xIncomePanel)));
+        Assert.False(RushBadge.IsShown);
+        Assert.False(IncomeBadge.IsShown);
+    }
+
     [Fact]
     public void A_fresh_game_has_no_time_left_on_either_power_up_and_shows_no_badge()
     {
@@ -49,10 +59,7 @@ public sealed class PowerUpBadgeTests
         using var scene = Started(store);
         scene.Scene.Step(2);
 
-        Assert.Equal((0f, 0f), (Manager.RewardedSaveData.CustomerRushCountdownTime, Manager.RewardedSaveData.DoubleIncomeCountdownTime));
-        Assert.Equal(0f, Stored(store, PanelType.PopUpRwCustomerRushPanel));
-        Assert.False(RushBadge.IsShown);
-        Assert.False(IncomeBadge.IsShown);
+        AssertNoTimeLeft();
     }
 
     [Theory]
@@ -69,15 +76,15 @@ public sealed class PowerUpBadgeTests
         Assert.True(IsRunning(type));
 
         scene.Scene.RunFor(duration / 2f);
-        Assert.InRange(Stored(store, type), (duration / 2f) - 0.1f, duration / 2f);
-        Assert.InRange(Badge(type).RemainingDuration, Stored(store, type) - 0.05f, Stored(store, type) + 0.05f);
+        Assert.InRange(Stored(type), (duration / 2f) - 0.1f, duration / 2f);
+        Assert.InRange(Badge(type).RemainingDuration, Stored(type) - 0.05f, Stored(type) + 0.05f);
         Assert.InRange(Badge(type).fillerImage!.FillAmount, 0.48f, 0.5f);
         Assert.Equal(PowerUpInfoHolder.ConvertSecondsToMinSecString(Badge(type).RemainingDuration), TimeShown(Badge(type)));
 
         scene.Scene.RunFor((duration / 2f) + 0.2f);
         Assert.False(Badge(type).IsShown);
         Assert.Equal((0f, 0f), (Badge(type).ExpireDuration, Badge(type).RemainingDuration));
-        Assert.Equal(0f, Stored(store, type));
+        Assert.Equal(0f, Stored(type));
         Assert.False(IsRunning(type));
     }
 
@@ -127,7 +134,7 @@ public sealed class PowerUpBadgeTests
         Assert.True(IncomeBadge.IsShown);
         second.Scene.RunFor(60f);
         Assert.False(CashRegister.Instance.IsDoubleIncomeActivated);
-        Assert.Equal(0f, Stored(store, PanelType.PopUpRw2xIncomePanel));
+        Assert.Equal(0f, Stored(PanelType.PopUpRw2xIncomePanel));
     }
 
     [Fact]
@@ -137,18 +144,18 @@ public sealed class PowerUpBadgeTests
         using var scene = Started(store);
         Take(scene.Scene, PanelType.PopUpRwCustomerRushPanel);
         scene.Scene.RunFor(10f);
-        var left = Stored(store, PanelType.PopUpRwCustomerRushPanel);
+        var left = Stored(PanelType.PopUpRwCustomerRushPanel);
         var shown = TimeShown(RushBadge);
 
         scene.Scene.Host.HasFocus = false;
         scene.Scene.RunFor(30f);
-        Assert.Equal(left, Stored(store, PanelType.PopUpRwCustomerRushPanel));
+        Assert.Equal(left, Stored(PanelType.PopUpRwCustomerRushPanel));
         Assert.Equal(shown, TimeShown(RushBadge));
         Assert.True(CustomerManager.Instance!.IsRushActive);
 
         scene.Scene.Host.HasFocus = true;
         scene.Scene.RunFor(5f);
-        Assert.InRange(Stored(store, PanelType.PopUpRwCustomerRushPanel), left - 5.05f, left - 4.95f);
+        Assert.InRange(Stored(PanelType.PopUpRwCustomerRushPanel), left - 5.05f, left - 4.95f);
     }
 
     public static readonly TheoryData<string> BadRecords = new() { "undecodable", "negative", "not a number" };
@@ -174,10 +181,7 @@ public sealed class PowerUpBadgeTests
         using var scene = Started(store);
         scene.Scene.Step(2);
 
-        Assert.Equal((0f, 0f), (Manager.RewardedSaveData.CustomerRushCountdownTime, Manager.RewardedSaveData.DoubleIncomeCountdownTime));
-        Assert.Equal(0f, Stored(store, PanelType.PopUpRwCustomerRushPanel));
-        Assert.False(RushBadge.IsShown);
-        Assert.False(IncomeBadge.IsShown);
+        AssertNoTimeLeft();
         Assert.False(CustomerManager.Instance!.IsRushActive);
         Assert.True(scene.Scene.Runtime.Log.Contains(kind == "undecodable" ? "RewardedSaveData" : "power-up times were not usable", Boutique.Engine.Logging.LogLevel.Warning));
     }

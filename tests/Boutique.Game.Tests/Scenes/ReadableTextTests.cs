@@ -118,15 +118,15 @@ public sealed class ReadableTextTests
                 run.Scene.Step(2);
                 break;
             case "customer rush offer":
-                Assert.True(Boutique.Game.Ads.PopUpRWController.ShowOffer(Orvik.UIManager.PanelType.PopUpRwCustomerRushPanel));
-                run.Scene.Step(2);
-                break;
             case "double income offer":
-                Assert.True(Boutique.Game.Ads.PopUpRWController.ShowOffer(Orvik.UIManager.PanelType.PopUpRw2xIncomePanel));
-                run.Scene.Step(2);
-                break;
             case "rack refill offer":
-                Assert.True(Boutique.Game.Ads.PopUpRWController.ShowOffer(Orvik.UIManager.PanelType.PopUpRwFillRacksPanel));
+                var offer = screen switch
+                {
+                    "customer rush offer" => Orvik.UIManager.PanelType.PopUpRwCustomerRushPanel,
+                    "double income offer" => Orvik.UIManager.PanelType.PopUpRw2xIncomePanel,
+                    _ => Orvik.UIManager.PanelType.PopUpRwFillRacksPanel,
+                };
+                Assert.True(Boutique.Game.Ads.PopUpRWController.ShowOffer(offer));
                 run.Scene.Step(2);
                 break;
             case "power-up badges and money bubble":
