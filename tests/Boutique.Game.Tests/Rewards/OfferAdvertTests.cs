@@ -43,20 +43,31 @@ public sealed class OfferAdvertTests : IDisposable
         Assert.Equal(AdFormat.Rewarded, Overlay.CurrentFormat);
     }
 
-    [Fact]
-    public void An_offer_watched_to_the_end_grants_its_power_up_closes_and_writes_its_claim()
+    [Theory]
+    [InlineData(PanelType.PopUpRwCustomerRushPanel, "CustomerRush")]
+    [InlineData(PanelType.PopUpRw2xIncomePanel, "DoubleIncome")]
+    [InlineData(PanelType.PopUpRwFillRacksPanel, "FillRacks")]
+    public void An_offer_watched_to_the_end_grants_its_power_up_closes_and_writes_its_claim(PanelType type, string eventName)
     {
-        Take(Scene, PanelType.PopUpRw2xIncomePanel);
+        var rack = PanelScene.Rack(1);
+        rack.unlockable!.UnlockWithResource();
+        Take(Scene, type);
         WaitForTheAdvert();
-        Assert.False(CashRegister.Instance!.IsDoubleIncomeActivated);
+        Assert.False(Granted(type, rack));
 
         Scene.RunFor(AdvertLength);
 
-        Assert.True(CashRegister.Instance.IsDoubleIncomeActivated);
+        Assert.True(Granted(type, rack));
         Assert.Empty(Open());
-        Assert.True(IncomeBadge.IsShown);
-        Assert.Equal(["RW:Claimed:PopUp:DoubleIncome"], Claims());
+        Assert.Equal(["RW:Claimed:PopUp:" + eventName], Claims());
     }
+
+    private static bool Granted(PanelType type, Boutique.Game.Stock.ClothesRack rack) => type switch
+    {
+        PanelType.PopUpRwCustomerRushPanel => CustomerManagerRush() && RushBadge.IsShown,
+        PanelType.PopUpRw2xIncomePanel => CashRegister.Instance!.IsDoubleIncomeActivated && IncomeBadge.IsShown,
+        _ => rack.currentClothes.Count == (int)rack.capacityUpgradeable!.currentValue,
+    };
 
     [Theory]
     [MemberData(nameof(Offers.All), MemberType = typeof(Offers))]
@@ -114,6 +125,23 @@ public sealed class OfferAdvertTests : IDisposable
         Assert.False(bubble.IsClaiming);
         Assert.Empty(Claims());
         Scene.RunFor(OfferCatalogue.BubbleLifeTime - Bubbles.Timer + 0.1f);
+        Assert.False(bubble.IsAlive());
+    }
+
+    [Fact]
+    public void A_bubble_whose_advert_is_still_playing_when_its_time_is_up_stays_and_pays_when_the_advert_ends()
+    {
+        var bubble = Bubbles.SpawnNow()!;
+        Scene.RunFor(OfferCatalogue.BubbleLifeTime - 2f);
+        var before = PanelScene.Total;
+        Scene.Tap(bubble.button!);
+        WaitForTheAdvert();
+        Scene.RunFor(2f);
+        Assert.True(bubble.IsAlive());
+
+        Scene.RunFor(AdvertLength);
+
+        Assert.Equal(before + 300, PanelScene.Total);
         Assert.False(bubble.IsAlive());
     }
 
