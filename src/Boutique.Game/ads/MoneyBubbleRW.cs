@@ -34,6 +34,7 @@ public sealed class MoneyBubbleRW : Component
 
     private MergeTableItemId _calculatedValue = MergeTableItemId.None;
     private readonly Dictionary<MergeTableItemId, GameObject> _childMoneyObjects = [];
+    private RectTransform? _rect;
     private Tween? _pulse;
     private Vector2 _rest;
     private float _age;
@@ -81,6 +82,7 @@ public sealed class MoneyBubbleRW : Component
 
     protected override void Awake()
     {
+        _rect = GetComponent<RectTransform>();
         foreach (var money in GetComponentsInChildren<MoneyBubbleMoney>(includeInactive: true))
         {
             if (!_childMoneyObjects.TryAdd(money.ItemValue, money.GameObject))
@@ -100,8 +102,8 @@ public sealed class MoneyBubbleRW : Component
 
         foreach (var (value, picture) in _childMoneyObjects)
             picture.SetActive(value == _calculatedValue);
-        if (GetComponent<RectTransform>() is { } rect)
-            _rest = rect.AnchoredPosition;
+        if (_rect is not null)
+            _rest = _rect.AnchoredPosition;
         _pulse?.Kill();
         Transform.LocalScale = Vector3.One;
         _pulse = Transform.ScaleTo(PulseScale, PulseSeconds).SetLoops(-1, LoopType.Yoyo);
@@ -117,8 +119,7 @@ public sealed class MoneyBubbleRW : Component
     protected override void Update()
     {
         _age += Time.DeltaTime;
-        if (GetComponent<RectTransform>() is { } rect)
-            rect.AnchoredPosition = _rest + new Vector2(0f, BobHeight * MathF.Sin(_age * MathF.Tau / BobSeconds));
+        _rect?.AnchoredPosition = _rest + new Vector2(0f, BobHeight * MathF.Sin(_age * MathF.Tau / BobSeconds));
     }
 
     private void Grant()

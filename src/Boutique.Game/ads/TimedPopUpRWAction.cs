@@ -25,9 +25,10 @@ public abstract class TimedPopUpRWAction : APopUpRWAction
 
     public override void ExecuteSuccessAction()
     {
-        if (RewardedManager.Instance is not { } manager)
+        // Before its record has loaded, time added here would be lost when the stored record replaces it.
+        if (RewardedManager.Instance is not { IsInitialized: true } manager)
         {
-            Runtime.Log.Error($"{Name}: there is no rewarded-offer manager to count the power-up; nothing was granted.", this);
+            Runtime.Log.Error($"{Name}: the power-ups' record is not loaded; nothing was granted.", this);
             return;
         }
 
