@@ -43,6 +43,9 @@ internal sealed partial class SoakLedger : IDisposable
 
     public int RackMerges { get; private set; }
 
+    /// <summary>Garments hung by rack refills (a rewarded offer).</summary>
+    public int Refilled { get; private set; }
+
     /// <summary>The first error logged, if any.</summary>
     public string? FirstError { get; private set; }
 
@@ -55,6 +58,7 @@ internal sealed partial class SoakLedger : IDisposable
         EventManager.ClothSold.AddListener(OnSold);
         EventManager.BoxBought.AddListener(OnBoxBought);
         EventManager.RackMerged.AddListener(OnRackMerged);
+        EventManager.RacksRefilled.AddListener(OnRefilled);
     }
 
     public void OnLog(LogEntry entry)
@@ -95,6 +99,8 @@ internal sealed partial class SoakLedger : IDisposable
 
     private void OnRackMerged() => RackMerges++;
 
+    private void OnRefilled(int garments) => Refilled += garments;
+
     public void Dispose()
     {
         EventManager.MoneyEarned.RemoveListener(OnEarned);
@@ -104,5 +110,6 @@ internal sealed partial class SoakLedger : IDisposable
         EventManager.ClothSold.RemoveListener(OnSold);
         EventManager.BoxBought.RemoveListener(OnBoxBought);
         EventManager.RackMerged.RemoveListener(OnRackMerged);
+        EventManager.RacksRefilled.RemoveListener(OnRefilled);
     }
 }

@@ -27,6 +27,7 @@ internal sealed class SoakRun(int minutes, int seed, TextWriter output) : IDispo
     private int _salesAtStart;
     private int _boxesAtStart;
     private int _rackMergesAtStart;
+    private int _refilledAtStart;
 
     /// <summary>Called after every action of the player with its number, before the checks (tests break the game here).</summary>
     public Action<int>? AfterAction { get; init; }
@@ -107,6 +108,7 @@ internal sealed class SoakRun(int minutes, int seed, TextWriter output) : IDispo
         _salesAtStart = _ledger.Sales;
         _boxesAtStart = _ledger.BoxesBought;
         _rackMergesAtStart = _ledger.RackMerges;
+        _refilledAtStart = _ledger.Refilled;
     }
 
     /// <summary>
@@ -178,7 +180,7 @@ internal sealed class SoakRun(int minutes, int seed, TextWriter output) : IDispo
         // Garments merging on a rack are on none for a moment, and money merging is in no slot: count at rest only.
         if (Racks().All(static r => !r.IsMerging))
         {
-            var expected = _garmentStart + (Box.GarmentCount * (_ledger.BoxesBought - _boxesAtStart))
+            var expected = _garmentStart + (Box.GarmentCount * (_ledger.BoxesBought - _boxesAtStart)) + (_ledger.Refilled - _refilledAtStart)
                 - (_ledger.Sales - _salesAtStart) - ((ClothesRack.MergeCount - 1) * (_ledger.RackMerges - _rackMergesAtStart));
             var held = GarmentsHeld();
             if (held != expected)

@@ -41,6 +41,7 @@ public static class GameSceneBuilder
         register.CashRegister.shopStatusInfo = sign;
         var screen = ScreenUiBuilder.Build(gameplay, sign);
         PanelsBuilder.Build(screen.Manager);
+        OffersBuilder.Build(screen.Manager, screen.GamePanel, register.CashRegister);
         PoolsAndTextsBuilder.Build(screen.GamePanel, register.Register);
         var feedback = FeedbackBuilder.Build(shopCamera, screen.GamePanel);
         CameraFramingBuilder.Build(shopCamera, register, new CameraFramingBuilder.Controls(

@@ -24,6 +24,7 @@ public static class PanelsBuilder
     public static readonly Color CloseColor = Color.FromHex("#D64545");
     public static readonly Color TextSoft = Color.FromHex("#5A5260");
     public static readonly Color ArrowColor = Color.FromHex("#1E7A43");
+    public static readonly Color AdTagColor = Color.FromHex("#FFD84D");
 
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
@@ -131,10 +132,10 @@ public static class PanelsBuilder
         return popup;
     }
 
-    private sealed record Framed(Button Outside, RectTransform Card, Button Close);
+    internal sealed record Framed(Button Outside, RectTransform Card, Button Close);
 
     /// <summary>The dimmed screen (a tap on it closes), the card in the middle (taps on it stay there) and its close cross.</summary>
-    private static Framed Frame(Component parent)
+    internal static Framed Frame(Component parent)
     {
         var dim = UiFactory.Stretch(parent, "Outside");
         var dimImage = dim.GameObject.AddComponent<Image>();
@@ -171,13 +172,19 @@ public static class PanelsBuilder
         if (rewarded)
         {
             // A small "AD" tag on the button's corner says what the tap costs.
-            var tag = UiFactory.Image(button, "AdTag", new(0f, 0.5f), new(96, 60), new(26, 0), Color.FromHex("#FFD84D"), cornerRadius: 30f);
-            var tagText = UiFactory.Label(tag, "Text", "AD", 42f, UiFactory.TextDark);
+            var (tag, tagText) = AdTag(button);
             buy.extraGraphics.Add(tag);
             buy.extraGraphics.Add(tagText);
         }
 
         return buy;
+    }
+
+    /// <summary>The yellow "AD" tag on the left end of an advert button.</summary>
+    internal static (Image Tag, Label Text) AdTag(Component button)
+    {
+        var tag = UiFactory.Image(button, "AdTag", new(0f, 0.5f), new(96, 60), new(26, 0), AdTagColor, cornerRadius: 30f);
+        return (tag, UiFactory.Label(tag, "Text", "AD", 42f, UiFactory.TextDark));
     }
 
     private static Label ValueBox(RectTransform parent, string name, string caption, Vector2 position)
@@ -189,7 +196,7 @@ public static class PanelsBuilder
         return UiFactory.Label(value, "Text", "0", 92f, UiFactory.TextDark);
     }
 
-    private static Label Text(RectTransform card, string name, string text, Vector2 size, Vector2 position, float fontSize, Color color, bool bold)
+    internal static Label Text(RectTransform card, string name, string text, Vector2 size, Vector2 position, float fontSize, Color color, bool bold)
     {
         var box = UiFactory.Box(card, name, Top, size, position);
         return UiFactory.Label(box, "Text", text, fontSize, color, bold: bold);

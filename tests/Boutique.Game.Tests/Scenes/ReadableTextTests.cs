@@ -33,6 +33,10 @@ public sealed class ReadableTextTests
     [InlineData("rack unlock pop-up")]
     [InlineData("slot unlock pop-up")]
     [InlineData("upgrade panel")]
+    [InlineData("customer rush offer")]
+    [InlineData("double income offer")]
+    [InlineData("rack refill offer")]
+    [InlineData("power-up badges and money bubble")]
     public void Every_shown_text_is_tall_enough_and_stands_out_from_its_background(string screen)
     {
         using var run = new PublishingRun(answer: screen == "consent dialog" ? null : ConsentAnswer.Accept);
@@ -111,6 +115,25 @@ public sealed class ReadableTextTests
                 Stock.RackScene.Unlock(firstRack);
                 run.Scene.Step(2);
                 firstRack.clothesRackUI!.OpenUpgradePanel();
+                run.Scene.Step(2);
+                break;
+            case "customer rush offer":
+            case "double income offer":
+            case "rack refill offer":
+                var offer = screen switch
+                {
+                    "customer rush offer" => Orvik.UIManager.PanelType.PopUpRwCustomerRushPanel,
+                    "double income offer" => Orvik.UIManager.PanelType.PopUpRw2xIncomePanel,
+                    _ => Orvik.UIManager.PanelType.PopUpRwFillRacksPanel,
+                };
+                Assert.True(Boutique.Game.Ads.PopUpRWController.ShowOffer(offer));
+                run.Scene.Step(2);
+                break;
+            case "power-up badges and money bubble":
+                Assert.True(run.Scene.Host.RunUntil(static () => Boutique.Game.Ads.RewardedManager.Instance is { IsInitialized: true }, 120));
+                GameSceneHost.Find<Boutique.Game.Ads.CustomerRushPopUpRWAction>().ExecuteSuccessAction();
+                GameSceneHost.Find<Boutique.Game.Ads.IncomePopUpRWAction>().ExecuteSuccessAction();
+                Assert.NotNull(GameSceneHost.Find<Boutique.Game.Ads.MoneyBubbleSpawner>().SpawnNow());
                 run.Scene.Step(2);
                 break;
             case "rewarded advert":

@@ -80,6 +80,58 @@ public sealed class WindowSizeTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_power_up_badges_and_the_money_bubble_keep_clear_of_both_views_all_through_the_bob_and_the_bubble_takes_a_tap(int width, int height)
+    {
+        using var scene = SceneAt(width, height);
+        Assert.True(scene.Host.RunUntil(static () => Boutique.Game.Ads.RewardedManager.Instance is { IsInitialized: true }, 120));
+        GameSceneHost.Find<Boutique.Game.Ads.CustomerRushPopUpRWAction>().ExecuteSuccessAction();
+        GameSceneHost.Find<Boutique.Game.Ads.IncomePopUpRWAction>().ExecuteSuccessAction();
+        var bubble = GameSceneHost.Find<Boutique.Game.Ads.MoneyBubbleSpawner>().SpawnNow()!;
+        scene.RunFor(0.5f);
+        foreach (var register in new[] { false, true })
+        {
+            if (register)
+            {
+                GameplayManager.Instance!.ChangeToCashRegisterArea();
+                scene.RunFor(1f);
+            }
+
+            var camera = register ? GameSceneHost.Find<Camera>("CashRegisterCamera") : Camera.Main!;
+            string[] objects = register ? ["Slot0", "Slot3", "Slot4", "Slot7", "Screen", "Body", "Drawer"] : ["Counter", "CashRegister", "Entrance", "ShopSign"];
+            // A bob and a pulse, sampled.
+            for (var sample = 0; sample < 10; sample++)
+            {
+                AssertClear(scene, camera, objects);
+                scene.Step(10);
+            }
+        }
+
+        var total = Boutique.Game.Register.CashRegister.Instance!.GetTotalValueOfCashRegister();
+        scene.Tap(bubble.button!);
+        scene.Step(2);
+        Assert.False(bubble.IsAlive());
+        Assert.True(Boutique.Game.Register.CashRegister.Instance.GetTotalValueOfCashRegister() > total);
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void An_offer_card_lies_inside_the_window_and_its_advert_button_works(int width, int height)
+    {
+        using var scene = SceneAt(width, height);
+        Assert.True(scene.Host.RunUntil(static () => Boutique.Game.Ads.RewardedManager.Instance is { IsInitialized: true }, 120));
+        Assert.True(Boutique.Game.Ads.PopUpRWController.ShowOffer(PanelType.PopUpRw2xIncomePanel));
+        scene.Step();
+        var panel = UIManager.Instance!.GetPanelByType(PanelType.PopUpRw2xIncomePanel)!;
+        var card = panel.GetComponentsInChildren<RectTransform>().First(static r => r.Name == "Card").GetScreenRect();
+        Assert.True(Inside(card, width, height), $"The offer card {card} leaves the {width}×{height} window.");
+
+        scene.Tap(panel.GetComponentsInChildren<Boutique.Game.Ads.PopUpRWButton>().Single());
+        Assert.False(panel.isOpen);
+        Assert.True(Boutique.Game.Register.CashRegister.Instance!.IsDoubleIncomeActivated);
+    }
+
     /// <summary>The screen rectangle the label's text itself takes (its box is wider), as the text's estimated size.</summary>
     private static UiRect TextRect(Label label)
     {

@@ -35,6 +35,9 @@ public static class EventManager
     /// <summary>A change item landed in a register slot; the argument is its value.</summary>
     public static readonly GameEvent<int> ChangeGiven = new();
 
+    /// <summary>A rack refill (a rewarded offer) hung new garments; the argument is how many.</summary>
+    public static readonly GameEvent<int> RacksRefilled = new();
+
     /// <summary>Three garments of a rack started merging into one of the next level.</summary>
     public static readonly GameEvent RackMerged = new();
 

@@ -45,13 +45,14 @@ public abstract class RewardedButton : Component
 
     private void OnButtonClicked()
     {
-        if (!CheckButtonState() || GameAdvertisementManager.Instance is not { } adverts)
+        if (!CheckButtonState())
         {
             Fail();
             return;
         }
 
-        adverts.HasRewardedAdvert(() => adverts.ShowRewardedAdvert(Succeed, Fail), Fail);
+        // Through the advertisement manager, guarded so that a faulty advert layer pays out at most once.
+        RewardedAdverts.Show(Succeed, Fail, this);
     }
 
     private void Succeed()
