@@ -28,7 +28,8 @@ public sealed class WindowSmokeTests
         if (!DisplayCheck.HasDisplay())
             Assert.Skip("No display (DISPLAY is not set); run the tests under xvfb-run to include the window.");
 
-        // The shop floor stands still after start-up: a longer run shows the same labels, so draws none again.
+        // The shop floor stands still once the camera has dropped into place: a longer run shows the same labels, so
+        // draws none again. At the paced 60 fps both runs see the same frames of the drop-in.
         var shorter = OutlinedTextsDrawn(150);
         var longer = OutlinedTextsDrawn(300);
 
@@ -39,7 +40,7 @@ public sealed class WindowSmokeTests
     private static int OutlinedTextsDrawn(int frames)
     {
         using var data = new TempDirectory();
-        var outcome = BoutiqueProcess.Run(["--frames", $"{frames}", "--uncapped", "--seed", "3", "--consent", "accept", "--data-dir", data.Path]);
+        var outcome = BoutiqueProcess.Run(["--frames", $"{frames}", "--seed", "3", "--consent", "accept", "--data-dir", data.Path]);
         Assert.Equal(ExitCodes.Success, outcome.ExitCode);
         const string prefix = "Outlined texts drawn into their atlas: ";
         var line = outcome.Stdout.Split('\n').Single(l => l.Contains(prefix, StringComparison.Ordinal));
