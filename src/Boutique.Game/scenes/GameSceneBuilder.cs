@@ -50,6 +50,7 @@ public static class GameSceneBuilder
             cameraMovement);
         var floorInput = RestockingBuilder.Build(shopCamera, register, screen.GamePanel);
         cameraMovement.CameraInputController!.shoppingAreaInput = floorInput;
+        TutorialBuilder.Build(shopCamera, register, screen.RegisterButton, sign, cameraMovement);
     }
 
     private static RectTransform Rect(Component? control) =>

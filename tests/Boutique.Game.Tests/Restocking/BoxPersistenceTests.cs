@@ -12,7 +12,7 @@ public sealed class BoxPersistenceTests
     /// <summary>Three boxes on level 1 (the top one half sent: rack 1 takes three garments and is then full), one on level 3.</summary>
     private static void PlayARun(IPreferenceStore store)
     {
-        using var scene = new RestockScene(store);
+        using var scene = new RestockScene(store, tutorial: true);
         var rack = UnlockedRack(1);
         RackScene.Hang(rack, 2, 2, 2);
         var area = Area(BoxId.BoxLevel1);
@@ -54,7 +54,7 @@ public sealed class BoxPersistenceTests
         var store = new InMemoryPreferenceStore();
         PlayARun(store);
 
-        using var scene = new RestockScene(store);
+        using var scene = new RestockScene(store, tutorial: true);
 
         Assert.All(Shown(), static area => Assert.Equal("", area.Counts));
         Assert.Equal(Shown(), Stored());
