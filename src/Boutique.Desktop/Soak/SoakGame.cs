@@ -5,11 +5,11 @@ using Boutique.Engine.Logging;
 using Boutique.Engine.Preferences;
 using Boutique.Game.Floor;
 using Boutique.Game.Flow;
-using Orvik.SaveManager;
-using Orvik.SaveManager.Utilities;
 using Boutique.Game.Register;
 using Boutique.Game.Scenes;
 using Boutique.Game.Stock;
+using Orvik.SaveManager;
+using Orvik.SaveManager.Utilities;
 
 namespace Boutique.Desktop.Soak;
 

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Boutique.Engine.Cameras;
 using Boutique.Engine.Core;
-using Boutique.Engine.Physics;
 using Boutique.Engine.UI;
 using Boutique.Game.Floor;
 using Orvik.UIManager;
@@ -14,9 +12,6 @@ namespace Boutique.Game.Scenes;
 /// </summary>
 public static class RestockingBuilder
 {
-    /// <summary>An area's extent with a full stack, around its position.</summary>
-    public static readonly Bounds AreaExtent = Bounds.FromMinMax(new Vector3(-0.6f, 0f, -0.6f), new Vector3(0.6f, 2.1f, 0.6f));
-
     /// <returns>The floor's tap input.</returns>
     public static ShoppingAreaInputController Build(Camera shopCamera, CashRegisterBuilder.Result register, GamePanel gamePanel)
     {

@@ -102,9 +102,8 @@ public sealed class TutorialUIFilterController : Component
         }
         else
         {
-            var full = target.ScreenFrame(pixelsPerUnit);
-            var centre = full.Center;
-            frame = new UiRect(centre.X - (full.Width * _scale / 2f), centre.Y - (full.Height * _scale / 2f), full.Width * _scale, full.Height * _scale);
+            frame = target.ScreenFrame(pixelsPerUnit);
+            var centre = frame.Center;
             // A frame whose middle is off the screen cannot be reached: then the screen is not guarded either.
             guard = centre.X >= 0f && centre.X <= width && centre.Y >= 0f && centre.Y <= height;
             if (!guard)
@@ -128,6 +127,10 @@ public sealed class TutorialUIFilterController : Component
             edge.GameObject.SetActive(guard);
         if (edges.Length == 4 && guard)
         {
+            // The bright edges grow from the middle; the opening itself is whole at once, so a quick tap on the
+            // target is never held back by the animation.
+            var c = frame.Center;
+            frame = new UiRect(c.X - (frame.Width * _scale / 2f), c.Y - (frame.Height * _scale / 2f), frame.Width * _scale, frame.Height * _scale);
             var w = edgeWidth * pixelsPerUnit;
             Place(edges[0].RectTransform, new UiRect(frame.XMin - w, frame.YMax, frame.Width + (2 * w), w), pixelsPerUnit);
             Place(edges[1].RectTransform, new UiRect(frame.XMin - w, frame.YMin - w, frame.Width + (2 * w), w), pixelsPerUnit);

@@ -141,13 +141,14 @@ public sealed class CashRegisterPersistenceTests
         Assert.Equal(AllIds(), StoredIds());
         Assert.True(StoredRecord().GetSlotSaveInstanceByIndex(4)!.IsUnlocked);
 
+        // The first drag the tutorial asks for: the single 20 onto the pair, which merge into an 80.
         second.EnterRegister();
-        second.DragTo(Slot(2).MergeItems[0], Slot(3));
+        second.DragTo(Slot(1).MergeItems[0], Slot(0));
         second.Settle();
 
-        Assert.Equal([Dollar80], Ids(Slot(3)));
+        Assert.Equal([Dollar80], Ids(Slot(0)));
         Assert.Equal(AllIds(), StoredIds());
-        Assert.Equal(140, StoredIds().SelectMany(static ids => ids).Sum(static id => BanknoteHelper.GetBanknoteValue(id)));
+        Assert.Equal(160, StoredIds().SelectMany(static ids => ids).Sum(static id => BanknoteHelper.GetBanknoteValue(id)));
     }
 
     [Fact]

@@ -135,7 +135,7 @@ internal sealed class TutorialPlayer(GameSceneHost scene)
     {
         var filter = GameSceneHost.Find<TutorialUIFilterController>();
         Assert.True(scene.Host.RunUntil(() => Tutorial.CurrentStep == step && filter.Target is not null && filter.IsGuarding
-            && !GameSceneHost.Find<Boutique.Game.Floor.CameraMovementController>().IsMoving, 600), $"Step {step} did not show (at {Tutorial.CurrentStep}, target {filter.Target?.Name}, shown {Tutorial.CurrentElement?.IsShown()}, guarding {filter.IsGuarding}, camera {Tutorial.CurrentElement?.RenderCamera?.Name} {Tutorial.CurrentElement?.RenderCamera?.Enabled} screen {Tutorial.CurrentElement?.RenderCamera?.WorldToScreenPoint(Tutorial.CurrentElement.Transform.Position)}).");
+            && !GameSceneHost.Find<Boutique.Game.Floor.CameraMovementController>().IsMoving, 600), $"Step {step} did not show (at step {Tutorial.CurrentStep}, framing {filter.Target?.Name}, guarding {filter.IsGuarding}).");
         scene.RunFor(0.6f);
     }
 
