@@ -96,7 +96,12 @@ public sealed class TutorialController : Singleton<TutorialController>
         return element;
     }
 
-    public void HideFilter() => GetElement(TutorialElementID.ClickUnlockRackTutorial)?.HideFilter();
+    /// <summary>Lets go of the current target (the step is ending; the next one shows after its pause).</summary>
+    public void HideFilter()
+    {
+        CurrentElement = null;
+        GetElement(TutorialElementID.ClickUnlockRackTutorial)?.HideFilter();
+    }
 
     public void CloseFilter() => GetElement(TutorialElementID.ClickUnlockRackTutorial)?.CloseFilter();
 
@@ -202,6 +207,7 @@ public sealed class TutorialController : Singleton<TutorialController>
     private void Step4()
     {
         CurrentStep = 4;
+        CurrentElement = null;
         MoveCamera(openedRack, () => Show(4, TutorialElementID.ClickUnlockRackTutorial, () =>
         {
             (cashRegister ?? CashRegister.Instance)?.AddMoney(UnlockGift);

@@ -44,7 +44,17 @@ public sealed class TutorialElement : Component
         Executed += onExecuted;
     }
 
-    public void Execute() => Executed?.Invoke();
+    /// <summary>
+    /// Runs what the use of this target does, once: the callbacks are taken as they run, so using the target again
+    /// (a pop-up closed and opened again, say) does not pay a step's gift twice. Callbacks collected by one step's
+    /// ending running twice all run on the one use.
+    /// </summary>
+    public void Execute()
+    {
+        var callbacks = Executed;
+        Executed = null;
+        callbacks?.Invoke();
+    }
 
     public void HideFilter() => Filter()?.HideFilter();
 
