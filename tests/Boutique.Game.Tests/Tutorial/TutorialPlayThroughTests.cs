@@ -78,6 +78,25 @@ public sealed class TutorialPlayThroughTests
         }
     }
 
+    [Theory]
+    [InlineData(400, 960)]
+    [InlineData(1000, 700)]
+    [InlineData(1920, 1080)]
+    public void The_tutorial_can_be_played_to_its_end_at_any_window_shape(int width, int height)
+    {
+        using var scene = new GameSceneHost(tutorial: true);
+        scene.Host.NextInput.ScreenWidth = width;
+        scene.Host.NextInput.ScreenHeight = height;
+        scene.Host.NextInput.SafeArea = new System.Numerics.Vector4(0, 0, width, height);
+        var player = new TutorialPlayer(scene);
+        player.WaitForStep(1);
+        for (var step = 1; step <= 10; step++)
+            player.Play(step);
+
+        Assert.True(GameDataManager.Instance!.GameSaveData.tutorialEnded);
+        Assert.Equal(Sorted(Dollar20, Dollar20, Dollar80, Dollar300), RegisterMoney());
+    }
+
     [Fact]
     public void A_restart_during_the_box_step_starts_again_at_step_one_on_the_initial_shop_with_the_records_agreeing()
     {
