@@ -32,6 +32,21 @@ public sealed class TutorialBehaviourTests
     }
 
     [Fact]
+    public void Without_targets_in_the_scene_the_controller_frames_nothing_and_hiding_does_nothing()
+    {
+        using var host = new Boutique.Engine.Hosting.HeadlessHost(new Boutique.Engine.RuntimeOptions { RethrowExceptions = true });
+        var controller = new Boutique.Engine.Core.GameObject("Tutorial").AddComponent<TutorialController>();
+        host.Step();
+
+        var called = false;
+        Assert.Null(controller.FilterElement(TutorialElementID.OpenCashierTutorial, () => called = true));
+        controller.HideFilter();
+        controller.CloseFilter();
+        Assert.False(called);
+        Assert.Null(controller.CurrentElement);
+    }
+
+    [Fact]
     public void A_returning_player_never_sees_the_highlight_or_the_hand_and_the_camera_input_is_the_games()
     {
         using var scene = new GameSceneHost();
