@@ -8,6 +8,8 @@ using Boutique.Game.Flow;
 using Boutique.Game.Register;
 using Boutique.Game.Scenes;
 using Boutique.Game.Stock;
+using Orvik.SaveManager;
+using Orvik.SaveManager.Utilities;
 
 namespace Boutique.Desktop.Soak;
 
@@ -43,12 +45,15 @@ internal sealed class SoakGame : IDisposable
         BoxManager.Instance is { IsInitialized: true } && GameDataManager.Instance is { IsInitialized: true } &&
         Boutique.Engine.Core.EngineObject.FindFirstObjectByType<ShoppingArea>() is { IsInitialized: true };
 
-    /// <summary>Marks the progress record tutorial-ended and stores it, as a finished tutorial does.</summary>
-    public static void EndTutorial()
+    /// <summary>
+    /// Stores a progress record saying the tutorial has ended before the game first loads, so every start plays the
+    /// open game (the random player does not follow the tutorial).
+    /// </summary>
+    public static void SeedTutorialEnded(IPreferenceStore store)
     {
-        var data = GameDataManager.Instance ?? throw new SoakFailure("no progress record to mark tutorial-ended");
-        data.GameSaveData.tutorialEnded = true;
-        data.SaveGameData();
+        ArgumentNullException.ThrowIfNull(store);
+        var record = new GameSaveData { tutorialStarted = true, tutorialEnded = true };
+        store.SetString(GameDataManager.SaveKey, new Md5Encryptor(SaveSettings.ResolvePassPhrase(configured: null)).Encrypt(new OSerializer().Serialize(record)));
     }
 
     public void Step(int frames = 1) => Host.Step(frames);

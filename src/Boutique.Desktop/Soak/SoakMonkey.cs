@@ -11,7 +11,8 @@ namespace Boutique.Desktop.Soak;
 
 /// <summary>
 /// A seeded random player: taps buttons on screen (mode switches, shop open and close, buy buttons of the pop-ups,
-/// merge buttons), taps racks, zone plates and box areas on the floor, drags money in the register onto other slots
+/// merge buttons), taps racks, zone plates and box areas on the floor (panning the view to them when they are off
+/// screen), drags money in the register onto other slots
 /// and onto task cards, and waits. Every action goes through pointer input at the screen position of its target.
 /// </summary>
 internal sealed class SoakMonkey(SoakGame game, Random random)
@@ -101,8 +102,22 @@ internal sealed class SoakMonkey(SoakGame game, Random random)
         LastAction = $"tapped the floor at {target}";
         FloorTaps++;
         if (screen.Z > 0 && screen.X is >= 0 and < SoakGame.Width && screen.Y is >= 0 and < SoakGame.Height)
+        {
             Game.Tap(new Vector2(screen.X, screen.Y));
+            return;
+        }
+
+        // Off screen: drag the view toward it (the view follows the finger), as a player pans to find it.
+        var centre = new Vector2(SoakGame.Width / 2f, SoakGame.Height / 2f);
+        var toward = centre - new Vector2(screen.X, screen.Y);
+        if (toward.Length() > PanStep)
+            toward = Vector2.Normalize(toward) * PanStep;
+        LastAction = $"panned toward {target}";
+        Game.Drag(centre, centre + toward, 10);
     }
+
+    /// <summary>The longest pan drag, in pixels.</summary>
+    private const float PanStep = 300f;
 
     private void DragMoney()
     {

@@ -64,10 +64,7 @@ internal sealed class SoakRun(int minutes, int seed, TextWriter output) : IDispo
 
     private string? Play()
     {
-        // A first start writes the progress record; marked tutorial-ended, every later start plays the open game.
-        using (new SoakGame(_store, seed, _ledger.OnLog))
-            SoakGame.EndTutorial();
-        _store.DeleteKey(CashRegisterManager.SaveKey);
+        SoakGame.SeedTutorialEnded(_store);
         Start();
         var end = minutes * 60.0;
         var restartAt = end * (0.2 + (0.6 * _random.NextDouble()));

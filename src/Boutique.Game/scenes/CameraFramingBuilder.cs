@@ -7,15 +7,12 @@ using Boutique.Game.Floor;
 namespace Boutique.Game.Scenes;
 
 /// <summary>
-/// Fits both views to the window: the shop view shows the counter with the register, the entrance, the sign and the
-/// racks of the starting zone whole; the register close-up shows the whole register, all eight slots and the total. Both stay clear of the
+/// Fits both views to the window: the shop view starts with the counter, the register, the entrance and the sign
+/// whole (the player pans and zooms from there); the register close-up shows the whole register, all eight slots and the total. Both stay clear of the
 /// screen controls above and below them.
 /// </summary>
 public static class CameraFramingBuilder
 {
-    /// <summary>The shop camera's orthographic size on a roomy window.</summary>
-    public const float ShopOrthographicSize = 8f;
-
     /// <summary>The register body, drawer and display, in the register's own space.</summary>
     public static readonly Bounds RegisterBounds = Bounds.FromMinMax(new Vector3(-1.0f, 0f, -1.64f), new Vector3(1.0f, 0.36f, 0.96f));
 
@@ -30,22 +27,19 @@ public static class CameraFramingBuilder
 
     public sealed record Controls(IReadOnlyList<RectTransform> Top, IReadOnlyList<RectTransform> Bottom);
 
-    public static (CameraFraming Shop, CameraFraming Register) Build(Camera shopCamera, CashRegisterBuilder.Result register, Controls controls, IReadOnlyList<Bounds> startingRacks)
+    public static (CameraFraming Shop, CameraFraming Register) Build(Camera shopCamera, CashRegisterBuilder.Result register, Controls controls, CameraMovementController shopMovement)
     {
         ArgumentNullException.ThrowIfNull(shopCamera);
         ArgumentNullException.ThrowIfNull(register);
         ArgumentNullException.ThrowIfNull(controls);
-        ArgumentNullException.ThrowIfNull(startingRacks);
+        ArgumentNullException.ThrowIfNull(shopMovement);
 
         var shop = Add(shopCamera, controls);
-        shop.minimumOrthographicSize = ShopOrthographicSize;
-        shop.slideToCentre = true;
+        shop.movement = shopMovement;
         shop.framedBoxes.Add(new FramedBox(null, CounterBounds));
         shop.framedBoxes.Add(new FramedBox(register.ShopAnchor, RegisterBounds));
         shop.framedBoxes.Add(new FramedBox(null, EntranceBounds));
         shop.framedBoxes.Add(new FramedBox(null, SignBounds));
-        foreach (var rack in startingRacks)
-            shop.framedBoxes.Add(new FramedBox(null, rack));
 
         // Framed where the register comes to rest, so the view does not creep while the register glides there.
         var closeUp = Add(register.RegisterCamera, controls);

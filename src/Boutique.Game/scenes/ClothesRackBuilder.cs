@@ -30,15 +30,7 @@ public static class ClothesRackBuilder
     private static readonly Color UpgradeColor = Color.FromHex("#3C8DDE");
     private static readonly Color PlateColor = new(0.16f, 0.18f, 0.22f, 0.88f);
 
-    /// <summary>A rack's extent with its label and buttons over it, around its position.</summary>
-    public static readonly Bounds RackExtent = Bounds.FromMinMax(new Vector3(-1.3f, 0f, -0.5f), new Vector3(1.3f, 3.4f, 0.5f));
-
     public sealed record Result(ShoppingArea Area, IReadOnlyList<ClothesRack> Racks, RectTransform Overlay);
-
-    /// <summary>Where the racks of the starting zone stand, with their labels: the shop view keeps them whole.</summary>
-    public static IReadOnlyList<Bounds> StartingZoneBounds() =>
-        [.. RackCatalogue.Racks.Where(static entry => entry.Zone == 0)
-            .Select(static entry => Bounds.FromMinMax(entry.Position + RackExtent.Min, entry.Position + RackExtent.Max))];
 
     /// <param name="parentOf">The object each rack stands in (its zone's unlocked look); the shop area when not given.</param>
     public static Result Build(Func<RackEntry, GameObject>? parentOf = null)

@@ -21,6 +21,7 @@ public static class GameSceneBuilder
         ShopFloorBuilder.Build();
         ShopZonesBuilder.Build();
         var shopCamera = BuildShopCamera();
+        var cameraMovement = ShopCameraBuilder.Build(shopCamera);
         var register = CashRegisterBuilder.Build(shopCamera);
 
         var managers = new GameObject("Managers");
@@ -47,8 +48,10 @@ public static class GameSceneBuilder
         CameraFramingBuilder.Build(shopCamera, register, new CameraFramingBuilder.Controls(
             [Rect(sign.openButton), Rect(sign.closedButton), screen.SignHint, Rect(feedback.SoundButton), Rect(feedback.HapticsButton)],
             [Rect(screen.RegisterButton), Rect(sign.closeRegisterButton)]),
-            ClothesRackBuilder.StartingZoneBounds());
-        RestockingBuilder.Build(shopCamera, register, screen.GamePanel);
+            cameraMovement);
+        var floorInput = RestockingBuilder.Build(shopCamera, register, screen.GamePanel);
+        cameraMovement.CameraInputController!.shoppingAreaInput = floorInput;
+        TutorialBuilder.Build(shopCamera, register, screen.RegisterButton, sign, cameraMovement);
     }
 
     private static RectTransform Rect(Component? control) =>
@@ -67,15 +70,15 @@ public static class GameSceneBuilder
     private static Camera BuildShopCamera()
     {
         var rig = new GameObject("ShopCameraRig");
-        rig.Transform.Position = new Vector3(13, 0, 5.5f);
-        rig.Transform.Rotation = MathUtil.Euler(0, 45, 0);
+        rig.Transform.Position = ShopCameraCatalogue.RigStart;
+        rig.Transform.Rotation = MathUtil.Euler(0, ShopCameraCatalogue.RigYaw, 0);
         var cameraObject = new GameObject("ShopCamera", rig.Transform);
-        cameraObject.Transform.LocalPosition = new Vector3(0, 16, -17);
-        cameraObject.Transform.LocalRotation = MathUtil.Euler(43, 0, 0);
+        cameraObject.Transform.LocalPosition = ShopCameraCatalogue.CameraLocalPosition;
+        cameraObject.Transform.LocalRotation = MathUtil.Euler(ShopCameraCatalogue.CameraPitch, 0, 0);
         var camera = cameraObject.AddComponent<Camera>();
         camera.IsMain = true;
         camera.Orthographic = true;
-        camera.OrthographicSize = CameraFramingBuilder.ShopOrthographicSize;
+        camera.OrthographicSize = ShopCameraCatalogue.ZoomStart;
         camera.NearClip = 0.3f;
         camera.FarClip = 100f;
         camera.BackgroundColor = Palette.Sky;

@@ -1,9 +1,6 @@
-using System.Numerics;
 using Boutique.Engine.Cameras;
 using Boutique.Engine.Core;
-using Boutique.Engine.Physics;
 using Boutique.Engine.UI;
-using Boutique.Game.Content;
 using Boutique.Game.Floor;
 using Orvik.UIManager;
 
@@ -11,14 +8,12 @@ namespace Boutique.Game.Scenes;
 
 /// <summary>
 /// Restocking: the box areas in the shop area with their manager and counter, the floor's tap input, and the
-/// register's task cards. The shop view keeps the box areas whole, clear of the counter.
+/// register's task cards.
 /// </summary>
 public static class RestockingBuilder
 {
-    /// <summary>An area's extent with a full stack, around its position.</summary>
-    public static readonly Bounds AreaExtent = Bounds.FromMinMax(new Vector3(-0.6f, 0f, -0.6f), new Vector3(0.6f, 2.1f, 0.6f));
-
-    public static void Build(Camera shopCamera, CashRegisterBuilder.Result register, GamePanel gamePanel)
+    /// <returns>The floor's tap input.</returns>
+    public static ShoppingAreaInputController Build(Camera shopCamera, CashRegisterBuilder.Result register, GamePanel gamePanel)
     {
         ArgumentNullException.ThrowIfNull(shopCamera);
         ArgumentNullException.ThrowIfNull(register);
@@ -26,16 +21,8 @@ public static class RestockingBuilder
         var boxes = BoxAreaBuilder.Build(area, shopCamera, gamePanel);
         TaskCardBuilder.Build(register.Register, register.RegisterCamera);
 
-        if (shopCamera.GetComponent<CameraFraming>() is { } framing)
-        {
-            foreach (var entry in BoxCatalogue.Boxes)
-            {
-                var position = BoxCatalogue.AreaPosition(entry);
-                framing.framedBoxes.Add(new FramedBox(null, Bounds.FromMinMax(position + AreaExtent.Min, position + AreaExtent.Max)));
-            }
-
-            if (boxes.Manager.boxUI?.GetComponent<RectTransform>() is { } counter)
-                framing.topUi.Add(counter);
-        }
+        if (shopCamera.GetComponent<CameraFraming>() is { } framing && boxes.Manager.boxUI?.GetComponent<RectTransform>() is { } counter)
+            framing.topUi.Add(counter);
+        return boxes.Input;
     }
 }

@@ -4,6 +4,7 @@ using Boutique.Desktop.CommandLine;
 using Boutique.Desktop.Hosting;
 using Boutique.Desktop.Preferences;
 using Boutique.Desktop.Tests.CommandLine;
+using Boutique.Desktop.Tests.Saves;
 using Boutique.Engine;
 using Boutique.Engine.Core;
 using Boutique.Engine.Hosting;
@@ -39,6 +40,7 @@ public sealed class WindowFeedbackTests
     {
         SkipWithoutDisplay();
         using var data = new TempDirectory();
+        SeedFinishedTutorial(data);
         var replay = WriteReplay(data, RegisterButton, RegisterButton, RegisterButton);
 
         var outcome = Run(data, NullDevice, ["--frames", "210", "--replay", replay]);
@@ -54,6 +56,7 @@ public sealed class WindowFeedbackTests
     {
         SkipWithoutDisplay();
         using var data = new TempDirectory();
+        SeedFinishedTutorial(data);
         var replay = WriteReplay(data, RegisterButton, RegisterButton);
 
         var outcome = Run(data, MissingDevice, ["--frames", "180", "--replay", replay]);
@@ -71,6 +74,7 @@ public sealed class WindowFeedbackTests
     {
         SkipWithoutDisplay();
         using var data = new TempDirectory();
+        SeedFinishedTutorial(data);
         var replay = WriteReplay(data, SoundButton, HapticsButton);
 
         var outcome = Run(data, NullDevice, ["--frames", "180", "--replay", replay]);
@@ -87,6 +91,13 @@ public sealed class WindowFeedbackTests
     private static Vector2 TopRightButton(float inset) =>
         new(DesktopHost.WindowWidth - ((inset + (FeedbackBuilder.SwitchButtonSize / 2)) * Scale),
             DesktopHost.WindowHeight - ((40 + (FeedbackBuilder.SwitchButtonSize / 2)) * Scale));
+
+    /// <summary>These runs are about sound, not the first-run tutorial: the data folder says it has been finished.</summary>
+    private static void SeedFinishedTutorial(TempDirectory data)
+    {
+        using var store = SqlitePreferenceStore.Open(data.Path);
+        store.SetString(GameDataManager.SaveKey, StoredText.Of(new GameSaveData { tutorialStarted = true, tutorialEnded = true }));
+    }
 
     private static void SkipWithoutDisplay()
     {

@@ -28,18 +28,21 @@ public sealed class WindowSmokeTests
         if (!DisplayCheck.HasDisplay())
             Assert.Skip("No display (DISPLAY is not set); run the tests under xvfb-run to include the window.");
 
-        // The shop floor stands still after start-up: a longer run shows the same labels, so draws none again.
+        // The shop floor stands still once the camera has dropped into place: a longer run shows the same labels, so
+        // draws none again. While the camera drops in, the sign's name may land for a frame on the edge between two
+        // whole pixel sizes and be drawn at both, in one run and not the other: one text either way is that, not a
+        // text drawn again every frame.
         var shorter = OutlinedTextsDrawn(150);
         var longer = OutlinedTextsDrawn(300);
 
         Assert.InRange(shorter, 1, 60);
-        Assert.Equal(shorter, longer);
+        Assert.InRange(longer, shorter - 1, shorter + 1);
     }
 
     private static int OutlinedTextsDrawn(int frames)
     {
         using var data = new TempDirectory();
-        var outcome = BoutiqueProcess.Run(["--frames", $"{frames}", "--uncapped", "--seed", "3", "--consent", "accept", "--data-dir", data.Path]);
+        var outcome = BoutiqueProcess.Run(["--frames", $"{frames}", "--seed", "3", "--consent", "accept", "--data-dir", data.Path]);
         Assert.Equal(ExitCodes.Success, outcome.ExitCode);
         const string prefix = "Outlined texts drawn into their atlas: ";
         var line = outcome.Stdout.Split('\n').Single(l => l.Contains(prefix, StringComparison.Ordinal));

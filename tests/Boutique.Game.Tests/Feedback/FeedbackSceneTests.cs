@@ -26,6 +26,10 @@ public sealed class FeedbackSceneTests
 
     private static Button HapticsButton => GameSceneHost.Find<Button>("HapticsButton");
 
+    /// <summary>Runs until the shop camera has dropped into its place, so its pose stands still.</summary>
+    private static void SettleCamera(GameSceneHost scene) =>
+        Assert.True(scene.Host.RunUntil(static () => Boutique.Game.Floor.CameraManager.Instance is { IsDropping: false }, 200), "The camera did not settle.");
+
     private static RecordingHaptics Record(GameSceneHost scene)
     {
         var haptics = new RecordingHaptics();
@@ -103,7 +107,7 @@ public sealed class FeedbackSceneTests
         // Before the stored switch is applied haptics are off as well.
         Assert.False(VibrationManager.Instance!.vibrationOn);
         Vibration.VibrateHard();
-        scene.Step(3);
+        SettleCamera(scene);
         var camera = Camera.Main!.Transform;
         var (position, rotation) = (camera.LocalPosition, camera.LocalRotation);
 
@@ -125,7 +129,7 @@ public sealed class FeedbackSceneTests
     {
         using var scene = new GameSceneHost();
         var haptics = Record(scene);
-        scene.Step(3);
+        SettleCamera(scene);
         var camera = Camera.Main!.Transform;
         var (position, rotation) = (camera.LocalPosition, camera.LocalRotation);
 
@@ -158,7 +162,7 @@ public sealed class FeedbackSceneTests
     public void A_nudge_adds_to_a_camera_move_under_way_instead_of_undoing_it()
     {
         using var scene = new GameSceneHost();
-        scene.Step(3);
+        SettleCamera(scene);
         var camera = Camera.Main!.Transform;
         var rotation = camera.LocalRotation;
         var target = camera.LocalPosition + new Vector3(2f, 0f, 1f);

@@ -110,14 +110,14 @@ public sealed class CashRegisterPersistenceTests
     public void Before_the_tutorial_has_ended_a_restart_lays_out_the_starting_money_again_but_keeps_unlocks()
     {
         var store = new InMemoryPreferenceStore();
-        using (var first = new RegisterScene(store))
+        using (var first = new RegisterScene(store, tutorial: true))
         {
             Till.AddMoney([Dollar1K, Dollar300]);
             Slot(4).Unlock();
             Assert.True(StoredRecord().GetSlotSaveInstanceByIndex(4)!.IsUnlocked);
         }
 
-        using var second = new RegisterScene(store);
+        using var second = new RegisterScene(store, tutorial: true);
 
         Assert.Equal(StartingMoney, AllIds().Select(static l => l.ToArray()));
         Assert.True(Slot(4).IsUnlocked);
@@ -130,24 +130,25 @@ public sealed class CashRegisterPersistenceTests
     public void Before_the_tutorial_has_ended_the_record_holds_the_money_laid_out_again_before_and_after_the_first_drag()
     {
         var store = new InMemoryPreferenceStore();
-        using (var first = new RegisterScene(store))
+        using (var first = new RegisterScene(store, tutorial: true))
         {
             Till.AddMoney([Dollar80, Dollar20]);
             Slot(4).Unlock();
         }
 
-        using var second = new RegisterScene(store);
+        using var second = new RegisterScene(store, tutorial: true);
         Assert.Equal(140, Total);
         Assert.Equal(AllIds(), StoredIds());
         Assert.True(StoredRecord().GetSlotSaveInstanceByIndex(4)!.IsUnlocked);
 
+        // The first drag the tutorial asks for: the single 20 onto the pair, which merge into an 80.
         second.EnterRegister();
-        second.DragTo(Slot(2).MergeItems[0], Slot(3));
+        second.DragTo(Slot(1).MergeItems[0], Slot(0));
         second.Settle();
 
-        Assert.Equal([Dollar80], Ids(Slot(3)));
+        Assert.Equal([Dollar80], Ids(Slot(0)));
         Assert.Equal(AllIds(), StoredIds());
-        Assert.Equal(140, StoredIds().SelectMany(static ids => ids).Sum(static id => BanknoteHelper.GetBanknoteValue(id)));
+        Assert.Equal(160, StoredIds().SelectMany(static ids => ids).Sum(static id => BanknoteHelper.GetBanknoteValue(id)));
     }
 
     [Fact]

@@ -15,9 +15,9 @@ namespace Boutique.Game.Tests.Register;
 internal sealed class RegisterScene : IDisposable
 {
     /// <param name="isEditor">False runs the publishing layer as on a device, so analytics events are sent.</param>
-    public RegisterScene(IPreferenceStore? store = null, int seed = 1, bool isEditor = true)
+    public RegisterScene(IPreferenceStore? store = null, int seed = 1, bool isEditor = true, bool tutorial = false)
     {
-        Scene = new GameSceneHost(store, seed, isEditor);
+        Scene = new GameSceneHost(store, seed, isEditor, tutorial: tutorial);
         Assert.True(Scene.Host.RunUntil(static () => CashRegister.Instance is { IsInitialized: true }, 60), "The register did not restore its slots.");
     }
 

@@ -9,10 +9,14 @@ namespace Boutique.Game.Tests.Restocking;
 /// <summary>The box areas' record: restarts after and during the tutorial, and odd records.</summary>
 public sealed class BoxPersistenceTests
 {
-    /// <summary>Three boxes on level 1 (the top one half sent: rack 1 takes three garments and is then full), one on level 3.</summary>
-    private static void PlayARun(IPreferenceStore store)
+    /// <summary>
+    /// Three boxes on level 1 (the top one half sent: rack 1 takes three garments and is then full), one on level 3.
+    /// During the tutorial (<paramref name="tutorial"/>, a fresh store) boxes come two at a time with six garments
+    /// each and its highlight holds the tap back, so then only some stored boxes are asked for.
+    /// </summary>
+    private static void PlayARun(IPreferenceStore store, bool tutorial = false)
     {
-        using var scene = new RestockScene(store);
+        using var scene = new RestockScene(store, tutorial: tutorial);
         var rack = UnlockedRack(1);
         RackScene.Hang(rack, 2, 2, 2);
         var area = Area(BoxId.BoxLevel1);
@@ -22,7 +26,10 @@ public sealed class BoxPersistenceTests
         scene.Scene.Step();
         scene.TapArea(area);
         Assert.True(scene.Scene.Host.RunUntil(() => area.TakesTaps, 120), "The top box did not close.");
-        Assert.Equal([5, 5, 2], Counts(area));
+        if (tutorial)
+            Assert.NotEmpty(StoredCounts(BoxId.BoxLevel1) ?? []);
+        else
+            Assert.Equal([5, 5, 2], Counts(area));
     }
 
     private static List<(BoxId Id, string Counts)> Shown() =>
@@ -52,9 +59,9 @@ public sealed class BoxPersistenceTests
     public void Before_the_tutorial_has_ended_a_restart_starts_with_empty_areas_and_writes_them_so()
     {
         var store = new InMemoryPreferenceStore();
-        PlayARun(store);
+        PlayARun(store, tutorial: true);
 
-        using var scene = new RestockScene(store);
+        using var scene = new RestockScene(store, tutorial: true);
 
         Assert.All(Shown(), static area => Assert.Equal("", area.Counts));
         Assert.Equal(Shown(), Stored());

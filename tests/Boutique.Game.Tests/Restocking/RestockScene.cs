@@ -18,9 +18,9 @@ namespace Boutique.Game.Tests.Restocking;
 /// </summary>
 internal sealed class RestockScene : IDisposable
 {
-    public RestockScene(IPreferenceStore? store = null, int seed = 1, bool isEditor = true)
+    public RestockScene(IPreferenceStore? store = null, int seed = 1, bool isEditor = true, bool tutorial = false)
     {
-        Register = new RegisterScene(store, seed, isEditor);
+        Register = new RegisterScene(store, seed, isEditor, tutorial);
         Assert.True(Scene.Host.RunUntil(static () => RackScene.Area is { IsInitialized: true } && Boxes is { IsInitialized: true }, 120),
             "The racks and box areas did not start.");
         Scene.Step(2);

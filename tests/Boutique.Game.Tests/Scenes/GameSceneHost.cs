@@ -5,7 +5,10 @@ using Boutique.Engine.Hosting;
 using Boutique.Engine.Preferences;
 using Boutique.Engine.Storage;
 using Boutique.Engine.UI;
+using Boutique.Game.Flow;
 using Boutique.Game.Scenes;
+using Orvik.SaveManager;
+using Orvik.SaveManager.Utilities;
 
 namespace Boutique.Game.Tests.Scenes;
 
@@ -21,10 +24,16 @@ internal sealed class GameSceneHost : IDisposable
     /// <param name="isEditor">False runs the publishing layer as on a device (its services and log lines on).</param>
     /// <param name="scene">The scene to load: the game scene, or the bootstrap scene to go through start-up first.</param>
     /// <param name="configure">Called on the runtime before the scene loads (host settings, say).</param>
+    /// <param name="tutorial">
+    /// False (the default) plays as a player who has finished the tutorial: a store without a progress record gets
+    /// one that says so before the scene loads. True leaves the store as it is, so a fresh store starts the tutorial.
+    /// </param>
     public GameSceneHost(IPreferenceStore? store = null, int seed = 1, bool isEditor = true, int scene = GameScenes.Game,
-        Action<EngineRuntime>? configure = null, IFileFolder? files = null)
+        Action<EngineRuntime>? configure = null, IFileFolder? files = null, bool tutorial = false)
     {
         Store = store ?? new InMemoryPreferenceStore();
+        if (!tutorial)
+            SeedTutorialEnded(Store);
         Host = new HeadlessHost(new RuntimeOptions { Seed = seed, Preferences = Store, IsEditor = isEditor, RethrowExceptions = true, Files = files });
         Host.NextInput.ScreenWidth = Width;
         Host.NextInput.ScreenHeight = Height;
@@ -35,6 +44,16 @@ internal sealed class GameSceneHost : IDisposable
     }
 
     public IPreferenceStore Store { get; }
+
+    /// <summary>Stores a progress record saying the tutorial has ended, unless the store holds one already.</summary>
+    public static void SeedTutorialEnded(IPreferenceStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        if (store.HasKey(GameDataManager.SaveKey))
+            return;
+        var record = new GameSaveData { tutorialStarted = true, tutorialEnded = true };
+        store.SetString(GameDataManager.SaveKey, new Md5Encryptor(SaveSettings.ResolvePassPhrase(configured: null)).Encrypt(new OSerializer().Serialize(record)));
+    }
 
     public HeadlessHost Host { get; }
 

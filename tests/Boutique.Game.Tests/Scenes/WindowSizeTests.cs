@@ -26,7 +26,7 @@ public sealed class WindowSizeTests
     public void The_shop_view_shows_the_counter_register_entrance_and_sign_clear_of_the_controls(int width, int height)
     {
         using var scene = SceneAt(width, height);
-        scene.RunFor(0.5f);
+        scene.RunFor(1.2f);
 
         var camera = Camera.Main!;
         Assert.True(camera.Orthographic);
@@ -38,7 +38,7 @@ public sealed class WindowSizeTests
     public void The_register_close_up_shows_every_slot_and_the_total_clear_of_the_controls(int width, int height)
     {
         using var scene = SceneAt(width, height);
-        scene.RunFor(0.5f);
+        scene.RunFor(1.2f);
         GameplayManager.Instance!.ChangeToCashRegisterArea();
         scene.RunFor(1f);
 
@@ -52,7 +52,7 @@ public sealed class WindowSizeTests
     public void Both_warnings_rise_and_fade_clear_of_every_other_control_in_both_views(int width, int height)
     {
         using var scene = SceneAt(width, height);
-        scene.RunFor(0.5f);
+        scene.RunFor(1.2f);
         foreach (var register in new[] { false, true })
         {
             if (register)
@@ -147,7 +147,7 @@ public sealed class WindowSizeTests
     public void Resizing_the_window_refits_both_views_at_once(int width, int height)
     {
         using var scene = SceneAt(540, 960);
-        scene.RunFor(0.5f);
+        scene.RunFor(1.2f);
 
         scene.Host.NextInput.ScreenWidth = 400;
         scene.Host.NextInput.ScreenHeight = 960;

@@ -12,7 +12,7 @@ public sealed class RackPersistenceTests
     /// <summary>Rack 1 unlocked with two steps and four garments, rack 2 unlocked with one garment; the rest untouched.</summary>
     private static void PlayARun(IPreferenceStore store)
     {
-        using var scene = new RackScene(store);
+        using var scene = new RackScene(store, tutorial: true);
         Unlock(Rack(1));
         Upgrade(Rack(1), 2);
         Hang(Rack(1), 1, 2, 3, 1);
@@ -71,7 +71,7 @@ public sealed class RackPersistenceTests
         var store = new InMemoryPreferenceStore();
         PlayARun(store);
 
-        using var scene = new RackScene(store);
+        using var scene = new RackScene(store, tutorial: true);
 
         Assert.All(Shown(), rack => Assert.Equal((false, "", "0/6"), (rack.Unlocked, rack.Levels, rack.Label)));
         Assert.Equal(0f, Rack(1).rackSizeController!.rackMeshes[0].GetBlendShapeWeight(0));

@@ -13,9 +13,9 @@ namespace Boutique.Game.Tests.Stock;
 internal sealed class RackScene : IDisposable
 {
     /// <param name="isEditor">False runs the publishing layer as on a device, so analytics events are sent.</param>
-    public RackScene(IPreferenceStore? store = null, int seed = 1, bool isEditor = true)
+    public RackScene(IPreferenceStore? store = null, int seed = 1, bool isEditor = true, bool tutorial = false)
     {
-        Scene = new GameSceneHost(store, seed, isEditor);
+        Scene = new GameSceneHost(store, seed, isEditor, tutorial: tutorial);
         Assert.True(Scene.Host.RunUntil(static () => Area is { IsInitialized: true }, 120), "The racks did not start.");
     }
 

@@ -43,7 +43,21 @@ public sealed class CameraFraming : Component
     /// <summary>The smallest distance from <see cref="focus"/> (perspective cameras).</summary>
     public float minimumDistance = 1f;
 
+    /// <summary>
+    /// For a camera the player pans and zooms: the framing then never moves or sizes the camera itself. For each window
+    /// size it works out where the rig starts (the framed boxes in the middle of the free view, within the rig's
+    /// bounds) and the window scale at which the start zoom shows them whole; a rig the player has not moved yet is
+    /// put at the new start.
+    /// </summary>
+    public CameraMovementController? movement;
+
     private readonly List<Vector3> _points = [];
+    private Vector2 _fittedScreen;
+    private Vector3 _startPosition;
+    private bool _started;
+
+    /// <summary>Where the moving camera's rig starts on this window (set by the first fit).</summary>
+    public Vector3 StartPosition => _startPosition;
 
     /// <summary>The part of the screen the boxes are fitted into, in pixels from the bottom-left.</summary>
     public UiRect FreeView()
@@ -76,6 +90,12 @@ public sealed class CameraFraming : Component
         CollectPoints();
         var points = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_points);
         var view = FreeView();
+        if (movement is not null)
+        {
+            FitMovable(camera, movement, points, view);
+            return;
+        }
+
         if (camera.Orthographic && slideToCentre)
         {
             var (size, shift) = CameraFit.CenteredOrthographic(camera, points, view, minimumOrthographicSize);
@@ -95,6 +115,43 @@ public sealed class CameraFraming : Component
     }
 
     protected override void LateUpdate() => Fit();
+
+    private void FitMovable(Camera camera, CameraMovementController mover, ReadOnlySpan<Vector3> points, UiRect view)
+    {
+        var screen = new Vector2(GameInput.ScreenWidth, GameInput.ScreenHeight);
+        if (_started && screen == _fittedScreen)
+            return;
+        var rig = mover.Transform;
+        var atStart = !_started || (Vector3.DistanceSquared(rig.Position, _startPosition) < 1e-6f && !mover.IsMoving);
+        var placed = rig.Position;
+        var cameraLocal = camera.Transform.LocalPosition;
+        // Worked out with the camera at rest, so the drop-in at the start does not skew it.
+        camera.Transform.LocalPosition = mover.CameraRestLocalPosition;
+        rig.Position = mover.startPosition;
+        camera.OrthographicOffset = Vector2.Zero;
+        var (_, shift) = CameraFit.CenteredOrthographic(camera, points, view, mover.startZoom);
+        rig.Position = mover.cameraValues.Clamp(mover.startPosition + FloorMoveFor(camera, shift));
+        _startPosition = rig.Position;
+        mover.WindowScale = MathF.Max(1f, CameraFit.OrthographicSize(camera, points, view) / mover.startZoom);
+        camera.Transform.LocalPosition = cameraLocal;
+        if (!atStart)
+            rig.Position = placed;
+        _fittedScreen = screen;
+        _started = true;
+    }
+
+    /// <summary>The move over the floor that slides the camera by <paramref name="shift"/> in its own plane (right, up).</summary>
+    private static Vector3 FloorMoveFor(Camera camera, Vector2 shift)
+    {
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        var forward = camera.Transform.Forward;
+        var flatRight = Vector3.Normalize(new Vector3(right.X, 0f, right.Z));
+        var flatForward = Vector3.Normalize(new Vector3(forward.X, 0f, forward.Z));
+        var upPerForward = Vector3.Dot(flatForward, up);
+        var alongForward = MathF.Abs(upPerForward) < 1e-3f ? 0f : shift.Y / upPerForward;
+        return (flatRight * (shift.X / MathF.Max(1e-3f, Vector3.Dot(flatRight, right)))) + (flatForward * alongForward);
+    }
 
     private void CollectPoints()
     {

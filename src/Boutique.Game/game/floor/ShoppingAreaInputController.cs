@@ -1,3 +1,4 @@
+using System.Numerics;
 using Boutique.Engine.Cameras;
 using Boutique.Engine.Core;
 using Boutique.Engine.Physics;
@@ -43,9 +44,19 @@ public sealed class ShoppingAreaInputController : Component
         // The pointer counts as down only when no screen control took the press.
         if (!_canGetInput || gameCamera is null || !GameInput.GetPointerDown())
             return;
-        var ray = gameCamera.ScreenPointToRay(GameInput.PointerPosition);
-        if (Physics.Raycast(ray, out var hit, RayLength, clickableLayerMask) && hit.GameObject?.GetComponent<IClickable>() is { } clickable)
+        if (ClickableAt(GameInput.PointerPosition) is { } clickable)
             clickable.Click();
+    }
+
+    /// <summary>Whether a tap at <paramref name="screen"/> would land on a tappable floor object.</summary>
+    public bool IsOverClickable(Vector2 screen) => ClickableAt(screen) is not null;
+
+    private IClickable? ClickableAt(Vector2 screen)
+    {
+        if (gameCamera is null)
+            return null;
+        var ray = gameCamera.ScreenPointToRay(screen);
+        return Physics.Raycast(ray, out var hit, RayLength, clickableLayerMask) ? hit.GameObject?.GetComponent<IClickable>() : null;
     }
 
     public void ChangeToCashRegisterArea() => _canGetInput = false;

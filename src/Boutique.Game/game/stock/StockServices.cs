@@ -3,6 +3,7 @@ using Boutique.Engine.Haptics;
 using Boutique.Game.Content;
 using Boutique.Game.Feedback;
 using Boutique.Game.Flow;
+using Boutique.Game.Tutorial;
 using Lintor.Utilities;
 using Orvik.UIManager.Utilities;
 
@@ -25,11 +26,8 @@ internal static class StockServices
     /// <summary>"CLOTHING RACKS FULL" at the game panel's lower anchor.</summary>
     public static void WarnRacksFull() => WarningManager.Instance?.SendWarningMessageDown(WarningManager.ClothingRacksFull);
 
-    /// <summary>
-    /// Whether the first-run tutorial is running: it doubles a purchase and adds a garment to each box. The game has no
-    /// tutorial yet, so it never runs.
-    /// </summary>
-    public static bool IsTutorialActive => false;
+    /// <summary>Whether the first-run tutorial is running: it doubles a purchase and adds a garment to each box.</summary>
+    public static bool IsTutorialActive => TutorialController.Instance is { IsTutorialActive: true };
 
     /// <summary>Whether the progress record says the tutorial has ended (saved stock is restored only then).</summary>
     public static bool TutorialEnded => GameDataManager.Instance?.GameSaveData.tutorialEnded ?? false;

@@ -1,0 +1,29 @@
+using System.Numerics;
+
+namespace Boutique.Game.Content;
+
+/// <summary>The tutorial's highlight sizes (reference screen units) and the places it shows.</summary>
+public static class TutorialCatalogue
+{
+    public static readonly Vector2 OpenCashierFrame = new(250, 150);
+    public static readonly Vector2 MergeMoneysFrame = new(420, 260);
+    public static readonly Vector2 BuyBoxFrame = new(220, 300);
+    public static readonly Vector2 ClickUnlockRackFrame = new(250, 150);
+    public static readonly Vector2 UnlockRackFrame = new(300, 150);
+    public static readonly Vector2 OpenBoxFrame = new(260, 260);
+    public static readonly Vector2 ClickUpgradeFrame = new(200, 150);
+    public static readonly Vector2 UpgradeFrame = new(300, 150);
+    public static readonly Vector2 MergeClothesFrame = new(200, 150);
+    public static readonly Vector2 OpenShopFrame = new(250, 150);
+
+    /// <summary>The rack the tutorial stocks and upgrades.</summary>
+    public const int TutorialRackId = 1;
+
+    /// <summary>The top of the level-1 box area's stack, where the hand points.</summary>
+    public static readonly Vector3 BoxPoint = new(1.5f, 1.4f, 1.5f);
+
+    /// <summary>Rig poses (yaw 45°) looking at the box areas and at the tutorial rack; both inside the camera bounds.</summary>
+    public static readonly Vector3 BoxCameraPosition = new(4f, 0f, 2.5f);
+
+    public static readonly Vector3 OpenedRackCameraPosition = new(5f, 0f, 5f);
+}
