@@ -2,6 +2,7 @@ using Boutique.Engine;
 using Boutique.Engine.Core;
 using Boutique.Game.Content;
 using Boutique.Game.Register;
+using Boutique.Game.Tutorial;
 
 namespace Boutique.Game.Ads;
 
@@ -48,6 +49,9 @@ public sealed class MoneyBubbleSpawner : Component
 
     protected override void Update()
     {
+        // No bubble while the tutorial runs: its guard would take the tap, and the clock starts with free play.
+        if (TutorialController.IsActive)
+            return;
         _timer += Time.DeltaTime;
         if (CurrentMoneyBubble is { } bubble)
         {

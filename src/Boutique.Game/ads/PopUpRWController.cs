@@ -2,13 +2,14 @@ using Boutique.Engine;
 using Boutique.Engine.Core;
 using Boutique.Engine.Mathematics;
 using Boutique.Game.Content;
+using Boutique.Game.Tutorial;
 using Orvik.UIManager;
 
 namespace Boutique.Game.Ads;
 
 /// <summary>
 /// Offers a power-up every <see cref="interval"/> seconds of play: one of <see cref="popUpPanelTypes"/>, at random.
-/// The clock runs on whether or not an offer is open.
+/// The clock runs on whether or not an offer is open, and waits while the tutorial runs.
 /// </summary>
 public sealed class PopUpRWController : Component
 {
@@ -52,6 +53,9 @@ public sealed class PopUpRWController : Component
 
     protected override void Update()
     {
+        // The tutorial's guard takes every press outside its frame, so an offer opened now could not be answered.
+        if (TutorialController.IsActive)
+            return;
         _timer += Time.DeltaTime;
         if (_timer < interval)
             return;

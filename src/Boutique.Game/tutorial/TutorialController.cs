@@ -45,6 +45,9 @@ public sealed class TutorialController : Singleton<TutorialController>
     /// <summary>Whether the tutorial is running.</summary>
     public bool IsTutorialActive { get; private set; }
 
+    /// <summary>Whether a tutorial is running in this scene; a scene without a controller has none.</summary>
+    public static bool IsActive => Instance is { IsTutorialActive: true };
+
     /// <summary>The step under way, 1 to 10 (0 before the first and after the last), for drivers and tests to read.</summary>
     public int CurrentStep { get; private set; }
 

@@ -89,7 +89,8 @@ public sealed class WindowSizeTests
         GameSceneHost.Find<Boutique.Game.Ads.CustomerRushPopUpRWAction>().ExecuteSuccessAction();
         GameSceneHost.Find<Boutique.Game.Ads.IncomePopUpRWAction>().ExecuteSuccessAction();
         var bubble = GameSceneHost.Find<Boutique.Game.Ads.MoneyBubbleSpawner>().SpawnNow()!;
-        scene.RunFor(0.5f);
+        // The camera's drop-in settles within a second.
+        scene.RunFor(1.2f);
         foreach (var register in new[] { false, true })
         {
             if (register)

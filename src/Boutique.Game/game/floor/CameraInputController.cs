@@ -182,7 +182,7 @@ public sealed class CameraInputController : Component
             CanGetInput = true;
     }
 
-    private static bool TutorialActive => TutorialController.Instance is { IsTutorialActive: true };
+    private static bool TutorialActive => TutorialController.IsActive;
 
     private void ForgetTouch()
     {

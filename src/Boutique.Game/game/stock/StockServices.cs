@@ -27,7 +27,7 @@ internal static class StockServices
     public static void WarnRacksFull() => WarningManager.Instance?.SendWarningMessageDown(WarningManager.ClothingRacksFull);
 
     /// <summary>Whether the first-run tutorial is running: it doubles a purchase and adds a garment to each box.</summary>
-    public static bool IsTutorialActive => TutorialController.Instance is { IsTutorialActive: true };
+    public static bool IsTutorialActive => TutorialController.IsActive;
 
     /// <summary>Whether the progress record says the tutorial has ended (saved stock is restored only then).</summary>
     public static bool TutorialEnded => GameDataManager.Instance?.GameSaveData.tutorialEnded ?? false;
