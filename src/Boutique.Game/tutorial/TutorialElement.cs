@@ -25,6 +25,9 @@ public sealed class TutorialElement : Component
     /// </summary>
     public Transform? alsoFramed;
 
+    /// <summary>Room left round a framed control, in reference units.</summary>
+    private const float ControlMargin = 16f;
+
     private TutorialUIFilterController? _tutorialUIFilterController;
 
     public event Action? Executed;
@@ -75,6 +78,10 @@ public sealed class TutorialElement : Component
     public UiRect ScreenFrame(float scale)
     {
         var size = filterSize * scale;
+        // A control is framed whole: the sizes were chosen for a phone's buttons, and a frame narrower than the
+        // button it points at cuts its caption in two.
+        if (isUI && GetComponent<RectTransform>() is { } control)
+            size = Vector2.Max(size, control.GetScreenRect().Size + new Vector2(2f * ControlMargin * scale));
         var rect = Around(Centre(Transform, isUI), size);
         if (alsoFramed is { } other)
             rect = Union(rect, Around(Centre(other, ui: false), size * 0.6f));
