@@ -41,4 +41,20 @@ internal static class OptionParsers
                 return null;
         }
     };
+
+    /// <summary>A parser for <c>--adverts none|all</c> (any letter case): true when every offer is taken.</summary>
+    public static Func<ArgumentResult, bool?> Adverts(string optionName) => result =>
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
+        switch (text.ToLowerInvariant())
+        {
+            case "none":
+                return false;
+            case "all":
+                return true;
+            default:
+                result.AddError($"{optionName} wants none or all, not '{text}'.");
+                return null;
+        }
+    };
 }

@@ -1,0 +1,7 @@
+namespace Boutique.Desktop.Simulation;
+
+/// <summary>A player who never watches an advert: offers are left to time out.</summary>
+internal sealed class DeclinesOffers : IOfferTaker
+{
+    public bool TakeOffer(ShopHand hand) => false;
+}

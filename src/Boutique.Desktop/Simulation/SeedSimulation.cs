@@ -1,0 +1,126 @@
+using System.Globalization;
+using Boutique.Desktop.Soak;
+using Boutique.Engine.Preferences;
+
+namespace Boutique.Desktop.Simulation;
+
+/// <summary>
+/// One seed of a balance simulation: the real game headless in memory, the opening, then the sensible player for the
+/// rest of the run, with the soak's invariants checked after every action. It samples the shop every
+/// <see cref="SampleSeconds"/> into a timeline (written as the seed's CSV) and reports its progress as
+/// "progress SECONDS" lines.
+/// </summary>
+internal sealed class SeedSimulation(int minutes, int seed, bool adverts, TextWriter progress) : IDisposable
+{
+    public const double SampleSeconds = 5;
+    public const double ProgressSeconds = 15;
+    public const string ProgressPrefix = "progress ";
+
+    private readonly SoakLedger _ledger = new();
+    private readonly MilestoneWatch _milestones = new();
+    private readonly List<TimelineRow> _rows = [];
+    private SoakGame? _game;
+
+    public IReadOnlyList<TimelineRow> Rows => _rows;
+
+    public IReadOnlyDictionary<string, double> Milestones => _milestones.Reached;
+
+    /// <summary>Opening steps the shop could not do (named).</summary>
+    public IReadOnlyList<string> SkippedOpening { get; private set; } = [];
+
+    /// <summary>Plays the run; null when every invariant held, else the broken one in one line.</summary>
+    public string? Run()
+    {
+        try
+        {
+            Play();
+            return null;
+        }
+        catch (SoakFailure failure)
+        {
+            return failure.Message;
+        }
+        catch (Exception exception)
+        {
+            return $"exception: {exception.GetType().Name}: {exception.Message.ReplaceLineEndings(" ")}";
+        }
+    }
+
+    public static void WriteCsv(string path, IEnumerable<TimelineRow> rows)
+    {
+        using var writer = new StreamWriter(path);
+        writer.WriteLine(TimelineRow.Header);
+        foreach (var row in rows)
+            writer.WriteLine(row.ToCsv());
+    }
+
+    public void Dispose()
+    {
+        _game?.Dispose();
+        _game = null;
+        _ledger.Dispose();
+    }
+
+    private double Seconds => (_game?.Host.FrameCount ?? 0) * (double)SoakGame.FrameStep;
+
+    private void Play()
+    {
+        var game = _game = new SoakGame(new InMemoryPreferenceStore(), seed, _ledger.OnLog);
+        var invariants = new SoakInvariants(_ledger);
+        invariants.Begin();
+        var hand = new ShopHand(game);
+        var register = new RegisterPlay(hand);
+        var player = new SensiblePlayer(hand, register, _ledger, adverts ? new TakesEveryOffer() : new DeclinesOffers()) { Clock = () => Seconds };
+
+        var opening = new SimulationOpening(hand, register, _ledger);
+        opening.Play();
+        SkippedOpening = opening.Skipped;
+        _milestones.Reach("tutorial", Seconds);
+        Checked(invariants, "played the opening");
+        Sample(player);
+
+        var end = minutes * 60.0;
+        var nextSample = SampleSeconds;
+        var nextProgress = ProgressSeconds;
+        while (Seconds < end)
+        {
+            player.Act();
+            Checked(invariants, player.LastAction);
+            _milestones.Observe(Seconds);
+            if (Seconds >= nextSample)
+            {
+                Sample(player);
+                nextSample += SampleSeconds;
+            }
+
+            if (Seconds >= nextProgress)
+            {
+                progress.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{ProgressPrefix}{Seconds:0}"));
+                progress.Flush();
+                nextProgress += ProgressSeconds;
+            }
+        }
+
+        Sample(player);
+    }
+
+    private static void Checked(SoakInvariants invariants, string lastAction)
+    {
+        try
+        {
+            invariants.Check();
+        }
+        catch (SoakFailure failure)
+        {
+            throw new SoakFailure($"{failure.Message} (after the player {lastAction})");
+        }
+    }
+
+    private void Sample(SensiblePlayer player)
+    {
+        var racks = ShopLook.Area.CurrentClothRacks.OrderBy(static r => r.ClothesRackId)
+            .Select(static r => r.IsUnlocked ? r.capacityUpgradeable?.currentLevel ?? 0 : -1).ToList();
+        _rows.Add(new TimelineRow(Seconds, ShopLook.Money, _ledger.Earned, _ledger.Sales, _ledger.BoxesBought, racks,
+            ShopLook.Area.unlockAreas.Count(static z => z.IsUnlocked && z.Index > 0), player.NothingAffordable, _milestones.TakeNew()));
+    }
+}

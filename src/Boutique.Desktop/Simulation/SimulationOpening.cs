@@ -1,0 +1,59 @@
+using Boutique.Desktop.Soak;
+using Boutique.Game.Register;
+using Boutique.Game.Stock;
+
+namespace Boutique.Desktop.Simulation;
+
+/// <summary>
+/// The player's first minute, the first-run tutorial's ten steps played through pointer input: open the register,
+/// merge two money items, buy a level-1 box, unlock rack 1, open the box, upgrade rack 1, merge its garments, open
+/// the shop. It then marks the tutorial ended, as a finished tutorial does. A step the shop cannot do (an upgrade the
+/// register cannot pay, a merge with too few garments) is passed over and named in <see cref="Skipped"/>.
+/// </summary>
+internal sealed class SimulationOpening(ShopHand hand, RegisterPlay register, SoakLedger ledger)
+{
+    /// <summary>Seconds the player looks at the screen between two steps.</summary>
+    private const float Pause = 0.5f;
+
+    public List<string> Skipped { get; } = [];
+
+    public void Play()
+    {
+        Step("open the register", hand.EnterRegister);
+        Step("merge two money items", MergeTheTwenties);
+        Step("buy a level-1 box", BuyFirstBox);
+        Step("back to the shop", hand.LeaveRegister);
+        Step("tap rack 1's price plate", () => hand.Tap(ShopLook.Rack(1).unlockable?.unlockButton));
+        Step("unlock rack 1", hand.BuyInUnlockPopup);
+        Step("open the box", () => hand.TapBoxArea(ShopLook.BoxArea(BoxId.BoxLevel1)));
+        Step("tap rack 1's upgrade button", () => hand.Tap(ShopLook.Rack(1).clothesRackUI?.upgradeButton));
+        Step("upgrade rack 1", hand.BuyInUpgradePanel);
+        Step("merge rack 1's garments", () => hand.Tap(ShopLook.Rack(1).clothesRackUI?.mergeButton));
+        Step("open the shop", OpenShop);
+        SoakGame.EndTutorial();
+    }
+
+    private void Step(string name, Func<bool> act)
+    {
+        if (!act())
+            Skipped.Add(name);
+        hand.Wait(Pause);
+    }
+
+    /// <summary>The single 20 of slot 1 dropped on the pair of slot 0 makes an 80.</summary>
+    private bool MergeTheTwenties()
+    {
+        var slots = ShopLook.Register.cashRegisterSlots;
+        return hand.DragOntoSlot(slots[1], slots[0], pair: false);
+    }
+
+    private bool BuyFirstBox() =>
+        ShopLook.Card(TaskId.BoxLevel1) is { } card && register.Pay(card, () => ledger.BoxesBought);
+
+    /// <summary>The sign shows CLOSED while the shop is closed; tapping it opens the shop. An open shop is left as it is.</summary>
+    private bool OpenShop()
+    {
+        var sign = Boutique.Game.Flow.GameplayManager.Instance?.shopStatusInfo;
+        return ShopHand.IsShown(sign?.closedButton) ? hand.Tap(sign!.closedButton) : sign is not null;
+    }
+}
