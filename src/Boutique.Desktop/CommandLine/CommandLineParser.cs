@@ -199,7 +199,7 @@ internal sealed class CommandLineParser
             minutes, seeds, adverts, outDir,
         };
         simulate.SetAction(result => _commands.Simulate(new Simulation.SimulationOptions(
-            result.GetValue(minutes) ?? 1, result.GetValue(seeds) ?? 1, result.GetValue(adverts) ?? false,
+            result.GetValue(minutes) ?? 1, result.GetValue(seeds) ?? 1, OptionParsers.TakesAdverts(result.GetValue(adverts)) ?? false,
             result.GetValue(outDir) ?? Simulation.SimulationOptions.DefaultOutDir)));
         return simulate;
     }
@@ -215,7 +215,7 @@ internal sealed class CommandLineParser
         foreach (var option in new Option[] { minutes, seed, adverts, outDir })
             child.Add(option);
         child.SetAction(result => _commands.SimulateSeed(result.GetValue(minutes) ?? 1, result.GetValue(seed) ?? 1,
-            result.GetValue(adverts) ?? false, result.GetRequiredValue(outDir)));
+            OptionParsers.TakesAdverts(result.GetValue(adverts)) ?? false, result.GetRequiredValue(outDir)));
         return child;
     }
 
@@ -227,12 +227,21 @@ internal sealed class CommandLineParser
         CustomParser = OptionParsers.Integer("--minutes", minimum: 1),
     };
 
-    private static Option<bool?> AdvertsOption() => new("--adverts")
+    // A string, not a bool: a bool option would take no value.
+    private static Option<string?> AdvertsOption()
     {
-        Description = "none: the player never watches an advert (default); all: it takes every rewarded offer",
-        HelpName = "none|all",
-        CustomParser = OptionParsers.Adverts("--adverts"),
-    };
+        var option = new Option<string?>("--adverts")
+        {
+            Description = "none: the player never watches an advert (default); all: it takes every rewarded offer",
+            HelpName = "none|all",
+        };
+        option.Validators.Add(static result =>
+        {
+            if (OptionParsers.TakesAdverts(result.GetValueOrDefault<string?>()) is null)
+                result.AddError($"--adverts wants none or all, not '{result.GetValueOrDefault<string?>()}'.");
+        });
+        return option;
+    }
 
     private Command BuildCrashProbeCommand()
     {

@@ -42,19 +42,11 @@ internal static class OptionParsers
         }
     };
 
-    /// <summary>A parser for <c>--adverts none|all</c> (any letter case): true when every offer is taken.</summary>
-    public static Func<ArgumentResult, bool?> Adverts(string optionName) => result =>
+    /// <summary>Reads <c>--adverts none|all</c> (any letter case; left out is none): true when every offer is taken, null for anything else.</summary>
+    public static bool? TakesAdverts(string? value) => value?.ToLowerInvariant() switch
     {
-        var text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
-        switch (text.ToLowerInvariant())
-        {
-            case "none":
-                return false;
-            case "all":
-                return true;
-            default:
-                result.AddError($"{optionName} wants none or all, not '{text}'.");
-                return null;
-        }
+        null or "none" => false,
+        "all" => true,
+        _ => null,
     };
 }

@@ -75,6 +75,10 @@ internal sealed class SeedSimulation(int minutes, int seed, bool adverts, TextWr
         var opening = new SimulationOpening(hand, register, _ledger);
         opening.Play();
         SkippedOpening = opening.Skipped;
+        // The opening's box is bought and opened within it: its milestones count at the opening's end.
+        _milestones.Observe(Seconds);
+        if (_ledger.BoxesBought > 0)
+            _milestones.Reach("box1", Seconds);
         _milestones.Reach("tutorial", Seconds);
         Checked(invariants, "played the opening");
         Sample(player);
