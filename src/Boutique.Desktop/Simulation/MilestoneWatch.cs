@@ -1,3 +1,4 @@
+using System.Globalization;
 using Boutique.Game.Stock;
 
 namespace Boutique.Desktop.Simulation;
@@ -42,10 +43,10 @@ internal sealed class MilestoneWatch
         }
     }
 
-    /// <summary>The milestones reached since the last call.</summary>
+    /// <summary>The milestones reached since the last call, each as "name@seconds".</summary>
     public IReadOnlyList<string> TakeNew()
     {
-        var list = _pending.ToList();
+        var list = _pending.Select(m => string.Create(CultureInfo.InvariantCulture, $"{m}{TimelineRow.At}{_reached[m]:0.0}")).ToList();
         _pending.Clear();
         return list;
     }

@@ -4,8 +4,8 @@ namespace Boutique.Desktop.Simulation;
 internal sealed record SeedResult(int Seed, IReadOnlyList<TimelineRow> Rows)
 {
     /// <summary>When each milestone was first reached, in seconds.</summary>
-    public IReadOnlyDictionary<string, double> Milestones { get; } = Rows.SelectMany(static r => r.Milestones.Select(m => (m, r.Seconds)))
-        .GroupBy(static p => p.m).ToDictionary(static g => g.Key, static g => g.Min(static p => p.Seconds));
+    public IReadOnlyDictionary<string, double> Milestones { get; } = Rows.SelectMany(static r => r.TimedMilestones)
+        .GroupBy(static p => p.Name).ToDictionary(static g => g.Key, static g => g.Min(static p => p.Seconds));
 
     /// <summary>Money earned by sales in the minute that ends at <paramref name="minute"/>; null past the run's end.</summary>
     public double? IncomeInMinute(int minute) => Delta(minute, static r => r.Earned);

@@ -72,13 +72,9 @@ internal sealed class SeedSimulation(int minutes, int seed, bool adverts, TextWr
         var register = new RegisterPlay(hand);
         var player = new SensiblePlayer(hand, register, _ledger, adverts ? new TakesEveryOffer() : new DeclinesOffers()) { Clock = () => Seconds };
 
-        var opening = new SimulationOpening(hand, register, _ledger);
+        var opening = new SimulationOpening(hand, register, _ledger) { AfterStep = () => _milestones.Observe(Seconds) };
         opening.Play();
         SkippedOpening = opening.Skipped;
-        // The opening's box is bought and opened within it: its milestones count at the opening's end.
-        _milestones.Observe(Seconds);
-        if (_ledger.BoxesBought > 0)
-            _milestones.Reach("box1", Seconds);
         _milestones.Reach("tutorial", Seconds);
         Checked(invariants, "played the opening");
         Sample(player);
@@ -124,7 +120,8 @@ internal sealed class SeedSimulation(int minutes, int seed, bool adverts, TextWr
     {
         var racks = ShopLook.Area.CurrentClothRacks.OrderBy(static r => r.ClothesRackId)
             .Select(static r => r.IsUnlocked ? r.capacityUpgradeable?.currentLevel ?? 0 : -1).ToList();
-        _rows.Add(new TimelineRow(Seconds, ShopLook.Money, _ledger.Earned, _ledger.Sales, _ledger.BoxesBought, racks,
+        _rows.Add(new TimelineRow(Seconds, ShopLook.Money, _ledger.Earned, _ledger.Sales, _ledger.BoxesBought,
+            ShopLook.OpenRacks.Sum(static r => r.currentClothes.Count), racks,
             ShopLook.Area.unlockAreas.Count(static z => z.IsUnlocked && z.Index > 0), player.NothingAffordable, _milestones.TakeNew()));
     }
 }

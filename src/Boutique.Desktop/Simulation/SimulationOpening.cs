@@ -12,10 +12,16 @@ namespace Boutique.Desktop.Simulation;
 /// </summary>
 internal sealed class SimulationOpening(ShopHand hand, RegisterPlay register, SoakLedger ledger)
 {
-    /// <summary>Seconds the player looks at the screen between two steps.</summary>
-    private const float Pause = 0.5f;
+    /// <summary>
+    /// Seconds a new player takes over each step's hint before acting: the design counts about a minute for the
+    /// tutorial's taps, and the shop's customers keep coming meanwhile.
+    /// </summary>
+    public const float Pause = 5f;
 
     public List<string> Skipped { get; } = [];
+
+    /// <summary>Called after each step's action, before the pause (the run notes its milestones here).</summary>
+    public Action? AfterStep { get; init; }
 
     public void Play()
     {
@@ -37,6 +43,7 @@ internal sealed class SimulationOpening(ShopHand hand, RegisterPlay register, So
     {
         if (!act())
             Skipped.Add(name);
+        AfterStep?.Invoke();
         hand.Wait(Pause);
     }
 

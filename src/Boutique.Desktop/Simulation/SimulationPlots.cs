@@ -34,11 +34,7 @@ internal static class SimulationPlots
         mid.Color = Colors.DarkOrange;
         mid.LineWidth = 3;
         mid.LegendText = "median of the seeds";
-        plot.Title($"Money earned by sales, {seeds.Count} seeds");
-        plot.XLabel("minutes of play");
-        plot.YLabel("money earned");
-        plot.ShowLegend(Alignment.UpperLeft);
-        plot.SavePng(path, Width, Height);
+        Save(plot, $"Money earned by sales, {seeds.Count} seeds", "minutes of play", "money earned", path);
     }
 
     private static void Zones(IReadOnlyList<SeedResult> seeds, string path)
@@ -67,10 +63,7 @@ internal static class SimulationPlots
 
         plot.Axes.Bottom.SetTicks([1, 2, 3], ["Zone 1", "Zone 2", "Zone 3"]);
         plot.Axes.SetLimitsX(0.4, 3.6);
-        plot.Title("Zone unlock times against the design's targets");
-        plot.YLabel("minutes of play");
-        plot.ShowLegend(Alignment.UpperLeft);
-        plot.SavePng(path, Width, Height);
+        Save(plot, "Zone unlock times against the design's targets", null, "minutes of play", path);
     }
 
     private static void Sales(IReadOnlyList<SeedResult> seeds, int minutes, string path)
@@ -78,10 +71,10 @@ internal static class SimulationPlots
         var plot = new Plot();
         var xs = Enumerable.Range(1, minutes).Select(static m => (double)m).ToArray();
         var values = xs.Select(m => seeds.Select(s => s.SalesInMinute((int)m)).OfType<double>().Order().ToList()).ToList();
-        var low = plot.Add.ScatterLine(xs, values.Select(static v => v.Count == 0 ? 0 : v[v.Count / 10]).ToArray());
+        var low = plot.Add.ScatterLine(xs, values.Select(static v => Percentile(v, 0.1)).ToArray());
         low.Color = Colors.SteelBlue.WithAlpha(0.5);
         low.LegendText = "10th and 90th percentile";
-        var high = plot.Add.ScatterLine(xs, values.Select(static v => v.Count == 0 ? 0 : v[(v.Count * 9) / 10 >= v.Count ? v.Count - 1 : (v.Count * 9) / 10]).ToArray());
+        var high = plot.Add.ScatterLine(xs, values.Select(static v => Percentile(v, 0.9)).ToArray());
         high.Color = Colors.SteelBlue.WithAlpha(0.5);
         var median = plot.Add.ScatterLine(xs, values.Select(static v => SimulationSummary.Median(v)).ToArray());
         median.Color = Colors.DarkOrange;
@@ -90,9 +83,18 @@ internal static class SimulationPlots
         var target = plot.Add.HorizontalLine(PacingTargets.SalesPerMinute);
         target.Color = Colors.Green;
         target.LegendText = "design: one sale per 7.3 s";
-        plot.Title($"Sales per minute, {seeds.Count} seeds");
-        plot.XLabel("minute of play");
-        plot.YLabel("garments sold in the minute");
+        Save(plot, $"Sales per minute, {seeds.Count} seeds", "minute of play", "garments sold in the minute", path);
+    }
+
+    private static double Percentile(List<double> sorted, double fraction) =>
+        sorted.Count == 0 ? 0 : sorted[Math.Min(sorted.Count - 1, (int)(fraction * sorted.Count))];
+
+    private static void Save(Plot plot, string title, string? xLabel, string yLabel, string path)
+    {
+        plot.Title(title);
+        if (xLabel is not null)
+            plot.XLabel(xLabel);
+        plot.YLabel(yLabel);
         plot.ShowLegend(Alignment.UpperLeft);
         plot.SavePng(path, Width, Height);
     }
