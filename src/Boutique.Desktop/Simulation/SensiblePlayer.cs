@@ -89,7 +89,7 @@ internal sealed class SensiblePlayer(ShopHand hand, RegisterPlay register, SoakL
 
     private bool BuyOnTheFloor()
     {
-        var money = ShopLook.Money;
+        var money = Spendable;
         if (ShopLook.OfferedZone is { } zone && ShopLook.PriceOf(zone) <= money && hand.CanTap(zone.unlockable?.unlockButton))
             return hand.Tap(zone.unlockable?.unlockButton) && hand.BuyInUnlockPopup();
         if (ShopLook.RacksForSale.Where(r => hand.CanTap(r.unlockable?.unlockButton)).OrderBy(ShopLook.PriceOf).FirstOrDefault() is { } rack
@@ -120,7 +120,7 @@ internal sealed class SensiblePlayer(ShopHand hand, RegisterPlay register, SoakL
     {
         hand.Wait(Idle);
         register.MergeAll();
-        if (SlotWanted(ShopLook.Money) is { } slot && hand.Tap(slot.unlockable?.unlockButton) && hand.BuyInUnlockPopup())
+        if (SlotWanted(Spendable) is { } slot && hand.Tap(slot.unlockable?.unlockButton) && hand.BuyInUnlockPopup())
             register.MergeAll();
         while (!FloorPurchaseAffordable() && BoxToBuy() is { } card && register.Pay(card, () => ledger.BoxesBought))
             register.MergeAll();
@@ -128,6 +128,21 @@ internal sealed class SensiblePlayer(ShopHand hand, RegisterPlay register, SoakL
         hand.LeaveRegister();
         hand.Wait(Idle);
         return true;
+    }
+
+    /// <summary>
+    /// The money zones, racks, slots and steps may take. With fewer garments in the shop than one box holds, the
+    /// player keeps the price of a level-1 box: spent to the last coin with empty racks, no customer buys and no money
+    /// ever comes in again.
+    /// </summary>
+    private static int Spendable
+    {
+        get
+        {
+            var stock = ShopLook.OpenRacks.Sum(static r => r.currentClothes.Count) + BoxManager.Instance!.BoxAreas.Sum(static a => a.CurrentBoxes.Sum(static b => b.ClothCount));
+            var reserve = stock >= Box.GarmentCount ? 0 : (ShopLook.Card(TaskId.BoxLevel1)?.taskData?.Price ?? 0) + CashRegisterTaskCard.MoneyMargin;
+            return ShopLook.Money - reserve;
+        }
     }
 
     private static CashRegisterSlot? SlotWanted(int money)
@@ -141,7 +156,7 @@ internal sealed class SensiblePlayer(ShopHand hand, RegisterPlay register, SoakL
     /// <summary>A zone or a rack the money pays for (and whose plate the finger can reach) comes before any box.</summary>
     private bool FloorPurchaseAffordable()
     {
-        var money = ShopLook.Money;
+        var money = Spendable;
         return (ShopLook.OfferedZone is { } zone && ShopLook.PriceOf(zone) <= money && hand.CanTap(zone.unlockable?.unlockButton))
             || ShopLook.RacksForSale.Any(r => ShopLook.PriceOf(r) <= money && hand.CanTap(r.unlockable?.unlockButton));
     }
