@@ -15,6 +15,8 @@ internal static class SeedProcess
 
     public static string CsvName(int seed) => string.Create(CultureInfo.InvariantCulture, $"seed-{seed}.csv");
 
+    public static string LogName(int seed) => string.Create(CultureInfo.InvariantCulture, $"seed-{seed}.log");
+
     /// <summary>Plays the seed and writes its timeline; 0 when it ran through, 1 on a broken invariant (one line on stderr).</summary>
     public static int Run(int minutes, int seed, bool adverts, string outDir, TextWriter output, TextWriter error)
     {
@@ -31,6 +33,7 @@ internal static class SeedProcess
             return CommandLine.ExitCodes.Failure;
         }
 
+        output.WriteLine(run.PlayerFigures);
         if (run.SkippedOpening.Count > 0)
             output.WriteLine($"opening: passed over {string.Join(", ", run.SkippedOpening)}");
         if (broken is null)

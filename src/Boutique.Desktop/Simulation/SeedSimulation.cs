@@ -20,10 +20,15 @@ internal sealed class SeedSimulation(int minutes, int seed, bool adverts, TextWr
     private readonly MilestoneWatch _milestones = new();
     private readonly List<TimelineRow> _rows = [];
     private SoakGame? _game;
+    private SensiblePlayer? _player;
+    private ShopHand? _hand;
 
     public IReadOnlyList<TimelineRow> Rows => _rows;
 
     public IReadOnlyDictionary<string, double> Milestones => _milestones.Reached;
+
+    /// <summary>What the player did, in one line (for the seed's log).</summary>
+    public string PlayerFigures { get; private set; } = "player: did not start";
 
     /// <summary>Opening steps the shop could not do (named).</summary>
     public IReadOnlyList<string> SkippedOpening { get; private set; } = [];
@@ -43,6 +48,14 @@ internal sealed class SeedSimulation(int minutes, int seed, bool adverts, TextWr
         catch (Exception exception)
         {
             return $"exception: {exception.GetType().Name}: {exception.Message.ReplaceLineEndings(" ")}";
+        }
+        finally
+        {
+            if (_player is { } player && _hand is { } hand)
+            {
+                PlayerFigures = string.Create(CultureInfo.InvariantCulture,
+                    $"player: {player.Actions} actions, {hand.OffScreenTaps} taps on plates beyond the window's edge, {hand.Missed} taps on nothing reachable, {player.AdvertsSeen} turns on adverts, {player.BoxesThatWouldNotReopen} boxes left shut");
+            }
         }
     }
 
@@ -68,9 +81,9 @@ internal sealed class SeedSimulation(int minutes, int seed, bool adverts, TextWr
         var game = _game = new SoakGame(new InMemoryPreferenceStore(), seed, _ledger.OnLog);
         var invariants = new SoakInvariants(_ledger);
         invariants.Begin();
-        var hand = new ShopHand(game);
+        var hand = _hand = new ShopHand(game);
         var register = new RegisterPlay(hand);
-        var player = new SensiblePlayer(hand, register, _ledger, adverts ? new TakesEveryOffer() : new DeclinesOffers()) { Clock = () => Seconds };
+        var player = _player = new SensiblePlayer(hand, register, _ledger, adverts ? new TakesEveryOffer() : new DeclinesOffers()) { Clock = () => Seconds };
 
         var opening = new SimulationOpening(hand, register, _ledger) { AfterStep = () => _milestones.Observe(Seconds) };
         opening.Play();
@@ -97,7 +110,7 @@ internal sealed class SeedSimulation(int minutes, int seed, bool adverts, TextWr
             {
                 progress.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{ProgressPrefix}{Seconds:0}"));
                 progress.Flush();
-                nextProgress += ProgressSeconds;
+                nextProgress = (Math.Floor(Seconds / ProgressSeconds) + 1) * ProgressSeconds;
             }
         }
 

@@ -31,6 +31,9 @@ internal sealed class SensiblePlayer(ShopHand hand, RegisterPlay register, SoakL
 
     public int Actions { get; private set; }
 
+    /// <summary>Player turns spent on a full-screen advert.</summary>
+    public int AdvertsSeen { get; private set; }
+
     /// <summary>Boxes that stayed shut when tapped with room on the racks (each counted once, then left alone).</summary>
     public int BoxesThatWouldNotReopen { get; private set; }
 
@@ -41,7 +44,12 @@ internal sealed class SensiblePlayer(ShopHand hand, RegisterPlay register, SoakL
     {
         Actions++;
         NothingAffordable = !AnythingAffordable();
-        if (ShopHand.InRegister)
+        if (AdvertScreen.IsShowing)
+        {
+            Do("sat through an advert", () => AdvertScreen.Handle(hand));
+            AdvertsSeen++;
+        }
+        else if (ShopHand.InRegister)
             Do("visited the register", VisitRegister);
         else if (!(Do("closed a panel left open", hand.CloseOpenPanel) || Do("took an offer", () => offers.TakeOffer(hand)) || Do("opened a box", OpenABox)
                    || Do("merged a full rack", MergeAFullRack) || Do("bought on the floor", BuyOnTheFloor)

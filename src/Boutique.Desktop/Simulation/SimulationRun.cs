@@ -63,14 +63,19 @@ internal sealed class SimulationRun(SimulationOptions options, TextWriter output
         if (child is null)
             return $"seed {seed}: the child process did not start";
         var stderr = child.StandardError.ReadToEndAsync();
+        // Everything but the progress goes into the seed's log: what the player did, and any failure.
+        var log = new List<string>();
         while (child.StandardOutput.ReadLine() is { } line)
         {
-            if (line.StartsWith(SeedSimulation.ProgressPrefix, StringComparison.Ordinal)
-                && double.TryParse(line.AsSpan(SeedSimulation.ProgressPrefix.Length), NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds))
+            if (!line.StartsWith(SeedSimulation.ProgressPrefix, StringComparison.Ordinal))
+                log.Add(line);
+            else if (double.TryParse(line.AsSpan(SeedSimulation.ProgressPrefix.Length), NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds))
                 progress.Report(seed, seconds);
         }
 
         child.WaitForExit();
+        log.AddRange(stderr.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        File.WriteAllLines(Path.Combine(options.OutDir, SeedProcess.LogName(seed)), log);
         progress.Report(seed, options.Minutes * 60.0);
         if (child.ExitCode == 0)
             return null;
