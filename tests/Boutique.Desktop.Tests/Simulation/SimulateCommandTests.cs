@@ -50,6 +50,22 @@ public sealed class SimulateCommandTests
         }
     }
 
+    [Fact]
+    public void An_out_folder_that_is_a_file_gives_one_line_and_exit_2_and_runs_no_seed()
+    {
+        using var folder = new TempDirectory();
+        var file = folder.File("taken");
+        File.WriteAllText(file, "keep");
+
+        var outcome = InProcessCommands.Run($"simulate --minutes 1 --seeds 1 --out {file}", hasDisplay: false);
+
+        Assert.Equal(ExitCodes.Usage, outcome.ExitCode);
+        Assert.StartsWith($"simulate: cannot use --out {file}: ", outcome.Error, StringComparison.Ordinal);
+        Assert.Single(outcome.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal("keep", File.ReadAllText(file));
+        Assert.Equal([file], Directory.GetFileSystemEntries(folder.Path));
+    }
+
     [Theory]
     [InlineData("seconds,register\n1,2\n", "not a timeline")]
     [InlineData(null, "columns where")]
