@@ -4,4 +4,6 @@ namespace Boutique.Desktop.Simulation;
 internal sealed class DeclinesOffers : IOfferTaker
 {
     public bool TakeOffer(ShopHand hand) => false;
+
+    public int Taken => 0;
 }

@@ -5,4 +5,7 @@ internal interface IOfferTaker
 {
     /// <summary>Takes the offer on the screen, if any; false when there is none (or the player never takes one).</summary>
     bool TakeOffer(ShopHand hand);
+
+    /// <summary>Offers taken so far.</summary>
+    int Taken { get; }
 }

@@ -54,7 +54,7 @@ internal sealed class SeedSimulation(int minutes, int seed, bool adverts, TextWr
             if (_player is { } player && _hand is { } hand)
             {
                 PlayerFigures = string.Create(CultureInfo.InvariantCulture,
-                    $"player: {player.Actions} actions, {hand.OffScreenTaps} taps on plates beyond the window's edge, {hand.Missed} taps on nothing reachable, {player.AdvertsSeen} turns on adverts, {player.BoxesThatWouldNotReopen} boxes left shut");
+                    $"player: {player.Actions} actions, {hand.OffScreenTaps} taps on plates beyond the window's edge, {hand.Missed} taps on nothing reachable, {player.AdvertsSeen} turns on adverts, {player.OffersTaken} offers taken, {player.BoxesThatWouldNotReopen} boxes left shut");
             }
         }
     }

@@ -31,6 +31,8 @@ internal sealed class SensiblePlayer(ShopHand hand, RegisterPlay register, SoakL
 
     public int Actions { get; private set; }
 
+    public int OffersTaken => offers.Taken;
+
     /// <summary>Player turns spent on a full-screen advert.</summary>
     public int AdvertsSeen { get; private set; }
 
