@@ -27,6 +27,9 @@ internal sealed class SeedSimulation(int minutes, int seed, bool adverts, TextWr
 
     public IReadOnlyDictionary<string, double> Milestones => _milestones.Reached;
 
+    /// <summary>Called after every action of the player with its number, before the checks (tests break the game here).</summary>
+    public Action<int>? AfterAction { get; init; }
+
     /// <summary>What the player did, in one line (for the seed's log).</summary>
     public string PlayerFigures { get; private set; } = "player: did not start";
 
@@ -98,6 +101,7 @@ internal sealed class SeedSimulation(int minutes, int seed, bool adverts, TextWr
         while (Seconds < end)
         {
             player.Act();
+            AfterAction?.Invoke(player.Actions);
             Checked(invariants, player.LastAction);
             _milestones.Observe(Seconds);
             if (Seconds >= nextSample)

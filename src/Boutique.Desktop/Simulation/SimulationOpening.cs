@@ -7,7 +7,8 @@ namespace Boutique.Desktop.Simulation;
 /// <summary>
 /// The player's first minute, the first-run tutorial's ten steps played through pointer input: open the register,
 /// merge two money items, buy a level-1 box, unlock rack 1, open the box, upgrade rack 1, merge its garments, open
-/// the shop. It then marks the tutorial ended, as a finished tutorial does. A step the shop cannot do (an upgrade the
+/// the shop. Until the tutorial is in the game it also stands in for what the tutorial does itself: it closes the
+/// shop first, and marks the tutorial ended at the end, as a finished tutorial does. A step the shop cannot do (an upgrade the
 /// register cannot pay, a merge with too few garments) is passed over and named in <see cref="Skipped"/>.
 /// </summary>
 internal sealed class SimulationOpening(ShopHand hand, RegisterPlay register, SoakLedger ledger)
@@ -25,6 +26,8 @@ internal sealed class SimulationOpening(ShopHand hand, RegisterPlay register, So
 
     public void Play()
     {
+        // The tutorial keeps the shop closed until its last step, so no customer takes the garments it merges.
+        Step("close the shop for the tutorial", CloseShop);
         Step("open the register", hand.EnterRegister);
         Step("merge two money items", MergeTheTwenties);
         Step("buy a level-1 box", BuyFirstBox);
@@ -56,6 +59,13 @@ internal sealed class SimulationOpening(ShopHand hand, RegisterPlay register, So
 
     private bool BuyFirstBox() =>
         ShopLook.Card(TaskId.BoxLevel1) is { } card && register.Pay(card, () => ledger.BoxesBought);
+
+    /// <summary>The sign shows OPEN while the shop is open; tapping it closes the shop.</summary>
+    private bool CloseShop()
+    {
+        var sign = Boutique.Game.Flow.GameplayManager.Instance?.shopStatusInfo;
+        return ShopHand.IsShown(sign?.openButton) && hand.Tap(sign!.openButton);
+    }
 
     /// <summary>The sign shows CLOSED while the shop is closed; tapping it opens the shop. An open shop is left as it is.</summary>
     private bool OpenShop()
