@@ -88,6 +88,7 @@ internal sealed class SeedSimulation(int minutes, int seed, bool adverts, TextWr
         var register = new RegisterPlay(hand);
         var player = _player = new SensiblePlayer(hand, register, _ledger, adverts ? new TakesEveryOffer() : new DeclinesOffers()) { Clock = () => Seconds };
 
+        Sample(player);
         var opening = new SimulationOpening(hand, register, _ledger) { AfterStep = () => _milestones.Observe(Seconds) };
         opening.Play();
         SkippedOpening = opening.Skipped;
