@@ -29,18 +29,21 @@ internal sealed class RegisterPlay(ShopHand hand)
         return moves;
     }
 
-    /// <summary>Pays <paramref name="card"/> in full; true once its box has been bought.</summary>
+    /// <summary>
+    /// Pays <paramref name="card"/> for one box and waits until the box is bought; true then. The card buys its box
+    /// about 0.7 s after the last item lands (its bar fills, it bounces), so the player stays at the register that long:
+    /// a card closed in that time would keep the money and never deliver.
+    /// </summary>
     public bool Pay(CashRegisterTaskCard card, Func<int> boxesBought)
     {
         var before = boxesBought();
-        for (var drops = 0; drops < MaxMoves && card.RemainingAmount > 0; drops++)
+        for (var drops = 0; drops < MaxMoves && card.RemainingAmount > 0 && boxesBought() == before; drops++)
         {
             if (!card.TakesDrops || PaymentItem(card.RemainingAmount) is not { } slot || !hand.DragOntoCard(slot, card))
                 return false;
             Settle();
         }
 
-        // The box is bought once the card's icon has flown to the box counter.
         return hand.Game.Host.RunUntil(() => boxesBought() > before, SettleFrames);
     }
 

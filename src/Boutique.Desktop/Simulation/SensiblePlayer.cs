@@ -1,4 +1,5 @@
 using Boutique.Desktop.Soak;
+using Boutique.Game.Content;
 using Boutique.Game.Register;
 using Boutique.Game.Stock;
 
@@ -6,7 +7,7 @@ namespace Boutique.Desktop.Simulation;
 
 /// <summary>
 /// A player who plays the way the economy was designed for: opens boxes and merges full racks as they come, visits the
-/// register every 45 s or when it is 70 % full and merges all money there, and buys in this order: the next zone, the
+/// register every 45 s, when it is 70 % full or when the shop has sold out, merges all money there, and buys in this order: the next zone, the
 /// cheapest rack, a register slot when the register is over 60 % full, a capacity step costing at most half the money,
 /// then the highest box level whose garments pay back 1.5 times its price while the racks have room.
 /// </summary>
@@ -21,6 +22,7 @@ internal sealed class SensiblePlayer(ShopHand hand, RegisterPlay register, SoakL
     private const float Idle = 0.5f;
 
     private readonly HashSet<Box> _unopened = [];
+    private readonly List<int> _floorPrices = [];
     private double _lastVisit;
 
     /// <summary>Simulated seconds of the run, for the visits' timing.</summary>
@@ -52,15 +54,25 @@ internal sealed class SensiblePlayer(ShopHand hand, RegisterPlay register, SoakL
             AdvertsSeen++;
         }
         else if (ShopHand.InRegister)
+        {
             Do("visited the register", VisitRegister);
-        else if (!(Do("closed a panel left open", hand.CloseOpenPanel) || Do("took an offer", () => offers.TakeOffer(hand)) || Do("opened a box", OpenABox)
-                   || Do("merged a full rack", MergeAFullRack) || Do("bought on the floor", BuyOnTheFloor)
-                   || Do("went to the register", GoToRegister)))
+        }
+        else if (!FloorTurn())
         {
             LastAction = "waited";
             hand.Wait(Idle);
         }
     }
+
+    /// <summary>The first thing on the floor that wants doing, in this order; false when there is none.</summary>
+    private bool FloorTurn() =>
+        LookAtTheFloor()
+        || Do("closed a panel left open", hand.CloseOpenPanel)
+        || Do("took an offer", () => offers.TakeOffer(hand))
+        || Do("opened a box", OpenABox)
+        || Do("merged a full rack", MergeAFullRack)
+        || Do("bought on the floor", BuyOnTheFloor)
+        || Do("went to the register", GoToRegister);
 
     private bool Do(string what, Func<bool> act)
     {
@@ -97,6 +109,19 @@ internal sealed class SensiblePlayer(ShopHand hand, RegisterPlay register, SoakL
         return true;
     }
 
+    /// <summary>
+    /// Notes the prices of the zone on offer and the racks for sale whose plates the finger can reach. The plates hide
+    /// at the register, so there the player goes by what it saw on the floor. Never an action: always false.
+    /// </summary>
+    private bool LookAtTheFloor()
+    {
+        _floorPrices.Clear();
+        if (ShopLook.OfferedZone is { } zone && hand.CanTap(zone.unlockable?.unlockButton))
+            _floorPrices.Add(ShopLook.PriceOf(zone));
+        _floorPrices.AddRange(ShopLook.RacksForSale.Where(r => hand.CanTap(r.unlockable?.unlockButton)).Select(ShopLook.PriceOf));
+        return false;
+    }
+
     private bool BuyOnTheFloor()
     {
         var money = Spendable;
@@ -115,9 +140,10 @@ internal sealed class SensiblePlayer(ShopHand hand, RegisterPlay register, SoakL
         return false;
     }
 
+    /// <summary>Every 45 s, when the register is 70 % full, or at once when the shop has sold out and a box is affordable.</summary>
     private bool GoToRegister()
     {
-        var due = Clock() - _lastVisit >= VisitInterval || ShopLook.RegisterFill >= VisitFill;
+        var due = Clock() - _lastVisit >= VisitInterval || ShopLook.RegisterFill >= VisitFill || (StockInShop == 0 && BoxToBuy() is not null);
         if (!due || !hand.EnterRegister())
             return false;
         _lastVisit = Clock();
@@ -149,11 +175,14 @@ internal sealed class SensiblePlayer(ShopHand hand, RegisterPlay register, SoakL
     {
         get
         {
-            var stock = ShopLook.OpenRacks.Sum(static r => r.currentClothes.Count) + BoxManager.Instance!.BoxAreas.Sum(static a => a.CurrentBoxes.Sum(static b => b.ClothCount));
-            var reserve = stock >= Box.GarmentCount ? 0 : (ShopLook.Card(TaskId.BoxLevel1)?.taskData?.Price ?? 0) + CashRegisterTaskCard.MoneyMargin;
+            var reserve = StockInShop >= Box.GarmentCount ? 0 : (ShopLook.Card(TaskId.BoxLevel1)?.taskData?.Price ?? 0) + CashRegisterTaskCard.MoneyMargin;
             return ShopLook.Money - reserve;
         }
     }
+
+    /// <summary>Garments on the racks and in the boxes waiting on the floor.</summary>
+    private static int StockInShop =>
+        ShopLook.OpenRacks.Sum(static r => r.currentClothes.Count) + BoxManager.Instance!.BoxAreas.Sum(static a => a.CurrentBoxes.Sum(static b => b.ClothCount));
 
     private static CashRegisterSlot? SlotWanted(int money)
     {
@@ -163,12 +192,11 @@ internal sealed class SensiblePlayer(ShopHand hand, RegisterPlay register, SoakL
         return slot is not null && ShopLook.PriceOf(slot) <= money ? slot : null;
     }
 
-    /// <summary>A zone or a rack the money pays for (and whose plate the finger can reach) comes before any box.</summary>
+    /// <summary>A zone or a rack the money pays for (and whose plate the finger reached on the floor) comes before any box.</summary>
     private bool FloorPurchaseAffordable()
     {
         var money = Spendable;
-        return (ShopLook.OfferedZone is { } zone && ShopLook.PriceOf(zone) <= money && hand.CanTap(zone.unlockable?.unlockButton))
-            || ShopLook.RacksForSale.Any(r => ShopLook.PriceOf(r) <= money && hand.CanTap(r.unlockable?.unlockButton));
+        return _floorPrices.Any(p => p <= money);
     }
 
     /// <summary>The card of the highest box level that pays back <see cref="BoxPayback"/> times its price, affordable, with room for it.</summary>
@@ -185,15 +213,13 @@ internal sealed class SensiblePlayer(ShopHand hand, RegisterPlay register, SoakL
             var price = data.Price;
             if (ShopLook.BoxWorth(level) < BoxPayback * price || money < card.RemainingAmount + CashRegisterTaskCard.MoneyMargin)
                 continue;
-            if (ShopLook.BoxArea((BoxId)level).CurrentBoxes.Count >= BoxCatalogueStack || !card.TakesDrops)
+            if (ShopLook.BoxArea((BoxId)level).CurrentBoxes.Count >= BoxCatalogue.StackCapacity || !card.TakesDrops || !card.isCardActive)
                 continue;
             return card;
         }
 
         return null;
     }
-
-    private static int BoxCatalogueStack => Boutique.Game.Content.BoxCatalogue.StackCapacity;
 
     private bool AnythingAffordable()
     {
