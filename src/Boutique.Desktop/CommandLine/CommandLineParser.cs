@@ -134,6 +134,8 @@ internal sealed class CommandLineParser
 
         root.Add(BuildSavesCommand());
         root.Add(BuildSoakCommand());
+        root.Add(BuildSimulateCommand());
+        root.Add(BuildSimulateSeedCommand());
         root.Add(BuildCrashProbeCommand());
         return root;
     }
@@ -156,13 +158,7 @@ internal sealed class CommandLineParser
 
     private Command BuildSoakCommand()
     {
-        var minutes = new Option<int?>("--minutes")
-        {
-            Description = "Simulated minutes to play (N >= 1)",
-            HelpName = "N",
-            Required = true,
-            CustomParser = OptionParsers.Integer("--minutes", minimum: 1),
-        };
+        var minutes = MinutesOption("Simulated minutes to play (N >= 1)");
         var seed = new Option<int?>("--seed")
         {
             Description = "Seed of the game and of the random player (default 1)",
@@ -175,6 +171,76 @@ internal sealed class CommandLineParser
         };
         soak.SetAction(result => _commands.Soak(result.GetValue(minutes) ?? 1, result.GetValue(seed) ?? 1));
         return soak;
+    }
+
+    private Command BuildSimulateCommand()
+    {
+        var minutes = MinutesOption("Simulated minutes each seed plays (N >= 1)");
+        var seeds = new Option<int?>("--seeds")
+        {
+            Description = "Seeds to play, in parallel on the machine's cores (K >= 1)",
+            HelpName = "K",
+            Required = true,
+            CustomParser = OptionParsers.Integer("--seeds", minimum: 1),
+        };
+        var adverts = AdvertsOption();
+        var outDir = new Option<string?>("--out")
+        {
+            Description = $"Folder for the timelines, the summary and the plots (default: ./{Simulation.SimulationOptions.DefaultOutDir})",
+            HelpName = "DIR",
+        };
+        outDir.Validators.Add(result =>
+        {
+            if (result.Tokens.Count > 0 && string.IsNullOrWhiteSpace(result.GetValueOrDefault<string?>()))
+                result.AddError("--out wants a folder name, not an empty one.");
+        });
+        var simulate = new Command("simulate", "Play the real game headless with a sensible scripted player over several seeds and report its pacing")
+        {
+            minutes, seeds, adverts, outDir,
+        };
+        simulate.SetAction(result => _commands.Simulate(new Simulation.SimulationOptions(
+            result.GetValue(minutes) ?? 1, result.GetValue(seeds) ?? 1, OptionParsers.TakesAdverts(result.GetValue(adverts)) ?? false,
+            result.GetValue(outDir) ?? Simulation.SimulationOptions.DefaultOutDir)));
+        return simulate;
+    }
+
+    // The child process of one seed: the parent passes everything, so every option is required.
+    private Command BuildSimulateSeedCommand()
+    {
+        var minutes = MinutesOption("Simulated minutes to play");
+        var seed = new Option<int?>("--seed") { Required = true, CustomParser = OptionParsers.Integer("--seed") };
+        var adverts = AdvertsOption();
+        var outDir = new Option<string>("--out") { Required = true };
+        var child = new Command(Simulation.SeedProcess.CommandName, "One seed of simulate") { Hidden = true };
+        foreach (var option in new Option[] { minutes, seed, adverts, outDir })
+            child.Add(option);
+        child.SetAction(result => _commands.SimulateSeed(result.GetValue(minutes) ?? 1, result.GetValue(seed) ?? 1,
+            OptionParsers.TakesAdverts(result.GetValue(adverts)) ?? false, result.GetRequiredValue(outDir)));
+        return child;
+    }
+
+    private static Option<int?> MinutesOption(string description) => new("--minutes")
+    {
+        Description = description,
+        HelpName = "N",
+        Required = true,
+        CustomParser = OptionParsers.Integer("--minutes", minimum: 1),
+    };
+
+    // A string, not a bool: a bool option would take no value.
+    private static Option<string?> AdvertsOption()
+    {
+        var option = new Option<string?>("--adverts")
+        {
+            Description = "none: the player never watches an advert (default); all: it takes every rewarded offer",
+            HelpName = "none|all",
+        };
+        option.Validators.Add(static result =>
+        {
+            if (OptionParsers.TakesAdverts(result.GetValueOrDefault<string?>()) is null)
+                result.AddError($"--adverts wants none or all, not '{result.GetValueOrDefault<string?>()}'.");
+        });
+        return option;
     }
 
     private Command BuildCrashProbeCommand()

@@ -36,6 +36,11 @@ internal sealed class DesktopCommands(TextWriter output, TextWriter error, Func<
         return ExitCodes.Failure;
     }
 
+    public int Simulate(Simulation.SimulationOptions options) => new Simulation.SimulationRun(options, output, error).Run();
+
+    public int SimulateSeed(int minutes, int seed, bool adverts, string outDir) =>
+        Simulation.SeedProcess.Run(minutes, seed, adverts, outDir, output, error);
+
     public int PrefsCrashProbe(string? dataDir, string key, string value) =>
         Preferences.PrefsCrashProbe.Run(dataDir, key, value, output);
 

@@ -14,6 +14,12 @@ internal interface IDesktopCommands
     /// <summary>Plays <paramref name="minutes"/> simulated minutes headless with a random player seeded by <paramref name="seed"/>, checking the game's invariants.</summary>
     int Soak(int minutes, int seed);
 
+    /// <summary>Plays the real game headless with a sensible scripted player, one seed per child process, and writes timelines, a summary and plots.</summary>
+    int Simulate(Simulation.SimulationOptions options);
+
+    /// <summary>One seed of <see cref="Simulate"/>, run in a child process: writes the seed's timeline into <paramref name="outDir"/> and its progress on stdout.</summary>
+    int SimulateSeed(int minutes, int seed, bool adverts, string outDir);
+
     /// <summary>Test only: stores <paramref name="value"/>, flushes, and kills the process without closing anything.</summary>
     int PrefsCrashProbe(string? dataDir, string key, string value);
 }

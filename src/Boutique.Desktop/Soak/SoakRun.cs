@@ -13,21 +13,28 @@ namespace Boutique.Desktop.Soak;
 /// once, at a random moment, it restarts the game on the same store and checks that racks, boxes, zones and the
 /// register come back as they were.
 /// </summary>
-internal sealed class SoakRun(int minutes, int seed, TextWriter output) : IDisposable
+internal sealed class SoakRun : IDisposable
 {
+    private readonly int minutes;
+    private readonly int seed;
+    private readonly TextWriter output;
     private readonly InMemoryPreferenceStore _store = new();
     private readonly SoakLedger _ledger = new();
-    private readonly Random _random = new(seed);
+    private readonly SoakInvariants _invariants;
+    private readonly Random _random;
     private SoakGame? _game;
     private SoakMonkey? _monkey;
     private long _frames;
     private int _restarts;
-    private long _moneyStart;
-    private int _garmentStart;
-    private int _salesAtStart;
-    private int _boxesAtStart;
-    private int _rackMergesAtStart;
-    private int _refilledAtStart;
+
+    public SoakRun(int minutes, int seed, TextWriter output)
+    {
+        this.minutes = minutes;
+        this.seed = seed;
+        this.output = output;
+        _random = new Random(seed);
+        _invariants = new SoakInvariants(_ledger);
+    }
 
     /// <summary>Called after every action of the player with its number, before the checks (tests break the game here).</summary>
     public Action<int>? AfterAction { get; init; }
@@ -100,12 +107,7 @@ internal sealed class SoakRun(int minutes, int seed, TextWriter output) : IDispo
         // The counts start at the first start; a restart must carry them on, so it sets nothing here.
         if (_restarts > 0)
             return;
-        _moneyStart = CashRegister.Instance!.GetTotalValueOfCashRegister() - Balance();
-        _garmentStart = GarmentsHeld();
-        _salesAtStart = _ledger.Sales;
-        _boxesAtStart = _ledger.BoxesBought;
-        _rackMergesAtStart = _ledger.RackMerges;
-        _refilledAtStart = _ledger.Refilled;
+        _invariants.Begin();
     }
 
     /// <summary>
@@ -141,77 +143,15 @@ internal sealed class SoakRun(int minutes, int seed, TextWriter output) : IDispo
     /// <summary>Lets merges, flights and box openings finish, so a restart or the last check sees a shop at rest.</summary>
     private void Settle()
     {
-        var settled = _game!.Host.RunUntil(static () => IsAtRest(), 3000);
+        var settled = _game!.Host.RunUntil(SoakInvariants.IsAtRest, 3000);
         if (!settled)
             throw new SoakFailure("the shop did not come to rest (merges, flights, box openings) within 3000 frames");
         _game.Step(2);
     }
 
-    private static bool IsAtRest() =>
-        Racks().All(static r => !r.IsMerging && r.currentClothes.All(static c => c.IsPurchasable)) &&
-        CashRegister.Instance!.cashRegisterSlots.All(static s => !s.IsMerging) &&
-        BoxManager.Instance!.BoxAreas.All(static a => a.CurrentBoxes.All(static b => !b.IsSending));
+    private void Check() => _invariants.Check();
 
-    private static IEnumerable<ClothesRack> Racks() =>
-        EngineObject.FindFirstObjectByType<ShoppingArea>()?.CurrentClothRacks ?? [];
-
-    private static int GarmentsHeld() =>
-        Racks().Sum(static r => r.currentClothes.Count) + BoxManager.Instance!.BoxAreas.Sum(static a => a.CurrentBoxes.Sum(static b => b.ClothCount));
-
-    private void Check()
-    {
-        if (_ledger.FirstError is { } error)
-            throw new SoakFailure($"error logged: {error.ReplaceLineEndings(" ")}");
-        var seen = new HashSet<Clothes>();
-        foreach (var rack in Racks())
-        {
-            if (rack.currentClothes.Count > rack.Capacity)
-                throw new SoakFailure($"rack {rack.ClothesRackId} holds {rack.currentClothes.Count} garments over its capacity of {rack.Capacity}");
-            foreach (var cloth in rack.currentClothes)
-            {
-                if (!seen.Add(cloth))
-                    throw new SoakFailure($"garment {cloth.Name} is held twice (rack {rack.ClothesRackId})");
-            }
-        }
-
-        // Garments merging on a rack are on none for a moment, and money merging is in no slot: count at rest only.
-        if (Racks().All(static r => !r.IsMerging))
-        {
-            var expected = _garmentStart + (Box.GarmentCount * (_ledger.BoxesBought - _boxesAtStart)) + (_ledger.Refilled - _refilledAtStart)
-                - (_ledger.Sales - _salesAtStart) - ((ClothesRack.MergeCount - 1) * (_ledger.RackMerges - _rackMergesAtStart));
-            var held = GarmentsHeld();
-            if (held != expected)
-                throw new SoakFailure($"garments: {held} in boxes, in flight and on racks where {expected} were expected (a garment lost or duplicated)");
-        }
-
-        if (CashRegister.Instance!.cashRegisterSlots.All(static s => !s.IsMerging))
-        {
-            CheckRegisterRecord();
-            var total = CashRegister.Instance.GetTotalValueOfCashRegister();
-            var expected = _moneyStart + Balance();
-            if (total != expected)
-                throw new SoakFailure(string.Create(CultureInfo.InvariantCulture,
-                    $"money: the register holds {total} where start {_moneyStart} + payments {_ledger.Earned} - taken for purchases {_ledger.Taken} + change {_ledger.Change} + merges {_ledger.MergeGain} = {expected}"));
-        }
-    }
-
-    /// <summary>The register's record (what a restart rebuilds the slots from) holds what every slot shows.</summary>
-    private static void CheckRegisterRecord()
-    {
-        var record = CashRegisterManager.Instance?.CashRegisterSlotSaveData;
-        if (record is null)
-            return;
-        foreach (var slot in CashRegister.Instance!.cashRegisterSlots)
-        {
-            var shown = string.Join(",", slot.MergeItems.Select(static i => i.MergeItemData?.itemId));
-            var stored = record.GetSlotSaveInstanceByIndex(slot.slotIndex) is { } entry ? string.Join(",", entry.MergeItemIds) : "no entry";
-            if (shown != stored)
-                throw new SoakFailure($"register record: slot {slot.slotIndex} shows [{shown}] but its record holds [{stored}]");
-        }
-    }
-
-    /// <summary>What the register gained since the run began: payments, less what purchases took, plus change and merges.</summary>
-    private long Balance() => _ledger.Earned - _ledger.Taken + _ledger.Change + _ledger.MergeGain;
+    private static IEnumerable<ClothesRack> Racks() => SoakInvariants.Racks();
 
     private void PrintFigures()
     {

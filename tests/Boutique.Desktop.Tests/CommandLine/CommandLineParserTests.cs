@@ -57,6 +57,12 @@ public sealed class CommandLineParserTests
     [InlineData("soak", "Option '--minutes' is required")]
     [InlineData("soak --minutes 0", "--minutes must be at least 1")]
     [InlineData("soak --minutes 5 --seed x", "--seed wants a whole number")]
+    [InlineData("simulate --seeds 3", "Option '--minutes' is required")]
+    [InlineData("simulate --minutes 40", "Option '--seeds' is required")]
+    [InlineData("simulate --minutes 40 --seeds 0", "--seeds must be at least 1")]
+    [InlineData("simulate --minutes x --seeds 2", "--minutes wants a whole number")]
+    [InlineData("simulate --minutes 40 --seeds 2 --adverts some", "--adverts wants none or all, not 'some'")]
+    [InlineData("simulate --minutes 40 --seeds 2 --out", "--out")]
     public void Bad_lines_print_the_problem_and_usage_on_stderr_and_exit_2(string line, string message)
     {
         var (commands, exitCode, output, error) = Run(line);
@@ -79,6 +85,10 @@ public sealed class CommandLineParserTests
     [InlineData("prefs-crash-probe --data-dir /d --key k --value v", "probe k=v [/d]")]
     [InlineData("soak --minutes 5 --seed 3", "soak 5 min seed 3")]
     [InlineData("soak --minutes 60", "soak 60 min seed 1")]
+    [InlineData("simulate --minutes 40 --seeds 30", "simulate 40 min 30 seeds adverts none out simulation")]
+    [InlineData("simulate --minutes 10 --seeds 2 --adverts ALL --out /o", "simulate 10 min 2 seeds adverts all out /o")]
+    [InlineData("simulate --minutes 10 --seeds 2 --adverts none", "simulate 10 min 2 seeds adverts none out simulation")]
+    [InlineData("simulate-seed --minutes 10 --seed 4 --adverts all --out /o", "simulate-seed 10 min seed 4 adverts all out /o")]
     public void Subcommands_get_their_arguments_and_the_data_dir(string line, string expectedCall)
     {
         var (commands, exitCode, _, error) = Run(line);

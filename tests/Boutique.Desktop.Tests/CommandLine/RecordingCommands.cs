@@ -25,6 +25,12 @@ internal sealed class RecordingCommands : IDesktopCommands
 
     public int Soak(int minutes, int seed) => Record($"soak {minutes} min seed {seed}");
 
+    public int Simulate(Boutique.Desktop.Simulation.SimulationOptions options) =>
+        Record($"simulate {options.Minutes} min {options.Seeds} seeds adverts {(options.Adverts ? "all" : "none")} out {options.OutDir}");
+
+    public int SimulateSeed(int minutes, int seed, bool adverts, string outDir) =>
+        Record($"simulate-seed {minutes} min seed {seed} adverts {(adverts ? "all" : "none")} out {outDir}");
+
     public int PrefsCrashProbe(string? dataDir, string key, string value) => Record($"probe {key}={value} [{dataDir}]");
 
     private int Record(string call)

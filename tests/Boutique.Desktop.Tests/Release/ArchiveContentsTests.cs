@@ -56,7 +56,7 @@ public sealed class ArchiveContentsTests(ReleaseArchives release)
         var deps = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "boutique.deps.json")))!;
         var packages = deps["libraries"]!.AsObject().Where(l => l.Value!["type"]!.GetValue<string>() == "package").Select(l => l.Key).ToList();
         Assert.Contains("Raylib-cs/7.0.2", packages);
-        foreach (var package in packages.Where(p => Ships(deps, p)).Append($"Microsoft.NETCore.App.Runtime.{rid}/"))
+        foreach (var package in packages.Where(p => Ships(deps, p, rid)).Append($"Microsoft.NETCore.App.Runtime.{rid}/"))
         {
             var prefix = $"- {package.Replace('/', ' ')}";
             var line = lines.FirstOrDefault(l => l.StartsWith(prefix, StringComparison.OrdinalIgnoreCase));
@@ -67,10 +67,16 @@ public sealed class ArchiveContentsTests(ReleaseArchives release)
         Assert.Contains("LICENSE-DejaVu.txt", notices, StringComparison.Ordinal);
     }
 
-    // A package the game takes files from at run time (not one that only pulls in others).
-    private static bool Ships(JsonNode deps, string package) =>
+    // A package the game takes files from at run time on this platform (not one that only pulls in others, nor one
+    // whose native files are all for other platforms, as the plotting library's per-platform packages are).
+    private static bool Ships(JsonNode deps, string package, string rid) =>
         deps["targets"]!.AsObject().Single().Value![package] is JsonObject library
-        && (library["runtime"] is not null || library["native"] is not null || library["runtimeTargets"] is not null);
+        && (library["runtime"] is not null || library["native"] is not null
+            || (library["runtimeTargets"] is JsonObject targets && targets.Any(t => ServesPlatform(t.Value!["rid"]!.GetValue<string>(), rid))));
+
+    // "osx" serves osx-arm64 as "linux-x64" serves linux-x64.
+    private static bool ServesPlatform(string assetRid, string rid) =>
+        assetRid == rid || rid.StartsWith(assetRid + "-", StringComparison.Ordinal);
 
     private static Dictionary<string, ArchiveEntry> Entries(string archive) =>
         archive.EndsWith(".zip", StringComparison.Ordinal) ? ZipEntries(archive) : TarEntries(archive);

@@ -1,0 +1,44 @@
+using System.Globalization;
+
+namespace Boutique.Desktop.Simulation;
+
+/// <summary>
+/// The child process of one seed. The game's managers and event hub are process-wide (static instances and events),
+/// so two games cannot run side by side in one process: each seed gets a process of its own.
+/// </summary>
+internal static class SeedProcess
+{
+    public const string CommandName = "simulate-seed";
+
+    /// <summary>The first line a failed seed writes on stderr.</summary>
+    public const string FailurePrefix = "seed failed: ";
+
+    public static string CsvName(int seed) => string.Create(CultureInfo.InvariantCulture, $"seed-{seed}.csv");
+
+    public static string LogName(int seed) => string.Create(CultureInfo.InvariantCulture, $"seed-{seed}.log");
+
+    /// <summary>Plays the seed and writes its timeline; 0 when it ran through, 1 on a broken invariant (one line on stderr).</summary>
+    public static int Run(int minutes, int seed, bool adverts, string outDir, TextWriter output, TextWriter error)
+    {
+        using var run = new SeedSimulation(minutes, seed, adverts, output);
+        var broken = run.Run();
+        try
+        {
+            Directory.CreateDirectory(outDir);
+            SeedSimulation.WriteCsv(Path.Combine(outDir, CsvName(seed)), run.Rows);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"{FailurePrefix}seed {seed}: cannot write its timeline into {outDir}: {exception.Message}");
+            return CommandLine.ExitCodes.Failure;
+        }
+
+        output.WriteLine(run.PlayerFigures);
+        if (run.SkippedOpening.Count > 0)
+            output.WriteLine($"opening: passed over {string.Join(", ", run.SkippedOpening)}");
+        if (broken is null)
+            return CommandLine.ExitCodes.Success;
+        error.WriteLine($"{FailurePrefix}seed {seed}: {broken}");
+        return CommandLine.ExitCodes.Failure;
+    }
+}
