@@ -120,6 +120,37 @@ public sealed class TaskCardTests : IDisposable
     }
 
     [Fact]
+    public void Leaving_the_register_while_a_paid_card_still_bounces_buys_its_box_and_the_card_starts_over()
+    {
+        var card = Card(TaskId.BoxLevel1);
+        Price(card, 100);
+        EmptyAll();
+        Lay(Slot(0), Dollar80);
+        Lay(Slot(1), Dollar20);
+        Lay(Slot(2), Dollar80);
+        Refresh();
+        _scene.Scene.Step();
+        _scene.DragToCard(Slot(0).MergeItems[0], card);
+        _scene.Scene.RunFor(0.6f);
+
+        // The last item pays the card in full; the player is back in the shop the frame after.
+        _scene.DragToCard(Slot(1).MergeItems[0], card);
+        _scene.Scene.Tap(GameplayManager.Instance!.shopStatusInfo!.closeRegisterButton!);
+        Assert.Equal(GameStatus.ShoppingIdle, GameplayManager.Instance.GameStatus);
+        _scene.Scene.RunFor(2f);
+
+        Assert.Equal(1, _bought);
+        Assert.Equal(1, Area(BoxId.BoxLevel1).GetCurrentBoxCount());
+        Assert.Equal([Dollar80], AllItems());
+
+        _scene.Register.EnterRegister();
+        Assert.Equal("0/100", card.spentMoneyText!.Text);
+        Assert.Equal(100, card.RemainingAmount);
+        Assert.Equal(0f, card.taskFillBar!.FillAmount);
+        Assert.True(card.isCardActive);
+    }
+
+    [Fact]
     public void An_eighty_on_a_thirty_card_gives_twenty_twenty_five_five_in_change_buys_the_box_and_the_flying_icon_goes_back_to_its_pool()
     {
         var card = Card(TaskId.BoxLevel1);

@@ -40,7 +40,7 @@ public abstract class ACashRegisterTaskCard : Component, IMergeTableItemDropArea
 
     public void OpenTaskCard() => holder?.GameObject.SetActive(true);
 
-    public void CloseTaskCard() => holder?.GameObject.SetActive(false);
+    public virtual void CloseTaskCard() => holder?.GameObject.SetActive(false);
 
     /// <summary>Scales the card to <paramref name="scaleAmount"/> and back, then calls <paramref name="completeCallback"/>.</summary>
     public void AnimateTaskCard(float scaleAmount, float scaleUpDuration, float scaleDownDuration, Action? completeCallback)

@@ -50,6 +50,9 @@ public sealed class CashRegisterTaskCard : ACashRegisterTaskCard
     private Color _tintTarget;
     private bool _hasStarted;
 
+    // Paid in full, its box not yet bought: the bar fills and the card bounces first.
+    private bool _boxPending;
+
     /// <summary>Money still owed.</summary>
     public int RemainingAmount => _remainingAmount;
 
@@ -132,10 +135,37 @@ public sealed class CashRegisterTaskCard : ACashRegisterTaskCard
         return true;
     }
 
+    /// <summary>
+    /// Hides the card. A card paid in full is still filling its bar and bouncing before it buys its box; hidden, its
+    /// animations would never finish and the money paid would buy nothing, so the box is bought at once.
+    /// </summary>
+    public override void CloseTaskCard()
+    {
+        if (_boxPending)
+        {
+            StopAnimations();
+            if (taskFillBar is not null)
+                taskFillBar.FillAmount = 1f;
+            AnnounceCompletion();
+        }
+
+        base.CloseTaskCard();
+    }
+
+    /// <summary>Says the card is paid, once for each payment in full (whatever a listener does meanwhile).</summary>
+    private void AnnounceCompletion()
+    {
+        if (!_boxPending)
+            return;
+        _boxPending = false;
+        InvokeTaskCardRequirementsCompleted();
+    }
+
     /// <summary>Starts the card over at its full price, taking drops again.</summary>
     public void ClearTaskCard(TaskCardData data, ACashRegisterTaskCard taskCard)
     {
         StopAnimations();
+        _boxPending = false;
         if (taskFillBar is not null)
             taskFillBar.FillAmount = 0f;
         isCardActive = true;
@@ -233,16 +263,17 @@ public sealed class CashRegisterTaskCard : ACashRegisterTaskCard
     {
         fillTween?.Kill();
         fillTween = null;
+        _boxPending |= complete;
         if (taskFillBar is not { } bar)
         {
             if (complete)
-                AnimateTaskCard(1.2f, 0.1f, 0.1f, InvokeTaskCardRequirementsCompleted);
+                AnimateTaskCard(1.2f, 0.1f, 0.1f, AnnounceCompletion);
             return;
         }
 
         var tween = Tween.To(bar, () => bar.FillAmount, f => bar.FillAmount = f, fill, FillDuration);
         if (complete)
-            tween.OnComplete(() => AnimateTaskCard(1.2f, 0.1f, 0.1f, InvokeTaskCardRequirementsCompleted));
+            tween.OnComplete(() => AnimateTaskCard(1.2f, 0.1f, 0.1f, AnnounceCompletion));
         fillTween = tween;
     }
 
