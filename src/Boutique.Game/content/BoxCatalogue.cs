@@ -21,8 +21,16 @@ public static class BoxCatalogue
     /// </summary>
     public const float AreaRowZ = 1.5f;
 
-    /// <summary>The tap target of an area, centred over it.</summary>
-    public static readonly Vector3 AreaTapSize = new(1.2f, 2.2f, 1.2f);
+    /// <summary>Width and depth of an area's tap target: the box's footprint with a little room round it.</summary>
+    public const float AreaTapFootprint = 0.9f;
+
+    /// <summary>
+    /// An area's tap target, standing on it: as tall as its stack of <paramref name="boxes"/> (one box's height when
+    /// empty). The shop camera looks down the row at a slant, so a target wider or taller than the boxes it holds
+    /// would cover part of the next area's boxes on the screen and take their taps.
+    /// </summary>
+    public static Vector3 AreaTapSize(int boxes) =>
+        new(AreaTapFootprint, (Math.Max(1, boxes) * (BoxSize.Y + StackSpace)) + 0.1f, AreaTapFootprint);
 
     public const int StackCapacity = 3;
     public const float StackSpace = 0.05f;

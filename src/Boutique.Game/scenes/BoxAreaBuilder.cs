@@ -54,8 +54,8 @@ public static class BoxAreaBuilder
         ModelBuilder.Add(areaObject, PrimitiveKind.Cube, new(0, 0.012f, 0), new(0.9f, 0.01f, 0.9f), entry.Look.Body.WithAlpha(0.6f), "PadMark");
 
         var tap = areaObject.AddComponent<BoxCollider>();
-        tap.Center = new Vector3(0, BoxCatalogue.AreaTapSize.Y * 0.5f, 0);
-        tap.Size = BoxCatalogue.AreaTapSize;
+        tap.Size = BoxCatalogue.AreaTapSize(0);
+        tap.Center = new Vector3(0, tap.Size.Y * 0.5f, 0);
 
         var stack = areaObject.AddComponent<BoxStack>();
         stack.stackPoint = ModelBuilder.AddGroup(areaObject, "StackPoint", Vector3.Zero).Transform;

@@ -1,4 +1,7 @@
+using System.Numerics;
+using Boutique.Engine.Cameras;
 using Boutique.Engine.Logging;
+using Boutique.Game.Content;
 using Boutique.Engine.UI;
 using Boutique.Game.Flow;
 using Boutique.Game.Register;
@@ -188,6 +191,40 @@ public sealed class BoxAreaTests : IDisposable
         Assert.False(card.notEnoughMoneyText!.GameObject.ActiveSelf);
         Assert.False(card.TakesDrops);
         Assert.True(Card(TaskId.BoxLevel2).TakesDrops);
+    }
+
+    [Theory]
+    [InlineData(BoxId.BoxLevel1, 1)]
+    [InlineData(BoxId.BoxLevel2, 1)]
+    [InlineData(BoxId.BoxLevel3, 2)]
+    [InlineData(BoxId.BoxLevel4, 3)]
+    [InlineData(BoxId.BoxLevel5, 1)]
+    public void A_tap_on_a_box_where_the_shop_shows_it_reaches_that_area_and_never_its_neighbour_with_every_area_stacked(BoxId id, int boxes)
+    {
+        UnlockedRack(1);
+        UnlockedRack(2);
+        foreach (var other in Boxes.BoxAreas)
+        {
+            for (var i = 0; i < BoxCatalogue.StackCapacity; i++)
+                other.AddNewBox();
+        }
+
+        var area = Area(id);
+        while (area.GetCurrentBoxCount() > boxes)
+            area.BoxOpened(area.CurrentBoxes[^1]);
+        // The view over the row of areas, as the tutorial's box step shows it.
+        GameSceneHost.Find<Boutique.Game.Floor.CameraMovementController>().Transform.Position = TutorialCatalogue.BoxCameraPosition;
+        _scene.Scene.RunFor(1.2f);
+
+        // The middle of the top box's front face, and just above its lid.
+        var top = area.CurrentBoxes[^1].Transform.Position;
+        foreach (var point in (Vector3[])[top + new Vector3(0, 0, -0.4f), top + new Vector3(0, 0.25f, 0)])
+        {
+            var screen = Camera.Main!.WorldToScreenPoint(point);
+            var hit = Boutique.Engine.Physics.Physics.Raycast(Camera.Main.ScreenPointToRay(new Vector2(screen.X, screen.Y)), out var found, 500f, GameSceneHost.Find<Boutique.Game.Floor.ShoppingAreaInputController>().clickableLayerMask);
+            Assert.True(hit, $"Nothing takes a tap on the {id} box at {point}.");
+            Assert.Equal(area.Name, found.GameObject?.Name);
+        }
     }
 
     [Fact]

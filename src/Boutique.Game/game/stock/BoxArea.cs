@@ -1,6 +1,8 @@
+using System.Numerics;
 using Boutique.Engine;
 using Boutique.Engine.Core;
 using Boutique.Engine.Physics;
+using Boutique.Game.Content;
 using Boutique.Game.Flow;
 using Boutique.Game.Floor;
 
@@ -72,6 +74,7 @@ public sealed class BoxArea : Component, IClickable
         EnableTaps();
         _currentBoxes.Remove(box);
         Stack?.RemoveItem(box);
+        FitTapToStack();
         // Emptied boxes are never shown again; keeping them hidden would pile up one object per purchase.
         Destroy(box.GameObject);
         EventManager.BoxCountChanged.Invoke();
@@ -183,7 +186,17 @@ public sealed class BoxArea : Component, IClickable
         }
 
         _currentBoxes.Add(box);
+        FitTapToStack();
         return true;
+    }
+
+    /// <summary>The tap target stands as tall as the boxes waiting, so it never covers the next area's on the screen.</summary>
+    private void FitTapToStack()
+    {
+        if (TapCollider is not BoxCollider tap)
+            return;
+        tap.Size = BoxCatalogue.AreaTapSize(_currentBoxes.Count);
+        tap.Center = new Vector3(0, tap.Size.Y * 0.5f, 0);
     }
 
     private void EnableTaps()
