@@ -179,7 +179,8 @@ internal sealed class ShopHand(SoakGame game)
                 return false;
             var screen = camera.WorldToScreenPoint(world);
             var point = new Vector2(screen.X, screen.Y);
-            if (screen.Z > 0 && point.X is >= PanMargin and < SoakGame.Width - PanMargin && point.Y is >= PanMargin and < SoakGame.Height - PanMargin)
+            // Well inside: the screen's edges hold the buttons, the banner and the counters.
+            if (screen.Z > 0 && point.X is >= SoakGame.Width * 0.2f and < SoakGame.Width * 0.8f && point.Y is >= SoakGame.Height * 0.3f and < SoakGame.Height * 0.75f)
                 return true;
             var centre = new Vector2(SoakGame.Width / 2f, SoakGame.Height / 2f);
             var step = centre - point;
@@ -212,9 +213,6 @@ internal sealed class ShopHand(SoakGame game)
 
         return null;
     }
-
-    /// <summary>Pixels from the window's edges inside which a floor target counts as in view.</summary>
-    private const float PanMargin = 120f;
 
     /// <summary>The longest pan drag, in pixels, and the frames it takes.</summary>
     private const float PanStep = 300f;
