@@ -86,8 +86,8 @@ public sealed class TaskCardTests : IDisposable
         Assert.Equal(usable ? CashRegisterTaskCard.UsableTint : CashRegisterTaskCard.UnusableTint, card.bgImg!.Color);
     }
 
-    [Fact]
-    public void Eighty_then_twenty_dragged_onto_a_hundred_card_fill_it_by_steps_buy_a_box_and_start_it_over()
+    /// <summary>The level-1 card priced at 100, over a register holding 80 · 20 · 80.</summary>
+    private CashRegisterTaskCard HundredCardOverEightyTwentyEighty()
     {
         var card = Card(TaskId.BoxLevel1);
         Price(card, 100);
@@ -97,6 +97,13 @@ public sealed class TaskCardTests : IDisposable
         Lay(Slot(2), Dollar80);
         Refresh();
         _scene.Scene.Step();
+        return card;
+    }
+
+    [Fact]
+    public void Eighty_then_twenty_dragged_onto_a_hundred_card_fill_it_by_steps_buy_a_box_and_start_it_over()
+    {
+        var card = HundredCardOverEightyTwentyEighty();
 
         _scene.DragToCard(Slot(0).MergeItems[0], card);
         _scene.Scene.RunFor(0.6f);
@@ -122,14 +129,7 @@ public sealed class TaskCardTests : IDisposable
     [Fact]
     public void Leaving_the_register_while_a_paid_card_still_bounces_buys_its_box_and_the_card_starts_over()
     {
-        var card = Card(TaskId.BoxLevel1);
-        Price(card, 100);
-        EmptyAll();
-        Lay(Slot(0), Dollar80);
-        Lay(Slot(1), Dollar20);
-        Lay(Slot(2), Dollar80);
-        Refresh();
-        _scene.Scene.Step();
+        var card = HundredCardOverEightyTwentyEighty();
         _scene.DragToCard(Slot(0).MergeItems[0], card);
         _scene.Scene.RunFor(0.6f);
 
