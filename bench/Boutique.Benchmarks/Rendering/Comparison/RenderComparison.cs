@@ -20,8 +20,18 @@ internal static class RenderComparison
     private const int FramesPerRun = 300;
     private const double Goal = 1.2;
 
+    private static bool Phases;
+    private static string? ScreenshotFolder;
+
     public static int Run(string[] args)
     {
+        Phases = args.Contains("--phases");
+        var shots = Array.IndexOf(args, "--screenshots");
+        if (shots >= 0 && shots + 1 < args.Length)
+        {
+            ScreenshotFolder = Path.GetFullPath(args[shots + 1]);
+            Directory.CreateDirectory(ScreenshotFolder);
+        }
         if (!DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine("The render benchmark needs a display: run it under xvfb-run -a.");
@@ -42,27 +52,35 @@ internal static class RenderComparison
         {
             using var game = new GameWindowDriver();
             game.ToShopFloor();
-            results.Add(Measure("shop floor", game));
+            Add(results, Measure("shop floor", game));
             game.FillRacks();
-            results.Add(Measure("full racks", game));
+            Add(results, Measure("full racks", game));
             game.ToRegister();
-            results.Add(Measure("register close-up", game));
+            Add(results, Measure("register close-up", game));
             game.FillRegister();
-            results.Add(Measure("full register", game));
+            Add(results, Measure("full register", game));
         }
         finally
         {
             Raylib.CloseWindow();
         }
 
+        if (ScreenshotFolder is not null)
+            return 0;
         Print(results);
         if (!args.Contains("--no-start-up"))
             StartUpComparison.Run(Runs);
         return 0;
     }
 
-    private static SceneResult Measure(string name, GameWindowDriver game)
+    private static SceneResult? Measure(string name, GameWindowDriver game)
     {
+        if (ScreenshotFolder is { } folder)
+        {
+            game.Frame(Path.Combine(folder, name.Replace(' ', '-') + ".png"));
+            return null;
+        }
+
         var copy = new FrameCopy();
         game.Window.Scene.Recorder = copy;
         game.Frame();
@@ -91,6 +109,8 @@ internal static class RenderComparison
             bareMedians.Add(Median(times));
         }
 
+        if (Phases)
+            Console.WriteLine($"{name}: meshes {copy.Meshes.Count} views {copy.Views.Count} by mesh {copy.Meshes.Select(m => (m.View, m.Mesh.VaoId)).Distinct().Count()} by mesh+colour {copy.Meshes.Select(m => (m.View, m.Mesh.VaoId, m.Color)).Distinct().Count()}\n{new PhaseProbe(game, bare).Run(FramesPerRun)}");
         var headlessBefore = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < FramesPerRun; i++)
         {
@@ -104,6 +124,12 @@ internal static class RenderComparison
         return new SceneResult(name, copy.Meshes.Count, copy.Triangles, copy.Texts.Count, copy.Images.Count,
             Median(gameMedians), Median(bareMedians), Median(times), allocated / (double)(Runs * FramesPerRun), headless,
             StringBytes(saveText.Length));
+    }
+
+    private static void Add(List<SceneResult> results, SceneResult? result)
+    {
+        if (result is not null)
+            results.Add(result);
     }
 
     /// <summary>What a string of <paramref name="length"/> characters takes on the 64-bit heap.</summary>
