@@ -1,6 +1,7 @@
 using System.Numerics;
 using Boutique.Desktop.CommandLine;
 using Boutique.Desktop.Rendering;
+using Boutique.Desktop.Tests.CommandLine;
 using Boutique.Engine.Rendering;
 using Raylib_cs;
 
@@ -10,6 +11,8 @@ namespace Boutique.Desktop.Tests.Rendering;
 /// Meshes drawn instanced, a call per mesh and shader, come out as the same pixels as the same meshes drawn one call
 /// each through the lit shaders; and an indexed mesh keeps its triangles exactly.
 /// </summary>
+// raylib has one window a process: tests that open one must not run beside each other or an in-process game.
+[Collection(InProcessGameCollection.Name)]
 public sealed unsafe class InstancedMeshesTests
 {
     private const int Size = 160;
