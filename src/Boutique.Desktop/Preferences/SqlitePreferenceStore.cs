@@ -30,8 +30,7 @@ internal sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private readonly SqliteConnection _connection;
     private readonly Dictionary<string, PreferenceValue> _values;
     private readonly HashSet<string> _dirtyKeys = new(StringComparer.Ordinal);
-    private SqliteCommand? _upsert;
-    private SqliteCommand? _delete;
+    private StoreWriteStatements? _writes;
     private bool _disposed;
 
     private SqlitePreferenceStore(
@@ -149,29 +148,26 @@ internal sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
         try
         {
-            using var transaction = _connection.BeginTransaction();
-            // Kept and prepared once: compiling the statements again made up almost half of a one-key flush.
-            var upsert = _upsert ??= CreateCommand(UpsertSql, "$key", "$text", "$int");
-            var delete = _delete ??= CreateCommand(DeleteSql, "$key");
-            upsert.Transaction = transaction;
-            delete.Transaction = transaction;
-            foreach (var key in _dirtyKeys)
+            // Prepared once: compiling the statements again made up almost half of a one-key flush.
+            var writes = _writes ??= new StoreWriteStatements(_connection, UpsertSql, DeleteSql);
+            writes.Begin();
+            try
             {
-                if (_values.TryGetValue(key, out var value))
+                foreach (var key in _dirtyKeys)
                 {
-                    upsert.Parameters["$key"].Value = key;
-                    upsert.Parameters["$text"].Value = value.IsText ? value.Text : DBNull.Value;
-                    upsert.Parameters["$int"].Value = value.IsText ? DBNull.Value : value.Integer;
-                    upsert.ExecuteNonQuery();
+                    if (_values.TryGetValue(key, out var value))
+                        writes.Upsert(key, value);
+                    else
+                        writes.Delete(key);
                 }
-                else
-                {
-                    delete.Parameters["$key"].Value = key;
-                    delete.ExecuteNonQuery();
-                }
-            }
 
-            transaction.Commit();
+                writes.Commit();
+            }
+            catch (SqliteException)
+            {
+                writes.Rollback();
+                throw;
+            }
         }
         catch (SqliteException e)
         {
@@ -193,8 +189,7 @@ internal sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         finally
         {
             _disposed = true;
-            _upsert?.Dispose();
-            _delete?.Dispose();
+            _writes?.Dispose();
             _connection.Dispose();
         }
     }
@@ -204,15 +199,6 @@ internal sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         _values[key] = value;
         _dirtyKeys.Add(key);
-    }
-
-    private SqliteCommand CreateCommand(string sql, params string[] parameterNames)
-    {
-        var command = _connection.CreateCommand();
-        command.CommandText = sql;
-        foreach (var name in parameterNames)
-            command.Parameters.Add(new SqliteParameter { ParameterName = name });
-        return command;
     }
 
     private static string MoveAside(string filePath, string damage, TimeProvider clock)

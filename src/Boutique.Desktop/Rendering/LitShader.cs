@@ -38,6 +38,9 @@ internal sealed unsafe class LitShader : IDisposable
 
     public RayMaterial Material { get; }
 
+    /// <summary>The GL program's id.</summary>
+    public uint Id => _shader.Id;
+
     /// <summary>The light and the viewer of a camera's view; surface values are sent afresh after it.</summary>
     public void SetLighting(Vector3 direction, Vector3 color, Vector3 skyAmbient, Vector3 groundAmbient, Vector3 viewPosition)
     {

@@ -9,6 +9,7 @@ namespace Boutique.Desktop.Rendering;
 /// The matrices also mirror z: the engine's world is left-handed, and the mirror keeps raylib's winding facing out.
 /// Tessellated by use: cylinders are coins, pots and posts, a few dozen pixels across, whose straight sides need a
 /// single stack; spheres are leaves and capsule caps; particles are specks and get a coarse sphere of their own.
+/// Every mesh is indexed (<see cref="MeshGenerator.Indexed"/>): shared vertices are shaded once.
 /// </summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
@@ -19,10 +20,10 @@ internal sealed class PrimitiveMeshes : IDisposable
     public PrimitiveMeshes()
     {
         Cube = Raylib.GenMeshCube(1, 1, 1);
-        Sphere = Raylib.GenMeshSphere(0.5f, 10, 16);
-        ParticleSphere = Raylib.GenMeshSphere(0.5f, 6, 8);
+        Sphere = MeshGenerator.Indexed(Raylib.GenMeshSphere(0.5f, 10, 16));
+        ParticleSphere = MeshGenerator.Indexed(Raylib.GenMeshSphere(0.5f, 6, 8));
         Cylinder = MeshGenerator.TruncatedCone(1f, CylinderSegments);
-        Cone = Raylib.GenMeshCone(0.5f, 1f, 24);
+        Cone = MeshGenerator.Indexed(Raylib.GenMeshCone(0.5f, 1f, 24));
         Plane = Raylib.GenMeshPlane(1, 1, 1, 1);
     }
 

@@ -11,7 +11,8 @@ namespace Boutique.Desktop.Rendering;
 /// Draws the 3D scene through the enabled cameras, lowest depth first: opaque meshes, then see-through meshes back
 /// to front, sprites and particles. A camera that clears to its background hides the ones before it, which are not
 /// drawn at all; a depth-only camera draws over the last one. Meshes wholly outside a camera's view are skipped. Meshes
-/// use the matte or the glossy lit shader.
+/// use the matte or the glossy lit shader; opaque ones are drawn instanced, a call for each mesh and shader
+/// (<see cref="InstancedMeshes"/>).
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -19,7 +20,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader _matte = new(ShaderSources.MatteVertex, ShaderSources.MatteFragment);
     private readonly LitShader _glossy = new(ShaderSources.GlossyVertex, ShaderSources.GlossyFragment);
     private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = [];
-    private readonly List<MeshRenderer> _glossyOpaque = [];
+    private readonly InstancedMeshes _opaque = new();
     private readonly List<Camera> _cameras = [];
 
     /// <summary>Meshes drawn in the last frame, over all cameras.</summary>
@@ -58,6 +59,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ClearDepth();
         var projection = Matrix4x4.Transpose(camera.ProjectionMatrix);
         var view = Matrix4x4.Transpose(camera.ViewMatrix);
+        _opaque.SetView(camera.ViewMatrix, camera.ProjectionMatrix);
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(view);
         Recorder?.BeginView(projection, view, RaylibConvert.ToRay(camera.BackgroundColor));
@@ -77,26 +79,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            // Opaque meshes of each shader are drawn together: a change of shader costs more than the draw itself.
-            if (material is { Glossiness: > 0f })
-            {
-                _glossyOpaque.Add(renderer);
-                continue;
-            }
-
-            DrawMesh(renderer);
+            DrawMesh(renderer, instanced: true);
         }
 
-        foreach (var renderer in _glossyOpaque)
-            DrawMesh(renderer);
-        _glossyOpaque.Clear();
+        _opaque.Draw();
 
         if (_transparent.Count > 0)
         {
             _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
             Rlgl.DisableDepthMask();
             foreach (var (_, renderer) in _transparent)
-                DrawMesh(renderer);
+                DrawMesh(renderer, instanced: false);
             Rlgl.EnableDepthMask();
         }
 
@@ -121,29 +114,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var ground = new Vector3(ambient.R, ambient.G, ambient.B) * 0.7f;
         _matte.SetLighting(direction, lightColor, sky, ground, camera.Transform.Position);
         _glossy.SetLighting(direction, lightColor, sky, ground, camera.Transform.Position);
+        _opaque.SetLighting(direction, lightColor, sky, ground, camera.Transform.Position);
     }
 
-    private void DrawMesh(MeshRenderer renderer)
+    /// <summary>Draws a mesh now, or adds it to its instanced group (opaque meshes, drawn after the view's last one).</summary>
+    private void DrawMesh(MeshRenderer renderer, bool instanced)
     {
         var material = renderer.SharedMaterial;
         var color = material?.Color ?? EngineColor.White;
-        var emission = material?.EmissionColor ?? EngineColor.Black;
+        var emissionColor = material?.EmissionColor ?? EngineColor.Black;
+        var emission = new Vector3(emissionColor.R, emissionColor.G, emissionColor.B);
         var glossiness = material?.Glossiness ?? 0f;
-        var shader = glossiness > 0f ? _glossy : _matte;
-        shader.SetSurface(new Vector3(emission.R, emission.G, emission.B), glossiness);
+        var surface = new Surface(instanced ? null : glossiness > 0f ? _glossy : _matte, emission, glossiness);
+        surface.Shader?.SetSurface(emission, glossiness);
         var world = renderer.WorldMatrix;
         if (renderer.Primitive == PrimitiveKind.Capsule)
         {
-            DrawCapsule(world, color, shader);
+            DrawCapsule(world, color, surface);
             return;
         }
 
         var (mesh, basis) = _meshes.Get(renderer.Primitive, renderer.TopRadiusRatio);
-        Submit(mesh, basis * world, color, shader);
+        Submit(mesh, basis * world, color, surface);
     }
 
     /// <summary>A capsule as a cylinder with a sphere at each end; the caps keep their round shape whatever the scale.</summary>
-    private void DrawCapsule(Matrix4x4 world, EngineColor color, LitShader shader)
+    private void DrawCapsule(Matrix4x4 world, EngineColor color, Surface surface)
     {
         var scaleX = new Vector3(world.M11, world.M12, world.M13).Length();
         var scaleY = new Vector3(world.M21, world.M22, world.M23).Length();
@@ -152,11 +148,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var capLocal = scaleY > 1e-6f ? Math.Clamp(radius / scaleY, 0f, 0.5f) : 0.5f;
         var (cylinder, cylinderBase) = _meshes.Get(PrimitiveKind.Cylinder, 1f);
         var body = Matrix4x4.CreateScale(1, 1 - (2 * capLocal), 1);
-        Submit(cylinder, cylinderBase * body * world, color, shader);
+        Submit(cylinder, cylinderBase * body * world, color, surface);
         var (sphere, sphereBase) = _meshes.Get(PrimitiveKind.Sphere, 1f);
         var cap = Matrix4x4.CreateScale(1, 2 * capLocal, 1);
-        Submit(sphere, sphereBase * cap * Matrix4x4.CreateTranslation(0, 0.5f - capLocal, 0) * world, color, shader);
-        Submit(sphere, sphereBase * cap * Matrix4x4.CreateTranslation(0, -0.5f + capLocal, 0) * world, color, shader);
+        Submit(sphere, sphereBase * cap * Matrix4x4.CreateTranslation(0, 0.5f - capLocal, 0) * world, color, surface);
+        Submit(sphere, sphereBase * cap * Matrix4x4.CreateTranslation(0, -0.5f + capLocal, 0) * world, color, surface);
     }
 
     private void DrawSprites(Camera camera, RenderList list)
@@ -179,7 +175,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
             if (sprite.Additive)
                 Raylib.BeginBlendMode(BlendMode.Additive);
-            Submit(plane, basis * Matrix4x4.CreateScale(sprite.Size.X, sprite.Size.Y, 1) * world, c, _matte);
+            Submit(plane, basis * Matrix4x4.CreateScale(sprite.Size.X, sprite.Size.Y, 1) * world, c, new Surface(_matte));
             if (sprite.Additive)
                 Raylib.EndBlendMode();
             Rlgl.EnableDepthMask();
@@ -200,21 +196,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (c.A <= 0.01f || particle.Size <= 0f)
                     continue;
                 _matte.SetSurface(new Vector3(c.R, c.G, c.B) * 0.6f, 0f);
-                Submit(sphere, basis * Matrix4x4.CreateScale(particle.Size) * Matrix4x4.CreateTranslation(particle.Position), c, _matte);
+                Submit(sphere, basis * Matrix4x4.CreateScale(particle.Size) * Matrix4x4.CreateTranslation(particle.Position), c, new Surface(_matte));
             }
         }
     }
 
-    private void Submit(Mesh mesh, Matrix4x4 rowMajorWorld, EngineColor color, LitShader shader)
+    /// <summary>Draws a mesh through <paramref name="surface"/>'s shader, or adds it to the instanced groups when it has none.</summary>
+    private void Submit(Mesh mesh, Matrix4x4 rowMajorWorld, EngineColor color, in Surface surface)
     {
-        var material = shader.Material;
         var rayColor = RaylibConvert.ToRay(color);
         var transform = Matrix4x4.Transpose(rowMajorWorld);
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = rayColor;
-        Raylib.DrawMesh(mesh, material, transform);
+        if (surface.Shader is { } shader)
+        {
+            var material = shader.Material;
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = rayColor;
+            Raylib.DrawMesh(mesh, material, transform);
+        }
+        else
+        {
+            _opaque.Add(mesh, rowMajorWorld, rayColor, surface.Emission, surface.Glossiness);
+        }
+
         Recorder?.Mesh(mesh, transform, rayColor);
         DrawnMeshes++;
     }
+
+    /// <summary>How a mesh is lit: through a shader whose surface is set (drawn at once), or instanced with these values.</summary>
+    private readonly record struct Surface(LitShader? Shader, Vector3 Emission = default, float Glossiness = 0f);
 
     private static void ClearDepth()
     {
@@ -228,5 +236,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.Dispose();
         _matte.Dispose();
         _glossy.Dispose();
+        _opaque.Dispose();
     }
 }

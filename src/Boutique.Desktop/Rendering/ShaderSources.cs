@@ -17,11 +17,11 @@ internal static class ShaderSources
         uniform vec3 groundAmbient;
         uniform vec3 emission;
         vec3 toLight() { return normalize(-lightDirection); }
-        vec3 diffuseAndAmbient(vec3 n)
+        vec3 diffuseAndAmbient(vec3 n, vec3 albedo)
         {
             float diffuse = max(dot(n, toLight()), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            return colDiffuse.rgb * (ambient + lightColor * diffuse);
+            return albedo * (ambient + lightColor * diffuse);
         }
         """;
 
@@ -38,7 +38,7 @@ internal static class ShaderSources
         void main()
         {
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = diffuseAndAmbient(n) + emission;
+            fragColor = diffuseAndAmbient(n, colDiffuse.rgb) + emission;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -71,7 +71,7 @@ internal static class ShaderSources
         {
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragColor = diffuseAndAmbient(fragNormal);
+            fragColor = diffuseAndAmbient(fragNormal, colDiffuse.rgb);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -96,6 +96,97 @@ internal static class ShaderSources
             float highlight = glossiness * pow(max(dot(n, halfway), 0.0), 8.0 + glossiness * 56.0);
             vec3 lit = fragColor + lightColor * highlight * 0.35 + emission;
             finalColor = vec4(lit, colDiffuse.a);
+        }
+        """;
+
+    /// <summary>
+    /// Where the instanced shaders read each instance's values: the model-view-projection, model and normal matrices
+    /// (four, four and three columns), the colour and the surface (emission, glossiness). Locations 0 to 2 are a
+    /// mesh's positions, texture coordinates and normals; the shop's meshes have nothing at 3 and up.
+    /// </summary>
+    public const int InstanceFirstLocation = 3;
+    public const int InstanceLocations = 13;
+
+    /// <summary>What an instance carries, as the instanced shaders declare it.</summary>
+    private const string InstanceInputs = """
+        layout(location = 3) in mat4 instanceMvp;
+        layout(location = 7) in mat4 instanceModel;
+        layout(location = 11) in mat3 instanceNormal;
+        layout(location = 14) in vec4 instanceColor;
+        layout(location = 15) in vec4 instanceSurface;
+        """;
+
+    // The instanced shaders light exactly as the ones above, with each instance's matrices, colour and surface read
+    // from its attributes instead of uniforms, in the same expressions.
+    public const string InstancedMatteVertex = $$"""
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        {{InstanceInputs}}
+        {{Lighting}}
+        out vec3 fragColor;
+        flat out float fragAlpha;
+        void main()
+        {
+            vec3 n = normalize(vec3(mat4(instanceNormal) * vec4(vertexNormal, 0.0)));
+            fragColor = diffuseAndAmbient(n, instanceColor.rgb) + instanceSurface.rgb;
+            fragAlpha = instanceColor.a;
+            gl_Position = instanceMvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string InstancedMatteFragment = """
+        #version 330
+        in vec3 fragColor;
+        flat in float fragAlpha;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(fragColor, fragAlpha);
+        }
+        """;
+
+    public const string InstancedGlossyVertex = $$"""
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        {{InstanceInputs}}
+        {{Lighting}}
+        out vec3 fragNormal;
+        out vec3 fragPosition;
+        out vec3 fragColor;
+        flat out vec4 fragSurface;
+        flat out float fragAlpha;
+        void main()
+        {
+            fragNormal = normalize(vec3(mat4(instanceNormal) * vec4(vertexNormal, 0.0)));
+            fragPosition = vec3(instanceModel * vec4(vertexPosition, 1.0));
+            fragColor = diffuseAndAmbient(fragNormal, instanceColor.rgb);
+            fragSurface = instanceSurface;
+            fragAlpha = instanceColor.a;
+            gl_Position = instanceMvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+    public const string InstancedGlossyFragment = """
+        #version 330
+        in vec3 fragNormal;
+        in vec3 fragPosition;
+        in vec3 fragColor;
+        flat in vec4 fragSurface;
+        flat in float fragAlpha;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 viewPosition;
+        out vec4 finalColor;
+        void main()
+        {
+            float glossiness = fragSurface.w;
+            vec3 n = normalize(fragNormal);
+            vec3 toView = normalize(viewPosition - fragPosition);
+            vec3 halfway = normalize(normalize(-lightDirection) + toView);
+            float highlight = glossiness * pow(max(dot(n, halfway), 0.0), 8.0 + glossiness * 56.0);
+            vec3 lit = fragColor + lightColor * highlight * 0.35 + fragSurface.rgb;
+            finalColor = vec4(lit, fragAlpha);
         }
         """;
 }

@@ -1,10 +1,13 @@
 using Boutique.Desktop.CommandLine;
 using Boutique.Desktop.Rendering;
+using Boutique.Desktop.Tests.CommandLine;
 using Raylib_cs;
 
 namespace Boutique.Desktop.Tests.Rendering;
 
 /// <summary>A font rasterized on another thread and uploaded afterwards is the font raylib's own loading makes, to the pixel.</summary>
+// raylib has one window a process: tests that open one must not run beside each other or an in-process game.
+[Collection(InProcessGameCollection.Name)]
 public sealed class FontRasterTests
 {
     private static readonly string FontFile = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf");

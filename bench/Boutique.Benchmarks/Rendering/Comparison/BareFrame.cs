@@ -57,6 +57,36 @@ internal sealed unsafe class BareFrame : IDisposable
     {
         var start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
+        DrawScene();
+        DrawUi();
+        Raylib.EndDrawing();
+        OpenGl.Finish();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    /// <summary>One frame with the scene and the UI each finished on the GPU before the next part: their costs apart.</summary>
+    public (double Scene, double Ui, double Present, double Submit) RunPhases()
+    {
+        var start = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        DrawScene();
+        var submit = Stopwatch.GetTimestamp();
+        Rlgl.DrawRenderBatchActive();
+        OpenGl.Finish();
+        var scene = Stopwatch.GetTimestamp();
+        DrawUi();
+        Rlgl.DrawRenderBatchActive();
+        OpenGl.Finish();
+        var ui = Stopwatch.GetTimestamp();
+        Raylib.EndDrawing();
+        OpenGl.Finish();
+        var end = Stopwatch.GetTimestamp();
+        double Ms(long a, long b) => (b - a) * 1000.0 / Stopwatch.Frequency;
+        return (Ms(start, scene), Ms(scene, ui), Ms(ui, end), Ms(start, submit));
+    }
+
+    private void DrawScene()
+    {
         Raylib.ClearBackground(_copy.Background);
         var view = -1;
         var material = _material;
@@ -78,6 +108,10 @@ internal sealed unsafe class BareFrame : IDisposable
 
         if (view >= 0)
             Raylib.EndMode3D();
+    }
+
+    private void DrawUi()
+    {
         foreach (var (rect, shape, color) in _copy.Images)
         {
             switch (shape)
@@ -100,10 +134,6 @@ internal sealed unsafe class BareFrame : IDisposable
             var (text, size, _, position, color) = texts[i];
             Raylib.DrawTextEx(_textFonts[i], text, position, size, FontSet.Spacing(size), color);
         }
-
-        Raylib.EndDrawing();
-        OpenGl.Finish();
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     public void Dispose() => Raylib.UnloadShader(_shader);

@@ -57,16 +57,23 @@ internal sealed class GameWindowDriver : IDisposable
 
     public WindowFrame Window { get; }
 
-    /// <summary>Runs one frame of the game, drawn and presented; returns its cost in milliseconds.</summary>
-    public double Frame()
+    /// <summary>Runs one frame of the game, drawn and presented (and written to <paramref name="screenshot"/> when given); returns its cost in milliseconds.</summary>
+    public double Frame(string? screenshot = null)
     {
         _realtime += 1.0 / 60.0;
-        var ms = Window.Run(new FrameRecord(1f / 60f, true, _input), _realtime);
+        var ms = Window.Run(new FrameRecord(1f / 60f, true, _input), _realtime, screenshot);
         _input.PointerDown = false;
         _input.PointerUp = false;
         _input.KeysPressed.Clear();
         _input.KeysHeld.Clear();
         return ms;
+    }
+
+    /// <summary>Runs the engine's frame with <paramref name="draw"/> as its drawing, leaving presentation to the caller.</summary>
+    public void RunFrame(Action draw)
+    {
+        _realtime += 1.0 / 60.0;
+        Runtime.RunFrame(1f / 60f, _realtime, _input, true, draw);
     }
 
     /// <summary>Runs one frame of the game without drawing (what a headless run does).</summary>

@@ -12,7 +12,10 @@ namespace Boutique.Benchmarks.Rendering.Comparison;
 /// their medians; it also counts what a game frame allocates (drawn, and without drawing as a headless run does).
 /// Then start-up: the game's first game frame beside a bare window's first frame, as separate processes.
 /// Run: <c>dotnet run -c Release --project bench/Boutique.Benchmarks -- render</c> (under xvfb-run without a display);
-/// <c>--no-start-up</c> leaves the start-up part out, <c>--start-up-only</c> runs only it.
+/// <c>--no-start-up</c> leaves the start-up part out, <c>--start-up-only</c> runs only it, <c>--start-up-runs N</c>
+/// alternates N launches of each instead of five. <c>--phases</c> adds where each scene's frame time goes,
+/// <c>--allocations</c> what the headless and drawn frames allocate by type (sampled), and <c>--screenshots DIR</c>
+/// writes each scene's game frame there instead of measuring (to compare the pixels of two builds).
 /// </summary>
 internal static class RenderComparison
 {
@@ -20,17 +23,33 @@ internal static class RenderComparison
     private const int FramesPerRun = 300;
     private const double Goal = 1.2;
 
+    private static bool Phases;
+    private static bool Sampling;
+    private static string? ScreenshotFolder;
+
     public static int Run(string[] args)
     {
+        Phases = args.Contains("--phases");
+        Sampling = args.Contains("--allocations");
+        var shots = Array.IndexOf(args, "--screenshots");
+        if (shots >= 0 && shots + 1 < args.Length)
+        {
+            ScreenshotFolder = Path.GetFullPath(args[shots + 1]);
+            Directory.CreateDirectory(ScreenshotFolder);
+        }
         if (!DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine("The render benchmark needs a display: run it under xvfb-run -a.");
             return 3;
         }
 
+        var startUpRuns = Runs;
+        var runsAt = Array.IndexOf(args, "--start-up-runs");
+        if (runsAt >= 0 && runsAt + 1 < args.Length && int.TryParse(args[runsAt + 1], out var asked) && asked > 0)
+            startUpRuns = asked;
         if (args.Contains("--start-up-only"))
         {
-            StartUpComparison.Run(Runs);
+            StartUpComparison.Run(startUpRuns);
             return 0;
         }
 
@@ -42,27 +61,35 @@ internal static class RenderComparison
         {
             using var game = new GameWindowDriver();
             game.ToShopFloor();
-            results.Add(Measure("shop floor", game));
+            Add(results, Measure("shop floor", game));
             game.FillRacks();
-            results.Add(Measure("full racks", game));
+            Add(results, Measure("full racks", game));
             game.ToRegister();
-            results.Add(Measure("register close-up", game));
+            Add(results, Measure("register close-up", game));
             game.FillRegister();
-            results.Add(Measure("full register", game));
+            Add(results, Measure("full register", game));
         }
         finally
         {
             Raylib.CloseWindow();
         }
 
+        if (ScreenshotFolder is not null)
+            return 0;
         Print(results);
         if (!args.Contains("--no-start-up"))
-            StartUpComparison.Run(Runs);
+            StartUpComparison.Run(startUpRuns);
         return 0;
     }
 
-    private static SceneResult Measure(string name, GameWindowDriver game)
+    private static SceneResult? Measure(string name, GameWindowDriver game)
     {
+        if (ScreenshotFolder is { } folder)
+        {
+            game.Frame(Path.Combine(folder, name.Replace(' ', '-') + ".png"));
+            return null;
+        }
+
         var copy = new FrameCopy();
         game.Window.Scene.Recorder = copy;
         game.Frame();
@@ -91,6 +118,20 @@ internal static class RenderComparison
             bareMedians.Add(Median(times));
         }
 
+        if (Phases)
+            Console.WriteLine($"{name}: meshes {copy.Meshes.Count} views {copy.Views.Count} by mesh {copy.Meshes.Select(m => (m.View, m.Mesh.VaoId)).Distinct().Count()} by mesh+colour {copy.Meshes.Select(m => (m.View, m.Mesh.VaoId, m.Color)).Distinct().Count()}; triangles by mesh {string.Join(", ", copy.Meshes.GroupBy(m => m.Mesh.VaoId).Select(g => $"{g.Count()}x{g.First().Mesh.TriangleCount}"))}\n{new PhaseProbe(game, bare).Run(FramesPerRun)}");
+        if (Sampling)
+        {
+            using var sampler = new AllocationSampler();
+            for (var i = 0; i < 20_000; i++)
+                game.UpdateOnly();
+            Console.WriteLine($"{name} allocation samples: {string.Join(", ", sampler.Types.OrderByDescending(t => t.Value).Select(t => $"{t.Key} {t.Value}"))}");
+            using var drawn = new AllocationSampler();
+            for (var i = 0; i < 3000; i++)
+                game.Frame();
+            Console.WriteLine($"{name} drawn allocation samples: {string.Join(", ", drawn.Types.OrderByDescending(t => t.Value).Select(t => $"{t.Key} {t.Value}"))}");
+        }
+
         var headlessBefore = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < FramesPerRun; i++)
         {
@@ -104,6 +145,12 @@ internal static class RenderComparison
         return new SceneResult(name, copy.Meshes.Count, copy.Triangles, copy.Texts.Count, copy.Images.Count,
             Median(gameMedians), Median(bareMedians), Median(times), allocated / (double)(Runs * FramesPerRun), headless,
             StringBytes(saveText.Length));
+    }
+
+    private static void Add(List<SceneResult> results, SceneResult? result)
+    {
+        if (result is not null)
+            results.Add(result);
     }
 
     /// <summary>What a string of <paramref name="length"/> characters takes on the 64-bit heap.</summary>
