@@ -71,20 +71,11 @@ public abstract class UnlockPopup : Component
 
     protected override void OnEnable()
     {
-        resourceBuyButton?.button?.OnClick.AddListener(UpgradeWithResource);
-        rwBuyButton?.OnBought.AddListener(UpgradeWithRW);
-        closeButton?.OnClick.AddListener(ClosePanel);
-        outsideButtonForClosePanel?.OnClick.AddListener(ClosePanel);
+        Buttons.Listen(UpgradeWithResource, UpgradeWithRW, ClosePanel);
         _cashRegister = CashRegister.Instance;
-        ShoppingPanelReturn.Hide();
     }
 
-    protected override void OnDisable()
-    {
-        resourceBuyButton?.button?.OnClick.RemoveListener(UpgradeWithResource);
-        rwBuyButton?.OnBought.RemoveListener(UpgradeWithRW);
-        closeButton?.OnClick.RemoveListener(ClosePanel);
-        outsideButtonForClosePanel?.OnClick.RemoveListener(ClosePanel);
-        ShoppingPanelReturn.RestoreIfDone();
-    }
+    protected override void OnDisable() => Buttons.StopListening(UpgradeWithResource, UpgradeWithRW, ClosePanel);
+
+    private PurchaseButtons Buttons => new(resourceBuyButton, rwBuyButton, closeButton, outsideButtonForClosePanel);
 }
