@@ -183,9 +183,7 @@ internal sealed class ShopHand(SoakGame game)
             if (screen.Z > 0 && point.X is >= SoakGame.Width * 0.2f and < SoakGame.Width * 0.8f && point.Y is >= SoakGame.Height * 0.3f and < SoakGame.Height * 0.75f)
                 return true;
             var centre = new Vector2(SoakGame.Width / 2f, SoakGame.Height / 2f);
-            var step = centre - point;
-            if (step.Length() > PanStep)
-                step = Vector2.Normalize(step) * PanStep;
+            var step = SoakGame.PanToward(point);
             if (FreeFloorStart(camera, centre - (step / 2f)) is not { } start)
                 return false;
             var before = camera.Transform.Position;
@@ -214,8 +212,7 @@ internal sealed class ShopHand(SoakGame game)
         return null;
     }
 
-    /// <summary>The longest pan drag, in pixels, and the frames it takes.</summary>
-    private const float PanStep = 300f;
+    /// <summary>The frames a pan drag takes.</summary>
     private const int PanFrames = 10;
     private const int MaxPanDrags = 12;
 

@@ -56,6 +56,19 @@ internal sealed class SoakGame : IDisposable
         store.SetString(GameDataManager.SaveKey, new Md5Encryptor(SaveSettings.ResolvePassPhrase(configured: null)).Encrypt(new OSerializer().Serialize(record)));
     }
 
+    /// <summary>The longest pan drag, in pixels.</summary>
+    public const float PanStep = 300f;
+
+    /// <summary>
+    /// The drag that pans the shop view toward a floor point shown at <paramref name="screen"/> (the view follows the
+    /// finger): from it toward the screen's middle, at most <see cref="PanStep"/> long.
+    /// </summary>
+    public static Vector2 PanToward(Vector2 screen)
+    {
+        var step = new Vector2(Width / 2f, Height / 2f) - screen;
+        return step.Length() > PanStep ? Vector2.Normalize(step) * PanStep : step;
+    }
+
     public void Step(int frames = 1) => Host.Step(frames);
 
     public void Tap(Vector2 screen) => Host.Tap(screen);

@@ -109,15 +109,9 @@ internal sealed class SoakMonkey(SoakGame game, Random random)
 
         // Off screen: drag the view toward it (the view follows the finger), as a player pans to find it.
         var centre = new Vector2(SoakGame.Width / 2f, SoakGame.Height / 2f);
-        var toward = centre - new Vector2(screen.X, screen.Y);
-        if (toward.Length() > PanStep)
-            toward = Vector2.Normalize(toward) * PanStep;
         LastAction = $"panned toward {target}";
-        Game.Drag(centre, centre + toward, 10);
+        Game.Drag(centre, centre + SoakGame.PanToward(new Vector2(screen.X, screen.Y)), 10);
     }
-
-    /// <summary>The longest pan drag, in pixels.</summary>
-    private const float PanStep = 300f;
 
     private void DragMoney()
     {
