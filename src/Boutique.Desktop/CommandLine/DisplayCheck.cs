@@ -5,9 +5,15 @@ namespace Boutique.Desktop.CommandLine;
 /// <summary>
 /// Whether a window can be opened. Without a display the window library crashes the process outright, and a
 /// DISPLAY naming no reachable X server (":55", "garbage") does the same, so the X server is asked first.
+/// The connection that answered stays open until the window has opened (<see cref="Release"/>): closing it first made
+/// the X library unload its locale data and the window library load it again, compose table and all (about 50 ms of
+/// start-up).
 /// </summary>
 internal static partial class DisplayCheck
 {
+    private static readonly Lock Gate = new();
+    private static IntPtr _held;
+
     public static bool HasDisplay() =>
         HasDisplay(Environment.GetEnvironmentVariable)
         && (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) || CanReachX11(Environment.GetEnvironmentVariable("DISPLAY")));
@@ -17,7 +23,7 @@ internal static partial class DisplayCheck
         !string.IsNullOrEmpty(getEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(getEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    /// <summary>Opens and closes a connection to the X server <paramref name="display"/> names; true when the X library is missing, so the window library decides.</summary>
+    /// <summary>Opens a connection to the X server <paramref name="display"/> names (kept until <see cref="Release"/>); true when the X library is missing, so the window library decides.</summary>
     public static bool CanReachX11(string? display)
     {
         if (string.IsNullOrEmpty(display) || !OperatingSystem.IsLinux())
@@ -27,13 +33,33 @@ internal static partial class DisplayCheck
             var connection = XOpenDisplay(display);
             if (connection == IntPtr.Zero)
                 return false;
-            _ = XCloseDisplay(connection);
+            lock (Gate)
+            {
+                CloseHeld();
+                _held = connection;
+            }
+
             return true;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
             return true;
         }
+    }
+
+    /// <summary>Closes the connection the last check kept open, if any.</summary>
+    public static void Release()
+    {
+        lock (Gate)
+            CloseHeld();
+    }
+
+    private static void CloseHeld()
+    {
+        if (_held == IntPtr.Zero)
+            return;
+        _ = XCloseDisplay(_held);
+        _held = IntPtr.Zero;
     }
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using Boutique.Desktop.Audio;
 using Boutique.Desktop.CommandLine;
 using Boutique.Desktop.Preferences;
@@ -29,6 +30,12 @@ internal sealed class DesktopHost : IDisposable
     public const string Title = "Boutique";
     private const float HeadlessStep = 1f / 60f;
 
+    /// <summary>At most this many frames run before the window's first (the start scene needs three when nobody is asked anything).</summary>
+    private const int StartUpFrameLimit = 10;
+
+    /// <summary>At most this many of them in the game scene.</summary>
+    private const int UnseenGameFrames = 3;
+
     private readonly DesktopOptions _options;
     private readonly TextWriter _output;
     private readonly TextWriter _error;
@@ -37,6 +44,16 @@ internal sealed class DesktopHost : IDisposable
 
     // The audio device opens before the engine's log exists; what it has to say later goes there.
     private Action<string>? _warn;
+
+    // Told to the thread that starts the game while the window opens.
+    private volatile WindowState _window;
+
+    private enum WindowState
+    {
+        Opening,
+        Ready,
+        Failed,
+    }
 
     public DesktopHost(DesktopOptions options, TextWriter output, TextWriter error)
     {
@@ -64,42 +81,52 @@ internal sealed class DesktopHost : IDisposable
         // So is what the game scene makes when it is built and first run (its sounds, the save's first use).
         _ = GameSceneWarmUp.Start();
         ProcessClock.Prepare();
-        RaylibAudioDevice? audio = null;
-        Task<MouseButtonEvents.SetterPlace?>? buttonSetter = null;
+        if (_options.Headless)
+        {
+            if (StartGame(dataDir, opening, null, recording) is not { } headless)
+                return BadPathExitCode;
+            using (headless)
+                return RunHeadless(headless);
+        }
+
+        var buttonSetter = MouseButtonEvents.Locate();
+        var audioOpening = Task.Run(() => RaylibAudioDevice.Open(m => _warn?.Invoke(m)));
+        // The game itself starts beside the window too: its runtime, the start scene's frames, and the game scene's
+        // build and first frame, none of which draws. The engine is only ever used by one thread at a time: this task
+        // until it ends, then the window's.
+        _window = WindowState.Opening;
+        var starting = Task.Run(() => StartGame(dataDir, opening, audioOpening, recording));
         var windowOpen = false;
+        RaylibAudioDevice? audio = null;
         try
         {
-            if (!_options.Headless)
+            var opened = OpenWindow();
+            DisplayCheck.Release();
+            if (!opened)
+                _window = WindowState.Failed;
+            // The audio device mutes the process's output while it opens: nothing is written before it has.
+            audio = audioOpening.GetAwaiter().GetResult();
+            if (!opened)
             {
-                buttonSetter = MouseButtonEvents.Locate();
-                var audioOpening = Task.Run(() => RaylibAudioDevice.Open(m => _warn?.Invoke(m)));
-                var opened = OpenWindow();
-                // The audio device mutes the process's output while it opens: nothing is written before it has.
-                audio = audioOpening.GetAwaiter().GetResult();
-                if (!opened)
-                {
-                    // The display went away or refused the window after the check: the window library cannot go on.
-                    _error.WriteLine(DesktopCommands.NoDisplayMessage);
-                    CloseWhenOpened(opening);
-                    return ExitCodes.NoDisplay;
-                }
-
-                windowOpen = true;
+                starting.GetAwaiter().GetResult()?.Dispose();
+                // The display went away or refused the window after the check: the window library cannot go on.
+                _error.WriteLine(DesktopCommands.NoDisplayMessage);
+                return ExitCodes.NoDisplay;
             }
 
-            SqlitePreferenceStore store;
-            try
-            {
-                store = opening.GetAwaiter().GetResult();
-            }
-            catch (Exception ex) when (IsStoreFailure(ex))
-            {
-                _error.WriteLine($"Cannot use the data folder {dataDir}: {ex.Message}");
+            windowOpen = true;
+            // What the first frame would make first is made while the game finishes starting.
+            var fontWarnings = new List<string>();
+            using var fonts = new FontSet(InstallFolder.Assets, fontWarnings.Add);
+            using var window = new WindowFrame(fonts);
+            window.Ui.CreateAtlas();
+            _window = WindowState.Ready;
+            using var game = starting.GetAwaiter().GetResult();
+            if (game is null)
                 return BadPathExitCode;
-            }
-
-            using (store)
-                return Run(dataDir, store, recording, audio, buttonSetter);
+            foreach (var warning in fontWarnings)
+                game.Runtime.Log.Warning(warning);
+            return DrawFrames(game, window, audio, buttonSetter);
         }
         finally
         {
@@ -112,19 +139,6 @@ internal sealed class DesktopHost : IDisposable
     }
 
     private static bool IsStoreFailure(Exception ex) => ex is PreferenceStoreException or IOException or UnauthorizedAccessException;
-
-    /// <summary>Closes the store once it has opened, when the run ends before using it.</summary>
-    private static void CloseWhenOpened(Task<SqlitePreferenceStore> opening)
-    {
-        try
-        {
-            opening.GetAwaiter().GetResult().Dispose();
-        }
-        catch (Exception ex) when (IsStoreFailure(ex))
-        {
-            // Nothing was opened, so nothing is left to close.
-        }
-    }
 
     /// <summary>A path given on the command line is a usage error; trouble with the default folder is not.</summary>
     private int BadPathExitCode => _options.DataDir is not null || _options.Replay is not null ? ExitCodes.Usage : ExitCodes.Failure;
@@ -167,44 +181,108 @@ internal sealed class DesktopHost : IDisposable
         }
     }
 
-    private int Run(string dataDir, SqlitePreferenceStore store, InputRecording? recording,
-        RaylibAudioDevice? audio, Task<MouseButtonEvents.SetterPlace?>? buttonSetter)
+    /// <summary>
+    /// Makes the engine over the opened store and loads the start scene; with a window on its way
+    /// (<paramref name="audioOpening"/> given), also runs the start-up frames. Null, with the reason written, when the
+    /// data folder cannot be used.
+    /// </summary>
+    private RunningGame? StartGame(string dataDir, Task<SqlitePreferenceStore> opening, Task<RaylibAudioDevice>? audioOpening,
+        InputRecording? recording)
     {
+        SqlitePreferenceStore store;
+        try
+        {
+            store = opening.GetAwaiter().GetResult();
+        }
+        catch (Exception ex) when (IsStoreFailure(ex))
+        {
+            // Written once the audio device has opened, or it would be muted with the device's own chatter.
+            audioOpening?.Wait(CancellationToken.None);
+            _error.WriteLine($"Cannot use the data folder {dataDir}: {ex.Message}");
+            return null;
+        }
+
+        var audio = audioOpening?.GetAwaiter().GetResult();
         var seed = recording?.Seed ?? _options.Seed ?? Environment.TickCount;
-        using var runtime = new EngineRuntime(new RuntimeOptions
+        var runtime = new EngineRuntime(new RuntimeOptions
         {
             Seed = seed,
             Preferences = store,
             Files = new DiskFileFolder(dataDir),
             Settings = HostEnvironment.GameSettings(),
         });
-        runtime.Log.AddSink(WriteLog);
-        _warn = m => runtime.Log.Warning(m);
-        if (store.Recovery is { } recovery)
-            runtime.Log.Error(recovery.Message);
-        runtime.Log.Info($"Data folder: {dataDir}; seed {seed}.");
-        if (_options.Offline)
-            ReachabilityService.Of(runtime).Reachability = NetworkReachability.NotReachable;
-        // A desktop has no motor: haptics are only recorded, and the game shows them as a camera nudge.
-        HapticFeedback.Install(runtime, new RecordingHaptics());
-        ConfigureGame(runtime);
-
-        if (recording is not null)
-            _replay = new InputReplay(recording);
-        if (_options.Record is { } recordPath)
-            _recorder = new InputRecorder(recordPath, seed);
+        var game = new RunningGame(runtime, store, Dispose);
         try
         {
+            runtime.Log.AddSink(WriteLog);
+            _warn = m => runtime.Log.Warning(m);
+            if (store.Recovery is { } recovery)
+                runtime.Log.Error(recovery.Message);
+            runtime.Log.Info($"Data folder: {dataDir}; seed {seed}.");
+            if (_options.Offline)
+                ReachabilityService.Of(runtime).Reachability = NetworkReachability.NotReachable;
+            // A desktop has no motor: haptics are only recorded, and the game shows them as a camera nudge.
+            HapticFeedback.Install(runtime, new RecordingHaptics());
+            ConfigureGame(runtime);
+            if (audio is not null)
+            {
+                if (!audio.IsAvailable)
+                    runtime.Log.Warning(RaylibAudioDevice.UnavailableMessage);
+                AudioService.Of(runtime).Device = audio;
+            }
+
+            if (recording is not null)
+                _replay = new InputReplay(recording);
+            if (_options.Record is { } recordPath)
+                _recorder = new InputRecorder(recordPath, seed);
             GameScenes.Register(runtime.Scenes);
             runtime.Scenes.LoadScene(GameScenes.StartScene);
-            return audio is null || buttonSetter is null ? RunHeadless(runtime) : DrawFrames(runtime, store, audio, buttonSetter);
+            if (audio is not null)
+                RunStartUpFrames(game);
+            return game;
         }
-        finally
+        catch
         {
-            _recorder?.Dispose();
-            _recorder = null;
-            store.Flush();
+            game.Dispose();
+            throw;
         }
+    }
+
+    /// <summary>
+    /// The frames before the window's first, unseen: the start scene's (which only starts services) until the game
+    /// scene is built and has run once, so the window's first frame draws the shop; then, while the window is still
+    /// getting ready, up to two more (a new scene's next frames are still costly: its first saves and customers).
+    /// They stop sooner when the window failed or the start scene waits for the player (a consent question), and
+    /// always leave the window at least one frame of --frames.
+    /// </summary>
+    private void RunStartUpFrames(RunningGame game)
+    {
+        var runtime = game.Runtime;
+        var input = new InputState
+        {
+            ScreenWidth = WindowWidth,
+            ScreenHeight = WindowHeight,
+            SafeArea = new Vector4(0, 0, WindowWidth, WindowHeight),
+        };
+        var gameFrames = 0;
+        while (_window != WindowState.Failed && !runtime.Application.QuitRequested && game.Frames < StartUpFrameLimit
+            && (_options.Frames is not { } limit || game.Frames + 1 < limit)
+            && (gameFrames == 0 || (_window == WindowState.Opening && gameFrames < UnseenGameFrames)))
+        {
+            var inGame = runtime.Scenes.ActiveScene.BuildIndex == GameScenes.Game;
+            RunUnseenFrame(game, input);
+            if (inGame)
+                gameFrames++;
+        }
+    }
+
+    private void RunUnseenFrame(RunningGame game, InputState input)
+    {
+        var frame = NextFrame(new FrameRecord(HeadlessStep, true, input));
+        game.Realtime += frame.DeltaTime;
+        game.Runtime.RunFrame(frame.DeltaTime, game.Realtime, frame.Input, frame.HasFocus);
+        _recorder?.Write(frame);
+        game.Frames++;
     }
 
     public void Dispose()
@@ -213,25 +291,19 @@ internal sealed class DesktopHost : IDisposable
         _recorder = null;
     }
 
-    private int RunHeadless(EngineRuntime runtime)
+    private int RunHeadless(RunningGame game)
     {
         var input = new InputState();
-        var realtime = 0.0;
-        var frames = 0;
         var clock = Stopwatch.StartNew();
-        while (!runtime.Application.QuitRequested && (_options.Frames is not { } limit || frames < limit))
+        while (!game.Runtime.Application.QuitRequested && (_options.Frames is not { } limit || game.Frames < limit))
         {
             // Without --frames a replay is the whole run: it stops after the recording's last frame.
             if (_options.Frames is null && _replay is { IsFinished: true })
                 break;
-            var frame = NextFrame(new FrameRecord(HeadlessStep, true, input));
-            realtime += frame.DeltaTime;
-            runtime.RunFrame(frame.DeltaTime, realtime, frame.Input, frame.HasFocus);
-            _recorder?.Write(frame);
-            frames++;
+            RunUnseenFrame(game, input);
         }
 
-        runtime.Log.Info($"Ran {frames} headless frames in {clock.Elapsed.TotalSeconds:0.00} s.");
+        game.Runtime.Log.Info($"Ran {game.Frames} headless frames in {clock.Elapsed.TotalSeconds:0.00} s.");
         return ExitCodes.Success;
     }
 
@@ -251,20 +323,18 @@ internal sealed class DesktopHost : IDisposable
         return true;
     }
 
-    private int DrawFrames(EngineRuntime runtime, SqlitePreferenceStore store, RaylibAudioDevice audio,
-        Task<MouseButtonEvents.SetterPlace?> buttonSetter)
+    private int DrawFrames(RunningGame game, WindowFrame window, RaylibAudioDevice audio, Task<MouseButtonEvents.SetterPlace?> buttonSetter)
     {
-        using var fonts = new FontSet(InstallFolder.Assets, m => runtime.Log.Warning(m));
-        using var window = new WindowFrame(runtime, fonts);
-        if (!audio.IsAvailable)
-            runtime.Log.Warning(RaylibAudioDevice.UnavailableMessage);
-        AudioService.Of(runtime).Device = audio;
+        var runtime = game.Runtime;
+        runtime.Log.Info($"Started beside the window: its first frame is the run's frame {game.Frames + 1}.");
         var input = new RaylibInput();
         if (!input.ListenToButtonEvents(buttonSetter))
             runtime.Log.Info("Mouse buttons are read once per poll: a press and release within one poll may be missed.");
         var stats = new FrameStatistics();
         var pacer = new FramePacer(_options.Uncapped);
-        var frames = 0;
+        var frames = game.Frames;
+        // Real time goes on from where the start-up frames left it.
+        var realtimeBase = game.Realtime - Raylib.GetTime();
         var gameShown = false;
         try
         {
@@ -279,7 +349,7 @@ internal sealed class DesktopHost : IDisposable
                 var shoot = last || (_options.Frames is null && replaying && _replay!.IsFinished);
                 var scene = runtime.Scenes.ActiveScene.BuildIndex;
 
-                stats.Add(window.Run(frame, Raylib.GetTime(), shoot ? _options.Screenshot : null));
+                stats.Add(window.Run(runtime, frame, realtimeBase + Raylib.GetTime(), shoot ? _options.Screenshot : null));
                 if (scene == GameScenes.Game && !gameShown)
                 {
                     gameShown = true;
@@ -300,7 +370,7 @@ internal sealed class DesktopHost : IDisposable
             runtime.Log.Info($"Outlined texts drawn into their atlas: {window.Ui.OutlineTexturesDrawn}.");
             if (audio.IsAvailable)
                 runtime.Log.Info($"Sound: {audio.PlayCount} plays of {audio.CachedClipCount} clips.");
-            store.Flush();
+            game.Store.Flush();
             AudioService.Of(runtime).Device = NullAudioDevice.Instance;
             audio.Dispose();
         }

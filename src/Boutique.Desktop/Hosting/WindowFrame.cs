@@ -13,12 +13,11 @@ namespace Boutique.Desktop.Hosting;
 /// </summary>
 internal sealed class WindowFrame : IDisposable
 {
-    private readonly EngineRuntime _runtime;
     private readonly Action _draw;
+    private EngineRuntime? _runtime;
 
-    public WindowFrame(EngineRuntime runtime, FontSet fonts)
+    public WindowFrame(FontSet fonts)
     {
-        _runtime = runtime;
         Scene = new SceneRenderer();
         Ui = new UiRenderer(fonts);
         // Made once: a lambda at the call would be a new delegate every frame.
@@ -30,13 +29,14 @@ internal sealed class WindowFrame : IDisposable
     public UiRenderer Ui { get; }
 
     /// <summary>Runs and presents one frame, writing it to <paramref name="screenshot"/> when given; returns its cost in milliseconds.</summary>
-    public double Run(in FrameRecord frame, double realtime, string? screenshot = null)
+    public double Run(EngineRuntime runtime, in FrameRecord frame, double realtime, string? screenshot = null)
     {
+        _runtime = runtime;
         var start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        _runtime.RunFrame(frame.DeltaTime, realtime, frame.Input, frame.HasFocus, _draw);
+        runtime.RunFrame(frame.DeltaTime, realtime, frame.Input, frame.HasFocus, _draw);
         if (screenshot is not null)
-            Screenshot.Save(screenshot, _runtime.Log);
+            Screenshot.Save(screenshot, runtime.Log);
         // raylib's own frame-rate wait is off (target 0): this returns once the buffers are swapped.
         Raylib.EndDrawing();
         OpenGl.Finish();
@@ -45,9 +45,10 @@ internal sealed class WindowFrame : IDisposable
 
     private void Draw()
     {
-        Ui.Prepare(_runtime);
-        Scene.Draw(_runtime);
-        Ui.Draw(_runtime, Raylib.GetScreenHeight());
+        var runtime = _runtime!;
+        Ui.Prepare(runtime);
+        Scene.Draw(runtime);
+        Ui.Draw(runtime, Raylib.GetScreenHeight());
     }
 
     public void Dispose()

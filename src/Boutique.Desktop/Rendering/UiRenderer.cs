@@ -35,6 +35,12 @@ internal sealed class UiRenderer : IDisposable
     public int OutlineTexturesDrawn => _outlined.TexturesDrawn;
 
     /// <summary>
+    /// Makes the outlined labels' atlas now rather than in the first frame that shows one, where it was the largest
+    /// single cost under software GL: for a host with a moment to spare before that frame.
+    /// </summary>
+    public void CreateAtlas() => _ = _outlined.Atlas;
+
+    /// <summary>
     /// Builds this frame's draw list ahead of <see cref="Draw"/> (before the 3D scene is drawn, which changes nothing of
     /// the UI), so the fonts its labels need are rasterized on other threads while the scene is drawn.
     /// </summary>

@@ -41,7 +41,7 @@ internal sealed class GameWindowDriver : IDisposable
         var settings = ZorrelHostSettings.Of(Runtime);
         settings.ConsentAnswer = ConsentAnswer.Accept;
         Fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "assets"), _ => { });
-        Window = new WindowFrame(Runtime, Fonts);
+        Window = new WindowFrame(Fonts);
         _input.ScreenWidth = Width;
         _input.ScreenHeight = Height;
         _input.SafeArea = new Vector4(0, 0, Width, Height);
@@ -61,7 +61,7 @@ internal sealed class GameWindowDriver : IDisposable
     public double Frame(string? screenshot = null)
     {
         _realtime += 1.0 / 60.0;
-        var ms = Window.Run(new FrameRecord(1f / 60f, true, _input), _realtime, screenshot);
+        var ms = Window.Run(Runtime, new FrameRecord(1f / 60f, true, _input), _realtime, screenshot);
         _input.PointerDown = false;
         _input.PointerUp = false;
         _input.KeysPressed.Clear();
