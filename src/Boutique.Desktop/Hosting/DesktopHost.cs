@@ -64,6 +64,8 @@ internal sealed class DesktopHost : IDisposable
 
     public int Run()
     {
+        if (!_options.Headless)
+            ComposeTable.SkipUnlessChosen();
         // Every command-line path is checked before anything is made, so a bad one leaves the disk as it was.
         if (FindDataFolder() is not { } dataDir)
             return BadPathExitCode;

@@ -27,9 +27,11 @@ public sealed class ArchiveContentsTests(ReleaseArchives release)
             "assets/fonts/DejaVuSans.ttf", "assets/fonts/DejaVuSans-Bold.ttf", "assets/fonts/LICENSE-DejaVu.txt"];
         foreach (var name in expected)
             Assert.True(entries.ContainsKey(top + name), $"{Path.GetFileName(release.Archive(rid))} has no {name}; it holds {string.Join(", ", entries.Keys)}");
-        // Single-file: no loose managed assemblies, symbols or documentation beside the executable.
-        Assert.DoesNotContain(entries.Keys, name => name.EndsWith(".pdb", StringComparison.Ordinal) || name.EndsWith(".xml", StringComparison.Ordinal)
-            || name.EndsWith("Boutique.Game.dll", StringComparison.Ordinal));
+        // A folder of files (the runtime starts sooner from it than from one bundled file): the game's assemblies and
+        // the runtime's lie beside the executable; their symbols are embedded, and no documentation comes along.
+        foreach (var assembly in new[] { "boutique.dll", "Boutique.Game.dll", "Boutique.Engine.dll", "System.Private.CoreLib.dll" })
+            Assert.True(entries.ContainsKey(top + assembly), $"{Path.GetFileName(release.Archive(rid))} has no {assembly}.");
+        Assert.DoesNotContain(entries.Keys, name => name.EndsWith(".pdb", StringComparison.Ordinal) || name.EndsWith(".xml", StringComparison.Ordinal));
         foreach (var binary in nativeLibraries.Prepend(executable))
             Assert.Equal(rid, BinaryPlatform.Of(entries[top + binary].Head));
         if (!rid.StartsWith("win-", StringComparison.Ordinal))
