@@ -54,6 +54,26 @@ internal sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     public IReadOnlyCollection<string> Keys => [.. _values.Keys];
 
     /// <summary>
+    /// Starts loading SQLite on another thread, for any command: its first connection takes some 30 ms (the library's
+    /// own set-up and finding and loading the native part), and the store opened while the window opens waited for
+    /// it there (about 25 ms later to the first frame). What fails here fails again, and is reported, when a store is
+    /// opened.
+    /// </summary>
+    public static void Prepare() => _ = Task.Run(static () =>
+    {
+        try
+        {
+            using var connection = new SqliteConnection("Data Source=:memory:");
+            connection.Open();
+        }
+        catch (Exception ex) when (ex is SqliteException or DllNotFoundException or EntryPointNotFoundException
+            or BadImageFormatException or TypeInitializationException or InvalidOperationException)
+        {
+            // Left to the real opening to report.
+        }
+    });
+
+    /// <summary>
     /// Opens <c>prefs.db</c> in <paramref name="directory"/> (created if missing). A damaged database is moved
     /// aside (see <see cref="Recovery"/>) and replaced by an empty one.
     /// </summary>
