@@ -1,4 +1,5 @@
 using Boutique.Desktop.CommandLine;
+using Boutique.Desktop.Hosting;
 
 namespace Boutique.Desktop;
 
@@ -8,7 +9,16 @@ internal static class Program
     {
         StartUpProfile.Start();
         Preferences.SqlitePreferenceStore.Prepare();
-        var commands = new DesktopCommands(Console.Out, Console.Error, DisplayCheck.HasDisplay);
-        return new CommandLineParser(commands).Run(args, Console.Out, Console.Error);
+        EarlyWindow.StartIfWindowRun(args, DesktopHost.OpenWindow, Raylib_cs.Raylib.CloseWindow);
+        try
+        {
+            Func<bool> hasDisplay = EarlyWindow.Current is { } early ? () => early.HasDisplay : DisplayCheck.HasDisplay;
+            var commands = new DesktopCommands(Console.Out, Console.Error, hasDisplay);
+            return new CommandLineParser(commands).Run(args, Console.Out, Console.Error);
+        }
+        finally
+        {
+            EarlyWindow.Current?.CloseIfUnused();
+        }
     }
 }

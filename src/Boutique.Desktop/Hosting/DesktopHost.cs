@@ -64,7 +64,8 @@ internal sealed class DesktopHost : IDisposable
 
     public int Run()
     {
-        if (!_options.Headless)
+        // (An early window has done so before it opened.)
+        if (!_options.Headless && EarlyWindow.Current is null)
             ComposeTable.SkipUnlessChosen();
         // Every command-line path is checked before anything is made, so a bad one leaves the disk as it was.
         if (FindDataFolder() is not { } dataDir)
@@ -98,11 +99,20 @@ internal sealed class DesktopHost : IDisposable
         // until it ends, then the window's.
         _window = WindowState.Opening;
         var starting = Task.Run(() => StartGame(dataDir, opening, audioOpening, recording));
+        return EarlyWindow.Current is { } early
+            ? early.Run(opened => InWindow(() => opened, audioOpening, starting, buttonSetter))
+            : InWindow(OpenWindow, audioOpening, starting, buttonSetter);
+    }
+
+    /// <summary>Opens the window (or takes it, opened) and runs the game in it, on the thread that owns the window.</summary>
+    private int InWindow(Func<bool> openWindow, Task<RaylibAudioDevice> audioOpening, Task<RunningGame?> starting,
+        Task<MouseButtonEvents.SetterPlace?> buttonSetter)
+    {
         var windowOpen = false;
         RaylibAudioDevice? audio = null;
         try
         {
-            var opened = OpenWindow();
+            var opened = openWindow();
             DisplayCheck.Release();
             if (!opened)
                 _window = WindowState.Failed;
@@ -310,7 +320,7 @@ internal sealed class DesktopHost : IDisposable
     }
 
     /// <summary>Opens the game's window; false when the window library could not.</summary>
-    private static bool OpenWindow()
+    internal static bool OpenWindow()
     {
         // Vertical sync stays off: the game asks for 60 frames per second itself (--uncapped ignores it).
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
