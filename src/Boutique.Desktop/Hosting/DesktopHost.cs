@@ -64,7 +64,7 @@ internal sealed class DesktopHost : IDisposable
 
     public int Run()
     {
-        // (An early window has done so before it opened.)
+        // Before the window opens and other threads start (an early window has seen to it already).
         if (!_options.Headless && EarlyWindow.Current is null)
             ComposeTable.SkipUnlessChosen();
         // Every command-line path is checked before anything is made, so a bad one leaves the disk as it was.
