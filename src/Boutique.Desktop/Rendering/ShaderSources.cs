@@ -25,6 +25,18 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>The glossy shaders' highlight, which moves with the viewer: worked out for each pixel, in one place for both.</summary>
+    private const string Highlight = """
+        uniform vec3 viewPosition;
+        float highlight(vec3 normal, vec3 position, float glossiness)
+        {
+            vec3 n = normalize(normal);
+            vec3 toView = normalize(viewPosition - position);
+            vec3 halfway = normalize(normalize(-lightDirection) + toView);
+            return glossiness * pow(max(dot(n, halfway), 0.0), 8.0 + glossiness * 56.0);
+        }
+        """;
+
     // Matte lighting depends on the normal alone, which is the same all over a flat face (most of the shop is boxes
     // and planes): it is worked out at the vertices and the pixels only take it over.
     public const string MatteVertex = $$"""
@@ -76,7 +88,7 @@ internal static class ShaderSources
         }
         """;
 
-    public const string GlossyFragment = """
+    public const string GlossyFragment = $$"""
         #version 330
         in vec3 fragNormal;
         in vec3 fragPosition;
@@ -86,15 +98,11 @@ internal static class ShaderSources
         uniform vec3 lightColor;
         uniform vec3 emission;
         uniform float glossiness;
-        uniform vec3 viewPosition;
+        {{Highlight}}
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            vec3 toView = normalize(viewPosition - fragPosition);
-            vec3 halfway = normalize(normalize(-lightDirection) + toView);
-            float highlight = glossiness * pow(max(dot(n, halfway), 0.0), 8.0 + glossiness * 56.0);
-            vec3 lit = fragColor + lightColor * highlight * 0.35 + emission;
+            vec3 lit = fragColor + lightColor * highlight(fragNormal, fragPosition, glossiness) * 0.35 + emission;
             finalColor = vec4(lit, colDiffuse.a);
         }
         """;
@@ -167,7 +175,7 @@ internal static class ShaderSources
             gl_Position = instanceMvp * vec4(vertexPosition, 1.0);
         }
         """;
-    public const string InstancedGlossyFragment = """
+    public const string InstancedGlossyFragment = $$"""
         #version 330
         in vec3 fragNormal;
         in vec3 fragPosition;
@@ -176,16 +184,11 @@ internal static class ShaderSources
         flat in float fragAlpha;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
-        uniform vec3 viewPosition;
+        {{Highlight}}
         out vec4 finalColor;
         void main()
         {
-            float glossiness = fragSurface.w;
-            vec3 n = normalize(fragNormal);
-            vec3 toView = normalize(viewPosition - fragPosition);
-            vec3 halfway = normalize(normalize(-lightDirection) + toView);
-            float highlight = glossiness * pow(max(dot(n, halfway), 0.0), 8.0 + glossiness * 56.0);
-            vec3 lit = fragColor + lightColor * highlight * 0.35 + fragSurface.rgb;
+            vec3 lit = fragColor + lightColor * highlight(fragNormal, fragPosition, fragSurface.w) * 0.35 + fragSurface.rgb;
             finalColor = vec4(lit, fragAlpha);
         }
         """;

@@ -5,8 +5,8 @@ using GameInput = Boutique.Engine.Input.Input;
 namespace Boutique.Game.Floor;
 
 /// <summary>
-/// Developer key for the zones (only with developer mode on), so zones can be played before the unlock panel exists:
-/// F10 unlocks the zone now offered, as if its price had been paid.
+/// Developer key for the zones (only with developer mode on), so later zones can be reached without earning their
+/// price: F10 unlocks the zone now offered, as if its price had been paid.
 /// </summary>
 public sealed class ZoneDeveloperKeys : Component
 {
