@@ -10,7 +10,8 @@ namespace Boutique.Game.Register;
 /// <summary>
 /// One slot of the register: a short stack of money items laid in a line, bottom first. Three equal items on top
 /// merge into one of the next denomination, four into two. Items arrive from payments, merges, change and drops
-/// from other slots; every change of the stack is written to the register's save record.
+/// from other slots; every change of the stack is written to the register's save record. A merge is stored as it
+/// starts: the record holds the stack with the merged items already on top, and the animation plays towards it.
 /// </summary>
 public sealed class CashRegisterSlot : Component, IMergeTableItemDropArea, IUnlockTarget
 {
@@ -48,7 +49,8 @@ public sealed class CashRegisterSlot : Component, IMergeTableItemDropArea, IUnlo
     private int _totalValueOfSlot;
     private bool _isAvailable = true;
     private CashRegisterManager? _cashRegisterManager;
-    private readonly List<Sequence> _runningMerges = [];
+    // Each running merge with what it puts on top of the stack when it ends, in the order the merges end.
+    private readonly List<(Sequence Animation, MergeTableItemId Into, int Count)> _runningMerges = [];
 
     /// <summary>The slot takes items: no merge is running and it has room.</summary>
     public bool IsAvailable => _isAvailable;
@@ -65,7 +67,7 @@ public sealed class CashRegisterSlot : Component, IMergeTableItemDropArea, IUnlo
     /// <summary>The stack, bottom first.</summary>
     public IReadOnlyList<MergeTableItem> MergeItems => _mergeItems;
 
-    /// <summary>A merge animation is playing; its items have already left the stack.</summary>
+    /// <summary>A merge animation is playing; its items have already left the stack, and its result is in the record.</summary>
     public bool IsMerging => _runningMerges.Count > 0;
 
     /// <summary>The latest merge animation started, if any.</summary>
@@ -181,31 +183,34 @@ public sealed class CashRegisterSlot : Component, IMergeTableItemDropArea, IUnlo
 
     public bool IsHasCapacity() => _mergeItems.Count < capacity;
 
-    /// <summary>Starts a merge when the top three (or four) items are equal and none of them is held or carrying its partner.</summary>
-    public void MergeCheck()
+    /// <summary>
+    /// Starts a merge when the top three (or four) items are equal and none of them is held or carrying its partner;
+    /// true when one started (the caller stores the slot, whose record then holds the merge's result).
+    /// </summary>
+    public bool MergeCheck()
     {
         var n = _mergeItems.Count;
         if (n < 3)
-            return;
+            return false;
         var top = _mergeItems[n - 1];
         if (top.IsDoubleItem)
-            return;
+            return false;
         var id = IdOf(top);
         if (IdOf(_mergeItems[n - 2]) != id || IdOf(_mergeItems[n - 3]) != id)
-            return;
+            return false;
         var four = n > 3 && IdOf(_mergeItems[n - 4]) == id;
         // An item in the player's hand stays his until he lets go; the check runs again when it lands.
         for (var i = 1; i <= (four ? 4 : 3); i++)
         {
             if (_mergeItems[n - i].IsDragged)
-                return;
+                return false;
         }
 
-        if (four)
-            Merge(_mergeItems[n - 1], _mergeItems[n - 2], _mergeItems[n - 3], _mergeItems[n - 4]);
-        else
-            Merge(_mergeItems[n - 1], _mergeItems[n - 2], _mergeItems[n - 3]);
+        var started = four
+            ? Merge(_mergeItems[n - 1], _mergeItems[n - 2], _mergeItems[n - 3], _mergeItems[n - 4])
+            : Merge(_mergeItems[n - 1], _mergeItems[n - 2], _mergeItems[n - 3]);
         RegisterServices.ReportMergeCompleted();
+        return started;
     }
 
     /// <summary>Touchable: the top item, and the one under it when the two are equal (it carries the top one).</summary>
@@ -243,7 +248,7 @@ public sealed class CashRegisterSlot : Component, IMergeTableItemDropArea, IUnlo
     public bool Initialize()
     {
         foreach (var merge in _runningMerges.ToArray())
-            merge.Kill();
+            merge.Animation.Kill();
         _runningMerges.Clear();
         _mergeItems.Clear();
         if (slotItemsHolder is not null)
@@ -297,7 +302,10 @@ public sealed class CashRegisterSlot : Component, IMergeTableItemDropArea, IUnlo
         return true;
     }
 
-    /// <summary>Sets <paramref name="instance"/> to this slot: its index, unlock state and items bottom to top.</summary>
+    /// <summary>
+    /// Sets <paramref name="instance"/> to this slot: its index, unlock state and items bottom to top, with what the
+    /// running merges will lay on top, so a restart mid-merge shows the merge's end and no money is lost.
+    /// </summary>
     internal void WriteInto(CashRegisterSlotSaveInstance instance)
     {
         instance.slotIndex = slotIndex;
@@ -306,6 +314,11 @@ public sealed class CashRegisterSlot : Component, IMergeTableItemDropArea, IUnlo
         instance.MergeItemIds.Clear();
         foreach (var item in _mergeItems)
             instance.MergeItemIds.Add(IdOf(item));
+        foreach (var merge in _runningMerges)
+        {
+            for (var i = 0; i < merge.Count; i++)
+                instance.MergeItemIds.Add(merge.Into);
+        }
     }
 
     /// <summary>Makes one money item of <paramref name="id"/> at <paramref name="position"/>, or logs why it cannot.</summary>
@@ -352,17 +365,17 @@ public sealed class CashRegisterSlot : Component, IMergeTableItemDropArea, IUnlo
         RefreshAvailability();
     }
 
-    private void Merge(params MergeTableItem[] items)
+    private bool Merge(params MergeTableItem[] items)
     {
         var top = items[0];
         if (IdOf(top) == MergeTableItemId.Dollar500K)
-            return;
+            return false;
         var into = top.MergeItemData?.mergeItemId ?? MergeTableItemId.None;
         if (Library?.GetMergeItemDataByMergeTableItemId(into)?.itemPrefab is null)
         {
             // Merging without the next denomination's template would destroy money: leave the items where they are.
             Log.Error($"Slot {slotIndex} cannot merge {IdOf(top)}: the money library has no template for {into}.", this);
-            return;
+            return false;
         }
 
         if (items.Length == 3)
@@ -371,7 +384,7 @@ public sealed class CashRegisterSlot : Component, IMergeTableItemDropArea, IUnlo
             RegisterServices.PlayMergeSound();
 
         var sequence = Tween.Sequence();
-        _runningMerges.Add(sequence);
+        _runningMerges.Add((sequence, into, MergedCount(items.Length)));
         _isAvailable = false;
         foreach (var item in items)
         {
@@ -390,6 +403,7 @@ public sealed class CashRegisterSlot : Component, IMergeTableItemDropArea, IUnlo
         sequence.AppendCallback(RegisterServices.VibrateMedium);
         sequence.OnComplete(() => CompleteMerge(sequence, items, into, meetingPoint));
         _mergeAnim = sequence;
+        return true;
     }
 
     /// <summary>
@@ -404,24 +418,27 @@ public sealed class CashRegisterSlot : Component, IMergeTableItemDropArea, IUnlo
             : slotItemsHolder.TransformPoint(slotItemsHolder.InverseTransformPoint(position) + Vector3.UnitY);
     }
 
+    private static int MergedCount(int mergingItems) => mergingItems == 3 ? 1 : 2;
+
     private void CompleteMerge(Sequence sequence, MergeTableItem[] items, MergeTableItemId into, Vector3 meetingPoint)
     {
-        _runningMerges.Remove(sequence);
+        _runningMerges.RemoveAll(merge => merge.Animation == sequence);
         foreach (var item in items)
             Destroy(item.GameObject);
-        var count = items.Length == 3 ? 1 : 2;
         var added = 0;
         foreach (var item in items)
             added -= item.MergeItemData?.price ?? 0;
-        for (var i = 0; i < count; i++)
+        // The record has held the merged items since the merge began: they join the stack and are stored in one write.
+        for (var i = 0; i < MergedCount(items.Length); i++)
         {
             if (CreateItem(into, meetingPoint) is { } merged)
             {
-                AddItemToSlot(merged, animate: true, save: true);
+                AddItemToSlot(merged, animate: true, save: false);
                 added += merged.MergeItemData?.price ?? 0;
             }
         }
 
+        SaveSlot();
         EventManager.MoneyMerged.Invoke(added);
 
         EventManager.TotalMoneyValueChanged.Invoke();

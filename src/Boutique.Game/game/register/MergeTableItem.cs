@@ -83,7 +83,9 @@ public class MergeTableItem : Component
         _localMoveTween = Transform.LocalMoveTo(pos, duration).SetSpeedBased(isSpeedBased).OnComplete(() =>
         {
             _isActive = true;
-            currentSlot?.MergeCheck();
+            // A merge that starts as the item settles is stored at once, as every merge is.
+            if (currentSlot is { } slot && slot.MergeCheck())
+                slot.SaveSlot();
             onCompleteCallback?.Invoke();
         });
     }
