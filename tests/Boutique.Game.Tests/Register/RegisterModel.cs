@@ -7,7 +7,8 @@ namespace Boutique.Game.Tests.Register;
 /// A plain model of the register's rules, free of scenes and animation: stacks of denominations per slot, new items
 /// on top, three equal items on top turning into one of the next denomination and four into two (the top
 /// denomination never merges), a merging slot taking no new money until its merge lands, purchases taking the
-/// smallest covering item or else the largest items, and change placed while a slot has room. Random slot choices
+/// smallest covering item or else the largest items, and change placed while a slot has room, every item's place chosen
+/// before any lands (so a merge the first one starts turns none of the others away). Random slot choices
 /// come from a source seeded like the game's, so the model can follow the same draws.
 /// </summary>
 internal sealed class RegisterModel
@@ -95,12 +96,10 @@ internal sealed class RegisterModel
 
         if (sum > amount)
         {
-            foreach (var id in CoinChangeHelper.Change(Price(taken[^1].Id), amount, sum - amount, _denominations))
-            {
-                if (Choose(random) is not { } slot)
-                    break;
-                Place(slot, id);
-            }
+            var change = CoinChangeHelper.Change(Price(taken[^1].Id), amount, sum - amount, _denominations);
+            var places = PlanPlaces(change.Count, random);
+            for (var i = 0; i < places.Count; i++)
+                Place(places[i], change[i]);
         }
 
         // The re-laid stacks look for runs on top once their items are back in place.
@@ -193,6 +192,24 @@ internal sealed class RegisterModel
         }
 
         return candidates.Count == 0 ? null : candidates[random.Range(0, candidates.Count)];
+    }
+
+    /// <summary>A slot for each of <paramref name="count"/> items, drawn like <see cref="Choose"/> with the room earlier ones take counted.</summary>
+    private List<int> PlanPlaces(int count, GameRandom random)
+    {
+        var room = Stacks.Select((stack, s) => Unlocked[s] && _merging[s] == 0 ? Capacity - stack.Count : 0).ToArray();
+        var plan = new List<int>(count);
+        for (var i = 0; i < count; i++)
+        {
+            var candidates = Enumerable.Range(0, Stacks.Count).Where(s => room[s] > 0).ToList();
+            if (candidates.Count == 0)
+                break;
+            var slot = candidates[random.Range(0, candidates.Count)];
+            room[slot]--;
+            plan.Add(slot);
+        }
+
+        return plan;
     }
 
     private void Place(int slot, MergeTableItemId id)

@@ -114,8 +114,11 @@ public sealed class TaskCardTests : IDisposable
         Assert.Equal(100, Total);
 
         _scene.DragToCard(Slot(1).MergeItems[0], card);
+        // The box is bought as the payment completes; the card fills its bar and bounces before it starts over.
         Assert.Equal("100/100", card.spentMoneyText.Text);
-        Assert.True(_scene.Scene.Host.RunUntil(() => _bought == 1, 120), "No box was bought.");
+        Assert.Equal(1, _bought);
+        Assert.Equal([5], StoredCounts(BoxId.BoxLevel1));
+        StartsOver(card);
 
         Assert.Equal("0/100", card.spentMoneyText.Text);
         Assert.Equal(100, card.RemainingAmount);
@@ -164,7 +167,8 @@ public sealed class TaskCardTests : IDisposable
 
         Assert.Equal([Dollar5, Dollar5, Dollar20, Dollar20], AllItems());
         Assert.Equal("30/30", card.spentMoneyText!.Text);
-        Assert.True(_scene.Scene.Host.RunUntil(() => _bought == 1, 120), "No box was bought.");
+        Assert.Equal(1, _bought);
+        StartsOver(card);
         Assert.Equal("0/30", card.spentMoneyText.Text);
         Assert.Equal(1, Area(BoxId.BoxLevel1).GetCurrentBoxCount());
         Assert.Equal(1, FlyingIcons());
@@ -188,7 +192,8 @@ public sealed class TaskCardTests : IDisposable
         Assert.True(lower.IsDoubleItem);
 
         _scene.DragToCard(lower, card);
-        Assert.True(_scene.Scene.Host.RunUntil(() => _bought == 1, 120), "No box was bought.");
+        Assert.Equal(1, _bought);
+        StartsOver(card);
         Settle();
 
         Assert.Equal([Dollar20], Ids(Slot(0)));
@@ -196,11 +201,15 @@ public sealed class TaskCardTests : IDisposable
         Assert.Equal("0/20", card.spentMoneyText!.Text);
     }
 
-    [Fact]
-    public void In_a_full_register_the_paying_item_leaves_its_place_to_the_change_and_the_change_that_finds_no_room_is_logged()
+    [Theory]
+    // 80 on a 60 card: the 20 of change takes the place the 80 leaves.
+    [InlineData(60, true)]
+    // 80 on a 30 card: 20 · 5 · 5 of change, one place: the 80 is turned away and goes back.
+    [InlineData(30, false)]
+    public void In_a_full_register_a_card_takes_an_item_only_when_all_its_change_finds_a_place(int price, bool taken)
     {
         var card = Card(TaskId.BoxLevel1);
-        Price(card, 30);
+        Price(card, price);
         EmptyAll();
         for (var i = 1; i < 4; i++)
         {
@@ -211,15 +220,37 @@ public sealed class TaskCardTests : IDisposable
         Lay(Slot(0), Dollar1, Dollar5, Dollar1, Dollar5, Dollar1, Dollar5, Dollar1, Dollar5, Dollar1, Dollar80);
         Refresh();
         _scene.Scene.Step();
-        var before = Total;
+        var before = AllIds();
+        var eighty = Slot(0).MergeItems[^1];
 
-        _scene.DragToCard(Slot(0).MergeItems[^1], card);
-        Assert.True(_scene.Scene.Host.RunUntil(() => _bought == 1, 120), "No box was bought.");
+        _scene.DragToCard(eighty, card);
         Settle();
 
-        Assert.Equal(before - 80 + 20, Total);
-        Assert.Equal(Dollar20, Ids(Slot(0))[^1]);
-        Assert.True(_scene.Scene.Runtime.Log.Contains("30$ of change (Dollar20, Dollar5, Dollar5) was not given", Boutique.Engine.Logging.LogLevel.Warning));
+        Assert.Equal(taken ? 1 : 0, _bought);
+        if (taken)
+        {
+            Assert.Equal(Dollar20, Ids(Slot(0))[^1]);
+            Assert.Equal(before.Sum(static ids => ids.Sum(BanknoteHelper.GetBanknoteValue)) - 60, Total);
+            return;
+        }
+
+        Assert.Equal(before, AllIds());
+        Assert.Same(eighty, Slot(0).MergeItems[^1]);
+        Assert.Equal(Slot(0).GetItemsLocalPos(eighty), eighty.Transform.LocalPosition);
+        Assert.Equal("0/30", card.spentMoneyText!.Text);
+        Assert.Contains(CashRegisterTaskCard.NoRoomForChangeText, ShownTexts());
+        Assert.Equal(before, StoredIds());
+    }
+
+    /// <summary>The paid card fills its bar and bounces, then starts over.</summary>
+    private void StartsOver(CashRegisterTaskCard card) =>
+        Assert.True(_scene.Scene.Host.RunUntil(() => card.RemainingAmount == card.NeededPrice && card.isCardActive, 120), "The paid card did not start over.");
+
+    /// <summary>The stored money of every slot, in the register's slot order.</summary>
+    private static List<List<MergeTableItemId>> StoredIds()
+    {
+        var record = Orvik.SaveManager.SaveManager.Instance!.LoadSaveData<CashRegisterSlotSaveData>(CashRegisterManager.SaveKey)!;
+        return [.. Till.cashRegisterSlots.Select(slot => record.GetSlotSaveInstanceByIndex(slot.slotIndex)?.MergeItemIds ?? [])];
     }
 
     private void Settle() => _scene.Register.Settle();

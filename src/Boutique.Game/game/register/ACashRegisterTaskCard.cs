@@ -6,8 +6,8 @@ using Boutique.Engine.UI;
 namespace Boutique.Game.Register;
 
 /// <summary>
-/// A card at the register that money items are dragged onto to pay a task's price; when it is paid in full it
-/// bounces and says so through <see cref="TaskCardRequirementsCompleted"/>.
+/// A card at the register that money items are dragged onto to pay a task's price; when it is paid in full it says
+/// so through <see cref="TaskCardRequirementsCompleted"/> at once, and bounces.
 /// </summary>
 public abstract class ACashRegisterTaskCard : Component, IMergeTableItemDropArea
 {
@@ -28,7 +28,7 @@ public abstract class ACashRegisterTaskCard : Component, IMergeTableItemDropArea
 
     public Sequence? animationSeq;
 
-    /// <summary>Raised when the card has been paid in full and has bounced.</summary>
+    /// <summary>Raised as the card is paid in full (what it buys is bought then, stored with the payment); its bounce plays after.</summary>
     public event Action<TaskCardData, ACashRegisterTaskCard>? TaskCardRequirementsCompleted;
 
     public TaskCardData? TaskData => taskData;

@@ -154,9 +154,17 @@ public sealed class CashRegister : Singleton<CashRegister>
     /// <summary>
     /// Pays <paramref name="amount"/> out of the register: the smallest single item that covers it, else the largest
     /// items until they do, with change back into slots that have room (change that finds none is lost, logged and warned of).
-    /// A price the register cannot cover, or one of nothing, takes nothing and answers false.
+    /// A price the register cannot cover, or one of nothing, takes nothing and answers false. What is taken and the
+    /// change are stored together, before the change flies to its slots.
     /// </summary>
     public bool TryTakeResources(int amount)
+    {
+        var paid = false;
+        RegisterServices.SaveTogether(() => paid = TakeResources(amount));
+        return paid;
+    }
+
+    private bool TakeResources(int amount)
     {
         if (amount <= 0)
             return false;
@@ -176,7 +184,7 @@ public sealed class CashRegister : Singleton<CashRegister>
         {
             var price = single.MergeItemData!.price;
             TakeOut(single);
-            GiveChange(CoinChangeHelper.Change(price, amount, price - amount, library.allMergeItems));
+            GiveChange(CoinChangeHelper.Change(price, amount, price - amount, library.allMergeItems), ChangeSpawnPoint);
             Destroy(single.GameObject);
             EventManager.MoneySpent.Invoke(new MoneySpending(amount, price));
             EventManager.TotalMoneyValueChanged.Invoke();
@@ -194,7 +202,7 @@ public sealed class CashRegister : Singleton<CashRegister>
         foreach (var item in taken)
             TakeOut(item);
         if (sum > amount)
-            GiveChange(CoinChangeHelper.Change(taken[^1].MergeItemData!.price, amount, sum - amount, library.allMergeItems));
+            GiveChange(CoinChangeHelper.Change(taken[^1].MergeItemData!.price, amount, sum - amount, library.allMergeItems), ChangeSpawnPoint);
         foreach (var item in taken)
             Destroy(item.GameObject);
         EventManager.MoneySpent.Invoke(new MoneySpending(amount, sum));
@@ -236,11 +244,74 @@ public sealed class CashRegister : Singleton<CashRegister>
 
     public void StopDoubleIncome() => _doubleIncomeActivated = false;
 
+    /// <summary>
+    /// Where <paramref name="count"/> arriving items would go: for each, a random unlocked slot that is not merging and
+    /// has room, the room an earlier one takes counted. Fewer slots than asked when the register has no more room.
+    /// <paramref name="freed"/> is a slot about to give up one item (a payment's), whose place counts as free.
+    /// </summary>
+    public List<CashRegisterSlot> PlanPlaces(int count, CashRegisterSlot? freed = null)
+    {
+        var room = new Dictionary<CashRegisterSlot, int>();
+        foreach (var slot in cashRegisterSlots)
+        {
+            if (!slot.IsAlive() || !slot.IsUnlocked || slot.IsMerging)
+                continue;
+            var free = slot.capacity - slot.MergeItems.Count + (slot == freed ? 1 : 0);
+            if (free > 0 && (slot.IsAvailable || slot == freed))
+                room[slot] = free;
+        }
+
+        var plan = new List<CashRegisterSlot>(count);
+        var candidates = new List<CashRegisterSlot>(room.Count);
+        for (var i = 0; i < count; i++)
+        {
+            candidates.Clear();
+            foreach (var slot in cashRegisterSlots)
+            {
+                if (slot.IsAlive() && room.GetValueOrDefault(slot) > 0)
+                    candidates.Add(slot);
+            }
+
+            if (candidates.Count == 0)
+                break;
+            var chosen = candidates[Runtime.Random.Range(0, candidates.Count)];
+            room[chosen]--;
+            plan.Add(chosen);
+        }
+
+        return plan;
+    }
+
+    /// <summary>
+    /// Lays <paramref name="change"/> into the slots, each item growing from <paramref name="from"/>; the places are
+    /// chosen first, so a merge one item starts does not turn the next away. What finds no place is not given: the
+    /// log says how much and the full-register warning shows.
+    /// </summary>
+    internal void GiveChange(List<MergeTableItemId> change, Vector3 from, List<CashRegisterSlot>? places = null)
+    {
+        places ??= PlanPlaces(change.Count);
+        for (var i = 0; i < change.Count; i++)
+        {
+            if (i >= places.Count)
+            {
+                ReportNoRoom(change.GetRange(i, change.Count - i), "change");
+                return;
+            }
+
+            if (places[i].CreateItem(change[i], from) is not { } item)
+                continue;
+            places[i].AddItemToSlot(item, animate: true, save: true);
+            RegisterServices.PlayCoinSound(change[i]);
+            EventManager.ChangeGiven.Invoke(item.MergeItemData?.price ?? 0);
+        }
+    }
+
+    private Vector3 ChangeSpawnPoint => spawnPoint is { GameObject.IsDestroyed: false } ? spawnPoint.Position : Transform.Position + new Vector3(0, 0, -1);
+
     /// <summary>Makes an item of <paramref name="id"/> at the spawn point and puts it on top of <paramref name="slot"/>.</summary>
     private bool CreateItemInSlot(MergeTableItemId id, CashRegisterSlot slot, bool animate)
     {
-        var position = spawnPoint is { GameObject.IsDestroyed: false } ? spawnPoint.Position : Transform.Position + new Vector3(0, 0, -1);
-        if (slot.CreateItem(id, position) is not { } item)
+        if (slot.CreateItem(id, ChangeSpawnPoint) is not { } item)
             return false;
         slot.AddItemToSlot(item, animate, save: true);
         return true;
@@ -252,25 +323,6 @@ public sealed class CashRegister : Singleton<CashRegister>
             return;
         slot.RemoveItemFromSlot(item);
         slot.UpdateSlotSort(true);
-    }
-
-    private void GiveChange(List<MergeTableItemId> change)
-    {
-        for (var i = 0; i < change.Count; i++)
-        {
-            var slot = GetRandomAvailableGrid();
-            if (slot is null)
-            {
-                ReportNoRoom(change.GetRange(i, change.Count - i), "change");
-                return;
-            }
-
-            if (CreateItemInSlot(change[i], slot, animate: true))
-            {
-                RegisterServices.PlayCoinSound(change[i]);
-                EventManager.ChangeGiven.Invoke(MergeItemsLibrary?.GetMergeItemDataByMergeTableItemId(change[i])?.price ?? 0);
-            }
-        }
     }
 
     /// <summary>Money that found no slot with room is lost: the log says how much, and the player sees why.</summary>

@@ -14,12 +14,15 @@ namespace Boutique.Game.Register;
 /// <summary>
 /// The register's task card: money items dragged onto it are spent whole, the label counts what is paid against the
 /// price and the bar fills; an item worth more than the rest gives change into the register. The card greys out and
-/// takes no drops while its box area is full ("MAX") or the register cannot cover the rest ("NOT ENOUGH CASH").
+/// takes no drops while its box area is full ("MAX") or the register cannot cover the rest ("NOT ENOUGH CASH"), and
+/// turns an item away whose change the register has no room for. A payment is stored as it is made: the money taken,
+/// the change, what is paid so far and, once paid in full, the box bought; the bar and the bounce play after.
 /// </summary>
 public sealed class CashRegisterTaskCard : ACashRegisterTaskCard
 {
     public const string MaxText = "MAX";
     public const string NotEnoughMoneyText = "NOT ENOUGH CASH";
+    public const string NoRoomForChangeText = "NO ROOM FOR CHANGE";
 
     /// <summary>Money the register must hold beyond the rest of the price for the card to take drops.</summary>
     public const int MoneyMargin = 20;
@@ -49,12 +52,19 @@ public sealed class CashRegisterTaskCard : ACashRegisterTaskCard
     private Tween? _tintTween;
     private Color _tintTarget;
     private bool _hasStarted;
+    private bool _paymentRestored;
 
-    // Paid in full, its box not yet bought: the bar fills and the card bounces first.
-    private bool _boxPending;
+    // Paid in full and its box bought: the bar fills and the card bounces, then it starts over.
+    private bool _finishing;
+
+    /// <summary>Raised when what is paid towards the card changes (a payment, the card starting over).</summary>
+    public event Action<CashRegisterTaskCard>? PaidAmountChanged;
 
     /// <summary>Money still owed.</summary>
     public int RemainingAmount => _remainingAmount;
+
+    /// <summary>What the record keeps as paid: nothing once paid in full (the box is bought), else the sum paid so far.</summary>
+    public int StoredPaidAmount => _finishing ? 0 : _neededPrice - _remainingAmount;
 
     public int NeededPrice => _neededPrice;
 
@@ -64,7 +74,6 @@ public sealed class CashRegisterTaskCard : ACashRegisterTaskCard
     protected override void OnEnable()
     {
         _collider = GetComponent<Collider>();
-        TaskCardRequirementsCompleted += ClearTaskCard;
         EventManager.BoxCountChanged.AddListener(CheckActivity);
         EventManager.TotalMoneyValueChanged.AddListener(CheckActivity);
         SetUp();
@@ -72,7 +81,6 @@ public sealed class CashRegisterTaskCard : ACashRegisterTaskCard
 
     protected override void OnDisable()
     {
-        TaskCardRequirementsCompleted -= ClearTaskCard;
         EventManager.BoxCountChanged.RemoveListener(CheckActivity);
         EventManager.TotalMoneyValueChanged.RemoveListener(CheckActivity);
     }
@@ -82,14 +90,37 @@ public sealed class CashRegisterTaskCard : ACashRegisterTaskCard
     {
         _hasStarted = true;
         SetUp();
-        _remainingAmount = _neededPrice;
+        if (!_paymentRestored)
+            _remainingAmount = _neededPrice;
         UpdateSpentMoneyText();
         CheckActivity();
     }
 
+    /// <summary>
+    /// Takes what the record says was paid towards the card; until then the card takes no drops, so no payment is
+    /// made that the restore would write over. A sum the price no longer leaves room for is kept just below it.
+    /// </summary>
+    /// <returns>False when the stored sum could not be taken as it is.</returns>
+    public bool RestorePaidAmount(int paid)
+    {
+        _paymentRestored = true;
+        if (taskData is null)
+            return paid == 0;
+        _neededPrice = taskData.Price;
+        var kept = Math.Clamp(paid, 0, Math.Max(0, _neededPrice - 1));
+        if (kept != paid)
+            Log.Warning($"The {taskData.TaskId} card's record says {paid}$ was paid of {_neededPrice}$; it keeps {kept}$.", this);
+        _remainingAmount = _neededPrice - kept;
+        if (taskFillBar is not null)
+            taskFillBar.FillAmount = _neededPrice > 0 ? (float)kept / _neededPrice : 0f;
+        UpdateSpentMoneyText();
+        CheckActivity();
+        return kept == paid;
+    }
+
     public override bool Drop(MergeTableItem item, CashRegisterSlot startGrid)
     {
-        if (!isCardActive || taskData is null || item is null || item.MergeItemData is not { } data)
+        if (!_paymentRestored || !isCardActive || taskData is null || item is null || item.MergeItemData is not { } data)
             return false;
         // An item that left its slot while it was held (spent or merged away) is not the slot's to give.
         if (!item.IsAlive() || item.IsDestroyPending || startGrid is null || !startGrid.MergeItems.Contains(item))
@@ -97,37 +128,17 @@ public sealed class CashRegisterTaskCard : ACashRegisterTaskCard
 
         var price = data.price;
         var remaining = _remainingAmount;
-        // The item leaves its slot first, so change finds its place free.
-        startGrid.RemoveItemFromSlot(item);
-        startGrid.UpdateSlotSort(true);
-        if (price > remaining)
+        var register = cashRegister ??= CashRegister.Instance;
+        var change = price > remaining ? CoinChangeHelper.Change(price, remaining, price - remaining, RegisterLibrary()?.allMergeItems ?? []) : [];
+        // Change is never given short: an item whose change the register has no room for is turned away.
+        var places = change.Count == 0 ? [] : register?.PlanPlaces(change.Count, freed: startGrid) ?? [];
+        if (places.Count < change.Count)
         {
-            isCardActive = false;
-            var change = CoinChangeHelper.Change(price, remaining, price - remaining, RegisterLibrary()?.allMergeItems ?? []);
-            _remainingAmount = 0;
-            UpdateSpentMoneyText();
-            GiveChange(change);
-            FillTo(1f, complete: true);
-        }
-        else
-        {
-            _remainingAmount = remaining - price;
-            if (_remainingAmount < 1)
-                isCardActive = false;
-            UpdateSpentMoneyText();
-            if (_remainingAmount > 0)
-            {
-                FillTo(1f - ((float)_remainingAmount / _neededPrice), complete: false);
-                AnimateTaskCard(1.1f, 0.1f, 0.1f, null);
-            }
-            else
-            {
-                FillTo(1f, complete: true);
-            }
+            RegisterServices.ShowRefusal(NoRoomForChangeText, Transform.Position);
+            return false;
         }
 
-        item.GameObject.SetActive(false);
-        Destroy(item.GameObject);
+        RegisterServices.SaveTogether(() => Pay(item, startGrid, remaining, change, places));
         RegisterServices.ReportSpentMoney(data.itemId);
         EventManager.MoneySpent.Invoke(new MoneySpending(Math.Min(price, remaining), price));
         EventManager.TotalMoneyValueChanged.Invoke();
@@ -136,47 +147,82 @@ public sealed class CashRegisterTaskCard : ACashRegisterTaskCard
     }
 
     /// <summary>
-    /// Hides the card. A card paid in full is still filling its bar and bouncing before it buys its box; hidden, its
-    /// animations would never finish and the money paid would buy nothing, so the box is bought at once.
+    /// Takes the item, lays its change, counts the payment and, once the price is met, buys the box: all of it
+    /// stored at once, before the bar fills, the change flies and the card bounces.
+    /// </summary>
+    private void Pay(MergeTableItem item, CashRegisterSlot startGrid, int remaining, List<MergeTableItemId> change, List<CashRegisterSlot> places)
+    {
+        // The item leaves its slot first, so change finds its place free.
+        startGrid.RemoveItemFromSlot(item);
+        startGrid.UpdateSlotSort(true);
+        _remainingAmount = Math.Max(0, remaining - item.MergeItemData!.price);
+        var paidInFull = _remainingAmount == 0;
+        if (paidInFull)
+        {
+            isCardActive = false;
+            _finishing = true;
+        }
+
+        UpdateSpentMoneyText();
+        if (change.Count > 0)
+            cashRegister?.GiveChange(change, Transform.Position + ChangeOffset, places);
+        if (paidInFull)
+        {
+            FillTo(1f, complete: true);
+        }
+        else
+        {
+            FillTo(1f - ((float)_remainingAmount / _neededPrice), complete: false);
+            AnimateTaskCard(1.1f, 0.1f, 0.1f, null);
+        }
+
+        item.GameObject.SetActive(false);
+        Destroy(item.GameObject);
+        PaidAmountChanged?.Invoke(this);
+        // Last, with the card's animations under way: a listener may hide the card, which then starts over at once.
+        if (paidInFull)
+            InvokeTaskCardRequirementsCompleted();
+    }
+
+    /// <summary>
+    /// Hides the card. A card paid in full has bought its box and is still filling its bar and bouncing; hidden, its
+    /// animations would never finish, so it starts over at once.
     /// </summary>
     public override void CloseTaskCard()
     {
-        if (_boxPending)
-        {
-            StopAnimations();
-            if (taskFillBar is not null)
-                taskFillBar.FillAmount = 1f;
-            AnnounceCompletion();
-        }
-
+        FinishPaidCard();
         base.CloseTaskCard();
     }
 
-    /// <summary>Says the card is paid, once for each payment in full (whatever a listener does meanwhile).</summary>
-    private void AnnounceCompletion()
+    /// <summary>The bar and bounce of a card paid in full are over (or cut short): the card starts over.</summary>
+    private void FinishPaidCard()
     {
-        if (!_boxPending)
-            return;
-        _boxPending = false;
-        InvokeTaskCardRequirementsCompleted();
+        if (_finishing && taskData is not null)
+            ClearTaskCard(taskData, this);
     }
 
     /// <summary>Starts the card over at its full price, taking drops again.</summary>
     public void ClearTaskCard(TaskCardData data, ACashRegisterTaskCard taskCard)
     {
         StopAnimations();
-        _boxPending = false;
+        _finishing = false;
         if (taskFillBar is not null)
             taskFillBar.FillAmount = 0f;
         isCardActive = true;
         _remainingAmount = _neededPrice = data?.Price ?? _neededPrice;
         UpdateSpentMoneyText();
         CheckActivity();
+        PaidAmountChanged?.Invoke(this);
     }
 
-    /// <summary>Shows "MAX" while the box area is full, else "NOT ENOUGH CASH" while the register is short, else the label.</summary>
+    /// <summary>
+    /// Shows "MAX" while the box area is full, else "NOT ENOUGH CASH" while the register is short, else the label. A
+    /// card paid in full keeps its full label until it starts over.
+    /// </summary>
     public void CheckActivity()
     {
+        if (_finishing)
+            return;
         if (!BoxAreaMaxCheck())
             EnoughMoneyCheck();
     }
@@ -199,6 +245,13 @@ public sealed class CashRegisterTaskCard : ACashRegisterTaskCard
         if (taskData is null)
             return;
         cashRegister ??= CashRegister.Instance;
+        if (_finishing)
+        {
+            // Enabled again while it was finishing: its box is bought, so it starts over.
+            ClearTaskCard(taskData, this);
+            return;
+        }
+
         StopAnimations();
         isCardActive = true;
         _neededPrice = taskData.Price;
@@ -263,47 +316,20 @@ public sealed class CashRegisterTaskCard : ACashRegisterTaskCard
     {
         fillTween?.Kill();
         fillTween = null;
-        _boxPending |= complete;
         if (taskFillBar is not { } bar)
         {
             if (complete)
-                AnimateTaskCard(1.2f, 0.1f, 0.1f, AnnounceCompletion);
+                AnimateTaskCard(1.2f, 0.1f, 0.1f, FinishPaidCard);
             return;
         }
 
         var tween = Tween.To(bar, () => bar.FillAmount, f => bar.FillAmount = f, fill, FillDuration);
         if (complete)
-            tween.OnComplete(() => AnimateTaskCard(1.2f, 0.1f, 0.1f, AnnounceCompletion));
+            tween.OnComplete(() => AnimateTaskCard(1.2f, 0.1f, 0.1f, FinishPaidCard));
         fillTween = tween;
     }
 
     private MergeItemsLibrary? RegisterLibrary() => (cashRegister ??= CashRegister.Instance)?.MergeItemsLibrary;
-
-    /// <summary>Change goes into random slots with room; what finds none is not given, and the log says how much.</summary>
-    private void GiveChange(List<MergeTableItemId> change)
-    {
-        var register = cashRegister ??= CashRegister.Instance;
-        if (register is null)
-            return;
-        var from = Transform.Position + ChangeOffset;
-        for (var i = 0; i < change.Count; i++)
-        {
-            if (register.GetRandomAvailableGrid() is not { } slot)
-            {
-                var lost = change.GetRange(i, change.Count - i);
-                var value = lost.Sum(id => RegisterLibrary()?.GetMergeItemDataByMergeTableItemId(id)?.price ?? 0);
-                Log.Warning($"No register slot has room: {value}$ of change ({string.Join(", ", lost)}) was not given.", this);
-                return;
-            }
-
-            if (slot.CreateItem(change[i], from) is { } coin)
-            {
-                slot.AddItemToSlot(coin, animate: true, save: true);
-                RegisterServices.PlayCoinSound(change[i]);
-                EventManager.ChangeGiven.Invoke(coin.MergeItemData?.price ?? 0);
-            }
-        }
-    }
 
     protected override void OnDestroy()
     {

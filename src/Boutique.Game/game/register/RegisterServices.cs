@@ -1,9 +1,12 @@
+using System.Numerics;
 using Boutique.Engine;
 using Boutique.Engine.Audio;
+using Boutique.Engine.UI;
 using Boutique.Game.Content;
 using Boutique.Game.Feedback;
 using Boutique.Game.Flow;
 using Lintor.Utilities;
+using Orvik.SaveManager;
 using Orvik.UIManager.Utilities;
 
 namespace Boutique.Game.Register;
@@ -20,6 +23,15 @@ internal static class RegisterServices
     private const float MoneyVolume = 0.6f;
 
     public static void VibrateMedium() => VibrationManager.Instance?.VibrateMedium();
+
+    /// <summary>Runs <paramref name="saves"/> so that every record it writes is stored in one go (see <see cref="SaveManager.SaveTogether"/>).</summary>
+    public static void SaveTogether(Action saves)
+    {
+        if (SaveManager.Instance is { } manager)
+            manager.SaveTogether(saves);
+        else
+            saves();
+    }
 
     /// <summary>
     /// The pop of a four-item merge. The three-item merge is announced on the event hub and the game's sounds play
@@ -41,6 +53,25 @@ internal static class RegisterServices
             warnings.SendWarningMessageUp(text);
         else
             EngineRuntime.Current?.Log.Info(text);
+    }
+
+    /// <summary>
+    /// A drop turned away: the refusal sound, and <paramref name="text"/> rising in red where the register camera shows
+    /// <paramref name="worldPosition"/> (the log keeps it when it cannot be shown).
+    /// </summary>
+    public static void ShowRefusal(string text, Vector3 worldPosition)
+    {
+        Play(SoundLibrary.Warning, 1f);
+        var camera = CashRegisterCamera.Find()?.registerCamera;
+        if (WarningManager.Instance is not { gamePanel: { } panel } warnings || camera is null
+            || panel.GetComponent<RectTransform>() is not { Canvas: { } canvas })
+        {
+            EngineRuntime.Current?.Log.Info(text);
+            return;
+        }
+
+        var screen = camera.WorldToScreenPoint(worldPosition);
+        warnings.SendWarningMessage(text, new Vector3(screen.X / canvas.ScaleFactor, screen.Y / canvas.ScaleFactor, 0f), Vector3.Zero, panel.Transform);
     }
 
     public static void ReportGainedMoney(MergeTableItemId itemId) => GameEventManager.Instance?.GainedMoney(itemId);

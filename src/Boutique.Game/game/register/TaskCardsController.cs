@@ -1,12 +1,15 @@
+using System.Collections;
 using Boutique.Engine;
 using System.Numerics;
 using Boutique.Engine.Cameras;
 using Boutique.Engine.Core;
+using Boutique.Engine.Coroutines;
 using Boutique.Engine.Tweening;
 using Boutique.Engine.UI;
 using Boutique.Game.Flow;
 using Boutique.Game.Stock;
 using Orvik.PoolManager;
+using Orvik.SaveManager;
 using Orvik.UIManager;
 using PoolRegistry = Orvik.PoolManager.PoolManager;
 
@@ -14,10 +17,14 @@ namespace Boutique.Game.Register;
 
 /// <summary>
 /// Shows the task cards at the register and hides them on the floor; when a card is paid in full it buys the card's
-/// box for its area, and a box icon flies from the card to the box counter.
+/// box for its area, and a box icon flies from the card to the box counter. Owns the cards' record: what is paid
+/// towards each, stored at every payment and restored once the tutorial has ended (before, every card starts at 0).
 /// </summary>
 public sealed class TaskCardsController : Component
 {
+    /// <summary>The key the cards' record is stored under.</summary>
+    public const string SaveKey = "TaskCardsData";
+
     public const float IconStartScale = 0.2f;
     public const float IconSwell = 1.2f;
     public const float IconSwellDuration = 0.3f;
@@ -31,12 +38,20 @@ public sealed class TaskCardsController : Component
 
     private GamePanel? _gamePanel;
 
+    /// <summary>What is paid towards each card. A fresh record until <see cref="IsInitialized"/>.</summary>
+    public TaskCardsSaveData TaskCardsSaveData { get; private set; } = new();
+
+    /// <summary>The cards have taken what their record says was paid.</summary>
+    public bool IsInitialized { get; private set; }
+
     protected override void OnEnable()
     {
         foreach (var card in cashRegisterTaskCards)
         {
             if (card.IsAlive())
                 card.TaskCardRequirementsCompleted += OnTaskRequirmentCompleted;
+            if (card is CashRegisterTaskCard paying && paying.IsAlive())
+                paying.PaidAmountChanged += StorePayment;
         }
 
         EventManager.ChangeToCashRegisterMode.AddListener(OpenTaskCards);
@@ -49,6 +64,8 @@ public sealed class TaskCardsController : Component
         {
             if (card is not null)
                 card.TaskCardRequirementsCompleted -= OnTaskRequirmentCompleted;
+            if (card is CashRegisterTaskCard paying)
+                paying.PaidAmountChanged -= StorePayment;
         }
 
         EventManager.ChangeToCashRegisterMode.RemoveListener(OpenTaskCards);
@@ -61,6 +78,7 @@ public sealed class TaskCardsController : Component
             OpenTaskCards();
         else
             CloseTaskCards();
+        StartCoroutine(RestorePayments());
     }
 
     public void OpenTaskCards()
@@ -91,6 +109,61 @@ public sealed class TaskCardsController : Component
             area.AddNewBox();
         else
             Log.Warning($"No box area for {taskData.TaskBoxId}: the paid box could not be placed.", this);
+    }
+
+    private IEnumerator RestorePayments()
+    {
+        // The progress record tells whether the tutorial has ended, so it must be loaded first.
+        yield return new WaitUntil(static () => SaveManager.Instance is not null && GameDataManager.Instance is null or { IsInitialized: true });
+        var tutorialEnded = GameDataManager.Instance?.GameSaveData.tutorialEnded ?? false;
+        var record = SaveManager.Instance!.LoadOrReplace(SaveKey, tutorialEnded, static () => new TaskCardsSaveData());
+        record.taskCardSaveInstances ??= [];
+        record.taskCardSaveInstances.RemoveAll(static entry => entry is null);
+        TaskCardsSaveData = record;
+        var faithful = true;
+        foreach (var card in PayingCards())
+            faithful &= card.RestorePaidAmount(record.GetTaskCardSaveInstanceById(card.TaskData!.TaskId)?.paidAmount ?? 0);
+        IsInitialized = true;
+        if (!faithful)
+            StoreAll();
+    }
+
+    private IEnumerable<CashRegisterTaskCard> PayingCards()
+    {
+        foreach (var card in cashRegisterTaskCards)
+        {
+            if (card is CashRegisterTaskCard { TaskData: not null } paying && paying.IsAlive())
+                yield return paying;
+        }
+    }
+
+    /// <summary>Stores what the card now keeps as paid, when that changes the record (nothing before the cards are restored).</summary>
+    private void StorePayment(CashRegisterTaskCard card)
+    {
+        if (IsInitialized && Put(card))
+            SaveManager.Instance?.SaveData(SaveKey, TaskCardsSaveData);
+    }
+
+    private void StoreAll()
+    {
+        foreach (var card in PayingCards())
+            Put(card);
+        SaveManager.Instance?.SaveData(SaveKey, TaskCardsSaveData);
+    }
+
+    /// <summary>Puts what the card keeps as paid into the record; false when the record already said so (no entry is nothing paid).</summary>
+    private bool Put(CashRegisterTaskCard card)
+    {
+        var taskId = card.TaskData!.TaskId;
+        var paid = card.StoredPaidAmount;
+        var entry = TaskCardsSaveData.GetTaskCardSaveInstanceById(taskId);
+        if ((entry?.paidAmount ?? 0) == paid)
+            return false;
+        if (entry is null)
+            TaskCardsSaveData.taskCardSaveInstances.Add(new TaskCardSaveInstance { taskId = taskId, paidAmount = paid });
+        else
+            entry.paidAmount = paid;
+        return true;
     }
 
     private void FlyBoxIcon(ACashRegisterTaskCard taskCard)
