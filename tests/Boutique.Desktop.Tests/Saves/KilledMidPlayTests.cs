@@ -57,7 +57,8 @@ public sealed class KilledMidPlayTests : IDisposable
             var shownTotal = shown.SelectMany(static ids => ids).Sum(BanknoteHelper.GetBanknoteValue);
             if (tutorialEnded)
             {
-                // A merge under way at the kill was not stored yet: its three items merge again as they are restored.
+                // A merge under way at the kill is stored with its result on top; a run of three that result makes
+                // (or a payment laid on a pair) merges on as it is restored, so the screen may show more, never less.
                 Assert.True(shownTotal >= storedTotal, $"shown {shownTotal}$, stored {storedTotal}$");
             }
             else
