@@ -2,6 +2,10 @@ using Boutique.Game.Flow;
 using Boutique.Game.Register;
 using Boutique.Game.Stock;
 using static Boutique.Game.Register.MergeTableItemId;
+using Boutique.Engine.Core;
+using Boutique.Engine.UI;
+using Boutique.Game.Tests.Register;
+using Orvik.UIManager.Utilities;
 using static Boutique.Game.Tests.Register.RegisterScene;
 using static Boutique.Game.Tests.Restocking.RestockScene;
 using GameSceneHost = Boutique.Game.Tests.Scenes.GameSceneHost;
@@ -239,6 +243,12 @@ public sealed class TaskCardTests : IDisposable
         Assert.Equal(Slot(0).GetItemsLocalPos(eighty), eighty.Transform.LocalPosition);
         Assert.Equal("0/30", card.spentMoneyText!.Text);
         Assert.Contains(CashRegisterTaskCard.NoRoomForChangeText, ShownTexts());
+        // Over the card row (screen y runs up), whole across the window.
+        var shownAt = EngineObject.FindObjectsByType<FloatingText>()
+            .First(static t => t.GameObject.ActiveInHierarchy && t.targetText?.Text == CashRegisterTaskCard.NoRoomForChangeText)
+            .GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.InRange(shownAt.Y, RegisterScene.Camera.WorldToScreenPoint(card.Transform.Position).Y, GameSceneHost.Height);
+        Assert.True(shownAt.X >= 0 && shownAt.X + shownAt.Width <= GameSceneHost.Width, $"The refusal shows at {shownAt}.");
         Assert.Equal(before, StoredIds());
     }
 

@@ -56,22 +56,23 @@ internal static class RegisterServices
     }
 
     /// <summary>
-    /// A drop turned away: the refusal sound, and <paramref name="text"/> rising in red where the register camera shows
-    /// <paramref name="worldPosition"/> (the log keeps it when it cannot be shown).
+    /// A drop turned away: the refusal sound, and <paramref name="text"/> rising in red over the height at which the
+    /// register camera shows <paramref name="worldPosition"/>, across the middle of the window so that it is whole at
+    /// any width (the log keeps it when it cannot be shown).
     /// </summary>
     public static void ShowRefusal(string text, Vector3 worldPosition)
     {
         Play(SoundLibrary.Warning, 1f);
         var camera = CashRegisterCamera.Find()?.registerCamera;
         if (WarningManager.Instance is not { gamePanel: { } panel } warnings || camera is null
-            || panel.GetComponent<RectTransform>() is not { Canvas: { } canvas })
+            || panel.GetComponent<RectTransform>() is not { Canvas: { } canvas } panelRect)
         {
             EngineRuntime.Current?.Log.Info(text);
             return;
         }
 
         var screen = camera.WorldToScreenPoint(worldPosition);
-        warnings.SendWarningMessage(text, new Vector3(screen.X / canvas.ScaleFactor, screen.Y / canvas.ScaleFactor, 0f), Vector3.Zero, panel.Transform);
+        warnings.SendWarningMessage(text, new Vector3(panelRect.CanvasRect.Center.X, screen.Y / canvas.ScaleFactor, 0f), Vector3.Zero, panel.Transform);
     }
 
     public static void ReportGainedMoney(MergeTableItemId itemId) => GameEventManager.Instance?.GainedMoney(itemId);
