@@ -128,13 +128,16 @@ public sealed class TaskCardsController : Component
             StoreAll();
     }
 
-    private IEnumerable<CashRegisterTaskCard> PayingCards()
+    private List<CashRegisterTaskCard> PayingCards()
     {
+        var cards = new List<CashRegisterTaskCard>(cashRegisterTaskCards.Count);
         foreach (var card in cashRegisterTaskCards)
         {
             if (card is CashRegisterTaskCard { TaskData: not null } paying && paying.IsAlive())
-                yield return paying;
+                cards.Add(paying);
         }
+
+        return cards;
     }
 
     /// <summary>Stores what the card now keeps as paid, when that changes the record (nothing before the cards are restored).</summary>
