@@ -6,12 +6,12 @@ namespace Boutique.Game.Ads;
 /// <summary>Rack refill: every unlocked rack of every shopping area is filled at once.</summary>
 public sealed class FillRacksPopUpRWAction : APopUpRWAction
 {
-    public override void ExecuteSuccessAction()
+    public override bool ExecuteSuccessAction()
     {
         if (ShoppingAreaHolder.Instance is not { } holder)
         {
             Runtime.Log.Error("There are no shopping areas to fill the racks of; nothing was granted.", this);
-            return;
+            return false;
         }
 
         var hung = 0;
@@ -28,5 +28,6 @@ public sealed class FillRacksPopUpRWAction : APopUpRWAction
         }
 
         EventManager.RacksRefilled.Invoke(hung);
+        return true;
     }
 }

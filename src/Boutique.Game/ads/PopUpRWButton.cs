@@ -1,3 +1,4 @@
+using Boutique.Engine.UI;
 using Boutique.Game.Flow;
 using Orvik.UIManager;
 using Orvik.UIManager.Utilities;
@@ -5,12 +6,16 @@ using Orvik.UIManager.Utilities;
 namespace Boutique.Game.Ads;
 
 /// <summary>
-/// The advert button of an offer: a watched advert buys <see cref="rwAction"/>, closes the offer and reports the claim
-/// ("RW:Claimed:PopUp:" + <see cref="eventName"/>); an advert that is not there or not watched to the end only closes it.
+/// The advert button of an offer: a watched advert buys <see cref="rwAction"/>; only a real grant closes the offer and
+/// reports the claim ("RW:Claimed:PopUp:" + <see cref="eventName"/>). A grant that fails (the power-ups' record not
+/// loaded yet, what it acts on missing) leaves the offer open with <see cref="NotGrantedText"/> on its hint, so the
+/// player can try again or close it. An advert that is not there or not watched to the end only closes it.
 /// </summary>
 public sealed class PopUpRWButton : RewardedButton
 {
     public const string ClaimPrefix = "Claimed:PopUp:";
+
+    public const string NotGrantedText = "Not ready yet: try again";
 
     /// <summary>The offer panel the button sits on.</summary>
     public PanelType panelTypeToClose;
@@ -20,15 +25,43 @@ public sealed class PopUpRWButton : RewardedButton
     /// <summary>The offer's analytics name.</summary>
     public string eventName = "";
 
+    /// <summary>The line under the offer's text; it says so when a grant failed.</summary>
+    public Label? hintText;
+
+    /// <summary>The hint's own text, kept while it says the grant failed.</summary>
+    private string? _hint;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (_hint is not null)
+            hintText?.Text = _hint;
+    }
+
     protected override void OnSuccessActions()
     {
-        if (rwAction is null)
-            Runtime.Log.Error($"{Name} has no power-up to grant.", this);
-        else
-            rwAction.ExecuteSuccessAction();
+        if (!Grant())
+        {
+            if (hintText is not null)
+            {
+                _hint ??= hintText.Text;
+                hintText.Text = NotGrantedText;
+            }
+
+            return;
+        }
+
         UIManager.Instance?.ClosePanel(panelTypeToClose);
         GameEventManager.Instance?.SendRWEvent(ClaimPrefix + eventName);
     }
 
     protected override void OnFailActions() => UIManager.Instance?.ClosePanel(panelTypeToClose);
+
+    private bool Grant()
+    {
+        if (rwAction is not null)
+            return rwAction.ExecuteSuccessAction();
+        Runtime.Log.Error($"{Name} has no power-up to grant.", this);
+        return false;
+    }
 }

@@ -1,13 +1,13 @@
 using System.Globalization;
-using Boutique.Engine;
 using Boutique.Engine.Core;
 using Boutique.Engine.UI;
 
 namespace Boutique.Game.Ads;
 
 /// <summary>
-/// One power-up's badge: the time left as "02:05" and a ring that empties with it. Its clock runs while the game has
-/// the focus, as the stored countdown does, so the two read the same; with no time left the badge's content hides.
+/// One power-up's badge: the time left as "02:05" and a ring that empties with it. It reads the time left from its
+/// power-up, which reads the stored countdown: one clock for the record, the effect and the badge, so the three never
+/// disagree. With no time left the badge's content hides.
 /// </summary>
 public sealed class PowerUpInfoHolder : Component
 {
@@ -18,22 +18,23 @@ public sealed class PowerUpInfoHolder : Component
 
     public Image? fillerImage;
 
+    /// <summary>The power-up whose time left the badge shows.</summary>
+    public TimedPopUpRWAction? powerUp;
+
+    /// <summary>The ring's full length: the time left when the badge last restarted.</summary>
     public float expireDuration;
 
-    private float _timer;
-
-    public float RemainingDuration => expireDuration - _timer;
+    public float RemainingDuration => expireDuration > 0f && powerUp is not null ? Math.Max(0f, powerUp.TimeLeft) : 0f;
 
     public float ExpireDuration => expireDuration;
 
     /// <summary>The content shows.</summary>
     public bool IsShown => powerUpInfoHolderItemsRect?.GameObject.ActiveSelf ?? false;
 
-    /// <summary>Counts down from <paramref name="seconds"/> again.</summary>
+    /// <summary>Shows the ring full at <paramref name="seconds"/> left, emptying as the power-up's time runs out.</summary>
     public void Restart(float seconds)
     {
         expireDuration = Math.Max(0f, seconds);
-        _timer = 0f;
         Refresh();
     }
 
@@ -49,12 +50,6 @@ public sealed class PowerUpInfoHolder : Component
 
     protected override void OnEnable() => Refresh();
 
-    protected override void Update()
-    {
-        if (Application.HasFocus && expireDuration > 0f)
-            _timer += Time.DeltaTime;
-    }
-
     protected override void LateUpdate() => Refresh();
 
     private void Refresh()
@@ -63,7 +58,6 @@ public sealed class PowerUpInfoHolder : Component
         if (remaining <= 0f)
         {
             expireDuration = 0f;
-            _timer = 0f;
             powerUpInfoHolderItemsRect?.GameObject.SetActive(false);
             return;
         }
@@ -71,6 +65,6 @@ public sealed class PowerUpInfoHolder : Component
         if (powerUpInfoHolderItemsRect is { } items && !items.GameObject.ActiveSelf)
             items.GameObject.SetActive(true);
         remainingDurationText?.Text = ConvertSecondsToMinSecString(remaining);
-        fillerImage?.FillAmount = remaining / expireDuration;
+        fillerImage?.FillAmount = Math.Min(1f, remaining / expireDuration);
     }
 }

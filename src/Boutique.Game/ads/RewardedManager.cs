@@ -7,8 +7,9 @@ namespace Boutique.Game.Ads;
 
 /// <summary>
 /// Owns the power-ups' record: loads it once the save manager exists, counts the time left on each timed power-up
-/// down while the game has the focus (as play time is counted) and writes the record whenever a countdown moved, so
-/// the store always holds what the badges show.
+/// down with the game clock and writes the record whenever a countdown moved, so the store always holds what the
+/// badges show. The shop keeps selling while the window is in the background, so the power-ups' time runs then too
+/// (unlike play time, which counts only with the focus): otherwise a rush or double income would run for ever there.
 /// </summary>
 [Singleton(RegistersItself = true, SecondDestroysObject = true)]
 public sealed class RewardedManager : Singleton<RewardedManager>
@@ -30,7 +31,7 @@ public sealed class RewardedManager : Singleton<RewardedManager>
 
     protected override void Update()
     {
-        if (!IsInitialized || !Application.HasFocus)
+        if (!IsInitialized)
             return;
         var step = Time.DeltaTime;
         var moved = CountDown(ref RewardedSaveData.CustomerRushCountdownTime, step);

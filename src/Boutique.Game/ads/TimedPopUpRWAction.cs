@@ -23,19 +23,22 @@ public abstract class TimedPopUpRWAction : APopUpRWAction
     /// <summary>Seconds since the effect last began.</summary>
     public float Timer => _timer;
 
-    public override void ExecuteSuccessAction()
+    /// <summary>Seconds left, as stored; 0 until the record has loaded.</summary>
+    public float TimeLeft => RewardedManager.Instance is { IsInitialized: true } manager ? Countdown(manager.RewardedSaveData) : 0f;
+
+    public override bool ExecuteSuccessAction()
     {
         // Before its record has loaded, time added here would be lost when the stored record replaces it.
         if (RewardedManager.Instance is not { IsInitialized: true } manager)
         {
             Runtime.Log.Error($"{Name}: the power-ups' record is not loaded; nothing was granted.", this);
-            return;
+            return false;
         }
 
         if (!StartEffect())
         {
             Runtime.Log.Error($"{Name}: what the power-up acts on is not in the scene; nothing was granted.", this);
-            return;
+            return false;
         }
 
         if (!_isExecuted)
@@ -44,6 +47,7 @@ public abstract class TimedPopUpRWAction : APopUpRWAction
         SetCountdown(manager.RewardedSaveData, Countdown(manager.RewardedSaveData) + duration);
         manager.SaveRewardedData();
         RaiseBought();
+        return true;
     }
 
     /// <summary>Switches the effect on; false when what it acts on is not in the scene (yet).</summary>

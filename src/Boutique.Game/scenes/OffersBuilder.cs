@@ -56,7 +56,7 @@ public static class OffersBuilder
             controller.popUpPanelTypes.Add(offer.Type);
         }
 
-        var powerUps = BuildPowerupPanel(gamePanel);
+        var powerUps = BuildPowerupPanel(gamePanel, rush, income);
         var bubbles = MoneyBubbleBuilder.Build(gamePanel, register);
         offersObject.AddComponent<OfferDeveloperKeys>().bubbleSpawner = bubbles;
         return new Result(rewarded, controller, powerUps, bubbles);
@@ -78,7 +78,7 @@ public static class OffersBuilder
         var picture = UiFactory.Box(plate, "Picture", Centre, new(320, 320), Vector2.Zero);
         offer.Picture(picture, 320f);
         PanelsBuilder.Text(card, "Description", offer.Text, new(840, 150), new(0, -612), 50f, PanelsBuilder.TextSoft, bold: false);
-        PanelsBuilder.Text(card, "AdvertHint", "watch an advert", new(600, 56), new(0, -775), 41f, PanelsBuilder.TextSoft, bold: false);
+        var hint = PanelsBuilder.Text(card, "AdvertHint", "watch an advert", new(600, 56), new(0, -775), 41f, PanelsBuilder.TextSoft, bold: false);
 
         var button = UiFactory.Button(card, "RwButton", "Free", Bottom, new(480, 160), new(0, 100), PanelsBuilder.AdvertColor, 64f);
         PanelsBuilder.AdTag(button);
@@ -86,23 +86,25 @@ public static class OffersBuilder
         rewarded.panelTypeToClose = offer.Type;
         rewarded.rwAction = offer.Action;
         rewarded.eventName = offer.EventName;
+        rewarded.hintText = hint;
         return panel;
     }
 
     private static void AddCloser(Button button, PanelType type) =>
         button.GameObject.AddComponent<Orvik.UIManager.Utilities.PanelCloserButton>().panelTypeToClose = type;
 
-    private static PowerupPanel BuildPowerupPanel(GamePanel gamePanel)
+    private static PowerupPanel BuildPowerupPanel(GamePanel gamePanel, TimedPopUpRWAction rush, TimedPopUpRWAction income)
     {
         var holder = UiFactory.Stretch(gamePanel, "PowerupPanel");
         var panel = holder.GameObject.AddComponent<PowerupPanel>();
-        panel.CustomerRushPowerUpInfoHolder = Badge(holder, "CustomerRushBadge", "x3", OfferPicturesBuilder.RushColor, new(8, 268));
-        panel.DoubleIncomePowerUpInfoHolder = Badge(holder, "DoubleIncomeBadge", "x2", OfferPicturesBuilder.IncomeColor, new(8, 190));
+        panel.CustomerRushPowerUpInfoHolder = Badge(holder, "CustomerRushBadge", "x3", OfferPicturesBuilder.RushColor, new(8, 268), rush);
+        panel.DoubleIncomePowerUpInfoHolder = Badge(holder, "DoubleIncomeBadge", "x2", OfferPicturesBuilder.IncomeColor, new(8, 190), income);
         return panel;
     }
 
     /// <summary>A dark pill with a ring that empties as the time runs out round the power-up's sign, and the time left.</summary>
-    private static PowerUpInfoHolder Badge(RectTransform parent, string name, string sign, Color colour, Vector2 bottomLeft)
+    private static PowerUpInfoHolder Badge(RectTransform parent, string name, string sign, Color colour, Vector2 bottomLeft,
+        TimedPopUpRWAction powerUp)
     {
         var badge = UiFactory.Box(parent, name, Vector2.Zero, BadgeSize, bottomLeft);
         var items = UiFactory.Image(badge, "Items", Centre, BadgeSize, Vector2.Zero, BadgePlate, cornerRadius: BadgeSize.Y / 2).RectTransform;
@@ -120,6 +122,7 @@ public static class OffersBuilder
         holder.remainingDurationText = time;
         holder.powerUpInfoHolderItemsRect = items;
         holder.fillerImage = filler;
+        holder.powerUp = powerUp;
         return holder;
     }
 

@@ -69,6 +69,47 @@ public sealed class OfferAdvertTests : IDisposable
         _ => rack.currentClothes.Count == (int)rack.capacityUpgradeable!.currentValue,
     };
 
+    /// <summary>Takes away what a grant needs: the power-ups' record manager, or the power-up's target.</summary>
+    private static void Remove(string what) => EngineObject.Destroy(what switch
+    {
+        "record" => Manager,
+        "customers" => Boutique.Game.Floor.CustomerManager.Instance,
+        "register" => CashRegister.Instance,
+        _ => Boutique.Game.Floor.ShoppingAreaHolder.Instance,
+    });
+
+    [Theory]
+    [InlineData(PanelType.PopUpRwCustomerRushPanel, "record")]
+    [InlineData(PanelType.PopUpRw2xIncomePanel, "record")]
+    [InlineData(PanelType.PopUpRwCustomerRushPanel, "customers")]
+    [InlineData(PanelType.PopUpRw2xIncomePanel, "register")]
+    [InlineData(PanelType.PopUpRwFillRacksPanel, "shopping areas")]
+    public void An_offer_watched_to_the_end_that_cannot_grant_stays_open_says_so_and_claims_nothing(PanelType type, string removed)
+    {
+        var hint = AdvertButton(type).hintText!;
+        var ownHint = hint.Text;
+        Remove(removed);
+        Scene.Step();
+        Take(Scene, type);
+        WaitForTheAdvert();
+
+        Scene.RunFor(AdvertLength);
+        Scene.Tap(Overlay.CloseButton!);
+        Scene.Step(2);
+
+        Assert.False(Overlay.IsShowingFullscreen);
+        Assert.Equal([type], Open());
+        Assert.Equal(Boutique.Game.Ads.PopUpRWButton.NotGrantedText, hint.Text);
+        Assert.Empty(Claims());
+        Assert.False(RushBadge.IsShown || IncomeBadge.IsShown);
+        Assert.True(_run.Runtime.Log.Contains("nothing was granted", Boutique.Engine.Logging.LogLevel.Error));
+
+        Scene.Tap(Child(type, "CloseButton"));
+        Assert.Empty(Open());
+        Show(type);
+        Assert.Equal(ownHint, hint.Text);
+    }
+
     [Theory]
     [MemberData(nameof(Offers.All), MemberType = typeof(Offers))]
     public void An_offer_whose_advert_is_closed_early_closes_and_grants_nothing(PanelType type)

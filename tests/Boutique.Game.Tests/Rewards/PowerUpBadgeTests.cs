@@ -12,8 +12,8 @@ using static Boutique.Game.Tests.Rewards.Offers;
 namespace Boutique.Game.Tests.Rewards;
 
 /// <summary>
-/// The timed power-ups' badges, the record of their time left and the effects that follow it: counting down while
-/// the game has the focus, across a purchase made again and across a restart.
+/// The timed power-ups' badges, the record of their time left and the effects that follow it: counting down
+/// whenever the effect runs, with the window's focus or without it, across a purchase made again and across a restart.
 /// </summary>
 public sealed class PowerUpBadgeTests
 {
@@ -137,25 +137,34 @@ public sealed class PowerUpBadgeTests
         Assert.Equal(0f, Stored(PanelType.PopUpRw2xIncomePanel));
     }
 
-    [Fact]
-    public void Without_the_focus_the_stored_time_and_the_badge_stand_still_and_go_on_with_it()
+    [Theory]
+    [InlineData(PanelType.PopUpRwCustomerRushPanel, OfferCatalogue.RushDuration)]
+    [InlineData(PanelType.PopUpRw2xIncomePanel, OfferCatalogue.DoubleIncomeDuration)]
+    public void Without_the_focus_the_shop_runs_on_and_so_do_the_stored_time_the_badge_and_the_effect_until_the_time_is_up(
+        PanelType type, float duration)
     {
         var store = RegisterScene.StoreAfterTutorial();
         using var scene = Started(store);
-        Take(scene.Scene, PanelType.PopUpRwCustomerRushPanel);
+        Take(scene.Scene, type);
         scene.Scene.RunFor(10f);
-        var left = Stored(PanelType.PopUpRwCustomerRushPanel);
-        var shown = TimeShown(RushBadge);
+        var left = Stored(type);
 
         scene.Scene.Host.HasFocus = false;
-        scene.Scene.RunFor(30f);
-        Assert.Equal(left, Stored(PanelType.PopUpRwCustomerRushPanel));
-        Assert.Equal(shown, TimeShown(RushBadge));
-        Assert.True(CustomerManager.Instance!.IsRushActive);
+        scene.Scene.RunFor(5f);
+        Assert.InRange(Stored(type), left - 5.05f, left - 4.95f);
+        Assert.InRange(Badge(type).RemainingDuration, Stored(type) - 0.05f, Stored(type) + 0.05f);
+        Assert.Equal(PowerUpInfoHolder.ConvertSecondsToMinSecString(Badge(type).RemainingDuration), TimeShown(Badge(type)));
+        Assert.True(IsRunning(type));
+
+        scene.Scene.RunFor(duration);
+        Assert.False(IsRunning(type));
+        Assert.False(Badge(type).IsShown);
+        Assert.Equal(0f, Stored(type));
 
         scene.Scene.Host.HasFocus = true;
-        scene.Scene.RunFor(5f);
-        Assert.InRange(Stored(PanelType.PopUpRwCustomerRushPanel), left - 5.05f, left - 4.95f);
+        scene.Scene.Step(2);
+        Assert.False(IsRunning(type));
+        Assert.False(Badge(type).IsShown);
     }
 
     public static readonly TheoryData<string> BadRecords = new() { "undecodable", "negative", "not a number" };
