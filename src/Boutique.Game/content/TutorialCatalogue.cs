@@ -19,8 +19,16 @@ public static class TutorialCatalogue
     /// <summary>The rack the tutorial stocks and upgrades.</summary>
     public const int TutorialRackId = 1;
 
-    /// <summary>The top of the level-1 box area's stack, where the hand points.</summary>
-    public static readonly Vector3 BoxPoint = new(1.5f, 1.4f, 1.5f);
+    /// <summary>Boxes a purchase puts on the area while the tutorial runs.</summary>
+    public const int BoxesPerPurchase = 2;
+
+    /// <summary>Where the hand points over the level-1 box area: a little above the top of the tutorial's two boxes.</summary>
+    public static readonly float BoxPointHeight = (BoxesPerPurchase * (BoxCatalogue.BoxSize.Y + BoxCatalogue.StackSpace)) + 0.1f;
+
+    /// <summary>The "Your shop is open!" banner: under the shop sign and its hint, in reference units from the top.</summary>
+    public static readonly Vector2 BannerSize = new(720, 150);
+
+    public static readonly Vector2 BannerPosition = new(0, -380);
 
     /// <summary>Rig poses (yaw 45°) looking at the box areas and at the tutorial rack; both inside the camera bounds.</summary>
     public static readonly Vector3 BoxCameraPosition = new(4f, 0f, 2.5f);

@@ -15,6 +15,9 @@ public static class ScreenUiBuilder
     public static readonly Color BackButtonColor = Color.FromHex("#6C63C7");
     public static readonly Color OpenColor = Color.FromHex("#3BB273");
     public static readonly Color ClosedColor = Color.FromHex("#D64545");
+    /// <summary>The closed shop's button: it says what a tap does (its red says the shop is closed).</summary>
+    public const string OpenShopCaption = "OPEN SHOP";
+
     public static readonly Color HintPlate = new(1f, 0.98f, 0.95f, 0.86f);
 
     public sealed record Result(UIManager Manager, GamePanel GamePanel, ShoppingAreaPanel ShoppingAreaPanel, Button RegisterButton, RectTransform SignHint);
@@ -43,7 +46,7 @@ public static class ScreenUiBuilder
 
         sign.openButton = UiFactory.Button(panel, "OpenButton", "OPEN", new(0.5f, 1f), new(300, 110), new(0, -130), OpenColor, 50f,
             gameplay.ChangeToClosedShoppingArea);
-        sign.closedButton = UiFactory.Button(panel, "ClosedButton", "CLOSED", new(0.5f, 1f), new(300, 110), new(0, -130), ClosedColor, 50f,
+        sign.closedButton = UiFactory.Button(panel, "ClosedButton", OpenShopCaption, new(0.5f, 1f), new(300, 110), new(0, -130), ClosedColor, 50f,
             gameplay.ChangeToOpenShoppingArea);
         sign.closeRegisterButton = UiFactory.Button(panel, "CloseRegisterButton", "BACK TO SHOP", new(0.5f, 0f), new(600, 150), new(0, 190),
             BackButtonColor, 56f, gameplay.ChangeToShoppingArea);

@@ -35,6 +35,7 @@ public static class TutorialBuilder
         var canvas = UiFactory.ScreenCanvas("TutorialCanvas", CanvasSortOrder);
         BuildFilter(canvas);
         BuildHand(canvas);
+        var banner = BuildShopOpenBanner(canvas);
 
         var slots = register.CashRegister.cashRegisterSlots;
         var card = EngineObject.FindObjectsByType<CashRegisterTaskCard>(includeInactive: true).Single(c => c.taskData?.TaskId == TaskId.BoxLevel1);
@@ -66,9 +67,11 @@ public static class TutorialBuilder
         controller.cardPos2 = Point("TutorialCardPos2", Holder(slots[0]), new Vector3(0, 0, -CashRegisterSlot.ItemPitch));
         controller.taskPos1 = Holder(slots[2]);
         controller.taskPos2 = card.Transform;
-        controller.boxPos = Place("TutorialBoxPoint", TutorialCatalogue.BoxPoint);
+        // Over the area itself, so the hand keeps to the boxes wherever the area stands.
+        controller.boxPos = Point("TutorialBoxPoint", boxArea.Transform, new Vector3(0, TutorialCatalogue.BoxPointHeight, 0));
         controller.boxCameraPos = Place("TutorialBoxCameraPose", TutorialCatalogue.BoxCameraPosition);
         controller.openedRack = Place("TutorialRackCameraPose", TutorialCatalogue.OpenedRackCameraPosition);
+        controller.shopOpenBanner = banner;
         return controller;
     }
 
@@ -118,6 +121,25 @@ public static class TutorialBuilder
         filter.edges = [.. EdgeNames.Select(n =>
             UiFactory.Image(root, "Edge" + n, Vector2.Zero, Vector2.Zero, Vector2.Zero, TutorialUIFilterController.FrameColor, ImageShape.Rectangle, 0f))];
         root.GameObject.SetActive(false);
+    }
+
+    /// <summary>Under the shop sign: a green plate in the sign's colour with the text, hidden until the tutorial ends.</summary>
+    private static ShopOpenBanner BuildShopOpenBanner(Canvas canvas)
+    {
+        var holder = UiFactory.Box(canvas, "ShopOpenBanner", new(0.5f, 1f), TutorialCatalogue.BannerSize, TutorialCatalogue.BannerPosition);
+        var banner = holder.GameObject.AddComponent<ShopOpenBanner>();
+        var content = UiFactory.Stretch(holder, "Content");
+        var group = content.GameObject.AddComponent<CanvasGroup>();
+        group.BlocksTaps = false;
+        var centre = new Vector2(0.5f, 0.5f);
+        var size = TutorialCatalogue.BannerSize;
+        UiFactory.Image(content, "Shadow", centre, size, new Vector2(0, -10), new Color(0, 0, 0, 0.25f), cornerRadius: size.Y / 2);
+        var plate = UiFactory.Image(content, "Plate", centre, size, Vector2.Zero, ScreenUiBuilder.OpenColor, cornerRadius: size.Y / 2);
+        banner.label = UiFactory.Label(plate, "Text", ShopOpenBanner.Text, 66f, Color.White, outline: 4f);
+        banner.content = content.GameObject;
+        banner.group = group;
+        content.GameObject.SetActive(false);
+        return banner;
     }
 
     /// <summary>A white hand pointing up, its fingertip at the object's point.</summary>

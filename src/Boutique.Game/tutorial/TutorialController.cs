@@ -41,6 +41,7 @@ public sealed class TutorialController : Singleton<TutorialController>
     public Transform? boxPos;
     public Transform? boxCameraPos;
     public Transform? openedRack;
+    public ShopOpenBanner? shopOpenBanner;
 
     /// <summary>Whether the tutorial is running.</summary>
     public bool IsTutorialActive { get; private set; }
@@ -124,6 +125,7 @@ public sealed class TutorialController : Singleton<TutorialController>
         GameObject.SetActive(false);
         foreach (var element in _tutorialElements)
             element.ClearCallbacks();
+        shopOpenBanner?.Show();
         GameEventManager.Instance?.TutorialCompleted();
     }
 

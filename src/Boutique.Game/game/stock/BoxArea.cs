@@ -43,7 +43,7 @@ public sealed class BoxArea : Component, IClickable
     /// <summary>Puts a bought box (two while the tutorial runs) on the stack and saves the area.</summary>
     public void AddNewBox()
     {
-        var count = StockServices.IsTutorialActive ? 2 : 1;
+        var count = StockServices.IsTutorialActive ? TutorialCatalogue.BoxesPerPurchase : 1;
         for (var i = 0; i < count; i++)
         {
             if (MakeBox() is not { } box)

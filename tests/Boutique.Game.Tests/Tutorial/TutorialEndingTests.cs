@@ -1,0 +1,128 @@
+using System.Numerics;
+using Boutique.Engine.Cameras;
+using Boutique.Engine.Core;
+using Boutique.Engine.Physics;
+using Boutique.Engine.UI;
+using Boutique.Game.Flow;
+using Boutique.Game.Stock;
+using Boutique.Game.Tests.Scenes;
+using Boutique.Game.Tests.Stock;
+using Boutique.Game.Tutorial;
+
+namespace Boutique.Game.Tests.Tutorial;
+
+/// <summary>
+/// The tutorial's later steps as a newcomer sees them at several window shapes: the hand on the delivered boxes, the
+/// rack's two buttons apart, a button that says it opens the shop, and a short banner when the shop opens at the end.
+/// </summary>
+public sealed class TutorialEndingTests
+{
+    private static TutorialController Tutorial => TutorialController.Instance!;
+
+    private static ShopStatusInfo Sign => GameSceneHost.Find<ShopStatusInfo>();
+
+    private static ShopOpenBanner Banner => GameSceneHost.Find<ShopOpenBanner>();
+
+    private static UiRect ScreenRect(Component control) => control.GetComponent<RectTransform>()!.GetScreenRect();
+
+    private static bool Overlap(UiRect a, UiRect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
+
+    private static string Caption(Button button) => button.GetComponentsInChildren<Label>(includeInactive: true).Single().Text;
+
+    /// <summary>The level-1 box area's stack as the shop camera draws it: the screen bounds of its tap box's corners.</summary>
+    private static UiRect BoxesOnScreen()
+    {
+        var area = BoxManager.Instance!.GetBoxAreaByBoxId(BoxId.BoxLevel1)!;
+        var tap = area.GetComponent<BoxCollider>()!;
+        var camera = Camera.Main!;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var sign = new Vector3((corner & 1) == 0 ? -0.5f : 0.5f, (corner & 2) == 0 ? -0.5f : 0.5f, (corner & 4) == 0 ? -0.5f : 0.5f);
+            var screen = camera.WorldToScreenPoint(area.Transform.Position + tap.Center + (sign * tap.Size));
+            min = Vector2.Min(min, new Vector2(screen.X, screen.Y));
+            max = Vector2.Max(max, new Vector2(screen.X, screen.Y));
+        }
+
+        return UiRect.FromMinMax(min, max);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(400, 960)]
+    [InlineData(1920, 1080)]
+    public void The_hand_presses_on_the_delivered_boxes_and_the_racks_merge_and_more_buttons_lie_apart(int width, int height)
+    {
+        using var scene = new GameSceneHost(tutorial: true);
+        scene.Host.NextInput.ScreenWidth = width;
+        scene.Host.NextInput.ScreenHeight = height;
+        scene.Host.NextInput.SafeArea = new Vector4(0, 0, width, height);
+        var player = new TutorialPlayer(scene);
+        player.WaitForStep(1);
+        for (var step = 1; step <= 5; step++)
+            player.Play(step);
+
+        player.WaitForStep(6);
+        var boxes = BoxesOnScreen();
+        var fingertip = HandController.Instance!.ScreenPosition;
+        // On the boxes, and in the middle half of their width: not beside the stack on its edge.
+        Assert.True(boxes.Contains(fingertip) && Math.Abs(fingertip.X - boxes.Center.X) < boxes.Width / 4f,
+            $"The hand at {fingertip} is off the middle of the boxes at {boxes}.");
+        for (var step = 6; step <= 8; step++)
+            player.Play(step);
+
+        player.WaitForStep(9);
+        var ui = RackScene.Rack(1).clothesRackUI!;
+        Assert.True(ui.mergeButton!.GameObject.ActiveInHierarchy && ui.upgradeButton!.GameObject.ActiveInHierarchy);
+        var merge = ScreenRect(ui.mergeButton);
+        var more = ScreenRect(ui.upgradeButton!);
+        Assert.False(Overlap(merge, more), $"MERGE at {merge} overlaps MORE at {more}.");
+    }
+
+    [Fact]
+    public void The_last_step_frames_a_button_that_says_it_opens_the_shop_and_opening_it_shows_a_short_banner_that_takes_no_taps()
+    {
+        using var scene = new GameSceneHost(tutorial: true);
+        var player = new TutorialPlayer(scene);
+        player.WaitForStep(1);
+        for (var step = 1; step <= 9; step++)
+            player.Play(step);
+
+        player.WaitForStep(10);
+        Assert.Same(Sign.closedButton, Tutorial.CurrentElement!.GetComponent<Button>());
+        Assert.Equal(Boutique.Game.Scenes.ScreenUiBuilder.OpenShopCaption, Caption(Sign.closedButton!));
+        Assert.False(Banner.IsShown);
+
+        scene.Tap(TutorialPlayer.Screen(Tutorial.CurrentElement!));
+        scene.Step();
+        Assert.True(GameDataManager.Instance!.GameSaveData.tutorialEnded);
+        Assert.True(Banner.IsShown);
+        Assert.Equal(ShopOpenBanner.Text, Banner.label!.Text);
+
+        // A tap through the banner reaches the shop sign under it.
+        scene.RunFor(0.5f);
+        Assert.True(GameplayManager.Instance!.isShopOpen);
+        scene.Tap(Sign.openButton!);
+        Assert.False(GameplayManager.Instance.isShopOpen);
+
+        scene.RunFor(ShopOpenBanner.Seconds);
+        Assert.False(Banner.IsShown);
+    }
+
+    [Fact]
+    public void A_closed_shop_outside_the_tutorial_shows_the_button_that_opens_it_as_open_shop_and_no_banner()
+    {
+        using var scene = new GameSceneHost();
+        scene.RunFor(1f);
+        scene.Tap(Sign.openButton!);
+        Assert.False(GameplayManager.Instance!.isShopOpen);
+        Assert.True(Sign.closedButton!.GameObject.ActiveInHierarchy);
+        Assert.Equal(Boutique.Game.Scenes.ScreenUiBuilder.OpenShopCaption, Caption(Sign.closedButton));
+
+        scene.Tap(Sign.closedButton);
+        Assert.True(GameplayManager.Instance.isShopOpen);
+        scene.Step();
+        Assert.False(Banner.IsShown);
+    }
+}
