@@ -11,9 +11,10 @@ public static class TutorialCatalogue
     public static readonly Vector2 ClickUnlockRackFrame = new(250, 150);
     public static readonly Vector2 UnlockRackFrame = new(300, 150);
     public static readonly Vector2 OpenBoxFrame = new(260, 260);
-    public static readonly Vector2 ClickUpgradeFrame = new(200, 150);
+    // The rack's two buttons (136 wide, side by side): each frame holds its button and stays clear of the other.
+    public static readonly Vector2 ClickUpgradeFrame = new(172, 130);
     public static readonly Vector2 UpgradeFrame = new(300, 150);
-    public static readonly Vector2 MergeClothesFrame = new(200, 150);
+    public static readonly Vector2 MergeClothesFrame = new(172, 130);
     public static readonly Vector2 OpenShopFrame = new(250, 150);
 
     /// <summary>The rack the tutorial stocks and upgrades.</summary>

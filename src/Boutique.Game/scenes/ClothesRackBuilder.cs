@@ -25,6 +25,9 @@ public static class ClothesRackBuilder
         Color.FromHex("#8FB8DE"), Color.FromHex("#E39B7B"), Color.FromHex("#C9A0B4"), Color.FromHex("#A3C490"),
     ];
 
+    /// <summary>Space between MERGE and MORE in the rack's bubble, in canvas units.</summary>
+    public const float RackButtonSpacing = 44f;
+
     private static readonly Color BubbleColor = new(1f, 1f, 1f, 1f);
     private static readonly Color MergeColor = Color.FromHex("#3FB66B");
     private static readonly Color UpgradeColor = Color.FromHex("#3C8DDE");
@@ -127,8 +130,9 @@ public static class ClothesRackBuilder
         ui.uiSpeech = bubble.GameObject;
         ui.mergeButton = UiFactory.Button(bubble, "MergeButton", "MERGE", new(0.5f, 0.5f), new(136, 84), new(0, 2), MergeColor, 40f);
         ui.upgradeButton = UiFactory.Button(bubble, "UpgradeButton", "MORE", new(0.5f, 0.5f), new(136, 84), new(0, 2), UpgradeColor, 40f);
-        // The bubble is as wide as the buttons it shows.
+        // The bubble is as wide as the buttons it shows, with room between them for a highlight round one alone.
         var row = bubble.GameObject.AddComponent<RowLayout>();
+        row.spacing = RackButtonSpacing;
         row.ignored.Add(tail.Transform);
         return ui;
     }

@@ -52,7 +52,7 @@ public sealed class TutorialEndingTests
     [InlineData(540, 960)]
     [InlineData(400, 960)]
     [InlineData(1920, 1080)]
-    public void The_hand_presses_on_the_delivered_boxes_and_the_racks_merge_and_more_buttons_lie_apart(int width, int height)
+    public void The_hand_presses_on_the_delivered_boxes_and_the_racks_merge_and_more_lie_apart_each_framed_alone(int width, int height)
     {
         using var scene = new GameSceneHost(tutorial: true);
         scene.Host.NextInput.ScreenWidth = width;
@@ -69,15 +69,23 @@ public sealed class TutorialEndingTests
         // On the boxes, and in the middle half of their width: not beside the stack on its edge.
         Assert.True(boxes.Contains(fingertip) && Math.Abs(fingertip.X - boxes.Center.X) < boxes.Width / 4f,
             $"The hand at {fingertip} is off the middle of the boxes at {boxes}.");
-        for (var step = 6; step <= 8; step++)
-            player.Play(step);
+        player.Play(6);
 
-        player.WaitForStep(9);
+        // MORE (step 7) and then MERGE (step 9) framed: apart from each other, and each frame on its own button only.
         var ui = RackScene.Rack(1).clothesRackUI!;
-        Assert.True(ui.mergeButton!.GameObject.ActiveInHierarchy && ui.upgradeButton!.GameObject.ActiveInHierarchy);
-        var merge = ScreenRect(ui.mergeButton);
-        var more = ScreenRect(ui.upgradeButton!);
-        Assert.False(Overlap(merge, more), $"MERGE at {merge} overlaps MORE at {more}.");
+        var filter = GameSceneHost.Find<TutorialUIFilterController>();
+        foreach (var (step, framed, other) in new[] { (7, ui.upgradeButton!, ui.mergeButton!), (9, ui.mergeButton!, ui.upgradeButton!) })
+        {
+            player.WaitForStep(step);
+            Assert.True(framed.GameObject.ActiveInHierarchy && other.GameObject.ActiveInHierarchy, $"Both rack buttons should show at step {step}.");
+            var (inFrame, beside, frame) = (ScreenRect(framed), ScreenRect(other), filter.FrameOnScreen);
+            Assert.False(Overlap(inFrame, beside), $"Step {step}: {framed.Name} at {inFrame} overlaps {other.Name} at {beside}.");
+            Assert.True(frame.Contains(inFrame.Min) && frame.Contains(inFrame.Max), $"Step {step}: the frame {frame} does not hold {framed.Name} at {inFrame}.");
+            Assert.False(Overlap(frame, beside), $"Step {step}: the frame {frame} reaches into {other.Name} at {beside}.");
+            player.Play(step);
+            if (step == 7)
+                player.Play(8);
+        }
     }
 
     [Fact]
