@@ -29,7 +29,7 @@ public static class TutorialCatalogue
     /// <summary>The "Your shop is open!" banner: under the shop sign and its hint, in reference units from the top.</summary>
     public static readonly Vector2 BannerSize = new(720, 150);
 
-    public static readonly Vector2 BannerPosition = new(0, -380);
+    public static readonly Vector2 BannerPosition = new(0, -480);
 
     /// <summary>Rig poses (yaw 45°) looking at the box areas and at the tutorial rack; both inside the camera bounds.</summary>
     public static readonly Vector3 BoxCameraPosition = new(4f, 0f, 2.5f);
