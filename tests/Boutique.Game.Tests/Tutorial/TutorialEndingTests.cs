@@ -108,8 +108,10 @@ public sealed class TutorialEndingTests
         Assert.True(Banner.IsShown);
         Assert.Equal(ShopOpenBanner.Text, Banner.label!.Text);
 
-        // A tap through the banner reaches the shop sign under it.
+        // The banner takes no taps: whatever lies under it gets them, and the shop plays on at once.
         scene.RunFor(0.5f);
+        var under = Boutique.Engine.UI.UiEventSystem.Of(scene.Runtime).Raycast(ScreenRect(Banner).Center);
+        Assert.False(under is { } hit && hit.Graphic.Transform.IsChildOf(Banner.Transform), "The banner takes taps.");
         Assert.True(GameplayManager.Instance!.isShopOpen);
         scene.Tap(Sign.openButton!);
         Assert.False(GameplayManager.Instance.isShopOpen);
