@@ -78,6 +78,10 @@ internal sealed class DesktopHost : IDisposable
             recording = loaded;
         }
 
+        var seed = recording?.Seed ?? _options.Seed ?? Environment.TickCount;
+        if (_options.Record is { } recordPath && !StartRecording(recordPath, seed))
+            return ExitCodes.Usage;
+
         // The database, the audio device and the search for the mouse-button hook each take a while and need nothing
         // of the window: they are made on other threads while the window opens.
         var opening = Task.Run(() => SqlitePreferenceStore.Open(dataDir));
@@ -86,7 +90,7 @@ internal sealed class DesktopHost : IDisposable
         ProcessClock.Prepare();
         if (_options.Headless)
         {
-            if (StartGame(dataDir, opening, null, recording) is not { } headless)
+            if (StartGame(dataDir, opening, null, recording, seed) is not { } headless)
                 return BadPathExitCode;
             using (headless)
                 return RunHeadless(headless);
@@ -98,7 +102,7 @@ internal sealed class DesktopHost : IDisposable
         // build and first frame, none of which draws. The engine is only ever used by one thread at a time: this task
         // until it ends, then the window's.
         _window = WindowState.Opening;
-        var starting = Task.Run(() => StartGame(dataDir, opening, audioOpening, recording));
+        var starting = Task.Run(() => StartGame(dataDir, opening, audioOpening, recording, seed));
         return EarlyWindow.Current is { } early
             ? early.Run(opened => InWindow(() => opened, audioOpening, starting, buttonSetter))
             : InWindow(OpenWindow, audioOpening, starting, buttonSetter);
@@ -184,12 +188,31 @@ internal sealed class DesktopHost : IDisposable
 
         try
         {
-            return InputRecording.Load(path);
+            var loaded = InputRecording.Load(path);
+            if (loaded.Frames.Count > 0)
+                return loaded;
+            _error.WriteLine($"Cannot replay {path}: it holds no frames, only its header line.");
+            return null;
         }
         catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
         {
             _error.WriteLine($"Cannot replay {path}: {ex.Message}");
             return null;
+        }
+    }
+
+    /// <summary>Opens the recording file before anything else is made; false, with one line written, when it cannot be.</summary>
+    private bool StartRecording(string path, int seed)
+    {
+        try
+        {
+            _recorder = new InputRecorder(path, seed);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            _error.WriteLine($"Cannot record to {path}: {ex.Message}");
+            return false;
         }
     }
 
@@ -199,7 +222,7 @@ internal sealed class DesktopHost : IDisposable
     /// data folder cannot be used.
     /// </summary>
     private RunningGame? StartGame(string dataDir, Task<SqlitePreferenceStore> opening, Task<RaylibAudioDevice>? audioOpening,
-        InputRecording? recording)
+        InputRecording? recording, int seed)
     {
         SqlitePreferenceStore store;
         try
@@ -215,7 +238,6 @@ internal sealed class DesktopHost : IDisposable
         }
 
         var audio = audioOpening?.GetAwaiter().GetResult();
-        var seed = recording?.Seed ?? _options.Seed ?? Environment.TickCount;
         var runtime = new EngineRuntime(new RuntimeOptions
         {
             Seed = seed,
@@ -245,8 +267,6 @@ internal sealed class DesktopHost : IDisposable
 
             if (recording is not null)
                 _replay = new InputReplay(recording);
-            if (_options.Record is { } recordPath)
-                _recorder = new InputRecorder(recordPath, seed);
             GameScenes.Register(runtime.Scenes);
             runtime.Scenes.LoadScene(GameScenes.StartScene);
             if (audio is not null)
