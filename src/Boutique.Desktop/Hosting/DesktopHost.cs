@@ -41,6 +41,8 @@ internal sealed class DesktopHost : IDisposable
     private readonly TextWriter _error;
     private InputRecorder? _recorder;
     private InputReplay? _replay;
+    private DataFolderLock? _folderLock;
+    private string? _lockRefusal;
 
     // The audio device opens before the engine's log exists; what it has to say later goes there.
     private Action<string>? _warn;
@@ -81,6 +83,8 @@ internal sealed class DesktopHost : IDisposable
         var seed = recording?.Seed ?? _options.Seed ?? Environment.TickCount;
         if (_options.Record is { } recordPath && !StartRecording(recordPath, seed))
             return ExitCodes.Usage;
+        if (!TakeFolderLock(dataDir))
+            return _lockRefusal is { } refusal ? RefuseSecondGame(refusal) : BadPathExitCode;
 
         // The database, the audio device and the search for the mouse-button hook each take a while and need nothing
         // of the window: they are made on other threads while the window opens.
@@ -199,6 +203,45 @@ internal sealed class DesktopHost : IDisposable
             _error.WriteLine($"Cannot replay {path}: {ex.Message}");
             return null;
         }
+    }
+
+    /// <summary>
+    /// Takes the data folder for this game; false when another game has it (<see cref="_lockRefusal"/> says so) or the
+    /// lock file cannot be made (said here).
+    /// </summary>
+    private bool TakeFolderLock(string dataDir)
+    {
+        try
+        {
+            _folderLock = DataFolderLock.TryTake(dataDir, out var holder);
+            if (_folderLock is null)
+                _lockRefusal = DataFolderLock.InUseMessage(dataDir, holder);
+            return _folderLock is not null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _error.WriteLine($"Cannot use the data folder {dataDir}: {ex.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>The second game on a folder: one line, and the same in its window when that has opened already.</summary>
+    private int RefuseSecondGame(string refusal)
+    {
+        _error.WriteLine(refusal);
+        if (EarlyWindow.Current is not { } early)
+            return ExitCodes.FolderInUse;
+        return early.Run(opened =>
+        {
+            DisplayCheck.Release();
+            if (!opened)
+                return ExitCodes.FolderInUse;
+            var log = new EngineLog();
+            log.AddSink(WriteLog);
+            NoticeWindow.Show(refusal, _options.Screenshot, log);
+            Raylib.CloseWindow();
+            return ExitCodes.FolderInUse;
+        });
     }
 
     /// <summary>Opens the recording file before anything else is made; false, with one line written, when it cannot be.</summary>
@@ -321,6 +364,9 @@ internal sealed class DesktopHost : IDisposable
     {
         _recorder?.Dispose();
         _recorder = null;
+        // Last: the game's store has closed by now.
+        _folderLock?.Dispose();
+        _folderLock = null;
     }
 
     private int RunHeadless(RunningGame game)
