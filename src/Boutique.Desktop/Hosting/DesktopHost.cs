@@ -448,7 +448,7 @@ internal sealed class DesktopHost : IDisposable
             runtime.Log.Info($"Outlined texts drawn into their atlas: {window.Ui.OutlineTexturesDrawn}.");
             if (audio.IsAvailable)
                 runtime.Log.Info($"Sound: {audio.PlayCount} plays of {audio.CachedClipCount} clips.");
-            game.Store.Flush();
+            game.FlushOrWarn();
             AudioService.Of(runtime).Device = NullAudioDevice.Instance;
             audio.Dispose();
         }

@@ -1,5 +1,6 @@
 using Boutique.Desktop.Preferences;
 using Boutique.Engine;
+using Boutique.Engine.Preferences;
 
 namespace Boutique.Desktop.Hosting;
 
@@ -10,6 +11,7 @@ namespace Boutique.Desktop.Hosting;
 internal sealed class RunningGame(EngineRuntime runtime, SqlitePreferenceStore store, Action closeRecording) : IDisposable
 {
     private bool _disposed;
+    private bool _warnedOfLoss;
 
     public EngineRuntime Runtime { get; } = runtime;
 
@@ -30,18 +32,37 @@ internal sealed class RunningGame(EngineRuntime runtime, SqlitePreferenceStore s
         try
         {
             closeRecording();
-            Store.Flush();
+            FlushOrWarn();
         }
         finally
         {
             try
             {
                 Runtime.Dispose();
+                FlushOrWarn();
             }
             finally
             {
                 Store.Dispose();
             }
+        }
+    }
+
+    /// <summary>Writes what is pending; a disk that refuses it (full, read-only) costs a warning in the log, never the exit.</summary>
+    public void FlushOrWarn()
+    {
+        try
+        {
+            Store.Flush();
+        }
+        catch (PreferenceWriteException ex) when (!_warnedOfLoss)
+        {
+            _warnedOfLoss = true;
+            Runtime.Log.Warning($"The last changes could not be saved: {ex.Message}");
+        }
+        catch (PreferenceWriteException)
+        {
+            // Said once already.
         }
     }
 }

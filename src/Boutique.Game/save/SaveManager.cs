@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Boutique.Engine;
 using Boutique.Engine.Core;
+using Boutique.Engine.Preferences;
 using Boutique.Game.Flow;
 using Orvik.SaveManager.Utilities;
 
@@ -41,6 +42,16 @@ public sealed class SaveManager : Singleton<SaveManager>
     private SaveRecordCodec? _codec;
     private bool _canSave;
     private int _heldFlushes;
+    private double _retryAt;
+
+    /// <summary>Seconds between tries while writes fail (a full disk, a folder gone read-only).</summary>
+    public const float WriteRetrySeconds = 3f;
+
+    /// <summary>Null while writes reach the store; otherwise why the last one did not (they are retried).</summary>
+    public PreferenceWriteProblem? WriteProblem { get; private set; }
+
+    /// <summary>When (UTC) everything saved so far last reached the store: this run's start until its first save.</summary>
+    public DateTime LastSavedUtc { get; private set; }
 
     /// <summary>Whether writes are allowed (see <see cref="SetCanSave"/>).</summary>
     public bool CanSave => _canSave;
@@ -58,10 +69,9 @@ public sealed class SaveManager : Singleton<SaveManager>
         ArgumentNullException.ThrowIfNull(saveData);
         if (!_canSave)
             return;
-        var store = Runtime.Preferences;
-        store.SetString(id, Codec.Encode(saveData, useEncryption));
+        Runtime.Preferences.SetString(id, Codec.Encode(saveData, useEncryption));
         if (_heldFlushes == 0)
-            store.Flush();
+            FlushStore();
     }
 
     /// <summary>
@@ -79,8 +89,37 @@ public sealed class SaveManager : Singleton<SaveManager>
         finally
         {
             if (--_heldFlushes == 0 && _canSave)
-                Runtime.Preferences.Flush();
+                FlushStore();
         }
+    }
+
+    /// <summary>
+    /// Makes what is pending durable. While writes fail they are tried again every <see cref="WriteRetrySeconds"/>
+    /// (from here and each frame), with one warning when they start failing and one note when they work again; the
+    /// store keeps the pending values meanwhile, and play goes on.
+    /// </summary>
+    public void FlushStore()
+    {
+        // Held while records that go together are saved: they reach the store in one flush, when the last is saved.
+        if (_heldFlushes > 0 || (WriteProblem is not null && Time.RealtimeSinceStartup < _retryAt))
+            return;
+        try
+        {
+            Runtime.Preferences.Flush();
+        }
+        catch (PreferenceWriteException ex)
+        {
+            _retryAt = Time.RealtimeSinceStartup + WriteRetrySeconds;
+            if (WriteProblem is null)
+                Runtime.Log.Warning($"Saving failed; the game goes on and tries again every {WriteRetrySeconds:0} s. {ex.Message}", this);
+            WriteProblem = ex.Problem;
+            return;
+        }
+
+        if (WriteProblem is not null)
+            Runtime.Log.Info("Saving works again: everything since the last save is stored.", this);
+        WriteProblem = null;
+        LastSavedUtc = Runtime.UtcNow;
     }
 
     /// <summary>The record stored under <paramref name="id"/>, or the type's default (null) when there is none.</summary>
@@ -268,12 +307,20 @@ public sealed class SaveManager : Singleton<SaveManager>
             hashKeyForEncryption = SaveSettings.PassPhraseOf(Runtime);
         }
 
+        LastSavedUtc = Runtime.UtcNow;
         _encryptor = new Md5Encryptor(hashKeyForEncryption);
         _serializer = new OSerializer();
         _codec = new SaveRecordCodec(_serializer, _encryptor);
         CollectHolders();
         if (loadSaveDataOnAwake)
             LoadAllDataHolders();
+    }
+
+    protected override void Update()
+    {
+        // Nothing may come to save for a while (an unfocused window): what is pending is tried again from here too.
+        if (WriteProblem is not null)
+            FlushStore();
     }
 
     private void CollectHolders()
@@ -311,7 +358,7 @@ public sealed class SaveManager : Singleton<SaveManager>
         for (var n = 2; store.HasKey(backupKey); n++)
             backupKey = $"{prefix}{stamp}-{n}";
         store.SetString(backupKey, text);
-        store.Flush();
+        FlushStore();
         return backupKey;
     }
 }
