@@ -296,6 +296,8 @@ internal sealed class DesktopHost : IDisposable
             if (store.Recovery is { } recovery)
                 runtime.Log.Error(recovery.Message);
             runtime.Log.Info($"Data folder: {dataDir}; seed {seed}.");
+            game.Backups = new BackupSchedule(dataDir, TimeProvider.System);
+            game.Backups.Start();
             if (_options.Offline)
                 ReachabilityService.Of(runtime).Reachability = NetworkReachability.NotReachable;
             // A desktop has no motor: haptics are only recorded, and the game shows them as a camera nudge.
@@ -356,6 +358,7 @@ internal sealed class DesktopHost : IDisposable
         var frame = NextFrame(new FrameRecord(HeadlessStep, true, input));
         game.Realtime += frame.DeltaTime;
         game.Runtime.RunFrame(frame.DeltaTime, game.Realtime, frame.Input, frame.HasFocus);
+        game.Backups?.Tick(game, frame.DeltaTime, frame.HasFocus);
         _recorder?.Write(frame);
         game.Frames++;
     }
@@ -428,6 +431,7 @@ internal sealed class DesktopHost : IDisposable
                 var scene = runtime.Scenes.ActiveScene.BuildIndex;
 
                 stats.Add(window.Run(runtime, frame, realtimeBase + Raylib.GetTime(), shoot ? _options.Screenshot : null));
+                game.Backups?.Tick(game, frame.DeltaTime, frame.HasFocus);
                 if (scene == GameScenes.Game && !gameShown)
                 {
                     gameShown = true;

@@ -17,6 +17,9 @@ internal sealed class RunningGame(EngineRuntime runtime, SqlitePreferenceStore s
 
     public SqlitePreferenceStore Store { get; } = store;
 
+    /// <summary>The backups of this game's store, once it has started.</summary>
+    public BackupSchedule? Backups { get; set; }
+
     /// <summary>Frames run so far: they count toward --frames.</summary>
     public int Frames { get; set; }
 
@@ -32,6 +35,7 @@ internal sealed class RunningGame(EngineRuntime runtime, SqlitePreferenceStore s
         try
         {
             closeRecording();
+            Backups?.Finish(Runtime.Log);
             FlushOrWarn();
         }
         finally
