@@ -287,6 +287,7 @@ internal sealed class DesktopHost : IDisposable
             Preferences = store,
             Files = new DiskFileFolder(dataDir),
             Settings = HostEnvironment.GameSettings(),
+            EarlierStoredTexts = key => StoreBackups.TextsUnder(dataDir, key),
         });
         var game = new RunningGame(runtime, store, Dispose);
         try

@@ -41,6 +41,31 @@ internal static partial class StoreBackups
     }
 
     /// <summary>
+    /// The texts the backups in <paramref name="dataDir"/> hold under <paramref name="key"/>, newest first, each read as
+    /// it is enumerated; a damaged or unreadable backup is passed over.
+    /// </summary>
+    public static IEnumerable<string> TextsUnder(string dataDir, string key)
+    {
+        foreach (var (path, _) in List(dataDir))
+        {
+            string? text = null;
+            try
+            {
+                (var values, var damage) = PreferenceDatabaseCheck.InspectWithoutTrace(path);
+                if (damage is null && values.TryGetValue(key, out var value) && value.IsText)
+                    text = value.Text;
+            }
+            catch (Exception ex) when (ex is PreferenceStoreException or SqliteException or IOException or UnauthorizedAccessException)
+            {
+                // The next older one is tried.
+            }
+
+            if (text is not null)
+                yield return text;
+        }
+    }
+
+    /// <summary>
     /// Backs the store of <paramref name="dataDir"/> up and prunes the old backups. The new backup's path, or null
     /// when there is no store yet.
     /// </summary>

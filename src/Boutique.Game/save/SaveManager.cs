@@ -22,6 +22,12 @@ public sealed class SaveManager : Singleton<SaveManager>
     /// </summary>
     public const string CorruptBackupMarker = ".corrupt-";
 
+    /// <summary>
+    /// What follows a record's key in the key under which its stored text is kept when a fresh state replaces it
+    /// while <see cref="KeepReplacedRecords"/> is set: <c>key + ".replaced-" + UTC time</c>.
+    /// </summary>
+    public const string ReplacedBackupMarker = ".replaced-";
+
 
     /// <summary>Keep the save manager's object alive when another scene loads.</summary>
     public bool dontDestroyOnLoad;
@@ -52,6 +58,12 @@ public sealed class SaveManager : Singleton<SaveManager>
 
     /// <summary>When (UTC) everything saved so far last reached the store: this run's start until its first save.</summary>
     public DateTime LastSavedUtc { get; private set; }
+
+    /// <summary>
+    /// Set when this run cannot trust its progress record (it could not be read): every stored record a fresh state
+    /// replaces is then kept aside first (<see cref="ReplacedBackupMarker"/>), so nothing of the shop is written over.
+    /// </summary>
+    public bool KeepReplacedRecords { get; set; }
 
     /// <summary>Whether writes are allowed (see <see cref="SetCanSave"/>).</summary>
     public bool CanSave => _canSave;
@@ -192,8 +204,13 @@ public sealed class SaveManager : Singleton<SaveManager>
     {
         ArgumentException.ThrowIfNullOrEmpty(id);
         ArgumentNullException.ThrowIfNull(freshState);
-        if (Runtime.Preferences.HasKey(id) && _canSave)
-            Runtime.Log.Info($"Save record \"{id}\" is not used this run; the state the game starts from replaces it.", this);
+        var store = Runtime.Preferences;
+        if (store.HasKey(id) && _canSave)
+        {
+            var kept = KeepReplacedRecords ? $" (kept under \"{KeepBackup(id, store.GetString(id), ReplacedBackupMarker)}\")" : "";
+            Runtime.Log.Info($"Save record \"{id}\" is not used this run; the state the game starts from replaces it{kept}.", this);
+        }
+
         SaveData(id, freshState);
     }
 
@@ -244,6 +261,32 @@ public sealed class SaveManager : Singleton<SaveManager>
         }
 
         return undecodable ?? (IReadOnlyList<SaveDataHolder>)[];
+    }
+
+    /// <summary>
+    /// The newest record under <paramref name="id"/> that the store's earlier copies (its backups) hold and that
+    /// decodes; false when none does.
+    /// </summary>
+    public bool TryLoadEarlierSaveData<T>(string id, [NotNullWhen(true)] out T? record)
+        where T : class
+    {
+        ArgumentException.ThrowIfNullOrEmpty(id);
+        foreach (var text in Runtime.EarlierStoredTexts(id))
+        {
+            try
+            {
+                record = Codec.Decode<T>(text, useEncryption);
+                if (record is not null)
+                    return true;
+            }
+            catch (SaveDataFormatException)
+            {
+                // An older copy may still be good.
+            }
+        }
+
+        record = null;
+        return false;
     }
 
     /// <summary>The first holder whose record is a <typeparamref name="T"/>, or null (also when it has been destroyed).</summary>
@@ -338,15 +381,15 @@ public sealed class SaveManager : Singleton<SaveManager>
     private void ReportUndecodable(string key, string text, SaveDataFormatException failure)
     {
         // Kept even while saving is off: saving can be switched on again, and the owner's next write then replaces it.
-        var backupKey = KeepBackup(key, text);
+        var backupKey = KeepBackup(key, text, CorruptBackupMarker);
         Runtime.Log.Error($"Save record \"{key}\" could not be decoded: {failure.Message} A fresh record is used; its stored text is kept under \"{backupKey}\".", this);
     }
 
-    /// <summary>Copies undecodable text to a new backup key; never overwrites an earlier backup, nor copies the same text twice.</summary>
-    private string KeepBackup(string key, string text)
+    /// <summary>Copies a stored text to a new backup key; never overwrites an earlier backup, nor copies the same text twice.</summary>
+    private string KeepBackup(string key, string text, string marker)
     {
         var store = Runtime.Preferences;
-        var prefix = key + CorruptBackupMarker;
+        var prefix = key + marker;
         foreach (var existing in store.Keys)
         {
             if (existing.StartsWith(prefix, StringComparison.Ordinal) && string.Equals(store.GetString(existing), text, StringComparison.Ordinal))
