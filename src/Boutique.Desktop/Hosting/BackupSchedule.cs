@@ -27,9 +27,10 @@ internal sealed class BackupSchedule(string dataDir, TimeProvider clock)
         if (_playSinceLast < StoreBackups.Interval || _running is not null)
             return;
         _playSinceLast = TimeSpan.Zero;
-        // The copy is of the database: what the game has not flushed yet would be missing from it.
-        game.FlushOrWarn();
-        Start();
+        // The copy is of the database: what the game has not flushed yet would be missing from it. A disk that refuses
+        // the flush would refuse the copy too; the next one is tried after the next stretch of play.
+        if (game.TryFlush(out _))
+            Start();
     }
 
     /// <summary>Waits for a backup under way and reports it.</summary>

@@ -55,18 +55,25 @@ internal sealed class RunningGame(EngineRuntime runtime, SqlitePreferenceStore s
     /// <summary>Writes what is pending; a disk that refuses it (full, read-only) costs a warning in the log, never the exit.</summary>
     public void FlushOrWarn()
     {
+        if (TryFlush(out var failure) || _warnedOfLoss)
+            return;
+        _warnedOfLoss = true;
+        Runtime.Log.Warning($"The last changes could not be saved: {failure!.Message}");
+    }
+
+    /// <summary>Writes what is pending; false, saying nothing, when the disk refuses it (the save manager reports that).</summary>
+    public bool TryFlush(out PreferenceWriteException? failure)
+    {
+        failure = null;
         try
         {
             Store.Flush();
+            return true;
         }
-        catch (PreferenceWriteException ex) when (!_warnedOfLoss)
+        catch (PreferenceWriteException ex)
         {
-            _warnedOfLoss = true;
-            Runtime.Log.Warning($"The last changes could not be saved: {ex.Message}");
-        }
-        catch (PreferenceWriteException)
-        {
-            // Said once already.
+            failure = ex;
+            return false;
         }
     }
 }

@@ -28,7 +28,14 @@ public sealed class OneGamePerFolderTests : IDisposable
             Assert.Equal(DataFolderLock.InUseMessage(_data.Path, $"another game (process {first.Id})"), line);
             Assert.DoesNotContain("Data folder:", second.Stdout, StringComparison.Ordinal);
 
+            // The first game's progress record comes with its first game frames, a moment after it has taken the folder.
             var list = BoutiqueProcess.Run(["saves", "list", "--data-dir", _data.Path]);
+            for (var tries = 0; tries < 50 && !list.Stdout.Contains("GameData", StringComparison.Ordinal); tries++)
+            {
+                Thread.Sleep(100);
+                list = BoutiqueProcess.Run(["saves", "list", "--data-dir", _data.Path]);
+            }
+
             Assert.Equal(ExitCodes.Success, list.ExitCode);
             Assert.Contains("GameData", list.Stdout, StringComparison.Ordinal);
             Assert.Equal(ExitCodes.Success, BoutiqueProcess.Run(["saves", "show", "GameData", "--data-dir", _data.Path]).ExitCode);
