@@ -26,6 +26,7 @@ public sealed class EngineRuntime : IDisposable
     private readonly List<IFrameSystem> _systems = [];
     private readonly Dictionary<Type, object> _services = [];
     private readonly IReadOnlyDictionary<string, string> _settings;
+    private readonly Func<string, IEnumerable<string>>? _earlierStoredTexts;
     private bool _disposed;
     private int _lastInstanceId;
 
@@ -42,6 +43,7 @@ public sealed class EngineRuntime : IDisposable
         Preferences = options.Preferences ?? new InMemoryPreferenceStore();
         Clock = options.Clock ?? TimeProvider.System;
         _settings = options.Settings ?? new Dictionary<string, string>();
+        _earlierStoredTexts = options.EarlierStoredTexts;
         Files = options.Files;
         Application = new ApplicationState { IsEditor = options.IsEditor };
         RethrowExceptions = options.RethrowExceptions;
@@ -82,6 +84,9 @@ public sealed class EngineRuntime : IDisposable
 
     /// <summary>A named setting the host passed in, or null when it is not set.</summary>
     public string? GetSetting(string name) => _settings.TryGetValue(name, out var value) ? value : null;
+
+    /// <summary>The texts the store's earlier copies (backups) hold under <paramref name="key"/>, newest first; read as enumerated.</summary>
+    public IEnumerable<string> EarlierStoredTexts(string key) => _earlierStoredTexts?.Invoke(key) ?? [];
 
     public InputState Input { get; private set; } = new();
 

@@ -21,6 +21,12 @@ public sealed record RuntimeOptions
     /// <summary>The folder the game may keep files in; none when not given (nothing is written).</summary>
     public IFileFolder? Files { get; init; }
 
+    /// <summary>
+    /// The texts earlier copies of the store (its backups) hold under a key, newest first; none when not given. What
+    /// the game falls back on when the store's own text cannot be read.
+    /// </summary>
+    public Func<string, IEnumerable<string>>? EarlierStoredTexts { get; init; }
+
     /// <summary>Runs with the "in the editor" behaviour some services offer.</summary>
     public bool IsEditor { get; init; }
 

@@ -69,6 +69,32 @@ public static class BoutiqueProcess
         return new Outcome(process.ExitCode, stdout.ToString(), stderr.Result);
     }
 
+    /// <summary>
+    /// Starts the executable and returns once a line it writes to standard output makes <paramref name="ready"/>
+    /// answer true; the caller ends it (a kill leaves nothing of it running). Its later output is read and dropped.
+    /// </summary>
+    public static Process StartUntil(IEnumerable<string> args, Func<string, bool> ready)
+    {
+        var process = Process.Start(StartInfo(args, null, unprivileged: false)) ?? throw new InvalidOperationException("dotnet did not start");
+        _ = process.StandardError.ReadToEndAsync();
+        var deadline = DateTime.UtcNow + Timeout;
+        while (process.StandardOutput.ReadLine() is { } line)
+        {
+            if (ready(line))
+            {
+                _ = process.StandardOutput.ReadToEndAsync();
+                return process;
+            }
+
+            if (DateTime.UtcNow > deadline)
+                break;
+        }
+
+        process.Kill(entireProcessTree: true);
+        process.Dispose();
+        throw new TimeoutException($"boutique {string.Join(' ', args)} never said what was waited for");
+    }
+
     /// <summary>Whether an account other than the owner may pass through every folder down to <paramref name="path"/> (a checkout under /root, say, is closed to it).</summary>
     private static bool OthersCanReach(string path)
     {

@@ -153,7 +153,22 @@ internal sealed class CommandLineParser
         var raw = new Command("raw", "Show a saved value as stored") { rawKey };
         raw.SetAction(result => _commands.SavesRaw(result.GetValue(_dataDir), result.GetRequiredValue(rawKey)));
 
-        return new Command("saves", "Inspect saved data") { list, show, raw };
+        var backups = new Command("backups", "List the backups of the store: when each was made, its play time and register money");
+        backups.SetAction(result => _commands.SavesBackups(result.GetValue(_dataDir)));
+
+        var backupName = new Argument<string>("NAME") { Description = "A backup's name, as `saves backups` lists it" };
+        var restore = new Command("restore", "Put a backup back as the store (no game may run on the folder; the store in place is kept as a backup first)") { backupName };
+        restore.SetAction(result => _commands.SavesRestore(result.GetValue(_dataDir), result.GetRequiredValue(backupName)));
+
+        var exportFile = new Argument<string>("FILE") { Description = "The new file to write" };
+        var export = new Command("export", "Write the whole store into one file, to keep or to take to another machine") { exportFile };
+        export.SetAction(result => _commands.SavesExport(result.GetValue(_dataDir), result.GetRequiredValue(exportFile)));
+
+        var importFile = new Argument<string>("FILE") { Description = "A file written by `saves export`" };
+        var import = new Command("import", "Put an exported store in place of this folder's (checked first; no game may run on the folder)") { importFile };
+        import.SetAction(result => _commands.SavesImport(result.GetValue(_dataDir), result.GetRequiredValue(importFile)));
+
+        return new Command("saves", "Inspect, back up and move saved data") { list, show, raw, backups, restore, export, import };
     }
 
     private Command BuildSoakCommand()

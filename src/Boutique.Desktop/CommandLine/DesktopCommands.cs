@@ -27,6 +27,14 @@ internal sealed class DesktopCommands(TextWriter output, TextWriter error, Func<
 
     public int SavesRaw(string? dataDir, string key) => Inspector().Raw(dataDir, key);
 
+    public int SavesBackups(string? dataDir) => Transfer().Backups(dataDir);
+
+    public int SavesRestore(string? dataDir, string name) => Transfer().Restore(dataDir, name);
+
+    public int SavesExport(string? dataDir, string file) => Transfer().Export(dataDir, file);
+
+    public int SavesImport(string? dataDir, string file) => Transfer().Import(dataDir, file);
+
     public int Soak(int minutes, int seed)
     {
         using var run = new Soak.SoakRun(minutes, seed, output);
@@ -45,5 +53,9 @@ internal sealed class DesktopCommands(TextWriter output, TextWriter error, Func<
         Preferences.PrefsCrashProbe.Run(dataDir, key, value, output);
 
     // The pass phrase is read when a command runs, as the game reads it when it starts.
-    private SaveInspector Inspector() => new(output, error, SaveSettings.ResolvePassPhrase(Hosting.HostEnvironment.GameSettings().GetValueOrDefault(SaveSettings.PassPhraseVariable)));
+    private static string PassPhrase() => SaveSettings.ResolvePassPhrase(Hosting.HostEnvironment.GameSettings().GetValueOrDefault(SaveSettings.PassPhraseVariable));
+
+    private SaveInspector Inspector() => new(output, error, PassPhrase());
+
+    private StoreTransfer Transfer() => new(output, error, PassPhrase(), TimeProvider.System);
 }

@@ -11,4 +11,7 @@ internal static class ExitCodes
 
     /// <summary>A window was wanted but there is no display to open it on.</summary>
     public const int NoDisplay = 3;
+
+    /// <summary>Another game runs on the data folder (or, for a command that replaces the store, any game).</summary>
+    public const int FolderInUse = 4;
 }

@@ -11,6 +11,14 @@ internal interface IDesktopCommands
 
     int SavesRaw(string? dataDir, string key);
 
+    int SavesBackups(string? dataDir);
+
+    int SavesRestore(string? dataDir, string name);
+
+    int SavesExport(string? dataDir, string file);
+
+    int SavesImport(string? dataDir, string file);
+
     /// <summary>Plays <paramref name="minutes"/> simulated minutes headless with a random player seeded by <paramref name="seed"/>, checking the game's invariants.</summary>
     int Soak(int minutes, int seed);
 

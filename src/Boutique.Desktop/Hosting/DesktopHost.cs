@@ -41,6 +41,8 @@ internal sealed class DesktopHost : IDisposable
     private readonly TextWriter _error;
     private InputRecorder? _recorder;
     private InputReplay? _replay;
+    private DataFolderLock? _folderLock;
+    private string? _lockRefusal;
 
     // The audio device opens before the engine's log exists; what it has to say later goes there.
     private Action<string>? _warn;
@@ -78,6 +80,12 @@ internal sealed class DesktopHost : IDisposable
             recording = loaded;
         }
 
+        var seed = recording?.Seed ?? _options.Seed ?? Environment.TickCount;
+        if (_options.Record is { } recordPath && !StartRecording(recordPath, seed))
+            return ExitCodes.Usage;
+        if (!TakeFolderLock(dataDir))
+            return _lockRefusal is { } refusal ? RefuseSecondGame(refusal) : BadPathExitCode;
+
         // The database, the audio device and the search for the mouse-button hook each take a while and need nothing
         // of the window: they are made on other threads while the window opens.
         var opening = Task.Run(() => SqlitePreferenceStore.Open(dataDir));
@@ -86,7 +94,7 @@ internal sealed class DesktopHost : IDisposable
         ProcessClock.Prepare();
         if (_options.Headless)
         {
-            if (StartGame(dataDir, opening, null, recording) is not { } headless)
+            if (StartGame(dataDir, opening, null, recording, seed) is not { } headless)
                 return BadPathExitCode;
             using (headless)
                 return RunHeadless(headless);
@@ -98,7 +106,7 @@ internal sealed class DesktopHost : IDisposable
         // build and first frame, none of which draws. The engine is only ever used by one thread at a time: this task
         // until it ends, then the window's.
         _window = WindowState.Opening;
-        var starting = Task.Run(() => StartGame(dataDir, opening, audioOpening, recording));
+        var starting = Task.Run(() => StartGame(dataDir, opening, audioOpening, recording, seed));
         return EarlyWindow.Current is { } early
             ? early.Run(opened => InWindow(() => opened, audioOpening, starting, buttonSetter))
             : InWindow(OpenWindow, audioOpening, starting, buttonSetter);
@@ -184,7 +192,11 @@ internal sealed class DesktopHost : IDisposable
 
         try
         {
-            return InputRecording.Load(path);
+            var loaded = InputRecording.Load(path);
+            if (loaded.Frames.Count > 0)
+                return loaded;
+            _error.WriteLine($"Cannot replay {path}: it holds no frames, only its header line.");
+            return null;
         }
         catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
         {
@@ -194,12 +206,66 @@ internal sealed class DesktopHost : IDisposable
     }
 
     /// <summary>
+    /// Takes the data folder for this game; false when another game has it (<see cref="_lockRefusal"/> says so) or the
+    /// lock file cannot be made (said here).
+    /// </summary>
+    private bool TakeFolderLock(string dataDir)
+    {
+        try
+        {
+            _folderLock = DataFolderLock.TryTake(dataDir, out var holder);
+            if (_folderLock is null)
+                _lockRefusal = DataFolderLock.InUseMessage(dataDir, holder);
+            return _folderLock is not null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _error.WriteLine($"Cannot use the data folder {dataDir}: {ex.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>The second game on a folder: one line, and the same in its window when that has opened already.</summary>
+    private int RefuseSecondGame(string refusal)
+    {
+        _error.WriteLine(refusal);
+        if (EarlyWindow.Current is not { } early)
+            return ExitCodes.FolderInUse;
+        return early.Run(opened =>
+        {
+            DisplayCheck.Release();
+            if (!opened)
+                return ExitCodes.FolderInUse;
+            var log = new EngineLog();
+            log.AddSink(WriteLog);
+            NoticeWindow.Show(refusal, _options.Screenshot, log);
+            Raylib.CloseWindow();
+            return ExitCodes.FolderInUse;
+        });
+    }
+
+    /// <summary>Opens the recording file before anything else is made; false, with one line written, when it cannot be.</summary>
+    private bool StartRecording(string path, int seed)
+    {
+        try
+        {
+            _recorder = new InputRecorder(path, seed);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            _error.WriteLine($"Cannot record to {path}: {ex.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>
     /// Makes the engine over the opened store and loads the start scene; with a window on its way
     /// (<paramref name="audioOpening"/> given), also runs the start-up frames. Null, with the reason written, when the
     /// data folder cannot be used.
     /// </summary>
     private RunningGame? StartGame(string dataDir, Task<SqlitePreferenceStore> opening, Task<RaylibAudioDevice>? audioOpening,
-        InputRecording? recording)
+        InputRecording? recording, int seed)
     {
         SqlitePreferenceStore store;
         try
@@ -215,13 +281,13 @@ internal sealed class DesktopHost : IDisposable
         }
 
         var audio = audioOpening?.GetAwaiter().GetResult();
-        var seed = recording?.Seed ?? _options.Seed ?? Environment.TickCount;
         var runtime = new EngineRuntime(new RuntimeOptions
         {
             Seed = seed,
             Preferences = store,
             Files = new DiskFileFolder(dataDir),
             Settings = HostEnvironment.GameSettings(),
+            EarlierStoredTexts = key => StoreBackups.TextsUnder(dataDir, key),
         });
         var game = new RunningGame(runtime, store, Dispose);
         try
@@ -231,6 +297,8 @@ internal sealed class DesktopHost : IDisposable
             if (store.Recovery is { } recovery)
                 runtime.Log.Error(recovery.Message);
             runtime.Log.Info($"Data folder: {dataDir}; seed {seed}.");
+            game.Backups = new BackupSchedule(dataDir, TimeProvider.System);
+            game.Backups.Start();
             if (_options.Offline)
                 ReachabilityService.Of(runtime).Reachability = NetworkReachability.NotReachable;
             // A desktop has no motor: haptics are only recorded, and the game shows them as a camera nudge.
@@ -245,8 +313,6 @@ internal sealed class DesktopHost : IDisposable
 
             if (recording is not null)
                 _replay = new InputReplay(recording);
-            if (_options.Record is { } recordPath)
-                _recorder = new InputRecorder(recordPath, seed);
             GameScenes.Register(runtime.Scenes);
             runtime.Scenes.LoadScene(GameScenes.StartScene);
             if (audio is not null)
@@ -293,6 +359,7 @@ internal sealed class DesktopHost : IDisposable
         var frame = NextFrame(new FrameRecord(HeadlessStep, true, input));
         game.Realtime += frame.DeltaTime;
         game.Runtime.RunFrame(frame.DeltaTime, game.Realtime, frame.Input, frame.HasFocus);
+        game.Backups?.Tick(game, frame.DeltaTime, frame.HasFocus);
         _recorder?.Write(frame);
         game.Frames++;
     }
@@ -301,6 +368,9 @@ internal sealed class DesktopHost : IDisposable
     {
         _recorder?.Dispose();
         _recorder = null;
+        // Last: the game's store has closed by now.
+        _folderLock?.Dispose();
+        _folderLock = null;
     }
 
     private int RunHeadless(RunningGame game)
@@ -362,6 +432,7 @@ internal sealed class DesktopHost : IDisposable
                 var scene = runtime.Scenes.ActiveScene.BuildIndex;
 
                 stats.Add(window.Run(runtime, frame, realtimeBase + Raylib.GetTime(), shoot ? _options.Screenshot : null));
+                game.Backups?.Tick(game, frame.DeltaTime, frame.HasFocus);
                 if (scene == GameScenes.Game && !gameShown)
                 {
                     gameShown = true;
@@ -382,7 +453,7 @@ internal sealed class DesktopHost : IDisposable
             runtime.Log.Info($"Outlined texts drawn into their atlas: {window.Ui.OutlineTexturesDrawn}.");
             if (audio.IsAvailable)
                 runtime.Log.Info($"Sound: {audio.PlayCount} plays of {audio.CachedClipCount} clips.");
-            game.Store.Flush();
+            game.FlushOrWarn();
             AudioService.Of(runtime).Device = NullAudioDevice.Instance;
             audio.Dispose();
         }

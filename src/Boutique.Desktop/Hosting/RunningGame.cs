@@ -1,5 +1,6 @@
 using Boutique.Desktop.Preferences;
 using Boutique.Engine;
+using Boutique.Engine.Preferences;
 
 namespace Boutique.Desktop.Hosting;
 
@@ -10,10 +11,14 @@ namespace Boutique.Desktop.Hosting;
 internal sealed class RunningGame(EngineRuntime runtime, SqlitePreferenceStore store, Action closeRecording) : IDisposable
 {
     private bool _disposed;
+    private bool _warnedOfLoss;
 
     public EngineRuntime Runtime { get; } = runtime;
 
     public SqlitePreferenceStore Store { get; } = store;
+
+    /// <summary>The backups of this game's store, once it has started.</summary>
+    public BackupSchedule? Backups { get; set; }
 
     /// <summary>Frames run so far: they count toward --frames.</summary>
     public int Frames { get; set; }
@@ -30,18 +35,45 @@ internal sealed class RunningGame(EngineRuntime runtime, SqlitePreferenceStore s
         try
         {
             closeRecording();
-            Store.Flush();
+            Backups?.Finish(Runtime.Log);
+            FlushOrWarn();
         }
         finally
         {
             try
             {
                 Runtime.Dispose();
+                FlushOrWarn();
             }
             finally
             {
                 Store.Dispose();
             }
+        }
+    }
+
+    /// <summary>Writes what is pending; a disk that refuses it (full, read-only) costs a warning in the log, never the exit.</summary>
+    public void FlushOrWarn()
+    {
+        if (TryFlush(out var failure) || _warnedOfLoss)
+            return;
+        _warnedOfLoss = true;
+        Runtime.Log.Warning($"The last changes could not be saved: {failure!.Message}");
+    }
+
+    /// <summary>Writes what is pending; false, saying nothing, when the disk refuses it (the save manager reports that).</summary>
+    public bool TryFlush(out PreferenceWriteException? failure)
+    {
+        failure = null;
+        try
+        {
+            Store.Flush();
+            return true;
+        }
+        catch (PreferenceWriteException ex)
+        {
+            failure = ex;
+            return false;
         }
     }
 }

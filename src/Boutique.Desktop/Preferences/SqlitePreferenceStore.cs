@@ -27,6 +27,14 @@ internal sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     private const string DeleteSql = "DELETE FROM prefs WHERE key = $key";
 
+    // SQLite's result codes, as its documentation numbers them.
+    private const int SqlitePermission = 3;
+    private const int SqliteReadOnly = 8;
+    private const int SqliteIoError = 10;
+    private const int SqliteFull = 13;
+    private const int SqliteCannotOpen = 14;
+    private const int SqliteIoErrorWrite = SqliteIoError | (3 << 8);
+
     private readonly SqliteConnection _connection;
     private readonly Dictionary<string, PreferenceValue> _values;
     private readonly HashSet<string> _dirtyKeys = new(StringComparer.Ordinal);
@@ -159,7 +167,7 @@ internal sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     /// Writes every change since the last flush in one transaction. Returns once the commit has reached the
     /// operating system, so it survives the game process dying at any later point.
     /// </summary>
-    /// <exception cref="PreferenceStoreException">The write failed; the changes stay pending for the next flush.</exception>
+    /// <exception cref="PreferenceWriteException">The write failed; the changes stay pending for the next flush.</exception>
     public void Flush()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
@@ -168,36 +176,88 @@ internal sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
         try
         {
-            // Prepared once: compiling the statements again made up almost half of a one-key flush.
-            var writes = _writes ??= new StoreWriteStatements(_connection, UpsertSql, DeleteSql);
-            writes.Begin();
+            WritePending();
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode == SqliteFull && TryEmptyLog())
+        {
+            // The log had filled what room there was: moved into the database and emptied, it may make room.
             try
             {
-                foreach (var key in _dirtyKeys)
-                {
-                    if (_values.TryGetValue(key, out var value))
-                        writes.Upsert(key, value);
-                    else
-                        writes.Delete(key);
-                }
-
-                writes.Commit();
+                WritePending();
             }
-            catch (SqliteException)
+            catch (SqliteException again)
             {
-                writes.Rollback();
-                throw;
+                throw WriteFailure(again);
             }
         }
         catch (SqliteException e)
         {
-            throw new PreferenceStoreException(FilePath, $"writing {_dirtyKeys.Count} change(s) failed: {e.Message}", e);
+            throw WriteFailure(e);
         }
 
         _dirtyKeys.Clear();
     }
 
-    /// <summary>Flushes what is pending, then closes the database.</summary>
+    private void WritePending()
+    {
+        // Prepared once: compiling the statements again made up almost half of a one-key flush.
+        var writes = _writes ??= new StoreWriteStatements(_connection, UpsertSql, DeleteSql);
+        writes.Begin();
+        try
+        {
+            foreach (var key in _dirtyKeys)
+            {
+                if (_values.TryGetValue(key, out var value))
+                    writes.Upsert(key, value);
+                else
+                    writes.Delete(key);
+            }
+
+            writes.Commit();
+        }
+        catch (SqliteException)
+        {
+            writes.Rollback();
+            throw;
+        }
+    }
+
+    /// <summary>Copies the write-ahead log into the database and truncates it; false when even that finds no room.</summary>
+    private bool TryEmptyLog()
+    {
+        try
+        {
+            using var command = _connection.CreateCommand();
+            command.CommandText = "PRAGMA wal_checkpoint(TRUNCATE)";
+            using var reader = command.ExecuteReader();
+            // One row: whether the checkpoint was blocked, the log's frames, the frames copied.
+            return reader.Read() && reader.GetInt32(0) == 0;
+        }
+        catch (SqliteException)
+        {
+            return false;
+        }
+    }
+
+    private PreferenceWriteException WriteFailure(SqliteException e)
+    {
+        var problem = e.SqliteErrorCode switch
+        {
+            SqliteFull => PreferenceWriteProblem.DiskFull,
+            SqliteReadOnly or SqliteCannotOpen or SqlitePermission => PreferenceWriteProblem.ReadOnly,
+            SqliteIoError when e.SqliteExtendedErrorCode == SqliteIoErrorWrite && IsReadOnlyFolder() => PreferenceWriteProblem.ReadOnly,
+            _ => PreferenceWriteProblem.Other,
+        };
+        return new PreferenceWriteException(problem, $"Preference database {FilePath}: writing {_dirtyKeys.Count} change(s) failed: {e.Message}", e);
+    }
+
+    /// <summary>Whether the database's folder refuses writes now (a mount gone read-only makes SQLite report an I/O error).</summary>
+    private bool IsReadOnlyFolder() => Path.GetDirectoryName(FilePath) is { } folder && DataFolderCheck.FindProblem(folder) is not null;
+
+    /// <summary>
+    /// Flushes what is pending, then closes the database. What cannot be written then is dropped without a word:
+    /// flush first to hear of it.
+    /// </summary>
     public void Dispose()
     {
         if (_disposed)
@@ -205,6 +265,10 @@ internal sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         try
         {
             Flush();
+        }
+        catch (PreferenceWriteException)
+        {
+            // The caller that cared has flushed and reported it.
         }
         finally
         {

@@ -24,5 +24,6 @@ public interface IPreferenceStore
     IReadOnlyCollection<string> Keys { get; }
 
     /// <summary>Makes every write so far durable.</summary>
+    /// <exception cref="PreferenceWriteException">They could not be written; they stay pending for the next flush.</exception>
     void Flush();
 }

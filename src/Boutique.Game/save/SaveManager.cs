@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Boutique.Engine;
 using Boutique.Engine.Core;
+using Boutique.Engine.Preferences;
 using Boutique.Game.Flow;
 using Orvik.SaveManager.Utilities;
 
@@ -20,6 +21,12 @@ public sealed class SaveManager : Singleton<SaveManager>
     /// <c>key + ".corrupt-" + UTC time as yyyyMMddTHHmmssZ</c>, with "-2", "-3", ... when that key is taken.
     /// </summary>
     public const string CorruptBackupMarker = ".corrupt-";
+
+    /// <summary>
+    /// What follows a record's key in the key under which its stored text is kept when a fresh state replaces it
+    /// while <see cref="KeepReplacedRecords"/> is set: <c>key + ".replaced-" + UTC time</c>.
+    /// </summary>
+    public const string ReplacedBackupMarker = ".replaced-";
 
 
     /// <summary>Keep the save manager's object alive when another scene loads.</summary>
@@ -41,6 +48,22 @@ public sealed class SaveManager : Singleton<SaveManager>
     private SaveRecordCodec? _codec;
     private bool _canSave;
     private int _heldFlushes;
+    private double _retryAt;
+
+    /// <summary>Seconds between tries while writes fail (a full disk, a folder gone read-only).</summary>
+    public const float WriteRetrySeconds = 3f;
+
+    /// <summary>Null while writes reach the store; otherwise why the last one did not (they are retried).</summary>
+    public PreferenceWriteProblem? WriteProblem { get; private set; }
+
+    /// <summary>When (UTC) everything saved so far last reached the store: this run's start until its first save.</summary>
+    public DateTime LastSavedUtc { get; private set; }
+
+    /// <summary>
+    /// Set when this run cannot trust its progress record (it could not be read): every stored record a fresh state
+    /// replaces is then kept aside first (<see cref="ReplacedBackupMarker"/>), so nothing of the shop is written over.
+    /// </summary>
+    public bool KeepReplacedRecords { get; set; }
 
     /// <summary>Whether writes are allowed (see <see cref="SetCanSave"/>).</summary>
     public bool CanSave => _canSave;
@@ -58,10 +81,9 @@ public sealed class SaveManager : Singleton<SaveManager>
         ArgumentNullException.ThrowIfNull(saveData);
         if (!_canSave)
             return;
-        var store = Runtime.Preferences;
-        store.SetString(id, Codec.Encode(saveData, useEncryption));
+        Runtime.Preferences.SetString(id, Codec.Encode(saveData, useEncryption));
         if (_heldFlushes == 0)
-            store.Flush();
+            FlushStore();
     }
 
     /// <summary>
@@ -79,8 +101,37 @@ public sealed class SaveManager : Singleton<SaveManager>
         finally
         {
             if (--_heldFlushes == 0 && _canSave)
-                Runtime.Preferences.Flush();
+                FlushStore();
         }
+    }
+
+    /// <summary>
+    /// Makes what is pending durable. While writes fail they are tried again every <see cref="WriteRetrySeconds"/>
+    /// (from here and each frame), with one warning when they start failing and one note when they work again; the
+    /// store keeps the pending values meanwhile, and play goes on.
+    /// </summary>
+    public void FlushStore()
+    {
+        // Held while records that go together are saved: they reach the store in one flush, when the last is saved.
+        if (_heldFlushes > 0 || (WriteProblem is not null && Time.RealtimeSinceStartup < _retryAt))
+            return;
+        try
+        {
+            Runtime.Preferences.Flush();
+        }
+        catch (PreferenceWriteException ex)
+        {
+            _retryAt = Time.RealtimeSinceStartup + WriteRetrySeconds;
+            if (WriteProblem is null)
+                Runtime.Log.Warning($"Saving failed; the game goes on and tries again every {WriteRetrySeconds:0} s. {ex.Message}", this);
+            WriteProblem = ex.Problem;
+            return;
+        }
+
+        if (WriteProblem is not null)
+            Runtime.Log.Info("Saving works again: everything since the last save is stored.", this);
+        WriteProblem = null;
+        LastSavedUtc = Runtime.UtcNow;
     }
 
     /// <summary>The record stored under <paramref name="id"/>, or the type's default (null) when there is none.</summary>
@@ -153,8 +204,13 @@ public sealed class SaveManager : Singleton<SaveManager>
     {
         ArgumentException.ThrowIfNullOrEmpty(id);
         ArgumentNullException.ThrowIfNull(freshState);
-        if (Runtime.Preferences.HasKey(id) && _canSave)
-            Runtime.Log.Info($"Save record \"{id}\" is not used this run; the state the game starts from replaces it.", this);
+        var store = Runtime.Preferences;
+        if (store.HasKey(id) && _canSave)
+        {
+            var kept = KeepReplacedRecords ? $" (kept under \"{KeepBackup(id, store.GetString(id), ReplacedBackupMarker)}\")" : "";
+            Runtime.Log.Info($"Save record \"{id}\" is not used this run; the state the game starts from replaces it{kept}.", this);
+        }
+
         SaveData(id, freshState);
     }
 
@@ -205,6 +261,32 @@ public sealed class SaveManager : Singleton<SaveManager>
         }
 
         return undecodable ?? (IReadOnlyList<SaveDataHolder>)[];
+    }
+
+    /// <summary>
+    /// The newest record under <paramref name="id"/> that the store's earlier copies (its backups) hold and that
+    /// decodes; false when none does.
+    /// </summary>
+    public bool TryLoadEarlierSaveData<T>(string id, [NotNullWhen(true)] out T? record)
+        where T : class
+    {
+        ArgumentException.ThrowIfNullOrEmpty(id);
+        foreach (var text in Runtime.EarlierStoredTexts(id))
+        {
+            try
+            {
+                record = Codec.Decode<T>(text, useEncryption);
+                if (record is not null)
+                    return true;
+            }
+            catch (SaveDataFormatException)
+            {
+                // An older copy may still be good.
+            }
+        }
+
+        record = null;
+        return false;
     }
 
     /// <summary>The first holder whose record is a <typeparamref name="T"/>, or null (also when it has been destroyed).</summary>
@@ -268,12 +350,20 @@ public sealed class SaveManager : Singleton<SaveManager>
             hashKeyForEncryption = SaveSettings.PassPhraseOf(Runtime);
         }
 
+        LastSavedUtc = Runtime.UtcNow;
         _encryptor = new Md5Encryptor(hashKeyForEncryption);
         _serializer = new OSerializer();
         _codec = new SaveRecordCodec(_serializer, _encryptor);
         CollectHolders();
         if (loadSaveDataOnAwake)
             LoadAllDataHolders();
+    }
+
+    protected override void Update()
+    {
+        // Nothing may come to save for a while (an unfocused window): what is pending is tried again from here too.
+        if (WriteProblem is not null)
+            FlushStore();
     }
 
     private void CollectHolders()
@@ -291,15 +381,15 @@ public sealed class SaveManager : Singleton<SaveManager>
     private void ReportUndecodable(string key, string text, SaveDataFormatException failure)
     {
         // Kept even while saving is off: saving can be switched on again, and the owner's next write then replaces it.
-        var backupKey = KeepBackup(key, text);
+        var backupKey = KeepBackup(key, text, CorruptBackupMarker);
         Runtime.Log.Error($"Save record \"{key}\" could not be decoded: {failure.Message} A fresh record is used; its stored text is kept under \"{backupKey}\".", this);
     }
 
-    /// <summary>Copies undecodable text to a new backup key; never overwrites an earlier backup, nor copies the same text twice.</summary>
-    private string KeepBackup(string key, string text)
+    /// <summary>Copies a stored text to a new backup key; never overwrites an earlier backup, nor copies the same text twice.</summary>
+    private string KeepBackup(string key, string text, string marker)
     {
         var store = Runtime.Preferences;
-        var prefix = key + CorruptBackupMarker;
+        var prefix = key + marker;
         foreach (var existing in store.Keys)
         {
             if (existing.StartsWith(prefix, StringComparison.Ordinal) && string.Equals(store.GetString(existing), text, StringComparison.Ordinal))
@@ -311,7 +401,7 @@ public sealed class SaveManager : Singleton<SaveManager>
         for (var n = 2; store.HasKey(backupKey); n++)
             backupKey = $"{prefix}{stamp}-{n}";
         store.SetString(backupKey, text);
-        store.Flush();
+        FlushStore();
         return backupKey;
     }
 }

@@ -52,6 +52,7 @@ public static class GameSceneBuilder
         var floorInput = RestockingBuilder.Build(shopCamera, register, screen.GamePanel);
         cameraMovement.CameraInputController!.shoppingAreaInput = floorInput;
         TutorialBuilder.Build(shopCamera, register, screen.RegisterButton, sign, cameraMovement);
+        SaveProblemNoticeBuilder.Build();
     }
 
     private static RectTransform Rect(Component? control) =>

@@ -34,6 +34,8 @@ public sealed class BadCommandLineTests : IDisposable
         { "--headless with --screenshot", ExitCodes.Usage, "--screenshot needs the window: a --headless run draws nothing" },
         { "--replay is a folder", ExitCodes.Usage, "it is a folder; --replay wants a recording file made with --record." },
         { "--replay is missing", ExitCodes.Usage, "Cannot replay" },
+        { "--replay holds only its header line", ExitCodes.Usage, "it holds no frames, only its header line." },
+        { "--record names a file that cannot be made", ExitCodes.Usage, "Cannot record to /proc/boutique-recording.jsonl" },
     };
 
     [Theory]
@@ -108,6 +110,11 @@ public sealed class BadCommandLineTests : IDisposable
                 return (["--headless", "--replay", _temp.File("recordings"), "--data-dir", data], noDisplay, false);
             case "--replay is missing":
                 return (["--headless", "--replay", _temp.File("missing.jsonl"), "--data-dir", data], noDisplay, false);
+            case "--replay holds only its header line":
+                File.WriteAllText(_temp.File("header.jsonl"), "{\"Format\":\"boutique-input\",\"Version\":1,\"Seed\":7}\n");
+                return (["--headless", "--replay", _temp.File("header.jsonl"), "--data-dir", data], noDisplay, false);
+            case "--record names a file that cannot be made":
+                return (["--headless", "--frames", "1", "--record", "/proc/boutique-recording.jsonl", "--data-dir", data], noDisplay, false);
             default:
                 throw new ArgumentOutOfRangeException(nameof(situation), situation, "No such situation.");
         }

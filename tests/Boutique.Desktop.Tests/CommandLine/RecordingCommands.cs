@@ -23,6 +23,14 @@ internal sealed class RecordingCommands : IDesktopCommands
 
     public int SavesRaw(string? dataDir, string key) => Record($"saves raw {key} [{dataDir}]");
 
+    public int SavesBackups(string? dataDir) => Record($"saves backups [{dataDir}]");
+
+    public int SavesRestore(string? dataDir, string name) => Record($"saves restore {name} [{dataDir}]");
+
+    public int SavesExport(string? dataDir, string file) => Record($"saves export {file} [{dataDir}]");
+
+    public int SavesImport(string? dataDir, string file) => Record($"saves import {file} [{dataDir}]");
+
     public int Soak(int minutes, int seed) => Record($"soak {minutes} min seed {seed}");
 
     public int Simulate(Boutique.Desktop.Simulation.SimulationOptions options) =>

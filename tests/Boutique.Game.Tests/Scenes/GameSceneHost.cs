@@ -28,13 +28,15 @@ internal sealed class GameSceneHost : IDisposable
     /// False (the default) plays as a player who has finished the tutorial: a store without a progress record gets
     /// one that says so before the scene loads. True leaves the store as it is, so a fresh store starts the tutorial.
     /// </param>
+    /// <param name="earlierStoredTexts">What the store's backups hold under a key, newest first (none by default).</param>
     public GameSceneHost(IPreferenceStore? store = null, int seed = 1, bool isEditor = true, int scene = GameScenes.Game,
-        Action<EngineRuntime>? configure = null, IFileFolder? files = null, bool tutorial = false)
+        Action<EngineRuntime>? configure = null, IFileFolder? files = null, bool tutorial = false,
+        Func<string, IEnumerable<string>>? earlierStoredTexts = null)
     {
         Store = store ?? new InMemoryPreferenceStore();
         if (!tutorial)
             SeedTutorialEnded(Store);
-        Host = new HeadlessHost(new RuntimeOptions { Seed = seed, Preferences = Store, IsEditor = isEditor, RethrowExceptions = true, Files = files });
+        Host = new HeadlessHost(new RuntimeOptions { Seed = seed, Preferences = Store, IsEditor = isEditor, RethrowExceptions = true, Files = files, EarlierStoredTexts = earlierStoredTexts });
         Host.NextInput.ScreenWidth = Width;
         Host.NextInput.ScreenHeight = Height;
         Host.NextInput.SafeArea = new Vector4(0, 0, Width, Height);

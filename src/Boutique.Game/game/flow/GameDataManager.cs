@@ -19,14 +19,56 @@ public sealed class GameDataManager : Singleton<GameDataManager>
     /// <summary>Set once the stored record has been loaded, or a fresh one made.</summary>
     public bool IsInitialized { get; private set; }
 
-    /// <summary>Reads the stored record; a missing or undecodable one is replaced by a fresh record.</summary>
+    /// <summary>
+    /// Reads the stored record; a missing one is replaced by a fresh record. One that cannot be read (kept aside by the
+    /// save manager) is replaced by the newest that the store's backups hold and that decodes; when none does, by a
+    /// fresh record that takes the tutorial as ended if the register's or the racks' record is stored (the shop is
+    /// kept rather than started again). Either way every record a fresh state then replaces is kept aside too.
+    /// </summary>
     public void LoadGameData()
     {
         var saveManager = SaveManager.Instance;
-        GameSaveData = saveManager is not null && saveManager.TryLoadSaveData<GameSaveData>(SaveKey, out var stored)
-            ? stored
-            : new GameSaveData();
+        if (saveManager is null)
+        {
+            GameSaveData = new GameSaveData();
+            return;
+        }
+
+        var damaged = Runtime.Preferences.HasKey(SaveKey);
+        if (saveManager.TryLoadSaveData<GameSaveData>(SaveKey, out var stored))
+        {
+            GameSaveData = stored;
+            return;
+        }
+
+        GameSaveData = damaged ? Recover(saveManager) : new GameSaveData();
     }
+
+    /// <summary>The progress record in place of one that cannot be read; stored at once.</summary>
+    private GameSaveData Recover(SaveManager saveManager)
+    {
+        saveManager.KeepReplacedRecords = true;
+        GameSaveData record;
+        if (saveManager.TryLoadEarlierSaveData<GameSaveData>(SaveKey, out var backedUp))
+        {
+            record = backedUp;
+            Runtime.Log.Warning($"The progress record could not be read; the newest backup's is used (tutorial {(record.tutorialEnded ? "ended" : "not ended")}, {record.totalPlayTime:0} s played).", this);
+        }
+        else
+        {
+            var shopStored = ShopRecordKeys.Any(Runtime.Preferences.HasKey);
+            record = new GameSaveData { tutorialStarted = shopStored, tutorialEnded = shopStored };
+            Runtime.Log.Warning(shopStored
+                ? "The progress record could not be read and no backup holds one; the shop's records are stored, so the tutorial is taken as ended and the shop kept."
+                : "The progress record could not be read and no backup holds one; the game starts afresh.", this);
+        }
+
+        saveManager.SaveData(SaveKey, record);
+        return record;
+    }
+
+    /// <summary>The shop's records (the register's, the racks'): stored at all, they are kept rather than replaced by the starting shop.</summary>
+    private static readonly string[] ShopRecordKeys = [Register.CashRegisterManager.SaveKey, Floor.ShoppingAreaManager.ClothesRackSaveKey];
 
     /// <summary>Writes the record now (the save manager flushes at once).</summary>
     public void SaveGameData() => SaveManager.Instance?.SaveData(SaveKey, GameSaveData);

@@ -1,0 +1,48 @@
+using System.Globalization;
+using Boutique.Engine.Core;
+using Boutique.Engine.Preferences;
+using Boutique.Engine.UI;
+
+namespace Orvik.UIManager;
+
+/// <summary>
+/// The plate that tells the player, while saves cannot be written, what is not stored yet. It follows the save
+/// manager's state each frame: it shows while writes fail and goes once one succeeds.
+/// </summary>
+public sealed class SaveProblemNotice : Component
+{
+    /// <summary>Shown while the notice is; hidden otherwise.</summary>
+    public GameObject? plate;
+
+    public Label? label;
+
+    /// <summary>The notice for <paramref name="problem"/>, with the local time up to which everything is stored.</summary>
+    public static string TextFor(PreferenceWriteProblem problem, DateTime savedUntilLocal)
+    {
+        var cause = problem == PreferenceWriteProblem.DiskFull ? "the disk is full" : "the data folder cannot be written";
+        var since = savedUntilLocal.ToString("HH:mm", CultureInfo.InvariantCulture);
+        return $"Can't save: {cause}.\nYour progress since {since} is not saved yet.";
+    }
+
+    protected override void Start() => plate?.SetActive(false);
+
+    protected override void Update()
+    {
+        if (plate is null || label is null)
+            return;
+        var saves = Orvik.SaveManager.SaveManager.Instance;
+        if (saves?.WriteProblem is not { } problem)
+        {
+            if (plate.ActiveSelf)
+                plate.SetActive(false);
+            return;
+        }
+
+        var savedUntil = TimeZoneInfo.ConvertTimeFromUtc(saves.LastSavedUtc, Runtime.Clock.LocalTimeZone);
+        var text = TextFor(problem, savedUntil);
+        if (label.Text != text)
+            label.Text = text;
+        if (!plate.ActiveSelf)
+            plate.SetActive(true);
+    }
+}
