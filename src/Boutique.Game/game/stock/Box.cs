@@ -146,7 +146,9 @@ public sealed class Box : Component
             return false;
         }
 
-        cloth.MoveFromBoxToClothRack(Transform, rack);
+        // Only a garment a rack took leaves the box.
+        if (!cloth.MoveFromBoxToClothRack(Transform, rack))
+            return false;
         ClothCount--;
         // The rack saved the garment it took; the box saves the one it lost, so a restart finds each garment once.
         _boxArea?.SaveBoxArea();
