@@ -40,6 +40,7 @@ public sealed class SaveManager : Singleton<SaveManager>
     private ISerializer? _serializer;
     private SaveRecordCodec? _codec;
     private bool _canSave;
+    private int _heldFlushes;
 
     /// <summary>Whether writes are allowed (see <see cref="SetCanSave"/>).</summary>
     public bool CanSave => _canSave;
@@ -59,7 +60,27 @@ public sealed class SaveManager : Singleton<SaveManager>
             return;
         var store = Runtime.Preferences;
         store.SetString(id, Codec.Encode(saveData, useEncryption));
-        store.Flush();
+        if (_heldFlushes == 0)
+            store.Flush();
+    }
+
+    /// <summary>
+    /// Runs <paramref name="saves"/> with the store's flush held until it ends, so the records one action changes
+    /// (the money it takes, the change it gives, what it buys) reach the store together, or, after a kill, none does.
+    /// </summary>
+    public void SaveTogether(Action saves)
+    {
+        ArgumentNullException.ThrowIfNull(saves);
+        _heldFlushes++;
+        try
+        {
+            saves();
+        }
+        finally
+        {
+            if (--_heldFlushes == 0 && _canSave)
+                Runtime.Preferences.Flush();
+        }
     }
 
     /// <summary>The record stored under <paramref name="id"/>, or the type's default (null) when there is none.</summary>
