@@ -59,16 +59,14 @@ internal sealed class SoakInvariants(SoakLedger ledger)
             }
         }
 
-        // Garments merging on a rack are on none for a moment, and money merging is in no slot: count at rest only.
-        if (Racks().All(static r => !r.IsMerging))
-        {
-            var expected = _garmentStart + (Box.GarmentCount * (ledger.BoxesBought - _boxesAtStart)) + (ledger.Refilled - _refilledAtStart)
-                - (ledger.Sales - _salesAtStart) - ((ClothesRack.MergeCount - 1) * (ledger.RackMerges - _rackMergesAtStart));
-            var held = GarmentsHeld();
-            if (held != expected)
-                throw new SoakFailure($"garments: {held} in boxes, in flight and on racks where {expected} were expected (a garment lost or duplicated)");
-        }
+        // A rack merge holds its merged garment from its start, so garments are counted mid-merge too.
+        var expectedGarments = _garmentStart + (Box.GarmentCount * (ledger.BoxesBought - _boxesAtStart)) + (ledger.Refilled - _refilledAtStart)
+            - (ledger.Sales - _salesAtStart) - ((ClothesRack.MergeCount - 1) * (ledger.RackMerges - _rackMergesAtStart));
+        var held = GarmentsHeld();
+        if (held != expectedGarments)
+            throw new SoakFailure($"garments: {held} in boxes, in flight and on racks where {expectedGarments} were expected (a garment lost or duplicated)");
 
+        // Money merging is in no slot for a moment: count it at rest only.
         if (CashRegister.Instance!.cashRegisterSlots.All(static s => !s.IsMerging))
         {
             CheckRegisterRecord();

@@ -68,6 +68,64 @@ public sealed class KilledMidPlayTests : IDisposable
         }
     }
 
+    // After how many payments each of a batch of games running side by side is killed: sixteen each, interleaved.
+    public static TheoryData<int[]> KillMoments => [.. Enumerable.Range(0, 3).Select(static batch => Enumerable.Range(0, 16).Select(k => 3 + batch + (3 * k)).ToArray())];
+
+    /// <summary>
+    /// Games past the tutorial, paid into by F3 (which makes money merges), each killed outright after another number of
+    /// payments, right after its store was read from beside it: what the killed game left is never less money than
+    /// that earlier reading (payments and merges only add), every record decodes, and a restart shows what was stored.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(KillMoments))]
+    public void Games_killed_while_payments_merge_never_store_less_money_than_they_had_stored_before(int[] paymentsBeforeEachKill)
+    {
+        var runs = paymentsBeforeEachKill.Select((payments, i) => (Payments: payments, Folder: _data.File("run" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)))).ToList();
+        foreach (var run in runs)
+        {
+            Directory.CreateDirectory(run.Folder);
+            using var store = SqlitePreferenceStore.Open(run.Folder);
+            store.SetString("GameData", StoredText.Of(new GameSaveData { tutorialEnded = true }));
+        }
+
+        var replay = PayingEveryTenthOfASecond();
+        var readBeforeKill = new int[runs.Count];
+        Parallel.For(0, runs.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) }, i =>
+        {
+            var payments = 0;
+            var outcome = BoutiqueProcess.RunUntilKilled(
+                ["--headless", "--dev", "--data-dir", runs[i].Folder, "--replay", replay],
+                line =>
+                {
+                    if (!line.Contains("F3: paying", StringComparison.Ordinal) || ++payments != runs[i].Payments)
+                        return false;
+                    readBeforeKill[i] = StoredMoney(SqlitePreferenceStore.ReadSnapshot(runs[i].Folder));
+                    return true;
+                });
+            Assert.Equal(128 + 9, outcome.ExitCode);
+        });
+
+        var faults = new List<string>();
+        for (var i = 0; i < runs.Count; i++)
+        {
+            var left = StoredMoney(SqlitePreferenceStore.ReadSnapshot(runs[i].Folder));
+            if (left < readBeforeKill[i])
+                faults.Add($"killed after {runs[i].Payments} payments: {left}$ stored, {readBeforeKill[i]}$ read just before the kill");
+            using var store = SqlitePreferenceStore.Open(runs[i].Folder);
+            Assert.Null(store.Recovery);
+            using var host = StartGame(store);
+            Assert.DoesNotContain(store.Keys, static key => key.Contains(SaveManager.CorruptBackupMarker, StringComparison.Ordinal));
+            Assert.Equal(Shown(), StoredIds(Read<CashRegisterSlotSaveData>(store, "CashRegisterData")));
+        }
+
+        Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults));
+    }
+
+    private static int StoredMoney(IReadOnlyDictionary<string, PreferenceValue> stored) =>
+        stored.TryGetValue("CashRegisterData", out var value) && value.Text is { } text
+            ? Value(Assert.IsType<CashRegisterSlotSaveData>(StoredRecord.Open(text, SaveSettings.ResolvePassPhrase(configured: null)).Read(typeof(CashRegisterSlotSaveData))))
+            : StartingMoney;
+
     /// <summary>The game scene on the data folder's store, run until the register has laid out its slots and come to rest.</summary>
     private static HeadlessHost StartGame(SqlitePreferenceStore store)
     {

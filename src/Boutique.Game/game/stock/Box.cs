@@ -7,6 +7,7 @@ using Boutique.Engine.Rendering;
 using Boutique.Engine.Tweening;
 using Boutique.Game.Flow;
 using Boutique.Game.Floor;
+using Orvik.SaveManager;
 
 namespace Boutique.Game.Stock;
 
@@ -146,11 +147,23 @@ public sealed class Box : Component
             return false;
         }
 
-        cloth.MoveFromBoxToClothRack(Transform, rack);
-        ClothCount--;
-        // The rack saved the garment it took; the box saves the one it lost, so a restart finds each garment once.
-        _boxArea?.SaveBoxArea();
-        return true;
+        // The rack stores the garment it took and the box the one it lost in one write, so a restart finds each
+        // garment once; only a garment a rack took leaves the box.
+        var sent = false;
+        void Send()
+        {
+            sent = cloth.MoveFromBoxToClothRack(Transform, rack);
+            if (!sent)
+                return;
+            ClothCount--;
+            _boxArea?.SaveBoxArea();
+        }
+
+        if (SaveManager.Instance is { } saves)
+            saves.SaveTogether(Send);
+        else
+            Send();
+        return sent;
     }
 
     protected override void OnDestroy() => _boxShakeTween?.Kill();

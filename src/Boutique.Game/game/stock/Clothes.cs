@@ -64,21 +64,24 @@ public class Clothes : Component
     /// <summary>
     /// Flies a new garment from <paramref name="box"/> onto <paramref name="clothesRack"/>: the rack takes it at once (its
     /// point is reserved for the whole flight), and it becomes purchasable when it lands. Flight time is the distance
-    /// from the box to the rack over <see cref="FlightSpeed"/>.
+    /// from the box to the rack over <see cref="FlightSpeed"/>. False when the rack had no free point: the garment is
+    /// then destroyed, so none is left lying outside every rack.
     /// </summary>
-    public void MoveFromBoxToClothRack(Transform box, ClothesRack clothesRack)
+    public bool MoveFromBoxToClothRack(Transform box, ClothesRack clothesRack)
     {
         ArgumentNullException.ThrowIfNull(box);
         ArgumentNullException.ThrowIfNull(clothesRack);
-        animator?.SetTrigger("StartFlying");
         IsPurchasable = false;
         clothesRack.AddNewClothToRack(this, save: true);
         if (CurrentRackPoint is null)
         {
             // The caller asks a rack with room; a full rack leaves nothing to fly to.
             Log.Warning($"{Name} found no free point on {clothesRack.Name}; it is not placed.", this);
-            return;
+            Destroy(GameObject);
+            return false;
         }
+
+        animator?.SetTrigger("StartFlying");
 
         Transform.Position = box.Position;
         var moveDuration = Vector3.Distance(box.Position, clothesRack.Transform.Position) / FlightSpeed;
@@ -91,6 +94,7 @@ public class Clothes : Component
         _moveSeq.Join(Transform.ScaleTo(FlightScale, half)
             .OnComplete(() => Transform.ScaleTo(1f, half).SetTarget(this)));
         _moveSeq.OnComplete(Land);
+        return true;
     }
 
     private void Land()

@@ -66,16 +66,19 @@ public class ClothesRack : Component, IUnlockTarget
 
     private readonly Collider[] _hitColliders = new Collider[50];
 
-    // Garments taken off the list for a running merge: still saved, so quitting mid-merge loses none of them.
+    // The three garments of each running merge, off the list and off their points while they fly together.
     private readonly List<Clothes> _merging = [];
+
+    // The garment each running merge makes: on the list, on its point and in the record from the merge's start, so a
+    // rack that fills meanwhile cannot take its point and a restart mid-merge finds it; hidden until the three meet.
+    private readonly List<Clothes> _beingMade = [];
     private readonly List<(int Level, int Count)> _levelCounts = [];
-    private bool _isAvailable;
     private bool _isMergeAvailable = true;
     private ShoppingAreaManager? _clothesRackManager;
     private Sequence? _mergeAnim;
 
-    /// <summary>The rack has room: fewer garments than its capacity.</summary>
-    public bool IsAvailable => _isAvailable;
+    /// <summary>The rack has room: fewer garments than its capacity (a merge's garment counts from the merge's start).</summary>
+    public bool IsAvailable => currentClothes.Count < Capacity && GetAvailableRockPoint() is not null;
 
     public bool HasItem => currentClothes.Count > 0;
 
@@ -154,8 +157,6 @@ public class ClothesRack : Component, IUnlockTarget
         entry.RacksClothes.Clear();
         foreach (var cloth in currentClothes)
             entry.RacksClothes.Add(new ClothSaveInstance { Level = cloth.Level });
-        foreach (var cloth in _merging)
-            entry.RacksClothes.Add(new ClothSaveInstance { Level = cloth.Level });
     }
 
     /// <summary>Hangs <paramref name="cloth"/> on the first free point within the capacity; with no such point nothing changes.</summary>
@@ -179,8 +180,6 @@ public class ClothesRack : Component, IUnlockTarget
         point.AddNewItemToPoint(cloth);
         cloth.CurrentRackPoint = point;
         cloth.ChangeClothesRackPoint(point);
-        if (Capacity <= currentClothes.Count)
-            _isAvailable = false;
     }
 
     /// <summary>Takes <paramref name="cloth"/> off the rack and frees its point; the garment object is the caller's.</summary>
@@ -190,8 +189,6 @@ public class ClothesRack : Component, IUnlockTarget
         if (!currentClothes.Remove(cloth))
             return;
         cloth.ChangeClothesRackPoint(null);
-        if (Capacity > currentClothes.Count)
-            _isAvailable = true;
         if (save)
             SaveClothesRack();
         clothesRackUI?.UpdateCapacityText();
@@ -230,7 +227,7 @@ public class ClothesRack : Component, IUnlockTarget
         var found = 0;
         foreach (var cloth in currentClothes)
         {
-            if (cloth.Level == level)
+            if (cloth.Level == level && !_beingMade.Contains(cloth))
             {
                 picked[found++] = cloth;
                 if (found == MergeCount)
@@ -256,7 +253,6 @@ public class ClothesRack : Component, IUnlockTarget
 
     protected override void OnEnable()
     {
-        _isAvailable = true;
         clothesRackUI?.OnMerge.AddListener(MergeControl);
         if (capacityUpgradeable is { } upgradeable)
         {
@@ -315,7 +311,6 @@ public class ClothesRack : Component, IUnlockTarget
 
     private void OnUpgrade()
     {
-        _isAvailable = true;
         UpdateRackStatus();
         EventManager.RackUpgraded.Invoke();
     }
@@ -349,6 +344,9 @@ public class ClothesRack : Component, IUnlockTarget
         _levelCounts.Clear();
         foreach (var cloth in currentClothes)
         {
+            // A garment a merge is still making joins no other merge before it has been made.
+            if (_beingMade.Contains(cloth))
+                continue;
             var index = 0;
             while (index < _levelCounts.Count && _levelCounts[index].Level != cloth.Level)
                 index++;
@@ -368,11 +366,20 @@ public class ClothesRack : Component, IUnlockTarget
         return null;
     }
 
+    /// <summary>
+    /// Merges three garments of one level. The result is stored as the merge starts: the garment of the next level takes
+    /// a freed point at once (hidden until the three have met), so the record never holds the three being merged away
+    /// and nothing that fills the rack meanwhile can take its place.
+    /// </summary>
     private void Merge(Clothes item1, Clothes item2, Clothes item3)
     {
-        StockServices.Reporter?.RackMerged();
-        EventManager.RackMerged.Invoke();
         Clothes[] items = [item1, item2, item3];
+        var first = item1.Transform.Position;
+        var third = item3.Transform.Position;
+        var meetingPoint = new Vector3(third.X, third.Y, third.Z + ((first.Z - third.Z) * 0.5f));
+        if (CreateCloth(item1.Level + 1, meetingPoint) is not { } merged)
+            return;
+        var firstPoint = item1.CurrentRackPoint;
         foreach (var item in items)
         {
             // A garment still in flight stops where it is, and none of the three can be sold while they merge.
@@ -384,10 +391,26 @@ public class ClothesRack : Component, IUnlockTarget
             _merging.Add(item);
         }
 
-        clothesRackUI?.UpdateUIStatus();
-        var first = item1.Transform.Position;
-        var third = item3.Transform.Position;
-        var meetingPoint = new Vector3(third.X, third.Y, third.Z + ((first.Z - third.Z) * 0.5f));
+        // The three have just freed their points, so one is free within the capacity unless the rack holds more
+        // garments than it (a restored record): then the first of the three's own point.
+        var point = GetAvailableRockPoint() ?? (firstPoint.IsAlive() && firstPoint.IsAvailable ? firstPoint : null);
+        if (point is null)
+        {
+            Log.Error($"Rack {ClothesRackId} found no point for its merged garment.", this);
+            Destroy(merged.GameObject);
+            return;
+        }
+
+        merged.IsPurchasable = false;
+        merged.GameObject.SetActive(false);
+        _beingMade.Add(merged);
+        Hang(merged, point);
+        SaveClothesRack();
+        StockServices.Reporter?.RackMerged();
+        EventManager.RackMerged.Invoke();
+        clothesRackUI?.UpdateCapacityText();
+        RackClothesChanged.Invoke();
+
         var sequence = Tween.Sequence().SetTarget(this);
         foreach (var item in items)
         {
@@ -396,13 +419,12 @@ public class ClothesRack : Component, IUnlockTarget
         }
 
         sequence.AppendCallback(StockServices.VibrateMerge);
-        sequence.OnComplete(() => FinishMerge(items, meetingPoint));
+        sequence.OnComplete(() => FinishMerge(items, merged));
         _mergeAnim = sequence;
     }
 
-    private void FinishMerge(Clothes[] items, Vector3 meetingPoint)
+    private void FinishMerge(Clothes[] items, Clothes merged)
     {
-        var level = items[0].Level + 1;
         foreach (var item in items)
         {
             _merging.Remove(item);
@@ -410,28 +432,22 @@ public class ClothesRack : Component, IUnlockTarget
                 Destroy(item.GameObject);
         }
 
-        var merged = CreateCloth(level, meetingPoint);
-        if (merged is not null)
+        _beingMade.Remove(merged);
+        if (merged.IsAlive() && currentClothes.Contains(merged))
         {
-            AddNewClothToRack(merged, save: true);
+            // It appears where three swollen garments met and settles onto its point at its own size.
+            merged.GameObject.SetActive(true);
+            merged.Transform.LocalScale = new Vector3(Clothes.MergeSwell);
             merged.Transform.LocalMoveTo(Vector3.Zero, MergedSettleDuration).SetTarget(merged);
             merged.Transform.LocalRotateTo(Quaternion.Identity, MergedSettleDuration).SetTarget(merged);
-            // It appears where three swollen garments met and settles to its own size.
-            merged.Transform.LocalScale = new Vector3(Clothes.MergeSwell);
             merged.Transform.ScaleTo(1f, MergedSettleDuration).SetEase(Ease.OutBack).SetTarget(merged);
             merged.IsPurchasable = true;
+            ReportAdded(merged);
             StockServices.PlayMergeSound();
         }
-        else
-        {
-            // The three are gone from the list already; the record must not keep them either.
-            SaveClothesRack();
-        }
 
-        clothesRackUI?.UpdateCapacityText();
         MergeControl();
         RackClothesChanged.Invoke();
-        _isAvailable = true;
     }
 
     private void RestoreCloth(int level)

@@ -69,9 +69,10 @@ public sealed class StockDeveloperKeys : Component
         var from = new GameObject("DeveloperDrop");
         from.Transform.Position = BoxCatalogue.AreaPosition(BoxCatalogue.Boxes[Math.Clamp(_level, 1, BoxCatalogue.Boxes.Count) - 1]) + new Vector3(0, 0.6f, 0);
         var cloth = Instantiate(template, from.Transform.Position, Quaternion.Identity).GetComponent<Clothes>();
-        cloth?.MoveFromBoxToClothRack(from.Transform, rack);
+        var placed = cloth is not null && cloth.MoveFromBoxToClothRack(from.Transform, rack);
         Destroy(from);
-        Log.Info($"F4: a level {_level} {rack.ClothingType} flies onto rack {rack.ClothesRackId}.", this);
+        if (placed)
+            Log.Info($"F4: a level {_level} {rack.ClothingType} flies onto rack {rack.ClothesRackId}.", this);
     }
 
     private void UnlockNearest(ShoppingArea area)
