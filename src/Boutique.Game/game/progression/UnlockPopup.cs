@@ -52,11 +52,17 @@ public abstract class UnlockPopup : Component
         var register = _cashRegister.IsAlive() ? _cashRegister : _cashRegister = CashRegister.Instance;
         if (register is null || register.GetTotalValueOfCashRegister() < price.amount)
             return;
-        // A lock of nothing takes nothing: a free unlock happens without touching the register.
-        if (price.amount > 0 && !register.TryTakeResources(price.amount))
-            return;
-        unlockable.UnlockWithResource();
-        ClosePanel();
+        // A lock of nothing takes nothing: a free unlock happens without touching the register. The money taken, its
+        // change and the unlock reach the store in one write, so a kill loses neither.
+        var paid = false;
+        RegisterServices.SaveTogether(() =>
+        {
+            paid = price.amount <= 0 || register.TryTakeResources(price.amount);
+            if (paid)
+                unlockable.UnlockWithResource();
+        });
+        if (paid)
+            ClosePanel();
     }
 
     /// <summary>The advert paid out.</summary>

@@ -73,10 +73,18 @@ public sealed class UpgradePanel : Panel
         if (_upgradeable is not { } upgradeable || !upgradeable.IsNotOnMaxLevel() || resourceBuyButton?.neededResource is not { } price)
             return;
         var register = _cashRegister.IsAlive() ? _cashRegister : _cashRegister = CashRegister.Instance;
-        if (register is null || register.GetTotalValueOfCashRegister() < price.amount || !register.TryTakeResources(price.amount))
+        if (register is null || register.GetTotalValueOfCashRegister() < price.amount)
             return;
-        upgradeable.UpgradeWithResource();
-        SetUI(upgradeable);
+        // The money taken, its change and the step bought reach the store in one write, so a kill loses neither.
+        var paid = false;
+        RegisterServices.SaveTogether(() =>
+        {
+            paid = register.TryTakeResources(price.amount);
+            if (paid)
+                upgradeable.UpgradeWithResource();
+        });
+        if (paid)
+            SetUI(upgradeable);
     }
 
     /// <summary>The advert paid out.</summary>

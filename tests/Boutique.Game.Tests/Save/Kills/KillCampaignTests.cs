@@ -21,7 +21,7 @@ namespace Boutique.Game.Tests.Save.Kills;
 /// </summary>
 public sealed class KillCampaignTests(ITestOutputHelper output)
 {
-    private const int Rounds = 12;
+    private const int Rounds = 14;
 
     private static readonly CampaignAction[] Actions =
     [
@@ -60,6 +60,17 @@ public sealed class KillCampaignTests(ITestOutputHelper output)
             seen();
             game.Scene.Tap(Boutique.Game.Tests.Progression.PanelScene.Upgrade.resourceBuyButton!);
         }, Rounds: 2 * Boutique.Game.Content.RackCatalogue.CapacitySteps.Count),
+        new("slot bought with change", static game =>
+        {
+            AtRegister(game);
+            var price = NextLockedSlot().unlockable!.unlockableData.UnlockNeededResources.amount;
+            RegisterScene.Lay(RegisterScene.Slot(0), price <= 1_000 ? Dollar1K : price <= 5_000 ? Dollar5K : price <= 20_000 ? Dollar20K : Dollar100K);
+        }, static (game, seen) =>
+        {
+            game.Scene.Tap(NextLockedSlot().unlockable!.unlockButton!);
+            seen();
+            game.Scene.Tap(Boutique.Game.Tests.Progression.PanelScene.Unlock.ShownPopup!.resourceBuyButton!.button!);
+        }, Rounds: 4),
         new("box sent", static game =>
         {
             OnTheFloor(game);
@@ -233,6 +244,10 @@ public sealed class KillCampaignTests(ITestOutputHelper output)
         rack = RackScene.Rack(1).capacityUpgradeable!.IsNotOnMaxLevel() ? RackScene.Rack(1) : RackScene.Rack(2);
         return rack.capacityUpgradeable!.NextStep?.NeededResources.amount ?? throw new InvalidOperationException("Both front racks are at their largest.");
     }
+
+    /// <summary>The first register slot still locked.</summary>
+    private static CashRegisterSlot NextLockedSlot() =>
+        RegisterScene.Till.cashRegisterSlots.First(static s => !s.IsUnlocked);
 
     private static void Clear(ClothesRack rack)
     {
