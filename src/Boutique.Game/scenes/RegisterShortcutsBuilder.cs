@@ -50,6 +50,8 @@ public static class RegisterShortcutsBuilder
     private static RegisterNote BuildNote(GamePanel gamePanel)
     {
         var rect = UiFactory.Box(gamePanel, "RegisterNote", Vector2.Zero, NoteSize, Vector2.Zero);
+        // Placed by its centre.
+        rect.Pivot = new Vector2(0.5f, 0.5f);
         var label = UiFactory.Label(rect, "Text", "", NoteFontSize, WarningManager.WarningColor, outline: NoteOutline);
         label.OutlineColor = new Color(0.08f, 0.06f, 0.1f, 0.95f);
         rect.Transform.SetAsLastSibling();
