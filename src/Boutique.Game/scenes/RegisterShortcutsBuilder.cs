@@ -18,7 +18,7 @@ public static class RegisterShortcutsBuilder
     public static readonly Color MergeAllColor = Color.FromHex("#E9A23B");
 
     /// <summary>The shop sign's button place: between the box counter and the sound buttons, above the register's framing.</summary>
-    public static readonly Vector2 MergeAllSize = new(300, 110);
+    public static readonly Vector2 MergeAllSize = new(320, 110);
     public static readonly Vector2 MergeAllPosition = new(0, -130);
 
     /// <summary>The note's size in canvas units: wide enough for the longest note on the 1080-wide screen.</summary>
@@ -32,7 +32,7 @@ public static class RegisterShortcutsBuilder
     {
         ArgumentNullException.ThrowIfNull(gamePanel);
         ArgumentNullException.ThrowIfNull(input);
-        var button = UiFactory.Button(gamePanel, "MergeAllButton", MergeAllCaption, new(0.5f, 1f), MergeAllSize, MergeAllPosition, MergeAllColor, 48f);
+        var button = UiFactory.Button(gamePanel, "MergeAllButton", MergeAllCaption, new(0.5f, 1f), MergeAllSize, MergeAllPosition, MergeAllColor, 56f);
         button.GameObject.SetActive(false);
         var runner = input.GameObject.AddComponent<RegisterMergeAll>();
         runner.button = button;

@@ -1,6 +1,7 @@
 using Boutique.Engine.UI;
 using Boutique.Game.Flow;
 using Boutique.Game.Register;
+using Boutique.Game.Scenes;
 using Boutique.Game.Tests.Scenes;
 using static Boutique.Game.Register.MergeTableItemId;
 using static Boutique.Game.Tests.Register.RegisterScene;
@@ -92,6 +93,13 @@ public sealed class MergeAllTests : IDisposable
         Lay(Slot(3), Dollar20, Dollar1);
         _scene.Scene.Step(2);
         Assert.True(Shown);
+        // Its caption reads as the way back does: bold, outlined, at least 28 px, whole within the button.
+        var caption = Assert.Single(UiEventSystem.Of(_scene.Scene.Runtime).BuildDrawList().Canvases.SelectMany(static c => c.Items),
+            static i => i.Text == RegisterShortcutsBuilder.MergeAllCaption);
+        Assert.True(caption.Bold && caption.OutlineWidthPixels >= 1f);
+        Assert.True(caption.FontSizePixels >= 28f, $"{caption.FontSizePixels} px");
+        var width = ((Label)caption.Source).EstimateWidth(caption.FontSize) * caption.PixelsPerUnit;
+        Assert.True(width <= MergeAll.GetComponent<RectTransform>()!.GetScreenRect().Width, $"{width} px");
 
         _scene.Scene.Tap(GameSceneHost.Find<Button>("CloseRegisterButton"));
         _scene.Scene.RunFor(0.6f);
