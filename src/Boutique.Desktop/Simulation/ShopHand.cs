@@ -126,6 +126,19 @@ internal sealed class ShopHand(SoakGame game)
         return DragTop(from, pair, world);
     }
 
+    /// <summary>Clicks a task card where the register camera shows it (it pays the card by the purchase rule).</summary>
+    public bool ClickCard(ACashRegisterTaskCard card)
+    {
+        if (CashRegisterCamera.Find()?.registerCamera is not { } camera)
+            return Miss();
+        var screen = camera.WorldToScreenPoint(card.Transform.Position);
+        var point = new Vector2(screen.X, screen.Y);
+        if (!OnScreen(point))
+            return Miss();
+        TapAt(point);
+        return true;
+    }
+
     /// <summary>Drags the top money item of <paramref name="from"/> onto a task card.</summary>
     public bool DragOntoCard(CashRegisterSlot from, ACashRegisterTaskCard card) => DragTop(from, pair: false, card.Transform.Position);
 
