@@ -17,9 +17,12 @@ public static class RegisterShortcutsBuilder
     public const string MergeAllCaption = "MERGE ALL";
     public static readonly Color MergeAllColor = Color.FromHex("#E9A23B");
 
-    /// <summary>The shop sign's button place: between the box counter and the sound buttons, above the register's framing.</summary>
+    /// <summary>
+    /// Where the shop sign's button stands on the floor, between the box counter and the sound buttons above the
+    /// register's framing; a little right of the middle, so it stays clear of the box counter.
+    /// </summary>
     public static readonly Vector2 MergeAllSize = new(320, 110);
-    public static readonly Vector2 MergeAllPosition = new(0, -130);
+    public static readonly Vector2 MergeAllPosition = new(24, -130);
 
     /// <summary>The note's size in canvas units: wide enough for the longest note on the 1080-wide screen.</summary>
     public static readonly Vector2 NoteSize = new(1000f, 110f);
