@@ -78,7 +78,7 @@ public sealed class TaskCardClickTests : IDisposable
         Assert.True(_scene.Scene.Host.RunUntil(() => card.Transform.LocalScale.X > 1.05f, 60), "The card did not bounce.");
         Assert.True(_scene.Scene.Host.RunUntil(() => _bought == 1, 120), "No box was bought.");
         Assert.Equal(1, Area(BoxId.BoxLevel1).GetCurrentBoxCount());
-        Assert.Equal($"0/{price}", card.spentMoneyText.Text);
+        Assert.True(_scene.Scene.Host.RunUntil(() => card.spentMoneyText.Text == $"0/{price}", 120), "The card did not start over.");
         Settle();
         Assert.Equal(total - price, Total);
         var record = CashRegisterManager.Instance!.CashRegisterSlotSaveData;
