@@ -1,10 +1,14 @@
+using Boutique.Engine.Core;
+using Boutique.Engine.UI;
 using Boutique.Game.Register;
 
 namespace Boutique.Desktop.Simulation;
 
 /// <summary>
-/// What the player does at the register, by dragging money: merges equal items three at a time, and pays a task card
-/// item by item (the smallest top item that covers what is left, else the largest one).
+/// What the player does at the register, as a person with the register's shortcuts would: presses MERGE ALL while
+/// it shows and waits for it to finish, and pays a task card with one click (the purchase rule of the pop-ups),
+/// dragging money onto it item by item only for what a click left unpaid (the smallest top item that covers what is
+/// left, else the largest one).
 /// </summary>
 internal sealed class RegisterPlay(ShopHand hand)
 {
@@ -14,19 +18,17 @@ internal sealed class RegisterPlay(ShopHand hand)
     /// <summary>Frames to wait at most for a merge or a card's payment to finish.</summary>
     private const int SettleFrames = 90;
 
-    /// <summary>Makes every merge the top items allow, then pairs single items so later payments complete runs.</summary>
+    /// <summary>Frames MERGE ALL may take at most; each of its moves is 0.15 s apart and a merge takes 0.6 s.</summary>
+    private const int MergeAllFrames = 60 * 60;
+
+    /// <summary>Presses MERGE ALL while it shows and waits until it has merged every triple; 1 when it pressed, else 0.</summary>
     public int MergeAll()
     {
-        var moves = 0;
-        while (moves < MaxMoves && NextMove() is { } move)
-        {
-            if (!hand.DragOntoSlot(move.From, move.To, move.Pair))
-                break;
-            moves++;
-            Settle();
-        }
-
-        return moves;
+        if (MergeAllButton() is not { } button || !hand.Tap(button))
+            return 0;
+        hand.Game.Host.RunUntil(static () => EngineObject.FindFirstObjectByType<RegisterMergeAll>() is not { IsRunning: true }, MergeAllFrames);
+        Settle();
+        return 1;
     }
 
     /// <summary>
@@ -37,6 +39,9 @@ internal sealed class RegisterPlay(ShopHand hand)
     public bool Pay(CashRegisterTaskCard card, Func<int> boxesBought)
     {
         var before = boxesBought();
+        // One click pays it all, by the rule the pop-ups use; the drags below pay what a click could not.
+        if (card.TakesDrops && card.isCardActive && hand.ClickCard(card))
+            Settle();
         for (var drops = 0; drops < MaxMoves && card.RemainingAmount > 0 && boxesBought() == before; drops++)
         {
             if (!card.TakesDrops || PaymentItem(card.RemainingAmount) is not { } slot || !hand.DragOntoCard(slot, card))
@@ -46,6 +51,9 @@ internal sealed class RegisterPlay(ShopHand hand)
 
         return hand.Game.Host.RunUntil(() => boxesBought() > before, SettleFrames);
     }
+
+    private static Button? MergeAllButton() =>
+        EngineObject.FindObjectsByType<Button>().FirstOrDefault(static b => b.Name == "MergeAllButton" && ShopHand.IsShown(b));
 
     private static CashRegisterSlot? PaymentItem(int remaining)
     {
@@ -57,50 +65,6 @@ internal sealed class RegisterPlay(ShopHand hand)
         return covering.Slot ?? tops.MaxBy(static t => t.Price).Slot;
     }
 
-    /// <summary>
-    /// A drag that completes three equal items on a slot's top (a pair onto a single or a single onto a pair), else one
-    /// that makes a pair of two singles; null when neither exists.
-    /// </summary>
-    private static Move? NextMove()
-    {
-        var slots = ShopLook.OpenSlots.Where(static s => !s.IsMerging).ToList();
-        Move? pairing = null;
-        foreach (var from in slots)
-        {
-            var (fromId, fromRun) = TopRun(from);
-            if (fromId is null || fromId == MergeTableItemId.Dollar500K)
-                continue;
-            var carried = Math.Min(fromRun, 2);
-            foreach (var to in slots)
-            {
-                if (to == from || to.MergeItems.Count + carried > to.capacity)
-                    continue;
-                var (toId, toRun) = TopRun(to);
-                if (toId != fromId)
-                    continue;
-                if (toRun + carried is 3 or 4)
-                    return new Move(from, to, carried == 2);
-                if (fromRun == 1 && toRun == 1)
-                    pairing ??= new Move(from, to, false);
-            }
-        }
-
-        return pairing;
-    }
-
-    private static (MergeTableItemId? Id, int Run) TopRun(CashRegisterSlot slot)
-    {
-        var items = slot.MergeItems;
-        if (items.Count == 0 || items[^1].MergeItemData is not { } top)
-            return (null, 0);
-        var run = 1;
-        while (run < items.Count && items[^(run + 1)].MergeItemData?.itemId == top.itemId)
-            run++;
-        return (top.itemId, run);
-    }
-
     private void Settle() =>
         hand.Game.Host.RunUntil(static () => ShopLook.OpenSlots.All(static s => !s.IsMerging && s.MergeItems.All(static i => !i.IsMoving)), SettleFrames);
-
-    private sealed record Move(CashRegisterSlot From, CashRegisterSlot To, bool Pair);
 }

@@ -22,6 +22,8 @@ internal sealed class SeedSimulation(int minutes, int seed, bool adverts, TextWr
     private SoakGame? _game;
     private SensiblePlayer? _player;
     private ShopHand? _hand;
+    private double _registerSeconds;
+    private int _openingMoves;
 
     public IReadOnlyList<TimelineRow> Rows => _rows;
 
@@ -94,6 +96,7 @@ internal sealed class SeedSimulation(int minutes, int seed, bool adverts, TextWr
         _milestones.Reach("tutorial", Seconds);
         // The tutorial's gifts and its boxes of six are outside the counts the invariants keep: they begin here.
         invariants.Begin();
+        _openingMoves = hand.RegisterMoves;
         Checked(invariants, "played the tutorial");
         Sample(player);
 
@@ -102,7 +105,12 @@ internal sealed class SeedSimulation(int minutes, int seed, bool adverts, TextWr
         var nextProgress = ProgressSeconds;
         while (Seconds < end)
         {
+            var before = Seconds;
+            var wasInRegister = ShopHand.InRegister;
             player.Act();
+            // An action that enters, stays at or leaves the register is time spent there.
+            if (wasInRegister || ShopHand.InRegister)
+                _registerSeconds += Seconds - before;
             AfterAction?.Invoke(player.Actions);
             Checked(invariants, player.LastAction);
             _milestones.Observe(Seconds);
@@ -141,6 +149,7 @@ internal sealed class SeedSimulation(int minutes, int seed, bool adverts, TextWr
             .Select(static r => r.IsUnlocked ? r.capacityUpgradeable?.currentLevel ?? 0 : -1).ToList();
         _rows.Add(new TimelineRow(Seconds, ShopLook.Money, _ledger.Earned, _ledger.Sales, _ledger.BoxesBought,
             ShopLook.OpenRacks.Sum(static r => r.currentClothes.Count), racks,
-            ShopLook.Area.unlockAreas.Count(static z => z.IsUnlocked && z.Index > 0), player.NothingAffordable, _milestones.TakeNew()));
+            ShopLook.Area.unlockAreas.Count(static z => z.IsUnlocked && z.Index > 0), player.NothingAffordable, _milestones.TakeNew(),
+            new RegisterFigures(_registerSeconds, (_hand?.RegisterMoves ?? 0) - _openingMoves, _ledger.DroppedPaymentCount, _ledger.DroppedPayments)));
     }
 }

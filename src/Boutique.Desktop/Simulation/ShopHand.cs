@@ -36,6 +36,9 @@ internal sealed class ShopHand(SoakGame game)
     public static bool IsShown(Button? button) =>
         button is not null && button.GameObject.ActiveInHierarchy && button.IsInteractableInHierarchy && button.GetComponent<RectTransform>() is not null;
 
+    /// <summary>Taps and drags made at the register (the tap that leaves it included).</summary>
+    public int RegisterMoves { get; private set; }
+
     /// <summary>Taps on buttons that lay beyond the window's edge (see <see cref="Tap(Button?)"/>).</summary>
     public int OffScreenTaps { get; private set; }
 
@@ -54,7 +57,7 @@ internal sealed class ShopHand(SoakGame game)
         var centre = button!.GetComponent<RectTransform>()!.GetScreenRect().Center;
         if (!OnScreen(centre))
             OffScreenTaps++;
-        game.Tap(centre);
+        TapAt(centre);
         return true;
     }
 
@@ -81,7 +84,7 @@ internal sealed class ShopHand(SoakGame game)
         var point = new Vector2(screen.X, screen.Y);
         if (screen.Z <= 0 || !OnScreen(point))
             return Miss();
-        game.Tap(point);
+        TapAt(point);
         return true;
     }
 
@@ -107,7 +110,7 @@ internal sealed class ShopHand(SoakGame game)
                 if (screen.Z > 0 && OnScreen(point) && UiAt(point) is null && Physics.Raycast(camera.ScreenPointToRay(point), out var hit, ShoppingAreaInputController.RayLength, input.clickableLayerMask)
                     && hit.GameObject == area.GameObject)
                 {
-                    game.Tap(point);
+                    TapAt(point);
                     return true;
                 }
             }
@@ -121,6 +124,19 @@ internal sealed class ShopHand(SoakGame game)
     {
         var world = to.slotItemsHolder?.TransformPoint(new Vector3(0, 0.1f, -CashRegisterSlot.ItemPitch * 4)) ?? to.Transform.Position;
         return DragTop(from, pair, world);
+    }
+
+    /// <summary>Clicks a task card where the register camera shows it (it pays the card by the purchase rule).</summary>
+    public bool ClickCard(ACashRegisterTaskCard card)
+    {
+        if (CashRegisterCamera.Find()?.registerCamera is not { } camera)
+            return Miss();
+        var screen = camera.WorldToScreenPoint(card.Transform.Position);
+        var point = new Vector2(screen.X, screen.Y);
+        if (!OnScreen(point))
+            return Miss();
+        TapAt(point);
+        return true;
     }
 
     /// <summary>Drags the top money item of <paramref name="from"/> onto a task card.</summary>
@@ -217,7 +233,7 @@ internal sealed class ShopHand(SoakGame game)
     private const int MaxPanDrags = 12;
 
     /// <summary>Taps a screen point (a target the caller has placed itself).</summary>
-    public void TapScreen(Vector2 point) => game.Tap(point);
+    public void TapScreen(Vector2 point) => TapAt(point);
 
     /// <summary>Runs the game on for <paramref name="seconds"/> of simulated time.</summary>
     public void Wait(float seconds) => game.Step(Math.Max(1, (int)MathF.Round(seconds / SoakGame.FrameStep)));
@@ -234,8 +250,16 @@ internal sealed class ShopHand(SoakGame game)
         var b = new Vector2(end.X, end.Y);
         if (!OnScreen(a) || !OnScreen(b))
             return Miss();
+        RegisterMoves++;
         game.Drag(a, b, DragFrames);
         return true;
+    }
+
+    private void TapAt(Vector2 point)
+    {
+        if (InRegister)
+            RegisterMoves++;
+        game.Tap(point);
     }
 
     private static Button? RegisterButton() =>

@@ -43,12 +43,35 @@ internal static class SimulationSummary
             text.AppendLine(Invariant($"| {minute} min | {Median(values):N0} | {values[0]:N0}–{values[^1]:N0} | {(target is { } t ? t.ToString("N0", CultureInfo.InvariantCulture) : "-")} | {(target is { } goal ? Mark(Median(values), goal) : "-")} |"));
         }
 
+        AppendRegister(text, seeds, options);
+
         var stalls = seeds.Select(static s => s.FirstStall).OfType<double>().Order().ToList();
         text.AppendLine();
         text.AppendLine(stalls.Count == 0
             ? "First wait with nothing affordable: never"
             : Invariant($"First wait with nothing affordable: median minute {Median(stalls):0.0} ({stalls[0]:0.0}–{stalls[^1]:0.0}, {stalls.Count}/{seeds.Count} seeds)"));
         return text.ToString();
+    }
+
+    /// <summary>What the register cost over the whole run: time there, moves there and payments the full register dropped.</summary>
+    private static void AppendRegister(StringBuilder text, IReadOnlyList<SeedResult> seeds, SimulationOptions options)
+    {
+        var ends = seeds.Where(static s => s.Rows.Count > 0).Select(static s => s.Rows[^1].Till).ToList();
+        if (ends.Count == 0)
+            return;
+        text.AppendLine();
+        text.AppendLine(Invariant($"| At the register, over {options.Minutes} minutes | Median | Spread |"));
+        text.AppendLine("|---|---|---|");
+        Row("Time there", ends.Select(static t => t.Seconds), Clock);
+        Row("Drags and taps there", ends.Select(static t => (double)t.Moves), static v => Invariant($"{v:N0}"));
+        Row("Payments dropped by the full register", ends.Select(static t => (double)t.DroppedPayments), static v => Invariant($"{v:N0}"));
+        Row("Their value", ends.Select(static t => (double)t.DroppedValue), static v => Invariant($"{v:N0}"));
+
+        void Row(string label, IEnumerable<double> values, Func<double, string> format)
+        {
+            var sorted = values.Order().ToList();
+            text.AppendLine($"| {label} | {format(Median(sorted))} | {format(sorted[0])}–{format(sorted[^1])} |");
+        }
     }
 
     public static double Median(IReadOnlyList<double> sorted) =>

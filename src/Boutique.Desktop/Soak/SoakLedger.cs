@@ -35,6 +35,9 @@ internal sealed partial class SoakLedger : IDisposable
 
     public long DroppedPayments { get; private set; }
 
+    /// <summary>Payments (and gifts) the full register dropped, each counted once however many items it held.</summary>
+    public int DroppedPaymentCount { get; private set; }
+
     public long DroppedChange { get; private set; }
 
     public int Sales { get; private set; }
@@ -71,7 +74,10 @@ internal sealed partial class SoakLedger : IDisposable
         if (m.Groups[2].Value == "change")
             DroppedChange += value;
         else
+        {
             DroppedPayments += value;
+            DroppedPaymentCount++;
+        }
     }
 
     private static int PriceOf(MergeTableItemId id) =>

@@ -12,8 +12,8 @@ namespace Boutique.Desktop.Soak;
 /// <summary>
 /// A seeded random player: taps buttons on screen (mode switches, shop open and close, buy buttons of the pop-ups,
 /// merge buttons), taps racks, zone plates and box areas on the floor (panning the view to them when they are off
-/// screen), drags money in the register onto other slots
-/// and onto task cards, and waits. Every action goes through pointer input at the screen position of its target.
+/// screen), drags money in the register onto other slots and onto task cards, clicks task cards, and waits (MERGE
+/// ALL is one of the buttons it taps). Every action goes through pointer input at the screen position of its target.
 /// </summary>
 internal sealed class SoakMonkey(SoakGame game, Random random)
 {
@@ -33,6 +33,9 @@ internal sealed class SoakMonkey(SoakGame game, Random random)
 
     public int CardDrags { get; private set; }
 
+    /// <summary>Clicks on task cards (each pays its card by the purchase rule when the card takes money).</summary>
+    public int CardClicks { get; private set; }
+
     /// <summary>How often each button was tapped, by name.</summary>
     public Dictionary<string, int> ButtonNames { get; } = [];
 
@@ -48,6 +51,8 @@ internal sealed class SoakMonkey(SoakGame game, Random random)
         LastAction = "waited";
         if (inRegister && roll < 45)
             DragMoney();
+        else if (inRegister && roll < 52)
+            ClickCard();
         else if (!inRegister && roll < 40)
             TapFloor();
         else if (roll < 75)
@@ -111,6 +116,20 @@ internal sealed class SoakMonkey(SoakGame game, Random random)
         var centre = new Vector2(SoakGame.Width / 2f, SoakGame.Height / 2f);
         LastAction = $"panned toward {target}";
         Game.Drag(centre, centre + SoakGame.PanToward(new Vector2(screen.X, screen.Y)), 10);
+    }
+
+    private void ClickCard()
+    {
+        if (CashRegisterCamera.Find()?.registerCamera is not { } camera)
+            return;
+        var cards = EngineObject.FindObjectsByType<ACashRegisterTaskCard>().Where(static c => c.GameObject.ActiveInHierarchy).ToList();
+        if (cards.Count == 0)
+            return;
+        var card = cards[random.Next(cards.Count)];
+        var screen = camera.WorldToScreenPoint(card.Transform.Position);
+        LastAction = $"clicked the {card.taskData?.TaskId} card";
+        CardClicks++;
+        Game.Tap(new Vector2(screen.X, screen.Y));
     }
 
     private void DragMoney()

@@ -167,7 +167,7 @@ internal sealed class SoakRun : IDisposable
         if (_monkey is { } player)
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"player: {player.Actions} actions, {player.ButtonTaps} button taps ({string.Join(", ", player.ButtonNames.OrderByDescending(static p => p.Value).Select(static p => $"{p.Key} {p.Value}"))}), {player.FloorTaps} floor taps, {player.Drags} drags ({player.CardDrags} onto task cards)"));
+                $"player: {player.Actions} actions, {player.ButtonTaps} button taps ({string.Join(", ", player.ButtonNames.OrderByDescending(static p => p.Value).Select(static p => $"{p.Key} {p.Value}"))}), {player.FloorTaps} floor taps, {player.Drags} drags ({player.CardDrags} onto task cards), {player.CardClicks} task card clicks"));
         }
 
         if (_game is not null && EngineObject.FindFirstObjectByType<ShoppingArea>() is { } area && CashRegister.Instance is { } till)

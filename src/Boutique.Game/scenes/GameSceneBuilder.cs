@@ -44,9 +44,10 @@ public static class GameSceneBuilder
         PanelsBuilder.Build(screen.Manager);
         OffersBuilder.Build(screen.Manager, screen.GamePanel, register.CashRegister);
         PoolsAndTextsBuilder.Build(screen.GamePanel, register.Register);
+        var shortcuts = RegisterShortcutsBuilder.Build(screen.GamePanel, register.CashRegister, register.Input);
         var feedback = FeedbackBuilder.Build(shopCamera, screen.GamePanel);
         CameraFramingBuilder.Build(shopCamera, register, new CameraFramingBuilder.Controls(
-            [Rect(sign.openButton), Rect(sign.closedButton), screen.SignHint, Rect(feedback.SoundButton), Rect(feedback.HapticsButton)],
+            [Rect(sign.openButton), Rect(sign.closedButton), screen.SignHint, Rect(feedback.SoundButton), Rect(feedback.HapticsButton), Rect(shortcuts.MergeAll)],
             [Rect(screen.RegisterButton), Rect(sign.closeRegisterButton)]),
             cameraMovement);
         var floorInput = RestockingBuilder.Build(shopCamera, register, screen.GamePanel);

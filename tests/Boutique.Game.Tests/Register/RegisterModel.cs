@@ -6,9 +6,10 @@ namespace Boutique.Game.Tests.Register;
 /// <summary>
 /// A plain model of the register's rules, free of scenes and animation: stacks of denominations per slot, new items
 /// on top, three equal items on top turning into one of the next denomination and four into two (the top
-/// denomination never merges), a merging slot taking no new money until its merge lands, purchases taking the
-/// smallest covering item or else the largest items, and change placed while a slot has room, every item's place chosen
-/// before any lands (so a merge the first one starts turns none of the others away). Random slot choices
+/// denomination never merges), a full slot taking only drops that merge on its top, a merging slot taking no new
+/// money until its merge lands, purchases taking the smallest covering item or else the largest items, and change
+/// placed while a slot has room, every item's place chosen before any lands (so a merge the first one starts turns
+/// none of the others away). Random slot choices
 /// come from a source seeded like the game's, so the model can follow the same draws.
 /// </summary>
 internal sealed class RegisterModel
@@ -116,7 +117,8 @@ internal sealed class RegisterModel
     public bool Drop(int from, int to, bool pair)
     {
         var source = Stacks[from];
-        var refused = from == to || !Unlocked[to] || Stacks[to].Count >= Capacity;
+        var id = source[pair ? ^2 : ^1];
+        var refused = from == to || !Unlocked[to] || (Stacks[to].Count >= Capacity && !MergesWhenFull(to, id, pair ? 2 : 1));
         if (refused)
         {
             // Each item that glides back to its place makes its slot look once.
@@ -133,7 +135,7 @@ internal sealed class RegisterModel
             source.RemoveAt(source.Count - 2);
             // The lower item lands first and waits for its partner, which follows if there is still room.
             Stacks[to].Add(lower);
-            if (Stacks[to].Count < Capacity)
+            if (Stacks[to].Count < Capacity || MergesWhenFull(to, id, 1))
             {
                 Stacks[to].Add(source[^1]);
                 source.RemoveAt(source.Count - 1);
@@ -153,6 +155,16 @@ internal sealed class RegisterModel
         CheckUntilStill(to);
         Land();
         return true;
+    }
+
+    /// <summary>A full slot takes items that make three or four equal ones on its top, as long as the merge leaves it within its capacity.</summary>
+    private bool MergesWhenFull(int slot, MergeTableItemId id, int arriving)
+    {
+        var stack = Stacks[slot];
+        var run = 0;
+        while (run < stack.Count && stack[^(run + 1)] == id)
+            run++;
+        return id != MergeTableItemId.Dollar500K && run + arriving >= 3 && stack.Count + arriving - 2 <= Capacity;
     }
 
     /// <summary>A tap on the top item: it goes back to its place and its slot looks once.</summary>

@@ -76,6 +76,21 @@ public sealed class TutorialBehaviourTests
     }
 
     [Fact]
+    public void At_the_register_the_tutorial_teaches_the_merge_by_drag_without_the_merge_all_button()
+    {
+        using var scene = new GameSceneHost(tutorial: true);
+        var player = new TutorialPlayer(scene);
+        player.WaitForStep(1);
+        player.Play(1);
+        scene.RunFor(0.6f);
+
+        // The starting money holds three twenties, which MERGE ALL would merge for the player.
+        Assert.Equal(3, CashRegister.Instance!.GetCurrentAllMoneyItemsOfCashRegister().Count(static i => i.MergeItemData!.itemId == MergeTableItemId.Dollar20));
+        Assert.Equal(GameStatus.CashRegister, GameplayManager.Instance!.GameStatus);
+        Assert.False(GameSceneHost.Find<Button>("MergeAllButton").GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Outside_the_frame_a_tap_is_held_back_and_inside_it_the_target_takes_it()
     {
         using var scene = new GameSceneHost(tutorial: true);

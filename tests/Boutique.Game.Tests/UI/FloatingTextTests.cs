@@ -168,14 +168,21 @@ public sealed class FloatingTextTests : IDisposable
     [Fact]
     public void Texts_are_drawn_bold_and_outlined_at_a_readable_size()
     {
+        // At the register, where the register's notes show: its longest one at its first slot (nearest the screen's side).
+        GameplayManager.Instance!.ChangeToCashRegisterArea();
+        _scene.RunFor(0.6f);
         WarningManager.Instance!.SendWarningMessageUp(WarningManager.CashSlotsMaxed);
         EventManager.MoneyEarned.Invoke(MergeTableItemId.Dollar300);
+        var slot = CashRegister.Instance!.cashRegisterSlots[0];
+        var screen = CashRegisterCamera.Find()!.registerCamera!.WorldToScreenPoint(slot.Transform.Position);
+        RegisterNote.Instance!.Refuse(RegisterNotes.OnlyTopMoves, new System.Numerics.Vector2(screen.X, screen.Y));
         _scene.Step();
 
         var items = UiEventSystem.Of(_scene.Runtime).BuildDrawList().Canvases.SelectMany(c => c.Items).ToList();
         var warning = Assert.Single(items, i => i.Text == WarningManager.CashSlotsMaxed);
         var money = Assert.Single(items, i => i.Text == "+300");
-        Assert.All(new[] { warning, money }, item =>
+        var note = Assert.Single(items, i => i.Text == RegisterNotes.OnlyTopMoves);
+        Assert.All(new[] { warning, money, note }, item =>
         {
             Assert.True(item.Bold);
             Assert.InRange(item.FontSizePixels, 28f, 60f);

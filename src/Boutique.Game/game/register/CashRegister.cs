@@ -178,9 +178,8 @@ public sealed class CashRegister : Singleton<CashRegister>
             return false;
         }
 
-        var sorted = SortByDenomination(GetCurrentAllMoneyItemsOfCashRegister(), library);
-        var single = sorted.Find(item => item.MergeItemData!.price >= amount);
-        if (single is not null)
+        var taken = PurchaseRule.Choose(GetCurrentAllMoneyItemsOfCashRegister(), amount, library);
+        if (taken is [var single] && single.MergeItemData!.price >= amount)
         {
             var price = single.MergeItemData!.price;
             TakeOut(single);
@@ -191,14 +190,7 @@ public sealed class CashRegister : Singleton<CashRegister>
             return true;
         }
 
-        var taken = new List<MergeTableItem>();
-        var sum = 0;
-        for (var i = sorted.Count - 1; i >= 0 && sum < amount; i--)
-        {
-            taken.Add(sorted[i]);
-            sum += sorted[i].MergeItemData!.price;
-        }
-
+        var sum = taken.Sum(static item => item.MergeItemData!.price);
         foreach (var item in taken)
             TakeOut(item);
         if (sum > amount)
@@ -343,22 +335,6 @@ public sealed class CashRegister : Singleton<CashRegister>
             return;
         _slotsMaxedWarningFrame = frame;
         RegisterServices.ShowWarningUp(RegisterServices.SlotsMaxedWarning);
-    }
-
-    /// <summary>Ascending by denomination; items of one denomination keep their slot order.</summary>
-    private static List<MergeTableItem> SortByDenomination(List<MergeTableItem> items, MergeItemsLibrary library)
-    {
-        var sorted = new List<MergeTableItem>(items.Count);
-        foreach (var data in library.allMergeItems)
-        {
-            foreach (var item in items)
-            {
-                if (item.MergeItemData?.itemId == data.itemId)
-                    sorted.Add(item);
-            }
-        }
-
-        return sorted;
     }
 
     private IEnumerator RestoreSlots()

@@ -71,7 +71,10 @@ public sealed class CashRegisterInputController : Component
             return;
         var pointer = GameInput.PointerPosition;
         if (GameInput.GetPointerDown() && !PickUp(pointer))
+        {
+            RegisterRefusals.PressRefused(this, pointer);
             return;
+        }
 
         var item = _eventData.MergeTableItem;
         var startSlot = _eventData.StartSlot;
@@ -123,15 +126,23 @@ public sealed class CashRegisterInputController : Component
         }
     }
 
-    /// <summary>The drop area under the pointer: a slot only while it has room, else a task card or nothing.</summary>
+    /// <summary>
+    /// The drop area under the pointer: a slot only while it has room or the held items would merge on its top, else
+    /// a task card or nothing.
+    /// </summary>
     public IMergeTableItemDropArea? TryGetDropArea()
     {
         if (!Cast(dropAreaLayerMask, out var hit) || hit.GameObject is not { } target)
             return null;
         if (target.GetComponent<CashRegisterSlot>() is { } slot)
-            return slot.IsHasCapacity() ? slot : null;
+            return slot.IsHasCapacity() || slot.RefusalFor(HeldId, Carried) is null ? slot : null;
         return target.GetComponent<IMergeTableItemDropArea>();
     }
+
+    private MergeTableItemId HeldId => _eventData.MergeTableItem?.MergeItemData?.itemId ?? MergeTableItemId.None;
+
+    /// <summary>Items the gesture holds: the item, and its partner when it carries one.</summary>
+    private int Carried => _partner.IsAlive() ? 2 : 1;
 
     /// <summary>The point under the pointer at the held item's depth, in the item's parent's space, on its plane (y = 0).</summary>
     public Vector3 GetMouseWorldPositionLocal()
@@ -202,20 +213,30 @@ public sealed class CashRegisterInputController : Component
         DragStopped.Invoke();
         var dropArea = _eventData.CurrentDropArea;
         var partner = dropArea is not null && _partner.IsAlive() ? _partner : null;
-        if (dropArea is not null && dropArea.Drop(item, startSlot))
+        var id = HeldId;
+        var carried = Carried;
+        if (dropArea is not null && DropOnto(dropArea, item, startSlot, partner is null ? 0 : 1))
         {
-            if (partner is not null && !dropArea.Drop(partner, startSlot))
+            if (partner is not null && !DropOnto(dropArea, partner, startSlot, 0))
+            {
                 SendBack(partner, startSlot);
+                RegisterRefusals.DropRefused(this, id, startSlot, 1, GameInput.PointerPosition);
+            }
         }
         else
         {
             SendBack(item, startSlot);
             if (_partner.IsAlive())
                 SendBack(_partner, startSlot);
+            RegisterRefusals.DropRefused(this, id, startSlot, carried, GameInput.PointerPosition);
         }
 
         ResetGesture();
     }
+
+    /// <summary>A slot is told how many equal items still follow in the same move, so a full slot can take a merging pair.</summary>
+    private static bool DropOnto(IMergeTableItemDropArea area, MergeTableItem item, CashRegisterSlot startSlot, int following) =>
+        area is CashRegisterSlot slot ? slot.Drop(item, startSlot, following) : area.Drop(item, startSlot);
 
     private static void SendBack(MergeTableItem item, CashRegisterSlot startSlot) =>
         item.MoveToPositionLocal(startSlot.GetItemsLocalPos(item), CashRegisterSlot.ItemMoveSpeed, isSpeedBased: true);

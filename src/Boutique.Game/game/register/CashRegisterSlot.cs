@@ -130,10 +130,17 @@ public sealed class CashRegisterSlot : Component, IMergeTableItemDropArea, IUnlo
             WriteSlotToRecord();
     }
 
-    /// <summary>Takes an item dragged from another slot; false when this slot is the start slot, busy or locked.</summary>
-    public bool Drop(MergeTableItem item, CashRegisterSlot startGrid)
+    /// <summary>Takes an item dragged from another slot; false when this slot is the start slot, busy, locked or full.</summary>
+    public bool Drop(MergeTableItem item, CashRegisterSlot startGrid) => Drop(item, startGrid, following: 0);
+
+    /// <summary>
+    /// Takes an item from another slot with <paramref name="following"/> equal items still to come in the same move (the
+    /// partner of a carried pair). A full slot takes them when they complete three equal items on its top, since the
+    /// merge leaves it within its capacity.
+    /// </summary>
+    public bool Drop(MergeTableItem item, CashRegisterSlot startGrid, int following)
     {
-        if (startGrid == this || !_isAvailable || !isUnlocked)
+        if (startGrid == this || RefusalFor(IdOf(item), following + 1) is not null)
             return false;
         // An item that left its slot while it was held (spent or merged away) is not the slot's to give.
         if (!item.IsAlive() || item.IsDestroyPending || startGrid is null || !startGrid._mergeItems.Contains(item))
@@ -182,6 +189,36 @@ public sealed class CashRegisterSlot : Component, IMergeTableItemDropArea, IUnlo
     }
 
     public bool IsHasCapacity() => _mergeItems.Count < capacity;
+
+    /// <summary>
+    /// Why the slot would not take <paramref name="arriving"/> items of <paramref name="id"/> now (the first of them
+    /// next): <see cref="RegisterNotes.SlotLocked"/>, <see cref="RegisterNotes.SlotBusy"/> or
+    /// <see cref="RegisterNotes.SlotFull"/>; null when it takes them.
+    /// </summary>
+    public string? RefusalFor(MergeTableItemId id, int arriving)
+    {
+        if (!isUnlocked)
+            return RegisterNotes.SlotLocked;
+        if (IsMerging)
+            return RegisterNotes.SlotBusy;
+        return _isAvailable || MergesWhenFull(id, arriving) ? null : RegisterNotes.SlotFull;
+    }
+
+    /// <summary>How many items of <paramref name="id"/> lie on top of the stack, one on another.</summary>
+    public int TopRun(MergeTableItemId id)
+    {
+        var run = 0;
+        for (var i = _mergeItems.Count - 1; i >= 0 && IdOf(_mergeItems[i]) == id; i--)
+            run++;
+        return run;
+    }
+
+    /// <summary>
+    /// The arriving items complete a run of three or four equal items on top, which merge into one or two, and the
+    /// stack then holds no more than <see cref="capacity"/>.
+    /// </summary>
+    private bool MergesWhenFull(MergeTableItemId id, int arriving) =>
+        arriving > 0 && TopRun(id) + arriving >= 3 && _mergeItems.Count + arriving - 2 <= capacity && Library?.Merges(id) == true;
 
     /// <summary>
     /// Starts a merge when the top three (or four) items are equal and none of them is held or carrying its partner;

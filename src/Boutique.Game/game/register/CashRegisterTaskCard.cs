@@ -71,6 +71,9 @@ public sealed class CashRegisterTaskCard : ACashRegisterTaskCard
     /// <summary>The card can be a drop target.</summary>
     public bool TakesDrops => _collider?.Enabled ?? false;
 
+    /// <summary>Why the card takes no money now (<see cref="MaxText"/> or <see cref="NotEnoughMoneyText"/>); null while it takes it or is completing.</summary>
+    public string? Refusal => TakesDrops ? null : maxText is { GameObject.ActiveSelf: true } ? MaxText : NotEnoughMoneyText;
+
     protected override void OnEnable()
     {
         _collider = GetComponent<Collider>();

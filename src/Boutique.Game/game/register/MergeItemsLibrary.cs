@@ -22,6 +22,12 @@ public sealed class MergeItemsLibrary
         return _itemIdItemDataDict.GetValueOrDefault(itemId);
     }
 
+    /// <summary>Three items of <paramref name="itemId"/> merge: it is not the highest denomination and the next one has a template.</summary>
+    public bool Merges(MergeTableItemId itemId) =>
+        itemId is not (MergeTableItemId.None or MergeTableItemId.Dollar500K)
+        && GetMergeItemDataByMergeTableItemId(itemId)?.mergeItemId is { } into
+        && GetMergeItemDataByMergeTableItemId(into)?.itemPrefab is not null;
+
     /// <summary>The items list (itself, not a copy) of the first family entry of <paramref name="mergeTableItemType"/>.</summary>
     /// <exception cref="InvalidOperationException">No entry for that family was authored.</exception>
     public List<MergeItemData> GetMergeItemsByType(MergeTableItemType mergeTableItemType)

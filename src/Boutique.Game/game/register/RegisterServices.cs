@@ -46,6 +46,9 @@ internal static class RegisterServices
         Play(kind == MoneyKind.Coin ? SoundLibrary.CoinDrop : SoundLibrary.BanknoteRustle, MoneyVolume);
     }
 
+    /// <summary>Two falling beeps: the register will not do what the finger asked.</summary>
+    public static void PlayRefusalSound() => Play(SoundLibrary.Warning, 1f, lowPriority: false);
+
     /// <summary>A red warning near the top of the screen; the log keeps it when there is no warning manager.</summary>
     public static void ShowWarningUp(string text)
     {
@@ -88,6 +91,7 @@ internal static class RegisterServices
 
     // Fixed pitch, and low priority: the money sounds must not draw on the game's seeded random numbers (which choose
     // the slots money lands in) nor take voices from the sounds the player asked for.
-    private static void Play(AudioClip clip, float volume) =>
-        SoundManager.Instance?.Play2DAudio(clip, volume, 0f, 1f, isLowPriorty: true);
+    // The refusal answers the player, so it keeps its voice.
+    private static void Play(AudioClip clip, float volume, bool lowPriority = true) =>
+        SoundManager.Instance?.Play2DAudio(clip, volume, 0f, 1f, isLowPriorty: lowPriority);
 }
