@@ -176,12 +176,18 @@ public static class ClothesRackBuilder
         return unlockable;
     }
 
-    /// <summary>The overlay canvas the racks' labels live on: under the screen panels, shown on the shop floor only.</summary>
+    /// <summary>
+    /// The overlay canvas the racks' labels live on: under the screen panels, shown on the shop floor only, laid out so
+    /// that no two labels overlap.
+    /// </summary>
     private static RectTransform BuildOverlay()
     {
         var canvas = UiFactory.ScreenCanvas("FloorOverlayCanvas", sortOrder: 5);
         var root = UiFactory.Stretch(canvas, "Labels");
         canvas.GameObject.AddComponent<FloorOverlay>().root = root.GameObject;
+        var layout = root.GameObject.AddComponent<WorldAnchorLayout>();
+        layout.Gap = FloorLabelCatalogue.Gap;
+        layout.Reach = FloorLabelCatalogue.Reach;
         return root;
     }
 

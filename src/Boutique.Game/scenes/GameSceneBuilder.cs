@@ -19,7 +19,7 @@ public static class GameSceneBuilder
     {
         BuildLight();
         ShopFloorBuilder.Build();
-        ShopZonesBuilder.Build();
+        var floor = ShopZonesBuilder.Build();
         var shopCamera = BuildShopCamera();
         var cameraMovement = ShopCameraBuilder.Build(shopCamera);
         var register = CashRegisterBuilder.Build(shopCamera);
@@ -53,6 +53,7 @@ public static class GameSceneBuilder
         cameraMovement.CameraInputController!.shoppingAreaInput = floorInput;
         TutorialBuilder.Build(shopCamera, register, screen.RegisterButton, sign, cameraMovement);
         SaveProblemNoticeBuilder.Build();
+        FloorLabelControlsBuilder.Build(floor.Overlay, screen.GamePanel, screen.ShoppingAreaPanel);
     }
 
     private static RectTransform Rect(Component? control) =>
