@@ -48,7 +48,7 @@ public static class GameSceneBuilder
         CameraFramingBuilder.Build(shopCamera, register, new CameraFramingBuilder.Controls(
             [Rect(sign.openButton), Rect(sign.closedButton), screen.SignHint, Rect(feedback.SoundButton), Rect(feedback.HapticsButton)],
             [Rect(screen.RegisterButton), Rect(sign.closeRegisterButton)]),
-            cameraMovement);
+            cameraMovement, floor.Racks);
         var floorInput = RestockingBuilder.Build(shopCamera, register, screen.GamePanel);
         cameraMovement.CameraInputController!.shoppingAreaInput = floorInput;
         TutorialBuilder.Build(shopCamera, register, screen.RegisterButton, sign, cameraMovement);
