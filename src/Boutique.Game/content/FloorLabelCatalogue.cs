@@ -6,6 +6,6 @@ public static class FloorLabelCatalogue
     /// <summary>Least free space between two labels, or a label and a screen control.</summary>
     public const float Gap = 8f;
 
-    /// <summary>How far a label may move from its place over its object before it hides instead: about a price plate's height.</summary>
-    public const float Reach = 140f;
+    /// <summary>How far a label may move from its place over its object before it hides instead: about a rack label's height.</summary>
+    public const float Reach = 200f;
 }

@@ -196,8 +196,8 @@ public sealed class CameraFraming : Component
     /// <summary>
     /// The slide in the camera's plane (right, up) for the start view: the framed boxes in the middle of the free view,
     /// moved the least that brings <paramref name="also"/> (the last points of <paramref name="points"/>) in as well,
-    /// or as near it as the framed ones stay whole; then the least further slide across, framed ones still whole, that
-    /// leaves no shown <see cref="uncutBoxes"/> box cut by the view's side edges.
+    /// or as near it as the framed ones stay whole; then, unless that lean is across, the least further slide across,
+    /// framed ones still whole, that leaves no shown <see cref="uncutBoxes"/> box cut by the view's side edges.
     /// </summary>
     private Vector2 StartShift(Camera camera, UiRect view, ReadOnlySpan<Vector3> points, ReadOnlySpan<Vector3> also)
     {
@@ -217,7 +217,8 @@ public sealed class CameraFraming : Component
         var leaning = ((allMin + allMax) * 0.5f) - ((low + high) * 0.5f);
         var x = Within(Within(centred.X, allFrom.X, allTo.X, leaning.X), mustFrom.X, mustTo.X, centred.X);
         var y = Within(Within(centred.Y, allFrom.Y, allTo.Y, leaning.Y), mustFrom.Y, mustTo.Y, centred.Y);
-        return new Vector2(UncutX(camera, x, mustFrom.X, mustTo.X, low.X, high.X), y);
+        // Leaning as far as it can towards what does not fit, it stays there: more of that matters more than a rack.
+        return new Vector2(allFrom.X <= allTo.X ? UncutX(camera, x, mustFrom.X, mustTo.X, low.X, high.X) : x, y);
     }
 
     /// <summary><paramref name="value"/> kept between <paramref name="from"/> and <paramref name="to"/>; where they leave no room, <paramref name="otherwise"/> kept between them the other way round.</summary>
@@ -251,7 +252,8 @@ public sealed class CameraFraming : Component
                 _ => _spans[i / 4].Min - right - 1e-3f,
             };
             var distance = MathF.Abs(candidate - wanted);
-            if (candidate < low - 1e-4f || candidate > high + 1e-4f || distance >= bestDistance || CutsAny(candidate + left, candidate + right))
+            // Centred comes first: a slide of more than a tenth of the view for a rack is not worth it.
+            if (distance > 0.1f * (right - left) || candidate < low - 1e-4f || candidate > high + 1e-4f || distance >= bestDistance || CutsAny(candidate + left, candidate + right))
                 continue;
             best = candidate;
             bestDistance = distance;
