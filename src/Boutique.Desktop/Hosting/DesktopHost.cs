@@ -15,6 +15,7 @@ using Boutique.Engine.Storage;
 using Boutique.Game;
 using Boutique.Game.Scenes;
 using Orvik.Zorrel.Runtime.Core;
+using Boutique.Game.Content;
 using Raylib_cs;
 
 namespace Boutique.Desktop.Hosting;
@@ -398,7 +399,7 @@ internal sealed class DesktopHost : IDisposable
         Raylib.InitWindow(WindowWidth, WindowHeight, Title);
         if (!Raylib.IsWindowReady())
             return false;
-        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetWindowMinSize(WindowCatalogue.MinimumWidth, WindowCatalogue.MinimumHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         // The host paces frames itself (FramePacer), polling input as it waits, so a frame's cost is timed without the wait.
         Raylib.SetTargetFPS(0);

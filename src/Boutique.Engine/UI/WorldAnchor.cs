@@ -7,8 +7,9 @@ namespace Boutique.Engine.UI;
 /// <summary>
 /// Keeps a screen-canvas rectangle over a point of the world, as the camera sees it, so a label or button over a scene
 /// object stays the same size on screen whatever the view's zoom. Its <see cref="Content"/> shows only while the target
-/// is active and in front of the camera. The rectangle must sit directly under a screen canvas's root, anchored at the
-/// canvas's bottom-left corner.
+/// is active and in front of the camera. The rectangle must sit directly under a screen canvas's root (or a rectangle
+/// stretched over it), anchored at the canvas's bottom-left corner. Under a <see cref="WorldAnchorLayout"/> the layout
+/// moves it, after every late step, and may shift or hide it to keep it clear of other labels and screen controls.
 /// </summary>
 public sealed class WorldAnchor : Component
 {
@@ -27,27 +28,60 @@ public sealed class WorldAnchor : Component
     /// <summary>When set, the rectangle slides back inside the canvas rather than leave it over a target in view near the edge.</summary>
     public bool KeepInsideCanvas { get; set; }
 
+    /// <summary>Whether the target was active and in front of the camera at the last <see cref="Follow"/>.</summary>
+    public bool InView { get; private set; }
+
+    /// <summary>The target's distance in front of the camera at the last <see cref="Follow"/>: the smaller, the nearer.</summary>
+    public float Depth { get; private set; }
+
+    internal WorldAnchorLayout? Layout { get; set; }
+
+    internal RectTransform? Rect => _rect ??= GetComponent<RectTransform>();
+
     private RectTransform? _rect;
 
-    /// <summary>Moves the rectangle over the target now (it also happens every late step).</summary>
+    /// <summary>Moves the rectangle over the target now (it also happens every late step, or in the layout's pass).</summary>
     public void Follow()
     {
-        _rect ??= GetComponent<RectTransform>();
-        var view = Camera.IsAlive() ? Camera : Camera.Main;
-        var visible = Target is { GameObject.ActiveInHierarchy: true } && view is not null && _rect?.Canvas is not null;
-        if (visible)
-        {
-            var screen = view!.WorldToScreenPoint(Target!.Position + Offset);
-            visible = screen.Z > 0f;
-            if (visible)
-                _rect!.AnchoredPosition = Placed(_rect, new Vector2(screen.X, screen.Y) / _rect.Canvas!.ScaleFactor);
-        }
-
-        if (Content is not null && Content.ActiveSelf != visible)
-            Content.SetActive(visible);
+        Place();
+        // A layout decides what shows once it has seen every label.
+        if (Layout is null)
+            Show(InView);
     }
 
-    protected override void LateUpdate() => Follow();
+    internal void Place()
+    {
+        var rect = Rect;
+        var view = Camera.IsAlive() ? Camera : Camera.Main;
+        var visible = Target is { GameObject.ActiveInHierarchy: true } && view is not null && rect?.Canvas is not null;
+        if (visible)
+        {
+            var world = Target!.Position + Offset;
+            var screen = view!.WorldToScreenPoint(world);
+            visible = screen.Z > 0f;
+            Depth = view.WorldToCameraPoint(world).Z;
+            if (visible)
+                rect!.AnchoredPosition = Placed(rect, new Vector2(screen.X, screen.Y) / rect.Canvas!.ScaleFactor);
+        }
+
+        InView = visible;
+    }
+
+    internal void Show(bool shown)
+    {
+        if (Content is not null && Content.ActiveSelf != shown)
+            Content.SetActive(shown);
+    }
+
+    protected override void OnEnable() => GetComponentInParent<WorldAnchorLayout>()?.Add(this);
+
+    protected override void OnDisable() => Layout?.Remove(this);
+
+    protected override void LateUpdate()
+    {
+        if (Layout is null)
+            Follow();
+    }
 
     private Vector2 Placed(RectTransform rect, Vector2 wanted)
     {

@@ -24,6 +24,9 @@ public static class BoxCatalogue
     /// <summary>Width and depth of an area's tap target: the box's footprint with a little room round it.</summary>
     public const float AreaTapFootprint = 0.9f;
 
+    /// <summary>Side of the square pad a box area shows on the floor.</summary>
+    public const float PadSide = 1f;
+
     /// <summary>
     /// An area's tap target, standing on it: as tall as its stack of <paramref name="boxes"/> (one box's height when
     /// empty). The shop camera looks down the row at a slant, so a target wider or taller than the boxes it holds

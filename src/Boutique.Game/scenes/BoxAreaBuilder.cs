@@ -49,7 +49,7 @@ public static class BoxAreaBuilder
         var areaObject = new GameObject($"BoxArea{(int)entry.Id}", parent.Transform);
         areaObject.Transform.Position = BoxCatalogue.AreaPosition(entry);
         areaObject.Layer = GameLayers.Clickable;
-        var pad = ModelBuilder.Add(areaObject, PrimitiveKind.Cube, new(0, 0.005f, 0), new(1.0f, 0.01f, 1.0f), PadColor, "Pad");
+        var pad = ModelBuilder.Add(areaObject, PrimitiveKind.Cube, new(0, 0.005f, 0), new(BoxCatalogue.PadSide, 0.01f, BoxCatalogue.PadSide), PadColor, "Pad");
         pad.GameObject.Layer = GameLayers.Default;
         ModelBuilder.Add(areaObject, PrimitiveKind.Cube, new(0, 0.012f, 0), new(0.9f, 0.01f, 0.9f), entry.Look.Body.WithAlpha(0.6f), "PadMark");
 

@@ -2,13 +2,16 @@ using System.Numerics;
 using Boutique.Engine.Cameras;
 using Boutique.Engine.Physics;
 using Boutique.Engine.UI;
+using Boutique.Game.Content;
 using Boutique.Game.Floor;
+using Boutique.Game.Stock;
 
 namespace Boutique.Game.Scenes;
 
 /// <summary>
 /// Fits both views to the window: the shop view starts with the counter, the register, the entrance and the sign
-/// whole (the player pans and zooms from there); the register close-up shows the whole register, all eight slots and the total. Both stay clear of the
+/// whole and in the middle, no rack cut at its sides, and for a returning player the box areas and the first rack too
+/// (the player pans and zooms from there); the register close-up shows the whole register, all eight slots and the total. Both stay clear of the
 /// screen controls above and below them.
 /// </summary>
 public static class CameraFramingBuilder
@@ -27,7 +30,22 @@ public static class CameraFramingBuilder
 
     public sealed record Controls(IReadOnlyList<RectTransform> Top, IReadOnlyList<RectTransform> Bottom);
 
-    public static (CameraFraming Shop, CameraFraming Register) Build(Camera shopCamera, CashRegisterBuilder.Result register, Controls controls, CameraMovementController shopMovement)
+    /// <summary>The row of box areas by the entrance, with three boxes stacked on each.</summary>
+    public static Bounds BoxAreasBounds
+    {
+        get
+        {
+            var first = BoxCatalogue.AreaPosition(BoxCatalogue.Boxes[0]);
+            var last = BoxCatalogue.AreaPosition(BoxCatalogue.Boxes[^1]);
+            var half = new Vector3(BoxCatalogue.PadSide * 0.5f);
+            var stack = BoxCatalogue.StackCapacity * (BoxCatalogue.BoxSize.Y + BoxCatalogue.StackSpace);
+            return Bounds.FromMinMax(new Vector3(first.X - half.X, 0f, first.Z - half.Z), new Vector3(last.X + half.X, stack, last.Z + half.Z));
+        }
+    }
+
+    /// <param name="racks">The floor's racks: the shop view's start cuts none of those shown, and a returning player's also shows the first.</param>
+    public static (CameraFraming Shop, CameraFraming Register) Build(Camera shopCamera, CashRegisterBuilder.Result register, Controls controls, CameraMovementController shopMovement,
+        IReadOnlyList<ClothesRack> racks)
     {
         ArgumentNullException.ThrowIfNull(shopCamera);
         ArgumentNullException.ThrowIfNull(register);
@@ -40,6 +58,12 @@ public static class CameraFramingBuilder
         shop.framedBoxes.Add(new FramedBox(register.ShopAnchor, RegisterBounds));
         shop.framedBoxes.Add(new FramedBox(null, EntranceBounds));
         shop.framedBoxes.Add(new FramedBox(null, SignBounds));
+        ArgumentNullException.ThrowIfNull(racks);
+        foreach (var rack in racks)
+            shop.uncutBoxes.Add(new FramedBox(rack.Transform, ClothesRackBuilder.BodyBounds));
+        shop.returningBoxes.Add(new FramedBox(null, BoxAreasBounds));
+        if (racks.FirstOrDefault(static rack => rack.ClothesRackId == 1) is { } first)
+            shop.returningBoxes.Add(new FramedBox(first.Transform, ClothesRackBuilder.BodyBounds));
 
         // Framed where the register comes to rest, so the view does not creep while the register glides there.
         var closeUp = Add(register.RegisterCamera, controls);

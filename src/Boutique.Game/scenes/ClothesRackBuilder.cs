@@ -35,6 +35,9 @@ public static class ClothesRackBuilder
 
     public sealed record Result(ShoppingArea Area, IReadOnlyList<ClothesRack> Racks, RectTransform Overlay);
 
+    /// <summary>The rack's body in its own space: what customers walk round and a tap lands on.</summary>
+    public static readonly Bounds BodyBounds = Bounds.FromMinMax(new Vector3(-1.2f, 0f, -0.4f), new Vector3(1.2f, 2.2f, 0.4f));
+
     /// <param name="parentOf">The object each rack stands in (its zone's unlocked look); the shop area when not given.</param>
     public static Result Build(Func<RackEntry, GameObject>? parentOf = null)
     {
@@ -69,8 +72,8 @@ public static class ClothesRackBuilder
         var rackObject = new GameObject($"ClothesRack{entry.Id}", parent.Transform);
         rackObject.Transform.Position = entry.Position;
         var body = rackObject.AddComponent<BoxCollider>();
-        body.Center = new Vector3(0, 1.1f, 0);
-        body.Size = new Vector3(2.4f, 2.2f, 0.8f);
+        body.Center = BodyBounds.Center;
+        body.Size = BodyBounds.Size;
         // Customers walk around the rack, not through it.
         var footprint = rackObject.AddComponent<NavMeshObstacle>();
         footprint.Center = body.Center;
@@ -176,12 +179,18 @@ public static class ClothesRackBuilder
         return unlockable;
     }
 
-    /// <summary>The overlay canvas the racks' labels live on: under the screen panels, shown on the shop floor only.</summary>
+    /// <summary>
+    /// The overlay canvas the racks' labels live on: under the screen panels, shown on the shop floor only, laid out so
+    /// that no two labels overlap.
+    /// </summary>
     private static RectTransform BuildOverlay()
     {
         var canvas = UiFactory.ScreenCanvas("FloorOverlayCanvas", sortOrder: 5);
         var root = UiFactory.Stretch(canvas, "Labels");
         canvas.GameObject.AddComponent<FloorOverlay>().root = root.GameObject;
+        var layout = root.GameObject.AddComponent<WorldAnchorLayout>();
+        layout.Gap = FloorLabelCatalogue.Gap;
+        layout.Reach = FloorLabelCatalogue.Reach;
         return root;
     }
 

@@ -19,7 +19,7 @@ public static class GameSceneBuilder
     {
         BuildLight();
         ShopFloorBuilder.Build();
-        ShopZonesBuilder.Build();
+        var floor = ShopZonesBuilder.Build();
         var shopCamera = BuildShopCamera();
         var cameraMovement = ShopCameraBuilder.Build(shopCamera);
         var register = CashRegisterBuilder.Build(shopCamera);
@@ -49,11 +49,12 @@ public static class GameSceneBuilder
         CameraFramingBuilder.Build(shopCamera, register, new CameraFramingBuilder.Controls(
             [Rect(sign.openButton), Rect(sign.closedButton), screen.SignHint, Rect(feedback.SoundButton), Rect(feedback.HapticsButton), Rect(shortcuts.MergeAll)],
             [Rect(screen.RegisterButton), Rect(sign.closeRegisterButton)]),
-            cameraMovement);
+            cameraMovement, floor.Racks);
         var floorInput = RestockingBuilder.Build(shopCamera, register, screen.GamePanel);
         cameraMovement.CameraInputController!.shoppingAreaInput = floorInput;
         TutorialBuilder.Build(shopCamera, register, screen.RegisterButton, sign, cameraMovement);
         SaveProblemNoticeBuilder.Build();
+        FloorLabelControlsBuilder.Build(floor.Overlay, screen.GamePanel, screen.ShoppingAreaPanel);
     }
 
     private static RectTransform Rect(Component? control) =>

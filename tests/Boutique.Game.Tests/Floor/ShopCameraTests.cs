@@ -68,6 +68,8 @@ public sealed class ShopCameraTests : IDisposable
     [InlineData(-1f, ShopCameraCatalogue.ZoomMax)]
     public void The_wheel_zooms_within_the_range_and_the_camera_size_follows(float step, float limit)
     {
+        // From the middle of the range (a returning player may start wider).
+        Movement.Zoom = ShopCameraCatalogue.ZoomStart;
         var before = Movement.Zoom;
         Wheel(step);
         // A wheel step is a pinch of 1.1 (or its inverse).

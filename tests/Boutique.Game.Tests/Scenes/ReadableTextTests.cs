@@ -3,6 +3,7 @@ using Boutique.Engine.Cameras;
 using Boutique.Engine.Core;
 using Boutique.Engine.Mathematics;
 using Boutique.Engine.UI;
+using Boutique.Game.Content;
 using Boutique.Game.Flow;
 using Boutique.Game.Tests.Sdk;
 using Orvik.Zorrel.Runtime.Core;
@@ -37,10 +38,22 @@ public sealed class ReadableTextTests
     [InlineData("double income offer")]
     [InlineData("rack refill offer")]
     [InlineData("power-up badges and money bubble")]
-    public void Every_shown_text_is_tall_enough_and_stands_out_from_its_background(string screen)
+    public void Every_shown_text_is_tall_enough_and_stands_out_from_its_background(string screen) =>
+        AssertReadable(screen, GameSceneHost.Width, GameSceneHost.Height, MinimumCapHeight);
+
+    /// <summary>The window cannot be made smaller than this: there every text keeps two thirds of its size at 540×960.</summary>
+    [Theory]
+    [InlineData("shop floor")]
+    [InlineData("racks with garments")]
+    [InlineData("register close-up")]
+    [InlineData("upgrade panel")]
+    public void At_the_smallest_window_every_text_is_still_readable(string screen) =>
+        AssertReadable(screen, WindowCatalogue.MinimumWidth, WindowCatalogue.MinimumHeight, MinimumCapHeight * 2f / 3f);
+
+    private static void AssertReadable(string screen, int width, int height, float minimumCapHeight)
     {
         using var run = new PublishingRun(answer: screen == "consent dialog" ? null : ConsentAnswer.Accept);
-        var onTop = Arrange(run, screen);
+        var onTop = Arrange(run, screen, width, height);
 
         var problems = new List<string>();
         var checkedTexts = 0;
@@ -50,7 +63,7 @@ public sealed class ReadableTextTests
                 || (onTop is not null && label.RectTransform.Canvas != onTop) || Measure(label) is not { } measured)
                 continue;
             checkedTexts++;
-            if (measured.CapHeight < MinimumCapHeight)
+            if (measured.CapHeight < minimumCapHeight)
                 problems.Add($"\"{label.Text}\" ({label.Name}): capitals {measured.CapHeight:0.0} px");
             if (Background(label, measured.PixelsPerUnit) is not { } background)
                 problems.Add($"\"{label.Text}\" ({label.Name}): nothing known under it");
@@ -59,14 +72,15 @@ public sealed class ReadableTextTests
         }
 
         Assert.True(checkedTexts > 0, "No text was checked.");
-        Assert.True(problems.Count == 0, $"On the {screen}: " + string.Join("; ", problems));
+        Assert.True(problems.Count == 0, $"On the {screen} at {width}×{height}: " + string.Join("; ", problems));
     }
 
     /// <summary>Brings up <paramref name="screen"/>; returns the canvas that covers everything else when one does (what is under it cannot be read).</summary>
-    private static Canvas? Arrange(PublishingRun run, string screen)
+    private static Canvas? Arrange(PublishingRun run, string screen, int width, int height)
     {
-        run.Scene.Host.NextInput.ScreenWidth = GameSceneHost.Width;
-        run.Scene.Host.NextInput.ScreenHeight = GameSceneHost.Height;
+        run.Scene.Host.NextInput.ScreenWidth = width;
+        run.Scene.Host.NextInput.ScreenHeight = height;
+        run.Scene.Host.NextInput.SafeArea = new Vector4(0, 0, width, height);
         if (screen == "consent dialog")
         {
             run.Scene.RunFor(0.5f);

@@ -210,7 +210,7 @@ public sealed class WindowSizeTests
     }
 
     /// <summary>The screen rectangle around every active mesh at or under objects named <paramref name="objectName"/>.</summary>
-    private static UiRect ScreenBounds(Camera camera, string objectName)
+    internal static UiRect ScreenBounds(Camera camera, string objectName)
     {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
