@@ -17,6 +17,9 @@ public sealed class Pools : Component
         UiFloatingText = 2,
 
         Customer = 3,
+
+        /// <summary>The red texts of payments a full register lost, each on a small world canvas of its own.</summary>
+        LostPaymentText = 4,
     }
 
     /// <summary>The type's name, as pool roots and log lines show it.</summary>

@@ -166,14 +166,7 @@ public static class CashRegisterBuilder
     }
 
     /// <summary>A price as the lock shows it: 500$, 2.5K$, 10K$.</summary>
-    public static string PriceText(int price)
-    {
-        if (price < 1000)
-            return price.ToString(System.Globalization.CultureInfo.InvariantCulture) + "$";
-        var thousands = price / 1000;
-        var hundreds = price % 1000 / 100;
-        return hundreds > 0 ? $"{thousands}.{hundreds}K$" : $"{thousands}K$";
-    }
+    public static string PriceText(int price) => Orvik.UIManager.Utilities.MoneyText.Format(price);
 
     /// <summary>The register's total on its display, above the task cards.</summary>
     private static void BuildTotalLabel(GameObject register)

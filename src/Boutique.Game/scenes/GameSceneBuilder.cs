@@ -28,6 +28,7 @@ public static class GameSceneBuilder
         managers.AddComponent<SaveManager>();
         managers.AddComponent<GameDataManager>();
         managers.AddComponent<GameManager>();
+        managers.AddComponent<LifetimeStatsManager>();
         new GameObject("GameEventManager").AddComponent<GameEventManager>();
         var gameplay = managers.AddComponent<GameplayManager>();
         gameplay.gameCameraController = shopCamera;

@@ -13,7 +13,7 @@ namespace Boutique.Game.Scenes;
 public static class GameSceneWarmUp
 {
     /// <summary>The records the game scene saves from its first frame on.</summary>
-    private static readonly Type[] SavedRecords = [typeof(GameSaveData), typeof(CashRegisterSlotSaveData), typeof(TaskCardsSaveData), typeof(UpgradeableSaveData)];
+    private static readonly Type[] SavedRecords = [typeof(GameSaveData), typeof(CashRegisterSlotSaveData), typeof(TaskCardsSaveData), typeof(UpgradeableSaveData), typeof(LifetimeStatsSaveData)];
 
     public static Task Start() => Task.WhenAll(SoundLibrary.PrepareAll(), Task.Run(static () => SaveManager.Prepare(SavedRecords)));
 }

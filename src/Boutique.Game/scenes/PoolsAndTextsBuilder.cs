@@ -3,6 +3,7 @@ using Boutique.Engine.Core;
 using Boutique.Engine.Mathematics;
 using Boutique.Engine.UI;
 using Boutique.Game.Flow;
+using Boutique.Game.Register;
 using Orvik.PoolManager;
 using Orvik.UIManager;
 using Orvik.UIManager.Utilities;
@@ -18,6 +19,7 @@ public static class PoolsAndTextsBuilder
     public const int FloatingTextCount = 20;
     public const int BoxFloatingUiCount = 3;
     public const int CustomerCount = 12;
+    public const int LostPaymentTextCount = 6;
 
     /// <summary>Size of a floating text in canvas units: wide enough for the longest warning on the 1080-wide screen.</summary>
     public static readonly Vector2 TextSize = new(1000f, 150f);
@@ -67,6 +69,36 @@ public static class PoolsAndTextsBuilder
         text.initializationAnim = anim;
     });
 
+    /// <summary>A lost payment's text stays this long, so that it is seen though it came without warning.</summary>
+    public const float LostPaymentTextDuration = 1.6f;
+
+    /// <summary>How far (metres) a lost payment's text rises.</summary>
+    public const float LostPaymentTextRise = 1.2f;
+
+    /// <summary>
+    /// A lost payment's red text on a world canvas of its own, turned to the camera, that rises in world units and
+    /// fades, then goes back to the <see cref="Pools.Types.LostPaymentText"/> pool.
+    /// </summary>
+    public static readonly Template LostPaymentTextTemplate = new("LostPaymentText", root =>
+    {
+        var canvas = root.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.RectTransform.SizeDelta = TextSize;
+        canvas.UnitsPerCanvasUnit = MoneyCanvasScale;
+        canvas.TapsEnabled = false;
+        root.AddComponent<LookToCamera>().canRotate = true;
+        var label = UiFactory.Label(canvas, "Text", "", TextFontSize, LostPaymentTexts.TextColor, outline: TextOutline);
+        label.OutlineColor = new Color(0.08f, 0.06f, 0.1f, 0.95f);
+        var anim = root.AddComponent<MoveUpAndFadeOut>();
+        anim.animDuration = LostPaymentTextDuration;
+        anim.yMovement = LostPaymentTextRise;
+        var text = root.AddComponent<FloatingText>();
+        text.poolType = Pools.Types.LostPaymentText;
+        text.targetText = label;
+        text.despawnDuration = LostPaymentTextDuration;
+        text.initializationAnim = anim;
+    });
+
     // The flying box icon of a bought box.
     private static readonly Template BoxFloatingUiTemplate = new("BoxFloatingUI", root =>
     {
@@ -84,6 +116,7 @@ public static class PoolsAndTextsBuilder
         pools.pools.Add(new ObjectPool { poolType = Pools.Types.BoxFloatingUI, prefab = BoxFloatingUiTemplate, maximumInstances = BoxFloatingUiCount });
         pools.pools.Add(new ObjectPool { poolType = Pools.Types.UiFloatingText, prefab = FloatingTextTemplate, maximumInstances = FloatingTextCount });
         pools.pools.Add(new ObjectPool { poolType = Pools.Types.Customer, prefab = CustomersBuilder.Template, maximumInstances = CustomerCount });
+        pools.pools.Add(new ObjectPool { poolType = Pools.Types.LostPaymentText, prefab = LostPaymentTextTemplate, maximumInstances = LostPaymentTextCount });
 
         var warningObject = new GameObject("WarningManager");
         var warnings = warningObject.AddComponent<WarningManager>();
@@ -93,7 +126,9 @@ public static class PoolsAndTextsBuilder
         gamePanel.floatingTextPointUp?.SetAsLastSibling();
         gamePanel.floatingTextPointDown?.SetAsLastSibling();
 
-        return new Result(pools, warnings, BuildMoneyTexts(register));
+        var moneyTexts = BuildMoneyTexts(register);
+        moneyTexts.GameObject.AddComponent<LostPaymentTexts>().registerPoint = moneyTexts.Transform;
+        return new Result(pools, warnings, moneyTexts);
     }
 
     /// <summary>A world canvas over the register, turned to the shop camera, that the money texts rise on.</summary>

@@ -52,7 +52,8 @@ public static class ScreenUiBuilder
             BackButtonColor, 56f, gameplay.ChangeToShoppingArea);
         var hint = UiFactory.Image(panel, "SignHint", new(0.5f, 1f), new(660, 66), new(0, -212), HintPlate, cornerRadius: 33f).RectTransform;
         UiFactory.Label(hint, "Text", "tap to open or close the shop", 40f, UiFactory.TextDark, bold: false);
-        hint.Transform.SetParent(sign.openButton.Transform, worldPositionStays: false);
+        // Under the red sign only: once the shop is open the hint would lie over the floor's buttons and plates.
+        hint.Transform.SetParent(sign.closedButton.Transform, worldPositionStays: false);
         return (panel, hint);
     }
 

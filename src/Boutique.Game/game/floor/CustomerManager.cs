@@ -171,7 +171,7 @@ public sealed class CustomerManager : Singleton<CustomerManager>
             return;
         }
 
-        register.AddMoney(prices);
+        register.AddMoney(prices, customer.Transform);
         rack.RemoveClothFromRack(cloth, save: true);
         customer.BuyCloth(cloth);
         SoldCount++;

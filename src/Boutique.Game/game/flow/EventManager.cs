@@ -41,6 +41,9 @@ public static class EventManager
     /// <summary>Three garments of a rack started merging into one of the next level.</summary>
     public static readonly GameEvent RackMerged = new();
 
+    /// <summary>A payment, or part of one, found no register slot with room and was not paid in.</summary>
+    public static readonly GameEvent<LostPayment> PaymentLost = new();
+
     /// <summary>
     /// Every event of the hub, read from its fields so that a new event is never left out (declared after them:
     /// static fields are set in the order they are written).

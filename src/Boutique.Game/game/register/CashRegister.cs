@@ -44,9 +44,10 @@ public sealed class CashRegister : Singleton<CashRegister>
 
     /// <summary>
     /// Pays in a list of money items (a customer's payment), twice over while double income runs. Items that find no
-    /// slot with room are lost: the log says how much, and the full-register warning shows.
+    /// slot with room are lost: the log says how much, the full-register warning shows and
+    /// <see cref="EventManager.PaymentLost"/> tells where (at <paramref name="payer"/>, when given).
     /// </summary>
-    public void AddMoney(List<MergeTableItemId> mergeTableItemIds)
+    public void AddMoney(List<MergeTableItemId> mergeTableItemIds, Transform? payer = null)
     {
         ArgumentNullException.ThrowIfNull(mergeTableItemIds);
         var passes = _doubleIncomeActivated ? 2 : 1;
@@ -72,7 +73,7 @@ public sealed class CashRegister : Singleton<CashRegister>
 
         EventManager.TotalMoneyValueChanged.Invoke();
         if (dropped is not null)
-            ReportNoRoom(dropped, "payment");
+            EventManager.PaymentLost.Invoke(new LostPayment(ReportNoRoom(dropped, "payment"), payer?.Position));
     }
 
     /// <summary>Pays in a sum as at most four items (the tutorial's gifts); one pass, no money events. Lost money is reported as above.</summary>
@@ -208,17 +209,7 @@ public sealed class CashRegister : Singleton<CashRegister>
     /// </summary>
     public void RegisterWarningCheck()
     {
-        var anyRoom = false;
-        foreach (var slot in cashRegisterSlots)
-        {
-            if (slot.IsAlive() && slot.IsUnlocked && slot.IsHasCapacity())
-            {
-                anyRoom = true;
-                break;
-            }
-        }
-
-        if (!anyRoom)
+        if (!HasRoom())
         {
             if (GameplayManager.Instance is { GameStatus: GameStatus.ShoppingIdle } gameplay)
             {
@@ -230,6 +221,18 @@ public sealed class CashRegister : Singleton<CashRegister>
         }
 
         shopStatusInfo?.OpenButtonCloseRegister();
+    }
+
+    /// <summary>Some unlocked slot has room for another item (a slot busy merging counts: it will have room again).</summary>
+    public bool HasRoom()
+    {
+        foreach (var slot in cashRegisterSlots)
+        {
+            if (slot.IsAlive() && slot.IsUnlocked && slot.IsHasCapacity())
+                return true;
+        }
+
+        return false;
     }
 
     public void StartDoubleIncome() => _doubleIncomeActivated = true;
@@ -318,13 +321,15 @@ public sealed class CashRegister : Singleton<CashRegister>
     }
 
     /// <summary>Money that found no slot with room is lost: the log says how much, and the player sees why.</summary>
-    private void ReportNoRoom(List<MergeTableItemId> dropped, string what)
+    /// <returns>The value lost.</returns>
+    private int ReportNoRoom(List<MergeTableItemId> dropped, string what)
     {
         var value = 0;
         foreach (var id in dropped)
             value += MergeItemsLibrary?.GetMergeItemDataByMergeTableItemId(id)?.price ?? 0;
         Log.Warning($"No register slot has room: {value}$ of {what} ({string.Join(", ", dropped)}) was not paid in.", this);
         WarnSlotsMaxed();
+        return value;
     }
 
     /// <summary>Shows the full-register warning; once a frame, however many checks and drops ask for it.</summary>

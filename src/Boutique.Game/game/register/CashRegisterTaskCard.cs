@@ -234,14 +234,8 @@ public sealed class CashRegisterTaskCard : ACashRegisterTaskCard
     public static string FormatLabel(int paid, int price) =>
         paid.ToString(CultureInfo.InvariantCulture) + "/" + FormatPrice(price);
 
-    public static string FormatPrice(int price)
-    {
-        if (price <= 1000)
-            return price.ToString(CultureInfo.InvariantCulture);
-        var thousands = (price / 1000).ToString(CultureInfo.InvariantCulture);
-        var hundreds = price % 1000 / 100;
-        return hundreds >= 1 ? $"{thousands}.{hundreds}K" : thousands + "K";
-    }
+    public static string FormatPrice(int price) =>
+        price <= 1000 ? price.ToString(CultureInfo.InvariantCulture) : Orvik.UIManager.Utilities.MoneyText.Amount(price);
 
     private void SetUp()
     {

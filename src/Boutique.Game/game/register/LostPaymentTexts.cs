@@ -1,0 +1,55 @@
+using System.Numerics;
+using Boutique.Engine.Core;
+using Boutique.Engine.Mathematics;
+using Boutique.Game.Flow;
+using Orvik.PoolManager;
+using Orvik.UIManager.Utilities;
+using PoolRegistry = Orvik.PoolManager.PoolManager;
+
+namespace Boutique.Game.Register;
+
+/// <summary>
+/// Shows where a payment was lost to a full register: a red "−400$ register full" rises over the customer who paid
+/// and another over the register, where the money would have gone.
+/// </summary>
+public sealed class LostPaymentTexts : Component
+{
+    public const string TextFormat = "\u2212{0} register full";
+
+    private static readonly System.Text.CompositeFormat Format = System.Text.CompositeFormat.Parse(TextFormat);
+
+    public static readonly Color TextColor = new(1f, 0.27f, 0.27f, 1f);
+
+    /// <summary>How far above the payer's feet the text starts.</summary>
+    public static readonly Vector3 OverPayer = new(0f, 2.4f, 0f);
+
+    /// <summary>Where the register's text starts (the money texts' spot over the register).</summary>
+    public Transform? registerPoint;
+
+    /// <summary>The text a lost payment of <paramref name="value"/> shows.</summary>
+    public static string TextFor(int value) => string.Format(System.Globalization.CultureInfo.InvariantCulture, Format, MoneyText.Format(value));
+
+    protected override void OnEnable() => EventManager.PaymentLost.AddListener(Show);
+
+    protected override void OnDisable() => EventManager.PaymentLost.RemoveListener(Show);
+
+    private void Show(LostPayment lost)
+    {
+        var text = TextFor(lost.Value);
+        if (lost.Where is { } where)
+            Spawn(where + OverPayer, text);
+        if (registerPoint is not null)
+            Spawn(registerPoint.Position, text);
+    }
+
+    private void Spawn(Vector3 position, string text)
+    {
+        if (PoolRegistry.Instance?.Spawn(Pools.Types.LostPaymentText, position) is not { } obj)
+            return;
+        if (obj.GetComponent<FloatingText>() is { } floating)
+        {
+            floating.PlaceAt(position);
+            floating.SetText(text, TextColor);
+        }
+    }
+}
