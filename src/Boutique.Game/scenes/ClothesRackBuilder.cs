@@ -133,6 +133,7 @@ public static class ClothesRackBuilder
         ui.uiSpeech = bubble.GameObject;
         ui.mergeButton = UiFactory.Button(bubble, "MergeButton", "MERGE", new(0.5f, 0.5f), new(136, 84), new(0, 2), MergeColor, 40f);
         ui.upgradeButton = UiFactory.Button(bubble, "UpgradeButton", "MORE", new(0.5f, 0.5f), new(136, 84), new(0, 2), UpgradeColor, 40f);
+        AffordabilityMarkBuilder.Add(ui.upgradeButton.GetComponent<RectTransform>()!, unlockable: null, upgradeable);
         // The bubble is as wide as the buttons it shows, with room between them for a highlight round one alone.
         var row = bubble.GameObject.AddComponent<RowLayout>();
         row.spacing = RackButtonSpacing;
@@ -169,13 +170,14 @@ public static class ClothesRackBuilder
         var centre = new Vector2(0.5f, 0.5f);
         UiFactory.Padlock(content, centre, new Vector2(55f - (width / 2f), 30), 34f, Palette.LockMetal, PlateColor);
         var price = UiFactory.Box(content, "Price", centre, new(width - 110f, 60), new(28, 18));
-        UiFactory.Label(price, "Text", CashRegisterBuilder.PriceText(data.UnlockNeededResources!.amount), 48f, Palette.LockMetal, outline: 3f);
+        var priceText = UiFactory.Label(price, "Text", CashRegisterBuilder.PriceText(data.UnlockNeededResources!.amount), 48f, Palette.LockMetal, outline: 3f);
         var label = UiFactory.Box(content, "Name", centre, new(width - 10f, 52), new(0, -34));
         UiFactory.Label(label, "Text", caption, 42f, Color.White, bold: false);
 
         var unlockable = owner.AddComponent<Unlockable>();
         unlockable.unlockButton = button;
         unlockable.unlockableData = data;
+        AffordabilityMarkBuilder.Add(content, unlockable, upgradeable: null, priceText);
         return unlockable;
     }
 

@@ -47,8 +47,9 @@ public static class GameSceneBuilder
         PoolsAndTextsBuilder.Build(screen.GamePanel, register.Register);
         var shortcuts = RegisterShortcutsBuilder.Build(screen.GamePanel, register.CashRegister, register.Input);
         var feedback = FeedbackBuilder.Build(shopCamera, screen.GamePanel);
+        var moneyCounter = MoneyCounterBuilder.Build(screen.ShoppingAreaPanel, register.CashRegister);
         CameraFramingBuilder.Build(shopCamera, register, new CameraFramingBuilder.Controls(
-            [Rect(sign.openButton), Rect(sign.closedButton), screen.SignHint, Rect(feedback.SoundButton), Rect(feedback.HapticsButton), Rect(shortcuts.MergeAll)],
+            [Rect(sign.openButton), Rect(sign.closedButton), screen.SignHint, Rect(feedback.SoundButton), Rect(feedback.HapticsButton), Rect(shortcuts.MergeAll), Rect(moneyCounter)],
             [Rect(screen.RegisterButton), Rect(sign.closeRegisterButton)]),
             cameraMovement, floor.Racks);
         var floorInput = RestockingBuilder.Build(shopCamera, register, screen.GamePanel);
