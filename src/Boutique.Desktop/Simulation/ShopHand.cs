@@ -23,6 +23,9 @@ internal sealed class ShopHand(SoakGame game)
     /// <summary>Frames a drag of money takes from press to release.</summary>
     private const int DragFrames = 6;
 
+    /// <summary>The most frames the hand waits for a pop-up to take taps (well beyond the guard's time at 60 fps).</summary>
+    private const int SettleFrames = 60;
+
     /// <summary>Taps that found their target off the screen or hidden.</summary>
     public int Missed { get; private set; }
 
@@ -54,6 +57,9 @@ internal sealed class ShopHand(SoakGame game)
             BringIntoView(target.Position + anchor.Offset);
         if (!CanTap(button))
             return Miss();
+        // A pop-up takes no tap in its first moments (a person reads it first), so the hand waits them out.
+        for (var frame = 0; frame < SettleFrames && !TapGuard.SettledAbove(button!.Transform); frame++)
+            game.Step(1);
         var centre = button!.GetComponent<RectTransform>()!.GetScreenRect().Center;
         if (!OnScreen(centre))
             OffScreenTaps++;

@@ -7,7 +7,8 @@ namespace Boutique.Engine.UI;
 /// The UI's per-runtime hub: the enabled canvases and controls, tap handling and the drawing list. Early in every
 /// frame, before any game step, it hit-tests the primary pointer, presses and clicks controls, and decides whether
 /// the current press belongs to the UI (see <see cref="PointerCapture"/>): a press that goes down on any element
-/// taking taps does, from its down through the frame of its release.
+/// taking taps does, from its down through the frame of its release. A <see cref="TapGuard"/> above a control keeps
+/// taps that were on their way before it was shown off it.
 /// </summary>
 public sealed class UiEventSystem : IFrameSystem
 {
@@ -20,6 +21,7 @@ public sealed class UiEventSystem : IFrameSystem
     private int _enableSequence;
     private bool _captured;
     private bool _pressEnded;
+    private int _pressFrame;
 
     private UiEventSystem(EngineRuntime runtime) => _runtime = runtime;
 
@@ -100,6 +102,7 @@ public sealed class UiEventSystem : IFrameSystem
         {
             // A new press: whatever the last one left behind is dropped.
             EndPress();
+            _pressFrame = _runtime.Time.FrameCount;
             _captured = hit is not null;
             if (over is { IsInteractableInHierarchy: true })
                 PressedSelectable = over;
@@ -113,7 +116,8 @@ public sealed class UiEventSystem : IFrameSystem
             var released = PressedSelectable;
             EndPress();
             _pressEnded = true;
-            if (released is { IsActiveAndEnabled: true, IsInteractableInHierarchy: true } && over == released)
+            if (released is { IsActiveAndEnabled: true, IsInteractableInHierarchy: true } && over == released
+                && TapGuard.AllowsTap(released.Transform, _pressFrame, _runtime.Time.UnscaledElapsedTime))
                 released.Tap();
         }
         else if (!input.PointerHeld && !input.PointerDown)

@@ -126,9 +126,8 @@ public static class PoolsAndTextsBuilder
         gamePanel.floatingTextPointUp?.SetAsLastSibling();
         gamePanel.floatingTextPointDown?.SetAsLastSibling();
 
-        var moneyTexts = BuildMoneyTexts(register);
-        moneyTexts.GameObject.AddComponent<LostPaymentTexts>().registerPoint = moneyTexts.Transform;
-        return new Result(pools, warnings, moneyTexts);
+        warningObject.AddComponent<LostPaymentTexts>().registerAnchor = gamePanel.floatingTextPointUp;
+        return new Result(pools, warnings, BuildMoneyTexts(register));
     }
 
     /// <summary>A world canvas over the register, turned to the shop camera, that the money texts rise on.</summary>

@@ -18,4 +18,7 @@ public class Panel : Component
     public bool closableByEscape;
 
     public PanelType PanelType => panelType;
+
+    /// <summary>Opens over the game (every panel but the always-open game panel and the shop floor's own).</summary>
+    public bool IsPopUp => panelType is not (PanelType.None or PanelType.GamePanel or PanelType.ShoppingAreaPanel);
 }

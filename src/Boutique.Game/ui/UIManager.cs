@@ -1,4 +1,5 @@
 using Boutique.Engine.Core;
+using Boutique.Engine.UI;
 using Boutique.Game.Flow;
 
 namespace Orvik.UIManager;
@@ -160,6 +161,9 @@ public sealed class UIManager : Singleton<UIManager>
             if (panel is null || _panelTypePanelDictionary.ContainsKey(panel.panelType))
                 continue;
             panel.GameObject.SetActive(false);
+            // A pop-up takes no tap that was on its way before it opened (see TapGuard).
+            if (panel.IsPopUp && panel.GetComponent<TapGuard>() is null)
+                panel.GameObject.AddComponent<TapGuard>();
             _panelTypePanelDictionary.Add(panel.panelType, panel);
         }
     }

@@ -72,7 +72,10 @@ internal sealed class GameSceneHost : IDisposable
             ?? throw new InvalidOperationException($"No {typeof(T).Name} {name} in the scene.");
     }
 
-    /// <summary>Presses and releases over the centre of <paramref name="element"/>, one frame each, then lets a frame pass.</summary>
+    /// <summary>
+    /// Presses and releases over the centre of <paramref name="element"/>, one frame each, then lets a frame pass. As a
+    /// player reads a pop-up before tapping it, a pop-up shown a moment ago is first given the time it takes no taps in.
+    /// </summary>
     public void Tap(Component element)
     {
         var rect = element.GetComponent<RectTransform>()
@@ -80,7 +83,19 @@ internal sealed class GameSceneHost : IDisposable
         Tap(rect.GetScreenRect().Center);
     }
 
-    public void Tap(Vector2 screen) => Host.Tap(screen);
+    /// <summary>A tap at a screen point, once every pop-up shown has been open long enough to take it (see <see cref="Tap(Component)"/>).</summary>
+    public void Tap(Vector2 screen)
+    {
+        WaitForPopUpsToSettle();
+        Host.Tap(screen);
+    }
+
+    /// <summary>Lets frames pass until every open pop-up takes taps (at most a second).</summary>
+    public void WaitForPopUpsToSettle()
+    {
+        for (var frame = 0; frame < 60 && EngineObject.FindObjectsByType<TapGuard>().Any(static guard => !guard.HasSettled); frame++)
+            Host.Step(1);
+    }
 
     /// <summary>
     /// Presses at <paramref name="fromScreen"/>, moves in a straight line to <paramref name="toScreen"/> over

@@ -230,9 +230,18 @@ public sealed class CashRegisterTaskCard : ACashRegisterTaskCard
             EnoughMoneyCheck();
     }
 
-    /// <summary>"{paid}/{price}", the price shortened above 1000 (2500 is 2.5K, 2050 is 2K).</summary>
-    public static string FormatLabel(int paid, int price) =>
-        paid.ToString(CultureInfo.InvariantCulture) + "/" + FormatPrice(price);
+    /// <summary>Labels longer than this break after the slash, so that they stay readable within the card.</summary>
+    public const int LongestOneLineLabel = 6;
+
+    /// <summary>
+    /// "{paid}/{price}", the price shortened above 1000 (2500 is 2.5K, 2050 is 2K); a longer label than
+    /// <see cref="LongestOneLineLabel"/> puts the price on a second line ("460/" over "1000").
+    /// </summary>
+    public static string FormatLabel(int paid, int price)
+    {
+        var label = paid.ToString(CultureInfo.InvariantCulture) + "/" + FormatPrice(price);
+        return label.Length > LongestOneLineLabel ? label.Replace("/", "/\n", StringComparison.Ordinal) : label;
+    }
 
     public static string FormatPrice(int price) =>
         price <= 1000 ? price.ToString(CultureInfo.InvariantCulture) : Orvik.UIManager.Utilities.MoneyText.Amount(price);

@@ -10,7 +10,7 @@ namespace Boutique.Game.Register;
 
 /// <summary>
 /// Shows where a payment was lost to a full register: a red "−400$ register full" rises over the customer who paid
-/// and another over the register, where the money would have gone.
+/// and another at the register, under the full-register warning.
 /// </summary>
 public sealed class LostPaymentTexts : Component
 {
@@ -23,8 +23,14 @@ public sealed class LostPaymentTexts : Component
     /// <summary>How far above the payer's feet the text starts.</summary>
     public static readonly Vector3 OverPayer = new(0f, 2.4f, 0f);
 
-    /// <summary>Where the register's text starts (the money texts' spot over the register).</summary>
-    public Transform? registerPoint;
+    /// <summary>
+    /// The screen anchor the register's text rises under (the upper warning's): a full register brings the player to
+    /// the register, so that text must read in both views, and a world text by the register hides behind it close up.
+    /// </summary>
+    public Transform? registerAnchor;
+
+    /// <summary>How far under the anchor (canvas units) the register's text rises, clear of the full-register warning.</summary>
+    public const float UnderWarning = 130f;
 
     /// <summary>The text a lost payment of <paramref name="value"/> shows.</summary>
     public static string TextFor(int value) => string.Format(System.Globalization.CultureInfo.InvariantCulture, Format, MoneyText.Format(value));
@@ -38,8 +44,8 @@ public sealed class LostPaymentTexts : Component
         var text = TextFor(lost.Value);
         if (lost.Where is { } where)
             Spawn(where + OverPayer, text);
-        if (registerPoint is not null)
-            Spawn(registerPoint.Position, text);
+        if (registerAnchor is not null && WarningManager.Instance is { } warnings)
+            warnings.SendWarningMessage(text, FloatingText.PositionOf(registerAnchor) - new Vector3(0f, UnderWarning, 0f), Vector3.Zero, registerAnchor);
     }
 
     private void Spawn(Vector3 position, string text)
