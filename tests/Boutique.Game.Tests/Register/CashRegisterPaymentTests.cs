@@ -242,18 +242,6 @@ public sealed class CashRegisterPaymentTests : IDisposable
             .Where(static label => label.Text == "Your cash slots are maxed."),
     ];
 
-    /// <summary>Fills every unlocked slot with items that never merge, leaving <paramref name="leaveFree"/> places in the last one.</summary>
-    private static void FillUnlocked(int leaveFree)
-    {
-        var open = Till.cashRegisterSlots.Where(static s => s.IsUnlocked).ToList();
-        for (var s = 0; s < open.Count; s++)
-        {
-            var count = open[s].capacity - (s == open.Count - 1 ? leaveFree : 0);
-            for (var i = 0; i < count; i++)
-                Lay(open[s], i % 2 == 0 ? Dollar1 : Dollar5);
-        }
-    }
-
     /// <summary>Opens every slot and gives each a single place, so items land one per slot and nothing can merge.</summary>
     private void SpreadOnePerSlot(MergeTableItemId[] held)
     {

@@ -81,6 +81,18 @@ internal sealed class RegisterScene : IDisposable
         }
     }
 
+    /// <summary>Fills every unlocked slot with items that never merge, leaving <paramref name="leaveFree"/> places in the last one.</summary>
+    public static void FillUnlocked(int leaveFree)
+    {
+        var open = Till.cashRegisterSlots.Where(static s => s.IsUnlocked).ToList();
+        for (var s = 0; s < open.Count; s++)
+        {
+            var count = open[s].capacity - (s == open.Count - 1 ? leaveFree : 0);
+            for (var i = 0; i < count; i++)
+                Lay(open[s], i % 2 == 0 ? MergeTableItemId.Dollar1 : MergeTableItemId.Dollar5);
+        }
+    }
+
     public static void EmptyAll()
     {
         foreach (var slot in Till.cashRegisterSlots)

@@ -38,20 +38,14 @@ public sealed class RegisterMoneyCounter : Component
         EventManager.TotalMoneyValueChanged.AddListener(Refresh);
         Refresh();
         ShowAmount();
+        ShowFullMark();
     }
 
     protected override void OnDisable() => EventManager.TotalMoneyValueChanged.RemoveListener(Refresh);
 
     protected override void Update()
     {
-        var register = Register();
-        if (fullMark is not null && register is { IsInitialized: true })
-        {
-            var full = !register.HasRoom();
-            if (fullMark.ActiveSelf != full)
-                fullMark.SetActive(full);
-        }
-
+        ShowFullMark();
         if (_elapsed >= CountDuration)
             return;
         _elapsed += Time.DeltaTime;
@@ -79,6 +73,15 @@ public sealed class RegisterMoneyCounter : Component
         _from = _shown;
         _target = total;
         _elapsed = 0f;
+    }
+
+    private void ShowFullMark()
+    {
+        if (fullMark is null || Register() is not { IsInitialized: true } register)
+            return;
+        var full = !register.HasRoom();
+        if (fullMark.ActiveSelf != full)
+            fullMark.SetActive(full);
     }
 
     private CashRegister? Register() => cashRegister ??= CashRegister.Instance;
