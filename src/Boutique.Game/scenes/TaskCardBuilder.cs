@@ -33,7 +33,7 @@ public static class TaskCardBuilder
     public static readonly Color LabelPlateColor = Color.FromHex("#3A3440");
 
     /// <summary>The label's plate, in card units (the card is 36 by 50): two lines of the label fit it.</summary>
-    public static readonly Vector2 LabelPlateSize = new(34, 22);
+    public static readonly Vector2 LabelPlateSize = new(34, 25);
 
     private const float CanvasScale = 0.01f;
 
@@ -85,7 +85,7 @@ public static class TaskCardBuilder
         card.bgImg = UiFactory.Image(canvas, "Background", new(0.5f, 0.5f), size, Vector2.Zero, CardColor, cornerRadius: 5f);
         var look = BoxCatalogue.Of(data.TaskBoxId).Look;
         // Top to bottom, each clear of the next: the box's picture, the label on its plate, the bar.
-        BoxAreaBuilder.BoxIcon(card.bgImg, new(0.5f, 1f), new(16, 14), new(0, -3), look);
+        BoxAreaBuilder.BoxIcon(card.bgImg, new(0.5f, 1f), new(16, 14), new(0, -2), look);
 
         var bar = UiFactory.Image(card.bgImg, "Bar", new(0.5f, 0f), new(28, 5), new(0, 2.5f), BarBack, cornerRadius: 2.5f);
         card.taskFillBar = UiFactory.Image(bar, "Fill", new(0.5f, 0.5f), new(28, 5), Vector2.Zero, BarFill, ImageShape.Rectangle);
@@ -93,9 +93,9 @@ public static class TaskCardBuilder
         card.taskFillBar.FillAmount = 0f;
 
         // The plate stays inside the card; the label leaves a margin in it, since real digits run wider than the fitting's estimate.
-        var labelPlate = UiFactory.Image(card.bgImg, "LabelPlate", new(0.5f, 0f), LabelPlateSize, new(0, 9), LabelPlateColor, cornerRadius: 4f);
-        var labels = UiFactory.Box(labelPlate, "Labels", new(0.5f, 0.5f), LabelPlateSize - new Vector2(6, 2), Vector2.Zero);
-        card.spentMoneyText = UiFactory.Label(labels, "Spent", CashRegisterTaskCard.FormatLabel(0, data.Price), 9f, Color.White, bold: false);
+        var labelPlate = UiFactory.Image(card.bgImg, "LabelPlate", new(0.5f, 0f), LabelPlateSize, new(0, 8.5f), LabelPlateColor, cornerRadius: 4f);
+        var labels = UiFactory.Box(labelPlate, "Labels", new(0.5f, 0.5f), LabelPlateSize - new Vector2(6, 1), Vector2.Zero);
+        card.spentMoneyText = UiFactory.Label(labels, "Spent", CashRegisterTaskCard.FormatLabel(0, data.Price), 9.5f, Color.White, bold: false);
         // Over the picture and the label while the card cannot be used; the words one to a line, to be read at the card's width.
         // As wide as the pitch: the longest word must be readable, so neighbouring notes may touch; it stays within the
         // card's length so that it never covers the money lying in front of the cards.

@@ -55,6 +55,29 @@ public sealed class TaskCardTests : IDisposable
         Assert.Equal(expected, card.spentMoneyText!.Text);
     }
 
+    /// <summary>The longest label each card can show sits on its plate, the plate inside the card, and the fitted text inside the plate.</summary>
+    [Fact]
+    public void Every_card_keeps_its_longest_label_on_a_plate_inside_the_card()
+    {
+        var cards = GameSceneHost.Find<TaskCardsController>().cashRegisterTaskCards.OfType<CashRegisterTaskCard>().ToList();
+        Assert.NotEmpty(cards);
+        foreach (var card in cards)
+        {
+            var label = card.spentMoneyText!;
+            label.Text = CashRegisterTaskCard.FormatLabel(card.NeededPrice - 1, card.NeededPrice);
+            var plate = label.Transform.Parent!.Parent!.GameObject.GetComponent<Boutique.Engine.UI.RectTransform>()!;
+            var cardRect = card.bgImg!.RectTransform.CanvasRect;
+            Assert.True(Inside(label.RectTransform.CanvasRect, plate.CanvasRect), $"{label.Text}: its box leaves the plate.");
+            Assert.True(Inside(plate.CanvasRect, cardRect), "The plate leaves the card.");
+            var fitted = label.ResolvedFontSize;
+            Assert.True(fitted > label.MinFontSize, $"{label.Text}: shrunk to its smallest size.");
+            Assert.True(label.EstimateWidth(fitted) <= label.RectTransform.Rect.Width + 0.01f, $"{label.Text}: wider than its box.");
+        }
+    }
+
+    private static bool Inside(Boutique.Engine.UI.UiRect inner, Boutique.Engine.UI.UiRect outer) =>
+        inner.Min.X >= outer.Min.X - 0.01f && inner.Min.Y >= outer.Min.Y - 0.01f && inner.Max.X <= outer.Max.X + 0.01f && inner.Max.Y <= outer.Max.Y + 0.01f;
+
     [Fact]
     public void The_five_cards_show_at_the_register_only_level_one_leftmost_with_the_catalogue_prices()
     {
@@ -119,7 +142,8 @@ public sealed class TaskCardTests : IDisposable
 
         _scene.DragToCard(Slot(1).MergeItems[0], card);
         // The box is bought as the payment completes; the card fills its bar and bounces before it starts over.
-        Assert.Equal("100/100", card.spentMoneyText.Text);
+        // Seven characters no longer fit one readable line on the card: the price goes under the paid amount.
+        Assert.Equal("100/\n100", card.spentMoneyText.Text);
         Assert.Equal(1, _bought);
         Assert.Equal([5], StoredCounts(BoxId.BoxLevel1));
         StartsOver(card);

@@ -38,6 +38,8 @@ public sealed class ReadableTextTests
     [InlineData("double income offer")]
     [InlineData("rack refill offer")]
     [InlineData("power-up badges and money bubble")]
+    [InlineData("task cards with their longest labels")]
+    [InlineData("lost payment over a full register")]
     public void Every_shown_text_is_tall_enough_and_stands_out_from_its_background(string screen) =>
         AssertReadable(screen, GameSceneHost.Width, GameSceneHost.Height, MinimumCapHeight);
 
@@ -110,6 +112,35 @@ public sealed class ReadableTextTests
             case "register close-up":
                 GameplayManager.Instance!.ChangeToCashRegisterArea();
                 run.Scene.RunFor(1f);
+                break;
+            case "task cards with their longest labels":
+                GameplayManager.Instance!.ChangeToCashRegisterArea();
+                run.Scene.RunFor(1f);
+                foreach (var card in EngineObject.FindObjectsByType<Boutique.Game.Register.CashRegisterTaskCard>())
+                {
+                    var price = card.NeededPrice;
+                    card.spentMoneyText!.Text = Boutique.Game.Register.CashRegisterTaskCard.FormatLabel(price - 1, price);
+                    card.CheckActivity();
+                    card.spentMoneyText.GameObject.SetActive(true);
+                    card.notePlate!.SetActive(false);
+                    card.maxText!.GameObject.SetActive(false);
+                    card.notEnoughMoneyText!.GameObject.SetActive(false);
+                }
+
+                run.Scene.Step(1);
+                break;
+            case "lost payment over a full register":
+                // A customer's payment only half fits: the register fills and the rest is lost in front of the door.
+                Assert.True(run.Scene.Host.RunUntil(static () => Boutique.Game.Register.CashRegister.Instance is { IsInitialized: true }, 120));
+                Register.RegisterScene.EmptyAll();
+                Register.RegisterScene.FillUnlocked(leaveFree: 1);
+                var payer = new GameObject("Payer");
+                payer.Transform.Position = new Vector3(9f, 0f, 1f);
+                Boutique.Game.Register.CashRegister.Instance!.AddMoney([Boutique.Game.Register.MergeTableItemId.Dollar80, Boutique.Game.Register.MergeTableItemId.Dollar300], payer.Transform);
+                GameplayManager.Instance!.ChangeToShoppingArea();
+                run.Scene.Step(3);
+                Assert.Contains(EngineObject.FindObjectsByType<Label>(), static l => l.IsActiveAndEnabled && l.Text == "FULL");
+                Assert.Equal(2, EngineObject.FindObjectsByType<Label>().Count(static l => l.IsActiveAndEnabled && l.Text.EndsWith("register full", StringComparison.Ordinal)));
                 break;
             case "rack unlock pop-up":
                 // Rack 2 costs more than the register holds: its money button shows greyed.
