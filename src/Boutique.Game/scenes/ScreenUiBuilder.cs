@@ -50,10 +50,11 @@ public static class ScreenUiBuilder
             gameplay.ChangeToOpenShoppingArea);
         sign.closeRegisterButton = UiFactory.Button(panel, "CloseRegisterButton", "BACK TO SHOP", new(0.5f, 0f), new(600, 150), new(0, 190),
             BackButtonColor, 56f, gameplay.ChangeToShoppingArea);
-        var hint = UiFactory.Image(panel, "SignHint", new(0.5f, 1f), new(660, 66), new(0, -212), HintPlate, cornerRadius: 33f).RectTransform;
+        // Under the sign, and only while the shop is closed: once it is open the hint would lie over the floor's buttons and plates.
+        var hint = UiFactory.Image(panel, "SignHint", new(0.5f, 1f), new(660, 66), new(0, -342), HintPlate, cornerRadius: 33f).RectTransform;
         UiFactory.Label(hint, "Text", "tap to open or close the shop", 40f, UiFactory.TextDark, bold: false);
-        // Under the red sign only: once the shop is open the hint would lie over the floor's buttons and plates.
-        hint.Transform.SetParent(sign.closedButton.Transform, worldPositionStays: false);
+        sign.signHint = hint.GameObject;
+        hint.GameObject.SetActive(false);
         return (panel, hint);
     }
 

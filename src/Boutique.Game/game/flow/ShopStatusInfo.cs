@@ -11,6 +11,9 @@ public sealed class ShopStatusInfo : Component
     public Button? closedButton;
     public GameObject? signHolder;
 
+    /// <summary>The hint under the sign's button, shown while the shop is closed.</summary>
+    public GameObject? signHint;
+
     public void ChangeToCashRegisterArea()
     {
         SetSign(closeRegister: true, open: false, closed: false, sign: false);
@@ -43,6 +46,7 @@ public sealed class ShopStatusInfo : Component
         closeRegisterButton?.GameObject.SetActive(closeRegister);
         openButton?.GameObject.SetActive(open);
         closedButton?.GameObject.SetActive(closed);
+        signHint?.SetActive(closed);
         signHolder?.SetActive(sign);
     }
 }
