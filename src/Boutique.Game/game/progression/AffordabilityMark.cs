@@ -55,7 +55,7 @@ public sealed class AffordabilityMark : Component
     public void Refresh()
     {
         var register = cashRegister ??= CashRegister.Instance;
-        IsAffordable = Price is { } price && register is { IsInitialized: true } && register.HasNeededMoney(price);
+        IsAffordable = Price is { } price && register is { IsInitialized: true } && register.TotalValue >= price;
         if (checkMark is not null && checkMark.ActiveSelf != IsAffordable)
             checkMark.SetActive(IsAffordable);
         if (priceText is not null)

@@ -118,15 +118,28 @@ public sealed class CashRegister : Singleton<CashRegister>
     /// <summary>The money on the register: the sum of every item's price. Each count is reported to analytics.</summary>
     public int GetTotalValueOfCashRegister()
     {
-        var total = 0;
-        foreach (var slot in cashRegisterSlots)
-        {
-            if (slot.IsAlive())
-                total += slot.GetTotalValueOfSlot();
-        }
-
+        var total = TotalValue;
         RegisterServices.ReportMoneyReached(total);
         return total;
+    }
+
+    /// <summary>
+    /// The money on the register, read with no report: for what only shows the total (the shop view's counter, the
+    /// marks on price plates), so that showing it writes nothing between the steps of a purchase.
+    /// </summary>
+    public int TotalValue
+    {
+        get
+        {
+            var total = 0;
+            foreach (var slot in cashRegisterSlots)
+            {
+                if (slot.IsAlive())
+                    total += slot.GetTotalValueOfSlot();
+            }
+
+            return total;
+        }
     }
 
     /// <summary>The register holds at least the price (its currency is not looked at: every price is money).</summary>

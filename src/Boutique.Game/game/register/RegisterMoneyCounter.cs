@@ -59,7 +59,7 @@ public sealed class RegisterMoneyCounter : Component
     {
         if (Register() is not { IsInitialized: true } register)
             return;
-        var total = register.GetTotalValueOfCashRegister();
+        var total = register.TotalValue;
         if (!_known)
         {
             _known = true;
