@@ -74,7 +74,7 @@ public sealed class TaskCardClickTests : IDisposable
         Click(card);
 
         Assert.Equal(byPopUp, AllItems());
-        Assert.Equal($"{price}/{price}", card.spentMoneyText!.Text);
+        Assert.Equal(CashRegisterTaskCard.FormatLabel(price, price), card.spentMoneyText!.Text);
         Assert.True(_scene.Scene.Host.RunUntil(() => card.Transform.LocalScale.X > 1.05f, 60), "The card did not bounce.");
         Assert.True(_scene.Scene.Host.RunUntil(() => _bought == 1, 120), "No box was bought.");
         Assert.Equal(1, Area(BoxId.BoxLevel1).GetCurrentBoxCount());
