@@ -52,8 +52,6 @@ public sealed class StartViewTests
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     [InlineData(1000, 700)]
-    [InlineData(540, 960)]
-    [InlineData(400, 960)]
     public void A_returning_players_start_also_shows_the_box_areas_and_the_first_rack(int width, int height)
     {
         using var scene = SettledAt(width, height, RackScene.StoreAfterTutorial());

@@ -167,21 +167,9 @@ public sealed class CameraFraming : Component
         if (!also.IsEmpty)
         {
             // A returning player's start widens, within the zoom range, until what they use most is in view too.
-            var framedCount = _points.Count;
             _points.AddRange(_alsoPoints);
             var (both, _) = CameraFit.CenteredOrthographic(camera, CollectionsMarshal.AsSpan(_points), view, mover.startZoom * windowScale);
             zoom = Math.Clamp(both / windowScale, mover.startZoom, MathF.Max(mover.startZoom, mover.cameraOrtographigSizeValues.max));
-            if (both / windowScale > zoom + 1e-4f)
-            {
-                // Even the widest start holds not both (a narrow window): what a returning player taps most, the boxes
-                // and the first rack, comes whole, and the counter as far as it fits; its own button opens the register.
-                _alsoPoints.Clear();
-                _alsoPoints.AddRange(CollectionsMarshal.AsSpan(_points)[..framedCount]);
-                _points.RemoveRange(0, framedCount);
-                _points.AddRange(_alsoPoints);
-                also = CollectionsMarshal.AsSpan(_alsoPoints);
-            }
-
             points = CollectionsMarshal.AsSpan(_points);
         }
 
