@@ -21,6 +21,9 @@ public sealed class WorldAnchorLayoutTests
         { "out of reach is left out", [0, 0, 300, 400], [100, 100, 100, 40], null },
         { "kept inside the area: down, not up past the top", [0, 900, 100, 60], [0, 920, 100, 40], [0, -64] },
         { "walled in above and below: sideways", [0, -400, 100, 440, 0, 84, 100, 400], [0, 42, 100, 40], [104, 0] },
+        { "sticking out of the area's left side, its middle in: slides in", [500, 500, 10, 10], [-240, 0, 100, 40], [40, 0] },
+        { "sticking out of the top, its middle in: slides down, then clear of the one below", [0, 880, 100, 40], [0, 940, 100, 40], [0, -104] },
+        { "its middle out of the area: stays where its object is", [500, 500, 10, 10], [-300, 0, 100, 40], [0, 0] },
     };
 
     [Theory]
