@@ -128,7 +128,7 @@ public sealed class MoneyBubbleRW : Component
         if (!this.IsAlive())
             return;
         GameEventManager.Instance?.SendRWEvent(Content.OfferCatalogue.BubbleClaim);
-        (CashRegister ?? Register.CashRegister.Instance)?.AddMoney([_calculatedValue]);
+        (CashRegister ?? Register.CashRegister.Instance)?.AddMoney([_calculatedValue], source: IncomeSource.Bubble);
         Destroy(GameObject);
     }
 }

@@ -171,10 +171,11 @@ public sealed class CustomerManager : Singleton<CustomerManager>
             return;
         }
 
-        register.AddMoney(prices, customer.Transform);
+        register.AddMoney(prices, customer.Transform, IncomeSource.Sale);
         rack.RemoveClothFromRack(cloth, save: true);
         customer.BuyCloth(cloth);
         SoldCount++;
+        EventManager.GarmentSold.Invoke(new SoldGarment(cloth.ClothingType, cloth.Level));
         EventManager.ClothSold.Invoke();
     }
 

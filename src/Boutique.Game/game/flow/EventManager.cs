@@ -1,6 +1,7 @@
 using System.Reflection;
 using Boutique.Engine.Events;
 using Boutique.Game.Register;
+using Boutique.Game.Stock;
 
 namespace Boutique.Game.Flow;
 
@@ -43,6 +44,27 @@ public static class EventManager
 
     /// <summary>A payment, or part of one, found no register slot with room and was not paid in.</summary>
     public static readonly GameEvent<LostPayment> PaymentLost = new();
+
+    /// <summary>A payment landed in the register (a customer's, a bubble's, a gift); raised after its items are in their slots.</summary>
+    public static readonly GameEvent<MoneyPaidIn> MoneyPaidIn = new();
+
+    /// <summary>A customer bought a garment (raised with <see cref="ClothSold"/>, after the payment).</summary>
+    public static readonly GameEvent<SoldGarment> GarmentSold = new();
+
+    /// <summary>Change due that the change rule's at most four items left out; the argument is its value.</summary>
+    public static readonly GameEvent<int> ChangeWithheld = new();
+
+    /// <summary>A register merge started, making the note given (its result is stored from this moment).</summary>
+    public static readonly GameEvent<MergeTableItemId> NoteMade = new();
+
+    /// <summary>A delivery box started sending its garments; the argument is its level.</summary>
+    public static readonly GameEvent<int> BoxOpened = new();
+
+    /// <summary>MERGE ALL was pressed while no unlocked slot had room.</summary>
+    public static readonly GameEvent FullRegisterMergeAll = new();
+
+    /// <summary>An achievement was earned; the argument is its name.</summary>
+    public static readonly GameEvent<string> AchievementEarned = new();
 
     /// <summary>
     /// Every event of the hub, read from its fields so that a new event is never left out (declared after them:

@@ -57,7 +57,7 @@ public abstract class UnlockPopup : Component
         var paid = false;
         RegisterServices.SaveTogether(() =>
         {
-            paid = price.amount <= 0 || register.TryTakeResources(price.amount);
+            paid = price.amount <= 0 || register.TryTakeResources(price.amount, SpendingKindOf(unlockable.unlockableData.UnlockType));
             if (paid)
                 unlockable.UnlockWithResource();
         });
@@ -74,6 +74,14 @@ public abstract class UnlockPopup : Component
     }
 
     public void ClosePanel() => UIManager.Instance?.ClosePanel(PanelType.UnlockPanel);
+
+    private static SpendingKind SpendingKindOf(UnlockType type) => type switch
+    {
+        UnlockType.ClothesRack => SpendingKind.Rack,
+        UnlockType.Area => SpendingKind.Zone,
+        UnlockType.Slot => SpendingKind.Slot,
+        _ => SpendingKind.Other,
+    };
 
     protected override void OnEnable()
     {

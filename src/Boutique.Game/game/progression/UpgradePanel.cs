@@ -79,7 +79,7 @@ public sealed class UpgradePanel : Panel
         var paid = false;
         RegisterServices.SaveTogether(() =>
         {
-            paid = register.TryTakeResources(price.amount);
+            paid = register.TryTakeResources(price.amount, SpendingKind.Capacity);
             if (paid)
                 upgradeable.UpgradeWithResource();
         });

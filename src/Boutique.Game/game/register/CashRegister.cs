@@ -45,13 +45,15 @@ public sealed class CashRegister : Singleton<CashRegister>
     /// <summary>
     /// Pays in a list of money items (a customer's payment), twice over while double income runs. Items that find no
     /// slot with room are lost: the log says how much, the full-register warning shows and
-    /// <see cref="EventManager.PaymentLost"/> tells where (at <paramref name="payer"/>, when given).
+    /// <see cref="EventManager.PaymentLost"/> tells where (at <paramref name="payer"/>, when given). What landed is
+    /// told by <see cref="EventManager.MoneyPaidIn"/> as coming from <paramref name="source"/>.
     /// </summary>
-    public void AddMoney(List<MergeTableItemId> mergeTableItemIds, Transform? payer = null)
+    public void AddMoney(List<MergeTableItemId> mergeTableItemIds, Transform? payer = null, IncomeSource source = IncomeSource.Other)
     {
         ArgumentNullException.ThrowIfNull(mergeTableItemIds);
         var passes = _doubleIncomeActivated ? 2 : 1;
         List<MergeTableItemId>? dropped = null;
+        Span<int> landed = stackalloc int[2];
         for (var pass = 0; pass < passes; pass++)
         {
             foreach (var id in mergeTableItemIds)
@@ -65,6 +67,7 @@ public sealed class CashRegister : Singleton<CashRegister>
 
                 if (!CreateItemInSlot(id, slot, animate: false))
                     continue;
+                landed[pass] += PriceOf(id);
                 EventManager.MoneyEarned.Invoke(id);
                 RegisterServices.ReportGainedMoney(id);
                 RegisterServices.ReportFirstGainedMoney(id);
@@ -72,8 +75,22 @@ public sealed class CashRegister : Singleton<CashRegister>
         }
 
         EventManager.TotalMoneyValueChanged.Invoke();
+        if (landed[0] + landed[1] > 0)
+            EventManager.MoneyPaidIn.Invoke(new MoneyPaidIn(source, landed[0], landed[1]));
         if (dropped is not null)
             EventManager.PaymentLost.Invoke(new LostPayment(ReportNoRoom(dropped, "payment"), payer?.Position));
+    }
+
+    private int PriceOf(MergeTableItemId id) => MergeItemsLibrary?.GetMergeItemDataByMergeTableItemId(id)?.price ?? 0;
+
+    /// <summary>Tells how much of the change due the change rule's items leave out.</summary>
+    internal void ReportWithheldChange(int due, List<MergeTableItemId> change)
+    {
+        var given = 0;
+        foreach (var id in change)
+            given += PriceOf(id);
+        if (due > given)
+            EventManager.ChangeWithheld.Invoke(due - given);
     }
 
     /// <summary>Pays in a sum as at most four items (the tutorial's gifts); one pass, no money events. Lost money is reported as above.</summary>
@@ -171,14 +188,14 @@ public sealed class CashRegister : Singleton<CashRegister>
     /// A price the register cannot cover, or one of nothing, takes nothing and answers false. What is taken and the
     /// change are stored together, before the change flies to its slots.
     /// </summary>
-    public bool TryTakeResources(int amount)
+    public bool TryTakeResources(int amount, SpendingKind kind = SpendingKind.Other)
     {
         var paid = false;
-        RegisterServices.SaveTogether(() => paid = TakeResources(amount));
+        RegisterServices.SaveTogether(() => paid = TakeResources(amount, kind));
         return paid;
     }
 
-    private bool TakeResources(int amount)
+    private bool TakeResources(int amount, SpendingKind kind)
     {
         if (amount <= 0)
             return false;
@@ -197,9 +214,11 @@ public sealed class CashRegister : Singleton<CashRegister>
         {
             var price = single.MergeItemData!.price;
             TakeOut(single);
-            GiveChange(CoinChangeHelper.Change(price, amount, price - amount, library.allMergeItems), ChangeSpawnPoint);
+            var change = CoinChangeHelper.Change(price, amount, price - amount, library.allMergeItems);
+            ReportWithheldChange(price - amount, change);
+            GiveChange(change, ChangeSpawnPoint);
             Destroy(single.GameObject);
-            EventManager.MoneySpent.Invoke(new MoneySpending(amount, price));
+            EventManager.MoneySpent.Invoke(new MoneySpending(amount, price, kind));
             EventManager.TotalMoneyValueChanged.Invoke();
             return true;
         }
@@ -208,10 +227,15 @@ public sealed class CashRegister : Singleton<CashRegister>
         foreach (var item in taken)
             TakeOut(item);
         if (sum > amount)
-            GiveChange(CoinChangeHelper.Change(taken[^1].MergeItemData!.price, amount, sum - amount, library.allMergeItems), ChangeSpawnPoint);
+        {
+            var change = CoinChangeHelper.Change(taken[^1].MergeItemData!.price, amount, sum - amount, library.allMergeItems);
+            ReportWithheldChange(sum - amount, change);
+            GiveChange(change, ChangeSpawnPoint);
+        }
+
         foreach (var item in taken)
             Destroy(item.GameObject);
-        EventManager.MoneySpent.Invoke(new MoneySpending(amount, sum));
+        EventManager.MoneySpent.Invoke(new MoneySpending(amount, sum, kind));
         EventManager.TotalMoneyValueChanged.Invoke();
         return true;
     }

@@ -415,6 +415,7 @@ public sealed class CashRegisterSlot : Component, IMergeTableItemDropArea, IUnlo
             return false;
         }
 
+        EventManager.NoteMade.Invoke(into);
         if (items.Length == 3)
             EventManager.MergeMade.Invoke();
         else

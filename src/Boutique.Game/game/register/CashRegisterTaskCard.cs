@@ -141,9 +141,14 @@ public sealed class CashRegisterTaskCard : ACashRegisterTaskCard
             return false;
         }
 
-        RegisterServices.SaveTogether(() => Pay(item, startGrid, remaining, change, places));
+        RegisterServices.SaveTogether(() =>
+        {
+            Pay(item, startGrid, remaining, change, places);
+            if (price > remaining)
+                register?.ReportWithheldChange(price - remaining, change);
+            EventManager.MoneySpent.Invoke(new MoneySpending(Math.Min(price, remaining), price, SpendingKind.Box, (int)taskData.TaskBoxId));
+        });
         RegisterServices.ReportSpentMoney(data.itemId);
-        EventManager.MoneySpent.Invoke(new MoneySpending(Math.Min(price, remaining), price));
         EventManager.TotalMoneyValueChanged.Invoke();
         RegisterServices.VibrateMedium();
         return true;

@@ -49,6 +49,8 @@ public sealed class RegisterMergeAll : Component
     {
         if (_running || !Shows())
             return;
+        if (Register is { } register && !register.HasRoom())
+            EventManager.FullRegisterMergeAll.Invoke();
         _running = true;
         _moves = 0;
         _untilNextMove = 0f;

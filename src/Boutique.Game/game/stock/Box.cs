@@ -81,6 +81,7 @@ public sealed class Box : Component
         boxOpenParticle?.Play();
         StartCoroutine(SendClothes());
         StockServices.Reporter?.BoxUnboxed(BoxId);
+        EventManager.BoxOpened.Invoke((int)BoxId);
         EventManager.BoxUnboxed.Invoke();
     }
 

@@ -1,0 +1,4 @@
+namespace Boutique.Game.Stock;
+
+/// <summary>A garment a customer bought.</summary>
+public readonly record struct SoldGarment(ClothingType ClothingType, int Level);
