@@ -48,9 +48,10 @@ public static class GameSceneBuilder
         var shortcuts = RegisterShortcutsBuilder.Build(screen.GamePanel, register.CashRegister, register.Input);
         var feedback = FeedbackBuilder.Build(shopCamera, screen.GamePanel);
         var moneyCounter = MoneyCounterBuilder.Build(screen.ShoppingAreaPanel, register.CashRegister);
+        var nextGoal = NextGoalBuilder.Build(screen.ShoppingAreaPanel, register.CashRegister, cameraMovement, gameplay);
         CameraFramingBuilder.Build(shopCamera, register, new CameraFramingBuilder.Controls(
             [Rect(sign.openButton), Rect(sign.closedButton), screen.SignHint, Rect(feedback.SoundButton), Rect(feedback.HapticsButton), Rect(shortcuts.MergeAll), Rect(moneyCounter)],
-            [Rect(screen.RegisterButton), Rect(sign.closeRegisterButton)]),
+            [Rect(screen.RegisterButton), Rect(sign.closeRegisterButton), Rect(nextGoal)]),
             cameraMovement, floor.Racks);
         var floorInput = RestockingBuilder.Build(shopCamera, register, screen.GamePanel);
         cameraMovement.CameraInputController!.shoppingAreaInput = floorInput;
