@@ -40,6 +40,7 @@ public sealed class ReadableTextTests
     [InlineData("power-up badges and money bubble")]
     [InlineData("task cards with their longest labels")]
     [InlineData("lost payment over a full register")]
+    [InlineData("next-goal bar")]
     public void Every_shown_text_is_tall_enough_and_stands_out_from_its_background(string screen) =>
         AssertReadable(screen, GameSceneHost.Width, GameSceneHost.Height, MinimumCapHeight);
 
@@ -108,6 +109,12 @@ public sealed class ReadableTextTests
                 }
 
                 run.Scene.Step(2);
+                break;
+            case "next-goal bar":
+                Assert.True(run.Scene.Host.RunUntil(static () => Boutique.Game.Tutorial.TutorialController.Instance is not null, 120));
+                Boutique.Game.Tutorial.TutorialController.Instance!.EndTutorial();
+                run.Scene.RunFor(1.5f);
+                Assert.Contains(EngineObject.FindObjectsByType<Label>(), static l => l.IsActiveAndEnabled && l.Text.StartsWith("NEXT: ", StringComparison.Ordinal));
                 break;
             case "register close-up":
                 GameplayManager.Instance!.ChangeToCashRegisterArea();
