@@ -48,10 +48,11 @@ public static class GameSceneBuilder
         var shortcuts = RegisterShortcutsBuilder.Build(screen.GamePanel, register.CashRegister, register.Input);
         var feedback = FeedbackBuilder.Build(shopCamera, screen.GamePanel);
         var moneyCounter = MoneyCounterBuilder.Build(screen.ShoppingAreaPanel, register.CashRegister);
-        var nextGoal = NextGoalBuilder.Build(screen.ShoppingAreaPanel, register.CashRegister, cameraMovement, gameplay);
+        // Low enough to leave the views' framing as it was; the floor labels keep off it as off every control of the panel.
+        NextGoalBuilder.Build(screen.ShoppingAreaPanel, register.CashRegister, cameraMovement, gameplay);
         CameraFramingBuilder.Build(shopCamera, register, new CameraFramingBuilder.Controls(
             [Rect(sign.openButton), Rect(sign.closedButton), screen.SignHint, Rect(feedback.SoundButton), Rect(feedback.HapticsButton), Rect(shortcuts.MergeAll), Rect(moneyCounter)],
-            [Rect(screen.RegisterButton), Rect(sign.closeRegisterButton), Rect(nextGoal)]),
+            [Rect(screen.RegisterButton), Rect(sign.closeRegisterButton)]),
             cameraMovement, floor.Racks);
         var floorInput = RestockingBuilder.Build(shopCamera, register, screen.GamePanel);
         cameraMovement.CameraInputController!.shoppingAreaInput = floorInput;

@@ -10,19 +10,18 @@ using Orvik.UIManager;
 namespace Boutique.Game.Scenes;
 
 /// <summary>
-/// The next-goal bar of the shop view, just above the CASH REGISTER button: the goal's name on the left, its price on
-/// the right, and a thin strip along its foot filling with the register's total towards the price.
+/// The next-goal bar of the shop view, on the CASH REGISTER button's top edge and under the lower warning's path: the
+/// goal's name on the left, its price on the right, over a green fill that grows with the register's total towards the price.
 /// </summary>
 public static class NextGoalBuilder
 {
     public static readonly Color Plate = new(0.13f, 0.11f, 0.16f, 0.88f);
-    public static readonly Color Track = Color.FromHex("#4A4452");
-    public static readonly Color FillColor = Color.FromHex("#3BB273");
+    public static readonly Color FillColor = Color.FromHex("#1E7A43");
 
-    public static readonly Vector2 Size = new(860, 96);
+    public static readonly Vector2 Size = new(860, 50);
 
-    /// <summary>Above the CASH REGISTER button (115–265 from the bottom), with a gap.</summary>
-    public static readonly Vector2 Position = new(0, 340);
+    /// <summary>Its foot on the CASH REGISTER button's top (340 from the bottom); the lower warning starts above 397.</summary>
+    public static readonly Vector2 Position = new(0, 343);
 
     public static NextGoalBar Build(ShoppingAreaPanel panel, CashRegister register, CameraMovementController cameraMovement, GameplayManager gameplay)
     {
@@ -34,11 +33,10 @@ public static class NextGoalBuilder
         button.DisabledColor = Color.White;
 
         var content = UiFactory.Stretch(face, "Content");
-        var name = UiFactory.Box(content, "Name", new(0f, 0.5f), new(560, 70), new(310, 6));
-        var price = UiFactory.Box(content, "Price", new(1f, 0.5f), new(240, 70), new(-150, 6));
-        var track = UiFactory.Image(content, "Track", new(0.5f, 0f), new(Size.X - 60, 14), new(0, 16), Track, cornerRadius: 7f);
-        var fill = UiFactory.Image(track, "Fill", new(0.5f, 0.5f), new(Size.X - 60, 14), Vector2.Zero, FillColor, cornerRadius: 7f);
+        var fill = UiFactory.Image(content, "Fill", new(0.5f, 0.5f), Size, Vector2.Zero, FillColor, cornerRadius: 25f);
         fill.FillMethod = ImageFillMethod.Horizontal;
+        var name = UiFactory.Box(content, "Name", new(0f, 0.5f), new(590, 50), new(325, 0));
+        var price = UiFactory.Box(content, "Price", new(1f, 0.5f), new(230, 50), new(-135, 0));
 
         var bar = face.GameObject.AddComponent<NextGoalBar>();
         bar.button = button;
