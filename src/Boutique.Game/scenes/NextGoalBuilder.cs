@@ -35,8 +35,9 @@ public static class NextGoalBuilder
         var content = UiFactory.Stretch(face, "Content");
         var fill = UiFactory.Image(content, "Fill", new(0.5f, 0.5f), Size, Vector2.Zero, FillColor, cornerRadius: 25f);
         fill.FillMethod = ImageFillMethod.Horizontal;
-        var name = UiFactory.Box(content, "Name", new(0f, 0.5f), new(590, 50), new(325, 0));
-        var price = UiFactory.Box(content, "Price", new(1f, 0.5f), new(230, 50), new(-135, 0));
+        // A box takes its pivot at its anchor: the name runs from the left padding, the price ends at the right one.
+        var name = UiFactory.Box(content, "Name", new(0f, 0.5f), new(570, 50), new(36, 0));
+        var price = UiFactory.Box(content, "Price", new(1f, 0.5f), new(220, 50), new(-36, 0));
 
         var bar = face.GameObject.AddComponent<NextGoalBar>();
         bar.button = button;

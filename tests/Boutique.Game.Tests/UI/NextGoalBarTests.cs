@@ -57,6 +57,27 @@ public sealed class NextGoalBarTests : IDisposable
     }
 
     [Fact]
+    public void Each_zones_name_and_price_are_drawn_apart_and_inside_the_bar()
+    {
+        foreach (var zone in RackScene.Area.unlockAreas.Where(static z => !z.IsUnlocked).OrderBy(static z => z.Index))
+        {
+            _shop.Scene.Step();
+            var items = Boutique.Engine.UI.UiEventSystem.Of(_shop.Scene.Runtime).BuildDrawList().Canvases.SelectMany(static c => c.Items).ToList();
+            var bar = Assert.Single(items, static i => i.Source?.GameObject.Name == "NextGoalBar").ScreenRect;
+            var name = Assert.Single(items, i => ReferenceEquals(i.Source, Bar.nameText));
+            var price = Assert.Single(items, i => ReferenceEquals(i.Source, Bar.priceText));
+            // The name is drawn from its box's left edge, the price up to its box's right edge.
+            var nameEnd = name.ScreenRect.XMin + Drawn(name);
+            var priceStart = price.ScreenRect.XMax - Drawn(price);
+            Assert.True(nameEnd < priceStart, $"{name.Text} ends at {nameEnd} px, past the start of {price.Text} at {priceStart} px.");
+            Assert.True(name.ScreenRect.XMin >= bar.XMin && price.ScreenRect.XMax <= bar.XMax, $"{name.Text} / {price.Text} reach out of the bar {bar}.");
+            zone.unlockable!.UnlockWithResource();
+        }
+
+        static float Drawn(Boutique.Engine.UI.UiDrawItem item) => ((Boutique.Engine.UI.Label)item.Source!).EstimateWidth(item.FontSize) * item.PixelsPerUnit;
+    }
+
+    [Fact]
     public void The_strip_fills_with_the_register_total_and_a_tap_glides_the_camera_to_the_goal_or_goes_to_the_register_for_a_slot()
     {
         Register.RegisterScene.EmptyAll();
