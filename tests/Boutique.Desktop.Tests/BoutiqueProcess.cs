@@ -95,6 +95,58 @@ public static class BoutiqueProcess
         throw new TimeoutException($"boutique {string.Join(' ', args)} never said what was waited for");
     }
 
+    /// <summary>
+    /// Runs the executable until a line it writes to standard output makes <paramref name="ready"/> answer true,
+    /// lets it play on for <paramref name="play"/>, then sends it each of <paramref name="signals"/> (names as
+    /// <c>kill</c> takes them, one right after the other) and waits for it to end. The outcome comes with the time
+    /// from the ready line to the first signal and from the first signal to the exit.
+    /// </summary>
+    public static (Outcome Outcome, TimeSpan Played, TimeSpan Closing) RunAndSignal(IEnumerable<string> args, Func<string, bool> ready,
+        TimeSpan play, params string[] signals)
+    {
+        using var process = Process.Start(StartInfo(args, null, unprivileged: false)) ?? throw new InvalidOperationException("dotnet did not start");
+        var stderr = process.StandardError.ReadToEndAsync();
+        var stdout = new StringBuilder();
+        var readyAt = new TaskCompletionSource<Stopwatch>();
+        var reading = Task.Run(() =>
+        {
+            while (process.StandardOutput.ReadLine() is { } line)
+            {
+                lock (stdout)
+                    stdout.AppendLine(line);
+                if (!readyAt.Task.IsCompleted && ready(line))
+                    readyAt.SetResult(Stopwatch.StartNew());
+            }
+
+            readyAt.TrySetException(new InvalidOperationException("boutique ended before it was ready"));
+        });
+        if (!readyAt.Task.Wait(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"boutique {string.Join(' ', args)} never said what was waited for");
+        }
+
+        var played = readyAt.Task.Result;
+        Thread.Sleep(play);
+        var playedFor = played.Elapsed;
+        var closing = Stopwatch.StartNew();
+        foreach (var signal in signals)
+        {
+            using var kill = Process.Start("kill", ["-s", signal, $"{process.Id}"]);
+            kill.WaitForExit();
+        }
+
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"boutique {string.Join(' ', args)} did not end after {string.Join(", ", signals)}");
+        }
+
+        var closingTook = closing.Elapsed;
+        reading.Wait(Timeout);
+        return (new Outcome(process.ExitCode, stdout.ToString(), stderr.Result), playedFor, closingTook);
+    }
+
     /// <summary>Whether an account other than the owner may pass through every folder down to <paramref name="path"/> (a checkout under /root, say, is closed to it).</summary>
     private static bool OthersCanReach(string path)
     {

@@ -42,6 +42,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly TextWriter _error;
     private InputRecorder? _recorder;
     private InputReplay? _replay;
+    private QuitRequest _quit = new();
     private DataFolderLock? _folderLock;
     private string? _lockRefusal;
 
@@ -66,6 +67,14 @@ internal sealed class DesktopHost : IDisposable
     }
 
     public int Run()
+    {
+        // From the start: a signal before the first frame still ends the run through its closing work.
+        using var quit = QuitRequest.Listen();
+        _quit = quit;
+        return RunGame();
+    }
+
+    private int RunGame()
     {
         // Before the window opens and other threads start (an early window has seen to it already).
         if (!_options.Headless && EarlyWindow.Current is null)
@@ -344,7 +353,7 @@ internal sealed class DesktopHost : IDisposable
             SafeArea = new Vector4(0, 0, WindowWidth, WindowHeight),
         };
         var gameFrames = 0;
-        while (_window != WindowState.Failed && !runtime.Application.QuitRequested && game.Frames < StartUpFrameLimit
+        while (_window != WindowState.Failed && !QuitAsked(runtime) && game.Frames < StartUpFrameLimit
             && (_options.Frames is not { } limit || game.Frames + 1 < limit)
             && (gameFrames == 0 || (_window == WindowState.Opening && gameFrames < UnseenGameFrames)))
         {
@@ -360,6 +369,7 @@ internal sealed class DesktopHost : IDisposable
         var frame = NextFrame(new FrameRecord(HeadlessStep, true, input));
         game.Realtime += frame.DeltaTime;
         game.Runtime.RunFrame(frame.DeltaTime, game.Realtime, frame.Input, frame.HasFocus);
+        _quit.CheckKeys(frame.Input);
         game.Backups?.Tick(game, frame.DeltaTime, frame.HasFocus);
         _recorder?.Write(frame);
         game.Frames++;
@@ -378,7 +388,7 @@ internal sealed class DesktopHost : IDisposable
     {
         var input = new InputState();
         var clock = Stopwatch.StartNew();
-        while (!game.Runtime.Application.QuitRequested && (_options.Frames is not { } limit || game.Frames < limit))
+        while (!QuitAsked(game.Runtime) && (_options.Frames is not { } limit || game.Frames < limit))
         {
             // Without --frames a replay is the whole run: it stops after the recording's last frame.
             if (_options.Frames is null && _replay is { IsFinished: true })
@@ -386,6 +396,7 @@ internal sealed class DesktopHost : IDisposable
             RunUnseenFrame(game, input);
         }
 
+        LogClosing(game.Runtime);
         game.Runtime.Log.Info($"Ran {game.Frames} headless frames in {clock.Elapsed.TotalSeconds:0.00} s.");
         return ExitCodes.Success;
     }
@@ -421,7 +432,7 @@ internal sealed class DesktopHost : IDisposable
         var gameShown = false;
         try
         {
-            while (!Raylib.WindowShouldClose() && !runtime.Application.QuitRequested)
+            while (!QuitAsked(runtime, inWindow: true))
             {
                 var delta = pacer.BeginFrame();
                 var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
@@ -433,6 +444,7 @@ internal sealed class DesktopHost : IDisposable
                 var scene = runtime.Scenes.ActiveScene.BuildIndex;
 
                 stats.Add(window.Run(runtime, frame, realtimeBase + Raylib.GetTime(), shoot ? _options.Screenshot : null));
+                _quit.CheckKeys(frame.Input);
                 game.Backups?.Tick(game, frame.DeltaTime, frame.HasFocus);
                 if (scene == GameScenes.Game && !gameShown)
                 {
@@ -450,6 +462,7 @@ internal sealed class DesktopHost : IDisposable
         }
         finally
         {
+            LogClosing(runtime);
             runtime.Log.Info($"Frame time: {stats.Summary()}; {window.Scene.DrawnMeshes} meshes and {window.Ui.DrawnItems} UI items in the last frame.");
             runtime.Log.Info($"Outlined texts drawn into their atlas: {window.Ui.OutlineTexturesDrawn}.");
             if (audio.IsAvailable)
@@ -460,6 +473,26 @@ internal sealed class DesktopHost : IDisposable
         }
 
         return ExitCodes.Success;
+    }
+
+    /// <summary>
+    /// Whether the run should end now: the game quit (its Quit button), or something outside asked (a signal,
+    /// Ctrl+Q, the window's close button).
+    /// </summary>
+    /// <param name="inWindow">Asked on the thread that owns the open window (raylib is asked only there).</param>
+    private bool QuitAsked(EngineRuntime runtime, bool inWindow = false)
+    {
+        if (runtime.Application.QuitRequested)
+            _quit.Request("the game's Quit");
+        else if (inWindow && Raylib.WindowShouldClose())
+            _quit.Request("the window was closed");
+        return _quit.IsRequested;
+    }
+
+    private void LogClosing(EngineRuntime runtime)
+    {
+        if (_quit.Reason is { } reason)
+            runtime.Log.Info($"Quitting ({reason}): storing the game.");
     }
 
     /// <summary>Hands the game what it takes from the host: the consent answer and developer mode.</summary>

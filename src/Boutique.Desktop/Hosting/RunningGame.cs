@@ -50,6 +50,9 @@ internal sealed class RunningGame(EngineRuntime runtime, SqlitePreferenceStore s
                 Store.Dispose();
             }
         }
+
+        if (!_warnedOfLoss)
+            Runtime.Log.Info("Closed with everything stored.");
     }
 
     /// <summary>Writes what is pending; a disk that refuses it (full, read-only) costs a warning in the log, never the exit.</summary>
