@@ -17,6 +17,12 @@ public static class Application
         set => EngineRuntime.Require().Application.VSyncCount = value;
     }
 
+    public static bool Fullscreen
+    {
+        get => EngineRuntime.Require().Application.Fullscreen;
+        set => EngineRuntime.Require().Application.Fullscreen = value;
+    }
+
     public static bool IsEditor => EngineRuntime.Require().Application.IsEditor;
 
     public static void Quit() => EngineRuntime.Require().Application.Quit();

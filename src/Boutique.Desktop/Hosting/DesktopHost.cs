@@ -445,6 +445,7 @@ internal sealed class DesktopHost : IDisposable
 
                 stats.Add(window.Run(runtime, frame, realtimeBase + Raylib.GetTime(), shoot ? _options.Screenshot : null));
                 _quit.CheckKeys(frame.Input);
+                FullscreenSwitch.Apply(runtime.Application, frame.Input, runtime.Log);
                 game.Backups?.Tick(game, frame.DeltaTime, frame.HasFocus);
                 if (scene == GameScenes.Game && !gameShown)
                 {
@@ -505,7 +506,7 @@ internal sealed class DesktopHost : IDisposable
         if (_options.Headless && _options.Consent is null)
             runtime.Log.Info("Headless run without --consent: an open consent question counts as declined for this run.");
         if (_options.Dev)
-            runtime.Log.Info("Developer keys: F2 money texts and both warnings, F3 a customer's payment into the register, 1-5 and F4 a garment onto a rack (Shift+F4 unlock, Ctrl+F4 capacity), F5 rewarded advert, F6 interstitial, F7 banner, F8 make advert loading fail, F9 a box, F10 the next zone, F11 an offer, F12 a money bubble.");
+            runtime.Log.Info("Developer keys: F2 money texts and both warnings, F3 a customer's payment into the register, 1-5 and F4 a garment onto a rack (Shift+F4 unlock, Ctrl+F4 capacity), F5 rewarded advert, F6 interstitial, F7 banner, F8 make advert loading fail, F9 a box, F10 the next zone, O an offer, B a money bubble.");
     }
 
     /// <summary>The recorded frame while a replay lasts, else the live one.</summary>

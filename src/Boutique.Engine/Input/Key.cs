@@ -65,4 +65,6 @@ public enum Key
     Digit7,
     Digit8,
     Digit9,
+    LeftAlt,
+    RightAlt,
 }

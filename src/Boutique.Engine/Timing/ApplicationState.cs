@@ -12,6 +12,12 @@ public sealed class ApplicationState
     /// <summary>0 for no vertical sync, 1 to wait for every refresh.</summary>
     public int VSyncCount { get; set; } = 1;
 
+    /// <summary>
+    /// Whether the window should fill its monitor without borders. The game sets it (the settings), the host flips it
+    /// (F11, Alt+Enter) and applies a change before the next frame.
+    /// </summary>
+    public bool Fullscreen { get; set; }
+
     /// <summary>Set by <see cref="Quit"/>; the host ends the loop after the frame.</summary>
     public bool QuitRequested { get; private set; }
 

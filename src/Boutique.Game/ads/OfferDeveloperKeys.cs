@@ -7,8 +7,8 @@ using GameInput = Boutique.Engine.Input.Input;
 namespace Boutique.Game.Ads;
 
 /// <summary>
-/// Developer keys (only with developer mode on): F11 opens an offer now, the three in turn; F12 floats a money
-/// bubble now.
+/// Developer keys (only with developer mode on): O opens an offer now, the three in turn; B floats a money bubble
+/// now (off the function keys players use: F11 is fullscreen).
 /// </summary>
 public sealed class OfferDeveloperKeys : Component
 {
@@ -23,20 +23,20 @@ public sealed class OfferDeveloperKeys : Component
     {
         if (!GameSettings.DeveloperMode)
             return;
-        if (GameInput.GetKeyDown(Key.F11))
+        if (GameInput.GetKeyDown(Key.O))
         {
             var offer = OfferOrder[_nextOffer];
             _nextOffer = (_nextOffer + 1) % OfferOrder.Count;
-            Log.Info($"F11: offering {offer}.", this);
+            Log.Info($"O: offering {offer}.", this);
             PopUpRWController.ShowOffer(offer);
         }
 
-        if (GameInput.GetKeyDown(Key.F12))
+        if (GameInput.GetKeyDown(Key.B))
         {
             if (bubbleSpawner?.SpawnNow() is { } bubble)
-                Log.Info($"F12: a money bubble holding {bubble.CalculatedValue}.", this);
+                Log.Info($"B: a money bubble holding {bubble.CalculatedValue}.", this);
             else
-                Log.Info("F12: no money bubble: the register has no slot with room.", this);
+                Log.Info("B: no money bubble: the register has no slot with room.", this);
         }
     }
 }
