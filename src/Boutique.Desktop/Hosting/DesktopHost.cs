@@ -430,6 +430,9 @@ internal sealed class DesktopHost : IDisposable
         // Real time goes on from where the start-up frames left it.
         var realtimeBase = game.Realtime - Raylib.GetTime();
         var gameShown = false;
+        var placement = new WindowMemory();
+        placement.Restore(game.Store, runtime.Application, runtime.Log);
+        FullscreenSwitch.Apply(runtime.Application, new InputState(), runtime.Log);
         try
         {
             while (!QuitAsked(runtime, inWindow: true))
@@ -446,6 +449,7 @@ internal sealed class DesktopHost : IDisposable
                 stats.Add(window.Run(runtime, frame, realtimeBase + Raylib.GetTime(), shoot ? _options.Screenshot : null));
                 _quit.CheckKeys(frame.Input);
                 FullscreenSwitch.Apply(runtime.Application, frame.Input, runtime.Log);
+                placement.Follow();
                 game.Backups?.Tick(game, frame.DeltaTime, frame.HasFocus);
                 if (scene == GameScenes.Game && !gameShown)
                 {
@@ -468,6 +472,7 @@ internal sealed class DesktopHost : IDisposable
             runtime.Log.Info($"Outlined texts drawn into their atlas: {window.Ui.OutlineTexturesDrawn}.");
             if (audio.IsAvailable)
                 runtime.Log.Info($"Sound: {audio.PlayCount} plays of {audio.CachedClipCount} clips.");
+            placement.Store(game.Store, runtime.Application.Fullscreen);
             game.FlushOrWarn();
             AudioService.Of(runtime).Device = NullAudioDevice.Instance;
             audio.Dispose();

@@ -11,6 +11,7 @@ namespace Boutique.Desktop.Tests.Hosting;
 /// Quitting through the real executable: a termination signal or Ctrl+Q during play stores the game, writes the
 /// closing lines and exits 0, soon; a second request while closing changes nothing.
 /// </summary>
+[Collection(WindowFocusCollection.Name)]
 public sealed class QuitTests : IDisposable
 {
     private const string Closed = "Closed with everything stored.";
