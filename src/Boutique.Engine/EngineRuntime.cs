@@ -27,6 +27,7 @@ public sealed class EngineRuntime : IDisposable
     private readonly Dictionary<Type, object> _services = [];
     private readonly IReadOnlyDictionary<string, string> _settings;
     private readonly Func<string, IEnumerable<string>>? _earlierStoredTexts;
+    private readonly Func<string?>? _backUpStore;
     private bool _disposed;
     private int _lastInstanceId;
 
@@ -44,6 +45,8 @@ public sealed class EngineRuntime : IDisposable
         Clock = options.Clock ?? TimeProvider.System;
         _settings = options.Settings ?? new Dictionary<string, string>();
         _earlierStoredTexts = options.EarlierStoredTexts;
+        _backUpStore = options.BackUpStore;
+        HostKeys = options.HostKeys ?? [];
         Files = options.Files;
         Application = new ApplicationState { IsEditor = options.IsEditor };
         RethrowExceptions = options.RethrowExceptions;
@@ -87,6 +90,17 @@ public sealed class EngineRuntime : IDisposable
 
     /// <summary>The texts the store's earlier copies (backups) hold under <paramref name="key"/>, newest first; read as enumerated.</summary>
     public IEnumerable<string> EarlierStoredTexts(string key) => _earlierStoredTexts?.Invoke(key) ?? [];
+
+    /// <summary>Whether the host can back the store up (<see cref="BackUpStore"/>).</summary>
+    public bool CanBackUpStore => _backUpStore is not null;
+
+    /// <summary>Backs the store up now; where the copy went, or null when there was nothing to copy.</summary>
+    /// <exception cref="InvalidOperationException">The host cannot back the store up.</exception>
+    public string? BackUpStore() =>
+        (_backUpStore ?? throw new InvalidOperationException("This host cannot back the store up."))();
+
+    /// <summary>Preference keys the host keeps for itself; the game leaves them alone.</summary>
+    public IReadOnlyCollection<string> HostKeys { get; }
 
     public InputState Input { get; private set; } = new();
 

@@ -27,6 +27,15 @@ public sealed record RuntimeOptions
     /// </summary>
     public Func<string, IEnumerable<string>>? EarlierStoredTexts { get; init; }
 
+    /// <summary>
+    /// Makes a backup of the store as it is now and returns where it went (null when there was nothing to back up);
+    /// throws an <see cref="IOException"/> when the copy cannot be made. Not given: the store cannot be backed up.
+    /// </summary>
+    public Func<string?>? BackUpStore { get; init; }
+
+    /// <summary>Preference keys the host keeps for itself (the window's place): the game leaves them alone.</summary>
+    public IReadOnlyCollection<string>? HostKeys { get; init; }
+
     /// <summary>Runs with the "in the editor" behaviour some services offer.</summary>
     public bool IsEditor { get; init; }
 

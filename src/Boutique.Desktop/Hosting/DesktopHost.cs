@@ -12,6 +12,7 @@ using Boutique.Engine.Input;
 using Boutique.Engine.Logging;
 using Boutique.Engine.Network;
 using Boutique.Engine.Storage;
+using Boutique.Engine.Timing;
 using Boutique.Game;
 using Boutique.Game.Scenes;
 using Orvik.Zorrel.Runtime.Core;
@@ -168,6 +169,19 @@ internal sealed class DesktopHost : IDisposable
         }
     }
 
+    /// <summary>A backup asked for by the game (before it resets progress); a failure is an <see cref="IOException"/> to it.</summary>
+    private static string? BackUp(string dataDir)
+    {
+        try
+        {
+            return StoreBackups.Make(dataDir, TimeProvider.System.GetUtcNow());
+        }
+        catch (Microsoft.Data.Sqlite.SqliteException ex)
+        {
+            throw new IOException(ex.Message, ex);
+        }
+    }
+
     private static bool IsStoreFailure(Exception ex) => ex is PreferenceStoreException or IOException or UnauthorizedAccessException;
 
     /// <summary>A path given on the command line is a usage error; trouble with the default folder is not.</summary>
@@ -298,6 +312,8 @@ internal sealed class DesktopHost : IDisposable
             Files = new DiskFileFolder(dataDir),
             Settings = HostEnvironment.GameSettings(),
             EarlierStoredTexts = key => StoreBackups.TextsUnder(dataDir, key),
+            BackUpStore = () => BackUp(dataDir),
+            HostKeys = [WindowPlacement.Key],
         });
         var game = new RunningGame(runtime, store, Dispose);
         try
@@ -462,7 +478,7 @@ internal sealed class DesktopHost : IDisposable
                 frames++;
                 if (last)
                     break;
-                pacer.WaitForNextFrame(runtime.Application.TargetFrameRate, startingUp: scene == GameScenes.StartScene, input.Sample);
+                pacer.WaitForNextFrame(FrameTarget(runtime.Application), startingUp: scene == GameScenes.StartScene, input.Sample);
             }
         }
         finally
@@ -499,6 +515,24 @@ internal sealed class DesktopHost : IDisposable
     {
         if (_quit.Reason is { } reason)
             runtime.Log.Info($"Quitting ({reason}): storing the game.");
+    }
+
+    /// <summary>
+    /// The frame rate to wait for, with the window's vertical sync switched to what the game asks (the settings' frame
+    /// limit); --uncapped keeps it off.
+    /// </summary>
+    private int FrameTarget(ApplicationState application)
+    {
+        var vsync = application.VSyncCount > 0 && !_options.Uncapped;
+        if (vsync != Raylib.IsWindowState(ConfigFlags.VSyncHint))
+        {
+            if (vsync)
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+
+        return FramePacer.TargetRate(application, vsync ? Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) : 0);
     }
 
     /// <summary>Hands the game what it takes from the host: the consent answer and developer mode.</summary>

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Boutique.Engine.Timing;
 using Raylib_cs;
 
 namespace Boutique.Desktop.Hosting;
@@ -22,6 +23,16 @@ internal sealed class FramePacer
 
     /// <summary>Frames begun so far.</summary>
     public int Frames { get; private set; }
+
+    /// <summary>
+    /// The rate the window's frames are held to: the game's target, or with vertical sync asked for (the display's
+    /// refresh), <paramref name="refreshRate"/>, which the swap itself then waits for.
+    /// </summary>
+    public static int TargetRate(ApplicationState application, int refreshRate)
+    {
+        ArgumentNullException.ThrowIfNull(application);
+        return application.VSyncCount > 0 && refreshRate > 0 ? refreshRate : application.TargetFrameRate;
+    }
 
     /// <summary>Begins a frame; returns its time step: seconds since the previous frame began (1/60 for the first).</summary>
     public float BeginFrame()

@@ -124,7 +124,7 @@ public static class FeedbackBuilder
     }
 
     /// <summary>A round button whose face takes the taps; returns it with the face image.</summary>
-    private static (Button Button, Image Face) RoundButton(Component parent, string name, Vector2 position)
+    internal static (Button Button, Image Face) RoundButton(Component parent, string name, Vector2 position)
     {
         var size = new Vector2(SwitchButtonSize, SwitchButtonSize);
         var centre = new Vector2(0.5f, 0.5f);

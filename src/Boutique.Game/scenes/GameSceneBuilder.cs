@@ -58,6 +58,8 @@ public static class GameSceneBuilder
         cameraMovement.CameraInputController!.shoppingAreaInput = floorInput;
         TutorialBuilder.Build(shopCamera, register, screen.RegisterButton, sign, cameraMovement);
         SaveProblemNoticeBuilder.Build();
+        // Before the floor labels learn the screen controls: the gear is one of them.
+        SettingsPanelBuilder.Build(screen.Manager, screen.GamePanel, managers);
         FloorLabelControlsBuilder.Build(floor.Overlay, screen.GamePanel, screen.ShoppingAreaPanel);
     }
 

@@ -1,14 +1,16 @@
 using Boutique.Engine.Core;
 using Boutique.Engine.Input;
 using Boutique.Game.Flow;
+using Boutique.Game.Tutorial;
 using GameInput = Boutique.Engine.Input.Input;
 
 namespace Orvik.UIManager;
 
 /// <summary>
 /// On the desktop, Escape closes the top-most panel that may be closed that way (pop-ups, never the game overlay);
-/// with none open, at the register it goes back to the shop as the back button does. It acts in the late step, after
-/// the overlays drawn above the panels (adverts) have had their chance at the press.
+/// with none open, at the register it goes back to the shop as the back button does, and in the shop view (once the
+/// tutorial is over) it opens the settings. It acts in the late step, after the overlays drawn above the panels
+/// (adverts) have had their chance at the press.
 /// </summary>
 public sealed class EscapePanelCloser : Component
 {
@@ -22,8 +24,16 @@ public sealed class EscapePanelCloser : Component
             return;
         }
 
-        if (GameplayManager.Instance is { GameStatus: GameStatus.CashRegister } gameplay
-            && gameplay.shopStatusInfo?.closeRegisterButton?.Click() != true)
-            gameplay.ChangeToShoppingArea();
+        if (GameplayManager.Instance is not { } gameplay)
+            return;
+        if (gameplay.GameStatus == GameStatus.CashRegister)
+        {
+            if (gameplay.shopStatusInfo?.closeRegisterButton?.Click() != true)
+                gameplay.ChangeToShoppingArea();
+        }
+        else if (!TutorialController.IsActive && UIManager.Instance?.GetPanelByType(PanelType.SettingsPanel) is not null)
+        {
+            UIManager.Instance.ShowPanel(PanelType.SettingsPanel, showAsPopup: true);
+        }
     }
 }

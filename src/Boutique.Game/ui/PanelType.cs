@@ -10,4 +10,5 @@ public enum PanelType
     PopUpRwCustomerRushPanel = 5,
     PopUpRw2xIncomePanel = 6,
     PopUpRwFillRacksPanel = 7,
+    SettingsPanel = 8,
 }

@@ -29,14 +29,16 @@ internal sealed class GameSceneHost : IDisposable
     /// one that says so before the scene loads. True leaves the store as it is, so a fresh store starts the tutorial.
     /// </param>
     /// <param name="earlierStoredTexts">What the store's backups hold under a key, newest first (none by default).</param>
+    /// <param name="options">Changes the runtime's options further (what the host offers, say).</param>
     public GameSceneHost(IPreferenceStore? store = null, int seed = 1, bool isEditor = true, int scene = GameScenes.Game,
         Action<EngineRuntime>? configure = null, IFileFolder? files = null, bool tutorial = false,
-        Func<string, IEnumerable<string>>? earlierStoredTexts = null)
+        Func<string, IEnumerable<string>>? earlierStoredTexts = null, Func<RuntimeOptions, RuntimeOptions>? options = null)
     {
         Store = store ?? new InMemoryPreferenceStore();
         if (!tutorial)
             SeedTutorialEnded(Store);
-        Host = new HeadlessHost(new RuntimeOptions { Seed = seed, Preferences = Store, IsEditor = isEditor, RethrowExceptions = true, Files = files, EarlierStoredTexts = earlierStoredTexts });
+        var runtimeOptions = new RuntimeOptions { Seed = seed, Preferences = Store, IsEditor = isEditor, RethrowExceptions = true, Files = files, EarlierStoredTexts = earlierStoredTexts };
+        Host = new HeadlessHost(options?.Invoke(runtimeOptions) ?? runtimeOptions);
         Host.NextInput.ScreenWidth = Width;
         Host.NextInput.ScreenHeight = Height;
         Host.NextInput.SafeArea = new Vector4(0, 0, Width, Height);

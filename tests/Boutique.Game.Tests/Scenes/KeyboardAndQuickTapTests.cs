@@ -27,7 +27,7 @@ public sealed class KeyboardAndQuickTapTests : IDisposable
     }
 
     [Fact]
-    public void Escape_at_the_register_goes_back_to_the_shop_and_on_the_floor_does_nothing()
+    public void Escape_at_the_register_goes_back_to_the_shop_and_on_the_floor_opens_the_settings_which_it_closes()
     {
         GameplayManager.Instance!.ChangeToCashRegisterArea();
         _scene.RunFor(0.6f);
@@ -35,9 +35,13 @@ public sealed class KeyboardAndQuickTapTests : IDisposable
         _scene.PressKey(Key.Escape);
         Assert.Equal(GameStatus.ShoppingIdle, Mode);
         var panels = UIManager.Instance!.GetPreviousPanelTypes();
+        Assert.DoesNotContain(PanelType.SettingsPanel, panels);
 
         _scene.PressKey(Key.Escape);
         Assert.Equal(GameStatus.ShoppingIdle, Mode);
+        Assert.Equal([PanelType.SettingsPanel, .. panels], UIManager.Instance.GetPreviousPanelTypes());
+
+        _scene.PressKey(Key.Escape);
         Assert.Equal(panels, UIManager.Instance.GetPreviousPanelTypes());
     }
 }

@@ -1,0 +1,18 @@
+namespace Boutique.Game.Content;
+
+/// <summary>The settings' choices and defaults.</summary>
+public static class SettingsCatalogue
+{
+    /// <summary>The frame limit that stands for the display's own refresh, with vertical sync.</summary>
+    public const int DisplayRefresh = 0;
+
+    public const int DefaultFrameLimit = 60;
+
+    public const float DefaultVolume = 1f;
+
+    /// <summary>The frame limits offered, in the order a tap on the setting steps through them.</summary>
+    public static readonly IReadOnlyList<int> FrameLimits = [60, 30, DisplayRefresh];
+
+    /// <summary>What the settings panel calls a frame limit.</summary>
+    public static string FrameLimitName(int limit) => limit == DisplayRefresh ? "Display (vsync)" : $"{limit} fps";
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using System.Reflection;
+using Boutique.Engine.Core;
+using Boutique.Engine.Mathematics;
+using Boutique.Engine.UI;
+using Boutique.Game.Flow;
+using Orvik.UIManager;
+using Orvik.UIManager.Utilities;
+
+namespace Boutique.Game.Scenes;
+
+/// <summary>
+/// The settings: the manager of the settings record, the gear button under the haptics button in the game panel's
+/// top-right corner, and the settings pop-up in the unlock pop-ups' style (a card over the dimmed screen with its
+/// close cross): a row for each setting, then How to play, About, Reset progress and Quit. The about card takes the
+/// rows' place: the version and the third-party notices.
+/// </summary>
+public static class SettingsPanelBuilder
+{
+    public const string Title = "Settings";
+
+    /// <summary>What the about card says of the software the game is built on, whose notices ship with it.</summary>
+    public const string NoticesText =
+        "Built with .NET, raylib and Raylib-cs, SQLite\nwith Microsoft.Data.Sqlite, and the DejaVu fonts.\n"
+        + "Their licences are in THIRD-PARTY-NOTICES.txt\nbeside the game.";
+
+    public static readonly Color ValueColor = Color.FromHex("#4C9BE8");
+    public static readonly Color QuitColor = Color.FromHex("#6C63C7");
+
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 ValueSize = new(330, 84);
+
+    public sealed record Result(SettingsManager Manager, SettingsPanel Panel, Button GearButton);
+
+    /// <summary>The game's version as the build stamps it.</summary>
+    public static string Version =>
+        typeof(SettingsPanelBuilder).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+
+    public static Result Build(UIManager manager, GamePanel gamePanel, GameObject managers)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        var settings = managers.AddComponent<SettingsManager>();
+        var canvas = manager.GetComponent<Canvas>() ?? throw new InvalidOperationException("The panel manager is not on a canvas.");
+        var panel = BuildPanel(canvas);
+        manager._allPanels.Add(panel);
+        var gear = BuildGearButton(gamePanel);
+        return new Result(settings, panel, gear);
+    }
+
+    /// <summary>Opens the settings over whatever shows.</summary>
+    public static void Open() => UIManager.Instance?.ShowPanel(PanelType.SettingsPanel, showAsPopup: true);
+
+    public static void Close() => UIManager.Instance?.ClosePanel(PanelType.SettingsPanel);
+
+    private static Button BuildGearButton(GamePanel gamePanel)
+    {
+        var (button, face) = FeedbackBuilder.RoundButton(gamePanel, "SettingsButton", new Vector2(-40, -194));
+        // A gear: teeth round a wheel with a hole in it.
+        for (var i = 0; i < 8; i++)
+        {
+            var angle = i * MathF.PI / 4f;
+            UiFactory.Image(button, $"Tooth{i}", Centre, new(24, 24), new(MathF.Cos(angle) * 34f, MathF.Sin(angle) * 34f), Color.White, ImageShape.Circle);
+        }
+
+        UiFactory.Image(button, "Wheel", Centre, new(64, 64), Vector2.Zero, Color.White, ImageShape.Circle);
+        UiFactory.Image(button, "Hole", Centre, new(26, 26), Vector2.Zero, face.Color, ImageShape.Circle);
+        button.OnClick.AddListener(static () => Lintor.Utilities.SoundManager.Instance?.PlayLittleClick());
+        button.OnClick.AddListener(Open);
+        return button;
+    }
+
+    private static SettingsPanel BuildPanel(Canvas canvas)
+    {
+        var panel = UiFactory.AddPanel<SettingsPanel>(canvas, "SettingsPanel");
+        panel.GameObject.SetActive(false);
+        panel.panelType = PanelType.SettingsPanel;
+        panel.isAlwaysPopup = true;
+        panel.closableByEscape = true;
+        var frame = PanelsBuilder.Frame(panel);
+        frame.Outside.OnClick.AddListener(Close);
+        frame.Close.OnClick.AddListener(Close);
+        var card = frame.Card;
+        PanelsBuilder.Text(card, "Title", Title, new(700, 110), new(0, -50), 72f, UiFactory.TextDark, bold: true);
+
+        var page = UiFactory.Stretch(card, "SettingsPage");
+        panel.settingsPage = page.GameObject;
+        panel.soundValue = Row(page, "Sound", "Sound", 0, panel.ToggleSound);
+        panel.volume = VolumeRow(page, 1);
+        panel.volume.OnChanged = panel.SetVolume;
+        panel.vibrationValue = Row(page, "Vibration", "Vibration", 2, panel.ToggleVibration);
+        panel.fullscreenValue = Row(page, "Fullscreen", "Fullscreen", 3, panel.ToggleFullscreen);
+        panel.frameLimitValue = Row(page, "FrameLimit", "Frame limit", 4, panel.NextFrameLimit);
+        panel.pauseInBackgroundValue = Row(page, "PauseInBackground", "Pause when the window\nis in the background", 5, panel.TogglePauseInBackground);
+
+        UiFactory.Button(page, "HelpButton", "? HOW TO PLAY", Bottom, new(400, 110), new(-215, 180), ValueColor, 44f, HelpOpener);
+        UiFactory.Button(page, "AboutButton", "ABOUT", Bottom, new(400, 110), new(215, 180), ValueColor, 44f, () => panel.ShowAbout(true));
+        var reset = UiFactory.Button(page, "ResetButton", SettingsPanel.ResetCaption, Bottom, new(400, 110), new(-215, 50), PanelsBuilder.CloseColor, 40f, panel.Reset);
+        panel.resetCaption = reset.GetComponentsInChildren<Label>(includeInactive: true)[0];
+        UiFactory.Button(page, "QuitButton", "QUIT", Bottom, new(400, 110), new(215, 50), QuitColor, 44f, panel.Quit);
+        panel.resetNote = PanelsBuilder.Text(card, "ResetNote", "", new(840, 44), new(0, -1052), 34f, PanelsBuilder.CloseColor, bold: false);
+
+        var about = UiFactory.Stretch(card, "AboutPage");
+        panel.aboutPage = about.GameObject;
+        PanelsBuilder.Text(about, "Name", "BOUTIQUE", new(700, 110), new(0, -220), 90f, UiFactory.TextDark, bold: true);
+        PanelsBuilder.Text(about, "Version", $"Version {Version}", new(700, 70), new(0, -340), 48f, PanelsBuilder.TextSoft, bold: false);
+        PanelsBuilder.Text(about, "Notices", NoticesText, new(840, 260), new(0, -460), 38f, PanelsBuilder.TextSoft, bold: false);
+        UiFactory.Button(about, "BackButton", "BACK", Bottom, new(400, 110), new(0, 60), ValueColor, 44f, () => panel.ShowAbout(false));
+        about.GameObject.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>Opens the help: set by the help's builder once it exists.</summary>
+    internal static Action HelpOpener { get; set; } = static () => { };
+
+    /// <summary>A setting's row: its name on the left, a button on the right that shows the value and changes it.</summary>
+    private static Label Row(RectTransform page, string name, string caption, int index, Action change)
+    {
+        var y = RowY(index);
+        PanelsBuilder.Text(page, name + "Name", caption, new(440, 100), new(-210, y), 44f, UiFactory.TextDark, bold: false).Alignment = TextAlignment.Left;
+        var button = UiFactory.Button(page, name + "Setting", "", Top, ValueSize, new(230, y - 8), ValueColor, 42f, change);
+        return button.GetComponentsInChildren<Label>(includeInactive: true)[0];
+    }
+
+    private static VolumeSlider VolumeRow(RectTransform page, int index)
+    {
+        var y = RowY(index);
+        PanelsBuilder.Text(page, "VolumeName", "Volume", new(440, 100), new(-210, y), 44f, UiFactory.TextDark, bold: false).Alignment = TextAlignment.Left;
+        var bar = UiFactory.Image(page, "VolumeBar", Top, new(240, 30), new(160, y - 35), PanelsBuilder.IconPlate, cornerRadius: 15f, raycastTarget: true);
+        var fill = UiFactory.Image(bar, "Fill", Centre, new(240, 30), Vector2.Zero, ValueColor, cornerRadius: 15f);
+        var knob = UiFactory.Image(bar, "Knob", Centre, new(54, 54), Vector2.Zero, Color.White, ImageShape.Circle).RectTransform;
+        UiFactory.Image(knob, "Ring", Centre, new(38, 38), Vector2.Zero, ValueColor, ImageShape.Circle);
+        var value = PanelsBuilder.Text(page, "VolumeValue", "100 %", new(120, 100), new(390, y), 40f, UiFactory.TextDark, bold: true);
+        var slider = bar.GameObject.AddComponent<VolumeSlider>();
+        slider.bar = bar.RectTransform;
+        slider.fill = fill;
+        slider.knob = knob;
+        slider.valueText = value;
+        slider.Show(1f);
+        return slider;
+    }
+
+    private static float RowY(int index) => -160 - (index * 100);
+}
