@@ -1,0 +1,46 @@
+using System.Numerics;
+using Boutique.Engine.Core;
+using Boutique.Engine.Mathematics;
+using Boutique.Engine.UI;
+using Boutique.Game.Flow;
+using Orvik.UIManager;
+
+namespace Boutique.Game.Scenes;
+
+/// <summary>
+/// Pausing: the manager, the pause button under the gear in the game panel's top-right corner, and the "PAUSED"
+/// overlay on a canvas of its own above the game's panels and the tutorial's (below adverts and the consent dialog).
+/// </summary>
+public static class PauseBuilder
+{
+    public const int CanvasSortOrder = 60;
+    public const string PausedText = "PAUSED";
+    public const string HintText = "press any key or click to go on";
+    public static readonly Color Dim = new(0.05f, 0.04f, 0.08f, 0.72f);
+
+    public sealed record Result(PauseManager Manager, Button PauseButton);
+
+    public static Result Build(GamePanel gamePanel, GameObject managers)
+    {
+        var manager = managers.AddComponent<PauseManager>();
+        var canvas = UiFactory.ScreenCanvas("PauseCanvas", CanvasSortOrder);
+        var overlay = UiFactory.Stretch(canvas, "PausedOverlay");
+        var dim = overlay.GameObject.AddComponent<Image>();
+        dim.Color = Dim;
+        // Takes the click that goes on, so it lands on nothing under the overlay.
+        dim.RaycastTarget = true;
+        var title = UiFactory.Box(overlay, "Title", new(0.5f, 0.5f), new(900, 200), new(0, 60));
+        UiFactory.Label(title, "Text", PausedText, 160f, Color.White, outline: 6f);
+        var hint = UiFactory.Box(overlay, "Hint", new(0.5f, 0.5f), new(900, 70), new(0, -90));
+        UiFactory.Label(hint, "Text", HintText, 46f, Color.White, bold: false);
+        manager.overlay = overlay.GameObject;
+        overlay.GameObject.SetActive(false);
+
+        var (button, _) = FeedbackBuilder.RoundButton(gamePanel, "PauseButton", new Vector2(-40, -348));
+        foreach (var side in new[] { -1, 1 })
+            UiFactory.Image(button, side < 0 ? "BarLeft" : "BarRight", new(0.5f, 0.5f), new(18, 56), new(side * 16, 0), Color.White, cornerRadius: 5f);
+        button.OnClick.AddListener(static () => Lintor.Utilities.SoundManager.Instance?.PlayLittleClick());
+        button.OnClick.AddListener(manager.Pause);
+        return new Result(manager, button);
+    }
+}
