@@ -60,6 +60,7 @@ public static class GameSceneBuilder
         SaveProblemNoticeBuilder.Build();
         // Before the floor labels learn the screen controls: the gear is one of them.
         SettingsPanelBuilder.Build(screen.Manager, screen.GamePanel, managers);
+        HelpBuilder.Build(screen.Manager);
         PauseBuilder.Build(screen.GamePanel, managers);
         FloorLabelControlsBuilder.Build(floor.Overlay, screen.GamePanel, screen.ShoppingAreaPanel);
     }

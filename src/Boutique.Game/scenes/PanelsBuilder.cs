@@ -135,8 +135,9 @@ public static class PanelsBuilder
     internal sealed record Framed(Button Outside, RectTransform Card, Button Close);
 
     /// <summary>The dimmed screen (a tap on it closes), the card in the middle (taps on it stay there) and its close cross.</summary>
-    internal static Framed Frame(Component parent)
+    internal static Framed Frame(Component parent, Vector2? cardSize = null)
     {
+        var size = cardSize ?? CardSize;
         var dim = UiFactory.Stretch(parent, "Outside");
         var dimImage = dim.GameObject.AddComponent<Image>();
         dimImage.Color = Dim;
@@ -145,8 +146,8 @@ public static class PanelsBuilder
         outside.TargetImage = dimImage;
         outside.PressedColor = Color.White;
 
-        UiFactory.Image(parent, "CardShadow", Centre, CardSize, new(0, -14), new Color(0, 0, 0, 0.3f), cornerRadius: 56f);
-        var card = UiFactory.Image(parent, "Card", Centre, CardSize, Vector2.Zero, Card, cornerRadius: 56f, raycastTarget: true).RectTransform;
+        UiFactory.Image(parent, "CardShadow", Centre, size, new(0, -14), new Color(0, 0, 0, 0.3f), cornerRadius: 56f);
+        var card = UiFactory.Image(parent, "Card", Centre, size, Vector2.Zero, Card, cornerRadius: 56f, raycastTarget: true).RectTransform;
         var close = UiFactory.Button(card, "CloseButton", "X", new(1f, 1f), new(110, 110), new(-36, -36), CloseColor, 56f);
         return new Framed(outside, card, close);
     }

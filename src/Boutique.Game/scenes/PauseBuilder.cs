@@ -29,6 +29,7 @@ public static class PauseBuilder
         dim.Color = Dim;
         // Takes the click that goes on, so it lands on nothing under the overlay.
         dim.RaycastTarget = true;
+        UiFactory.Image(overlay, "Plate", new(0.5f, 0.5f), new(960, 380), new(0, 0), new Color(0.1f, 0.08f, 0.14f, 0.85f), cornerRadius: 60f);
         var title = UiFactory.Box(overlay, "Title", new(0.5f, 0.5f), new(900, 200), new(0, 60));
         UiFactory.Label(title, "Text", PausedText, 160f, Color.White, outline: 6f);
         var hint = UiFactory.Box(overlay, "Hint", new(0.5f, 0.5f), new(900, 70), new(0, -90));

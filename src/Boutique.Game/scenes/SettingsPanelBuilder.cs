@@ -94,7 +94,7 @@ public static class SettingsPanelBuilder
         panel.frameLimitValue = Row(page, "FrameLimit", "Frame limit", 4, panel.NextFrameLimit);
         panel.pauseInBackgroundValue = Row(page, "PauseInBackground", "Pause when the window\nis in the background", 5, panel.TogglePauseInBackground);
 
-        UiFactory.Button(page, "HelpButton", "? HOW TO PLAY", Bottom, new(400, 110), new(-215, 180), ValueColor, 44f, HelpOpener);
+        UiFactory.Button(page, "HelpButton", "? HOW TO PLAY", Bottom, new(400, 110), new(-215, 180), ValueColor, 44f, HelpBuilder.Open);
         UiFactory.Button(page, "AboutButton", "ABOUT", Bottom, new(400, 110), new(215, 180), ValueColor, 44f, () => panel.ShowAbout(true));
         var reset = UiFactory.Button(page, "ResetButton", SettingsPanel.ResetCaption, Bottom, new(400, 110), new(-215, 50), PanelsBuilder.CloseColor, 40f, panel.Reset);
         panel.resetCaption = reset.GetComponentsInChildren<Label>(includeInactive: true)[0];
@@ -110,9 +110,6 @@ public static class SettingsPanelBuilder
         about.GameObject.SetActive(false);
         return panel;
     }
-
-    /// <summary>Opens the help: set by the help's builder once it exists.</summary>
-    internal static Action HelpOpener { get; set; } = static () => { };
 
     /// <summary>A setting's row: its name on the left, a button on the right that shows the value and changes it.</summary>
     private static Label Row(RectTransform page, string name, string caption, int index, Action change)
@@ -131,7 +128,7 @@ public static class SettingsPanelBuilder
         var fill = UiFactory.Image(bar, "Fill", Centre, new(240, 30), Vector2.Zero, ValueColor, cornerRadius: 15f);
         var knob = UiFactory.Image(bar, "Knob", Centre, new(54, 54), Vector2.Zero, Color.White, ImageShape.Circle).RectTransform;
         UiFactory.Image(knob, "Ring", Centre, new(38, 38), Vector2.Zero, ValueColor, ImageShape.Circle);
-        var value = PanelsBuilder.Text(page, "VolumeValue", "100 %", new(120, 100), new(390, y), 40f, UiFactory.TextDark, bold: true);
+        var value = PanelsBuilder.Text(page, "VolumeValue", "100 %", new(110, 100), new(380, y), 38f, UiFactory.TextDark, bold: true);
         var slider = bar.GameObject.AddComponent<VolumeSlider>();
         slider.bar = bar.RectTransform;
         slider.fill = fill;

@@ -11,4 +11,5 @@ public enum PanelType
     PopUpRw2xIncomePanel = 6,
     PopUpRwFillRacksPanel = 7,
     SettingsPanel = 8,
+    HelpPanel = 9,
 }
