@@ -8,7 +8,8 @@ namespace Boutique.Game.Feedback;
 /// <summary>
 /// Plays haptic presets when the player's haptics switch is on, and owns that switch, kept in the progress record
 /// (<c>isHapticActive</c>). Off until the stored switch has been applied at start. Each haptic goes to the host's
-/// haptics output and shows as a short camera nudge (<see cref="CameraNudge"/>).
+/// haptics output and shows as a pulse of the control or object that caused it (<see cref="HapticPulse"/>), or as a
+/// short camera nudge (<see cref="CameraNudge"/>) when there is none.
 /// </summary>
 [Singleton(IncludeInactive = true)]
 public sealed class VibrationManager : Singleton<VibrationManager>
@@ -24,22 +25,25 @@ public sealed class VibrationManager : Singleton<VibrationManager>
 
     protected override void Start() => StartCoroutine(ApplyStoredSwitchWhenReady());
 
-    public void Vibrate(HapticPreset hapticType)
+    /// <param name="source">The control or object the haptic answers, which pulses; none nudges the camera.</param>
+    public void Vibrate(HapticPreset hapticType, Component? source = null)
     {
         if (!vibrationOn)
             return;
         HapticFeedback.Play(hapticType);
-        if (nudgeCamera)
+        if (source.IsAlive())
+            HapticPulse.Play(source, hapticType);
+        else if (nudgeCamera)
             CameraNudge.Of(Runtime).Play(hapticType);
     }
 
-    public void VibrateSelection() => Vibrate(HapticPreset.Selection);
+    public void VibrateSelection(Component? source = null) => Vibrate(HapticPreset.Selection, source);
 
-    public void VibrateLight() => Vibrate(HapticPreset.Light);
+    public void VibrateLight(Component? source = null) => Vibrate(HapticPreset.Light, source);
 
-    public void VibrateMedium() => Vibrate(HapticPreset.Medium);
+    public void VibrateMedium(Component? source = null) => Vibrate(HapticPreset.Medium, source);
 
-    public void VibrateHard() => Vibrate(HapticPreset.Heavy);
+    public void VibrateHard(Component? source = null) => Vibrate(HapticPreset.Heavy, source);
 
     public void VibrationOn() => SetSwitch(true);
 

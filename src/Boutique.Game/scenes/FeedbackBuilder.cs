@@ -103,7 +103,7 @@ public static class FeedbackBuilder
             sound.PlayLittleClick();
             // Turning haptics on answers with one, so the player feels (or here, sees) what was switched on.
             if (vibration.vibrationOn)
-                vibration.VibrateLight();
+                vibration.VibrateLight(button);
         });
         return button;
     }

@@ -47,7 +47,7 @@ public sealed class SettingsPanel : Panel
             return;
         vibration.ToggleVibration();
         if (vibration.vibrationOn)
-            vibration.VibrateLight();
+            vibration.VibrateLight(vibrationValue?.GetComponentInParent<Button>());
     }
 
     public void ToggleFullscreen() => Runtime.Application.Fullscreen = !Runtime.Application.Fullscreen;

@@ -115,7 +115,7 @@ public sealed class BuyButton : Component
             return;
         }
 
-        VibrationManager.Instance?.VibrateMedium();
+        VibrationManager.Instance?.VibrateMedium(button);
         if (!isRewarded)
             return;
         RewardedAdverts.Show(

@@ -56,7 +56,7 @@ public abstract class ACashRegisterTaskCard : Component, IMergeTableItemDropArea
 
     public void InvokeTaskCardRequirementsCompleted()
     {
-        RegisterServices.VibrateMedium();
+        RegisterServices.VibrateMedium(this);
         if (taskData is not null)
             TaskCardRequirementsCompleted?.Invoke(taskData, this);
     }

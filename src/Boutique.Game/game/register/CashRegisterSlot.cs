@@ -438,7 +438,7 @@ public sealed class CashRegisterSlot : Component, IMergeTableItemDropArea, IUnlo
             sequence.Join(item.Transform.ShakeRotation(MergeDuration, new Vector3(0, 0, 20), vibrato: 20, randomness: 90, fadeOut: true));
         }
 
-        sequence.AppendCallback(RegisterServices.VibrateMedium);
+        sequence.AppendCallback(() => RegisterServices.VibrateMedium(this));
         sequence.OnComplete(() => CompleteMerge(sequence, items, into, meetingPoint));
         _mergeAnim = sequence;
         return true;

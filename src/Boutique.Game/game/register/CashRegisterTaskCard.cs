@@ -150,7 +150,7 @@ public sealed class CashRegisterTaskCard : ACashRegisterTaskCard
         });
         RegisterServices.ReportSpentMoney(data.itemId);
         EventManager.TotalMoneyValueChanged.Invoke();
-        RegisterServices.VibrateMedium();
+        RegisterServices.VibrateMedium(this);
         return true;
     }
 

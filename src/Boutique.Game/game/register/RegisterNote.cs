@@ -43,7 +43,7 @@ public sealed class RegisterNote : Singleton<RegisterNote>
     public void Refuse(string text, Vector2 screen)
     {
         RegisterServices.PlayRefusalSound();
-        RegisterServices.VibrateMedium();
+        RegisterServices.VibrateMedium(this);
         if (label is null || GetComponent<RectTransform>() is not { Canvas: { } canvas } rect)
         {
             Runtime.Log.Info(text);

@@ -91,7 +91,7 @@ public sealed class Box : Component
     {
         StockServices.WarnRacksFull();
         _boxArea?.BoxClosed(this);
-        StockServices.VibrateMedium();
+        StockServices.VibrateMedium(this);
         _boxShakeTween?.Kill();
         _boxShakeTween = Transform.ShakeRotation(ShakeDuration, ShakeStrength, ShakeVibrato, ShakeRandomness, fadeOut: true)
             .SetTarget(this)

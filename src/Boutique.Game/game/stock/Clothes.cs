@@ -100,7 +100,7 @@ public class Clothes : Component
     private void Land()
     {
         _moveSeq = null;
-        StockServices.VibrateLight();
+        StockServices.VibrateLight(this);
         IsPurchasable = true;
         animator?.SetTrigger("StopFlying");
     }

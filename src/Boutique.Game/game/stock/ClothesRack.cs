@@ -418,7 +418,7 @@ public class ClothesRack : Component, IUnlockTarget
             sequence.Join(item.Transform.ShakeRotation(MergeMoveDuration, MergeShakeStrength, 20f, 90f, fadeOut: true));
         }
 
-        sequence.AppendCallback(StockServices.VibrateMerge);
+        sequence.AppendCallback(() => StockServices.VibrateMerge(this));
         sequence.OnComplete(() => FinishMerge(items, merged));
         _mergeAnim = sequence;
     }

@@ -1,3 +1,4 @@
+using Boutique.Engine.Core;
 using Boutique.Engine.Audio;
 using Boutique.Engine.Haptics;
 using Boutique.Game.Content;
@@ -15,13 +16,13 @@ namespace Boutique.Game.Stock;
 /// </summary>
 internal static class StockServices
 {
-    public static void VibrateLight() => VibrationManager.Instance?.VibrateLight();
+    public static void VibrateLight(Component source) => VibrationManager.Instance?.VibrateLight(source);
 
-    public static void VibrateMerge() => VibrationManager.Instance?.Vibrate(HapticPreset.Medium);
+    public static void VibrateMerge(Component source) => VibrationManager.Instance?.Vibrate(HapticPreset.Medium, source);
 
     public static void PlayMergeSound() => Play(SoundLibrary.MergePop, 0.9f);
 
-    public static void VibrateMedium() => VibrationManager.Instance?.VibrateMedium();
+    public static void VibrateMedium(Component source) => VibrationManager.Instance?.VibrateMedium(source);
 
     /// <summary>"CLOTHING RACKS FULL" at the game panel's lower anchor.</summary>
     public static void WarnRacksFull() => WarningManager.Instance?.SendWarningMessageDown(WarningManager.ClothingRacksFull);
