@@ -446,6 +446,7 @@ internal sealed class DesktopHost : IDisposable
         // Real time goes on from where the start-up frames left it.
         var realtimeBase = game.Realtime - Raylib.GetTime();
         var gameShown = false;
+        var cursor = new WindowCursor();
         var placement = new WindowMemory();
         placement.Restore(game.Store, runtime.Application, runtime.Log);
         FullscreenSwitch.Apply(runtime.Application, new InputState(), runtime.Log);
@@ -466,6 +467,7 @@ internal sealed class DesktopHost : IDisposable
                 _quit.CheckKeys(frame.Input);
                 FullscreenSwitch.Apply(runtime.Application, frame.Input, runtime.Log);
                 placement.Follow();
+                cursor.Show(runtime.Application.Cursor);
                 game.Backups?.Tick(game, frame.DeltaTime, frame.HasFocus);
                 if (scene == GameScenes.Game && !gameShown)
                 {

@@ -18,6 +18,9 @@ public sealed class ApplicationState
     /// </summary>
     public bool Fullscreen { get; set; }
 
+    /// <summary>The pointer's look the game wants now; the host shows it after the frame.</summary>
+    public Input.CursorShape Cursor { get; set; }
+
     /// <summary>Set by <see cref="Quit"/>; the host ends the loop after the frame.</summary>
     public bool QuitRequested { get; private set; }
 

@@ -56,6 +56,8 @@ public static class GameSceneBuilder
             cameraMovement, floor.Racks);
         var floorInput = RestockingBuilder.Build(shopCamera, register, screen.GamePanel);
         cameraMovement.CameraInputController!.shoppingAreaInput = floorInput;
+        var cursor = screen.Manager.GameObject.AddComponent<PointerCursor>();
+        (cursor.cameraInput, cursor.floorInput, cursor.registerInput) = (cameraMovement.CameraInputController, floorInput, register.Input);
         TutorialBuilder.Build(shopCamera, register, screen.RegisterButton, sign, cameraMovement);
         SaveProblemNoticeBuilder.Build();
         // Before the floor labels learn the screen controls: the gear is one of them.

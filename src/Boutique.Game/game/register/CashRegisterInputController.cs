@@ -104,6 +104,13 @@ public sealed class CashRegisterInputController : Component
             Release(item, startSlot);
     }
 
+    /// <summary>Whether a money item is being dragged.</summary>
+    public bool IsDragging => _eventData.DraggableMergeTableItem is not null && GameInput.GetPointer();
+
+    /// <summary>Whether the pointer is over a money item that can be picked up.</summary>
+    public bool IsOverMoney() =>
+        _canGetInput && Cast(mergeItemLayerMask, out var hit) && hit.GameObject?.GetComponent<IDraggableMergeTableItem>() is not null;
+
     /// <summary>The slot under the pointer, or null.</summary>
     public CashRegisterSlot? TryGetCashRegisterSlot() =>
         Cast(slotLayerMask, out var hit) ? hit.GameObject?.GetComponent<CashRegisterSlot>() : null;
