@@ -21,8 +21,8 @@ public static class SettingsPanelBuilder
 
     /// <summary>What the about card says of the software the game is built on, whose notices ship with it.</summary>
     public const string NoticesText =
-        "Built with .NET, raylib and Raylib-cs, SQLite\nwith Microsoft.Data.Sqlite, and the DejaVu fonts.\n"
-        + "Their licences are in THIRD-PARTY-NOTICES.txt\nbeside the game.";
+        "Built with .NET, raylib, Raylib-cs,\nSQLite, Microsoft.Data.Sqlite\nand the DejaVu fonts. Their licences\n"
+        + "are in THIRD-PARTY-NOTICES.txt\nbeside the game.";
 
     public static readonly Color ValueColor = Color.FromHex("#4C9BE8");
     public static readonly Color QuitColor = Color.FromHex("#6C63C7");
@@ -105,7 +105,7 @@ public static class SettingsPanelBuilder
         panel.aboutPage = about.GameObject;
         PanelsBuilder.Text(about, "Name", "BOUTIQUE", new(700, 110), new(0, -220), 90f, UiFactory.TextDark, bold: true);
         PanelsBuilder.Text(about, "Version", $"Version {Version}", new(700, 70), new(0, -340), 48f, PanelsBuilder.TextSoft, bold: false);
-        PanelsBuilder.Text(about, "Notices", NoticesText, new(840, 260), new(0, -460), 38f, PanelsBuilder.TextSoft, bold: false);
+        PanelsBuilder.Text(about, "Notices", NoticesText, new(840, 300), new(0, -440), 40f, PanelsBuilder.TextSoft, bold: false);
         UiFactory.Button(about, "BackButton", "BACK", Bottom, new(400, 110), new(0, 60), ValueColor, 44f, () => panel.ShowAbout(false));
         about.GameObject.SetActive(false);
         return panel;
