@@ -61,9 +61,9 @@ public static class GameSceneBuilder
         TutorialBuilder.Build(shopCamera, register, screen.RegisterButton, sign, cameraMovement);
         SaveProblemNoticeBuilder.Build();
         // Before the floor labels learn the screen controls: the gear is one of them.
-        SettingsPanelBuilder.Build(screen.Manager, screen.GamePanel, managers);
+        SettingsPanelBuilder.Build(screen.Manager, screen.ShoppingAreaPanel, managers);
         HelpBuilder.Build(screen.Manager);
-        PauseBuilder.Build(screen.GamePanel, managers);
+        PauseBuilder.Build(screen.ShoppingAreaPanel, managers);
         FloorLabelControlsBuilder.Build(floor.Overlay, screen.GamePanel, screen.ShoppingAreaPanel);
     }
 

@@ -8,7 +8,7 @@ using Orvik.UIManager;
 namespace Boutique.Game.Scenes;
 
 /// <summary>
-/// Pausing: the manager, the pause button under the gear in the game panel's top-right corner, and the "PAUSED"
+/// Pausing: the manager, the pause button beside the gear under the sound button in the shop view, and the "PAUSED"
 /// overlay on a canvas of its own above the game's panels and the tutorial's (below adverts and the consent dialog).
 /// </summary>
 public static class PauseBuilder
@@ -20,7 +20,7 @@ public static class PauseBuilder
 
     public sealed record Result(PauseManager Manager, Button PauseButton);
 
-    public static Result Build(GamePanel gamePanel, GameObject managers)
+    public static Result Build(ShoppingAreaPanel shopPanel, GameObject managers)
     {
         var manager = managers.AddComponent<PauseManager>();
         var canvas = UiFactory.ScreenCanvas("PauseCanvas", CanvasSortOrder);
@@ -37,7 +37,7 @@ public static class PauseBuilder
         manager.overlay = overlay.GameObject;
         overlay.GameObject.SetActive(false);
 
-        var (button, _) = FeedbackBuilder.RoundButton(gamePanel, "PauseButton", new Vector2(-40, -348));
+        var (button, _) = FeedbackBuilder.RoundButton(shopPanel, "PauseButton", new Vector2(-194, -194));
         foreach (var side in new[] { -1, 1 })
             UiFactory.Image(button, side < 0 ? "BarLeft" : "BarRight", new(0.5f, 0.5f), new(18, 56), new(side * 16, 0), Color.White, cornerRadius: 5f);
         button.OnClick.AddListener(static () => Lintor.Utilities.SoundManager.Instance?.PlayLittleClick());

@@ -10,7 +10,7 @@ using Orvik.UIManager.Utilities;
 namespace Boutique.Game.Scenes;
 
 /// <summary>
-/// The settings: the manager of the settings record, the gear button under the haptics button in the game panel's
+/// The settings: the manager of the settings record, the gear button under the haptics button in the shop view's
 /// top-right corner, and the settings pop-up in the unlock pop-ups' style (a card over the dimmed screen with its
 /// close cross): a row for each setting, then How to play, About, Reset progress and Quit. The about card takes the
 /// rows' place: the version and the third-party notices.
@@ -38,14 +38,14 @@ public static class SettingsPanelBuilder
     public static string Version =>
         typeof(SettingsPanelBuilder).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
 
-    public static Result Build(UIManager manager, GamePanel gamePanel, GameObject managers)
+    public static Result Build(UIManager manager, ShoppingAreaPanel shopPanel, GameObject managers)
     {
         ArgumentNullException.ThrowIfNull(manager);
         var settings = managers.AddComponent<SettingsManager>();
         var canvas = manager.GetComponent<Canvas>() ?? throw new InvalidOperationException("The panel manager is not on a canvas.");
         var panel = BuildPanel(canvas);
         manager._allPanels.Add(panel);
-        var gear = BuildGearButton(gamePanel);
+        var gear = BuildGearButton(shopPanel);
         return new Result(settings, panel, gear);
     }
 
@@ -54,9 +54,9 @@ public static class SettingsPanelBuilder
 
     public static void Close() => UIManager.Instance?.ClosePanel(PanelType.SettingsPanel);
 
-    private static Button BuildGearButton(GamePanel gamePanel)
+    private static Button BuildGearButton(ShoppingAreaPanel shopPanel)
     {
-        var (button, face) = FeedbackBuilder.RoundButton(gamePanel, "SettingsButton", new Vector2(-40, -194));
+        var (button, face) = FeedbackBuilder.RoundButton(shopPanel, "SettingsButton", new Vector2(-40, -194));
         // A gear: teeth round a wheel with a hole in it.
         for (var i = 0; i < 8; i++)
         {

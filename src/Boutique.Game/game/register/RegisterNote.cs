@@ -43,7 +43,8 @@ public sealed class RegisterNote : Singleton<RegisterNote>
     public void Refuse(string text, Vector2 screen)
     {
         RegisterServices.PlayRefusalSound();
-        RegisterServices.VibrateMedium(this);
+        // The note itself stays still where it is read: the haptic nudges the camera.
+        RegisterServices.VibrateMedium();
         if (label is null || GetComponent<RectTransform>() is not { Canvas: { } canvas } rect)
         {
             Runtime.Log.Info(text);

@@ -23,7 +23,7 @@ internal static class RegisterServices
 
     private const float MoneyVolume = 0.6f;
 
-    public static void VibrateMedium(Component source) => VibrationManager.Instance?.VibrateMedium(source);
+    public static void VibrateMedium(Component? source = null) => VibrationManager.Instance?.VibrateMedium(source);
 
     /// <summary>Runs <paramref name="saves"/> so that every record it writes is stored in one go (see <see cref="SaveManager.SaveTogether"/>).</summary>
     public static void SaveTogether(Action saves)

@@ -100,7 +100,8 @@ public class Clothes : Component
     private void Land()
     {
         _moveSeq = null;
-        StockServices.VibrateLight(this);
+        // Its own size is the landing's to settle: the haptic nudges the camera.
+        StockServices.VibrateLight();
         IsPurchasable = true;
         animator?.SetTrigger("StopFlying");
     }

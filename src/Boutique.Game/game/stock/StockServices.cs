@@ -16,7 +16,7 @@ namespace Boutique.Game.Stock;
 /// </summary>
 internal static class StockServices
 {
-    public static void VibrateLight(Component source) => VibrationManager.Instance?.VibrateLight(source);
+    public static void VibrateLight() => VibrationManager.Instance?.VibrateLight();
 
     public static void VibrateMerge(Component source) => VibrationManager.Instance?.Vibrate(HapticPreset.Medium, source);
 
