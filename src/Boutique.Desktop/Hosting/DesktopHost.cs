@@ -534,7 +534,7 @@ internal sealed class DesktopHost : IDisposable
                 Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         }
 
-        return FramePacer.TargetRate(application, vsync ? Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) : 0);
+        return vsync ? FramePacer.TargetRate(application, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())) : application.TargetFrameRate;
     }
 
     /// <summary>Hands the game what it takes from the host: the consent answer and developer mode.</summary>

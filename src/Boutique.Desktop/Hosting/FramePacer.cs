@@ -24,14 +24,20 @@ internal sealed class FramePacer
     /// <summary>Frames begun so far.</summary>
     public int Frames { get; private set; }
 
+    /// <summary>The rate held to with vertical sync on a display that does not say its refresh (or does not sync).</summary>
+    public const int UnknownRefreshRate = 60;
+
     /// <summary>
     /// The rate the window's frames are held to: the game's target, or with vertical sync asked for (the display's
-    /// refresh), <paramref name="refreshRate"/>, which the swap itself then waits for.
+    /// refresh), <paramref name="refreshRate"/>, which the swap itself then waits for; 60 when the display does not
+    /// say (a virtual one may not sync at all, and the frames would otherwise run as fast as they can).
     /// </summary>
     public static int TargetRate(ApplicationState application, int refreshRate)
     {
         ArgumentNullException.ThrowIfNull(application);
-        return application.VSyncCount > 0 && refreshRate > 0 ? refreshRate : application.TargetFrameRate;
+        if (application.VSyncCount <= 0)
+            return application.TargetFrameRate;
+        return refreshRate > 0 ? refreshRate : UnknownRefreshRate;
     }
 
     /// <summary>Begins a frame; returns its time step: seconds since the previous frame began (1/60 for the first).</summary>
