@@ -43,6 +43,8 @@ public sealed class ProgressResetTests : IDisposable
         Assert.False(Boutique.Game.Feedback.VibrationManager.Instance!.vibrationOn);
         Assert.Equal("1 2 540 960 0 0", _store.GetString(HostKey));
         Assert.False(GameDataManager.Instance!.GameSaveData.tutorialEnded);
+        // The lifetime statistics count for good: a reset keeps them.
+        Assert.True(_store.HasKey(LifetimeStatsManager.SaveKey));
     }
 
     [Fact]

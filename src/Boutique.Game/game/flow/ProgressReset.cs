@@ -7,7 +7,7 @@ namespace Boutique.Game.Flow;
 /// <summary>
 /// Starts the game over from the settings: the store is backed up first (no backup, no reset), then every record of
 /// progress goes, while the player's own choices stay (sound, the settings, vibration, the consent answer and the
-/// host's keys such as the window's place), and the game scene loads again on the empty shop, tutorial first.
+/// host's keys such as the window's place) and so do the lifetime statistics, which count for good, and the game scene loads again on the empty shop, tutorial first.
 /// </summary>
 public static class ProgressReset
 {
@@ -59,7 +59,7 @@ public static class ProgressReset
     }
 
     private static bool IsKept(EngineRuntime runtime, string key) =>
-        key is GameDataManager.SaveKey or SettingsManager.SaveKey or Lintor.Utilities.SoundManager.SOUND_PREFAB_KEY
+        key is GameDataManager.SaveKey or SettingsManager.SaveKey or LifetimeStatsManager.SaveKey or Lintor.Utilities.SoundManager.SOUND_PREFAB_KEY
         || key.StartsWith(ConsentKeyPrefix, StringComparison.Ordinal)
         || runtime.HostKeys.Contains(key);
 }
