@@ -20,6 +20,9 @@ internal sealed class SoakMonkey(SoakGame game, Random random)
     private const string ResourceBuyButton = "ResourceBuyButton";
     private const string AdvertPrefix = "Rw";
 
+    /// <summary>The buttons that leave the shop for the window's own business (settings, pausing): a run plays the shop.</summary>
+    private static readonly HashSet<string> OutsideThePlay = ["SettingsButton", "PauseButton"];
+
     /// <summary>The game it plays; a restart hands it the new one.</summary>
     public SoakGame Game { get; set; } = game;
 
@@ -63,7 +66,8 @@ internal sealed class SoakMonkey(SoakGame game, Random random)
     private void TapButton()
     {
         var buttons = EngineObject.FindObjectsByType<Button>()
-            .Where(static b => b.GameObject.ActiveInHierarchy && b.IsInteractableInHierarchy && b.GetComponent<RectTransform>() is not null)
+            .Where(static b => b.GameObject.ActiveInHierarchy && b.IsInteractableInHierarchy && b.GetComponent<RectTransform>() is not null
+                && !OutsideThePlay.Contains(b.Name))
             .ToList();
         if (buttons.Count == 0)
             return;
