@@ -129,7 +129,7 @@ public static class BoutiqueProcess
         var played = readyAt.Task.Result;
         Thread.Sleep(play);
         var playedFor = played.Elapsed;
-        var closing = Stopwatch.StartNew();
+        var signalledAt = DateTime.Now;
         foreach (var signal in signals)
         {
             using var kill = Process.Start("kill", ["-s", signal, $"{process.Id}"]);
@@ -142,7 +142,8 @@ public static class BoutiqueProcess
             throw new TimeoutException($"boutique {string.Join(' ', args)} did not end after {string.Join(", ", signals)}");
         }
 
-        var closingTook = closing.Elapsed;
+        // From the process's own end, not this wait's: starting the later kills may take a while on a busy machine.
+        var closingTook = process.ExitTime - signalledAt;
         reading.Wait(Timeout);
         return (new Outcome(process.ExitCode, stdout.ToString(), stderr.Result), playedFor, closingTook);
     }
