@@ -6,29 +6,29 @@ using Boutique.Game.Stock;
 namespace Boutique.Desktop.Simulation;
 
 /// <summary>
-/// A player who plays the way the economy was designed for: opens boxes and merges full racks as they come, visits the
-/// register every 45 s, when it is 70 % full or when the shop has sold out, merges all money there, and buys in this order: the next zone, the
-/// cheapest rack, a register slot when the register is over 60 % full, a capacity step costing at most half the money,
-/// then the highest box level whose garments pay back 1.5 times its price while the racks have room.
+/// A player who plays the way the economy was designed for, with a person's hands (<see cref="ShopHand"/>): opens a
+/// box as soon as one waits and its racks have room, taps MERGE on a rack whenever it shows, visits the register every
+/// 45 s, when it is 70 % full or when the shop has sold out, judges the register's fill as it arrives, merges all money
+/// there, and buys in this order: the next zone, the cheapest rack, a register slot when the register was over 60 %
+/// full, a capacity step costing at most half the money, then the highest box level whose garments pay back 1.5 times
+/// its price while the racks have room, costing at most half the money on hand (<see cref="PlayerRules"/>).
 /// </summary>
 internal sealed class SensiblePlayer(ShopHand hand, RegisterPlay register, SoakLedger ledger, IOfferTaker offers)
 {
-    public const float VisitInterval = 45f;
-    public const double VisitFill = 0.7;
-    public const double SlotFill = 0.6;
-    public const double BoxPayback = 1.5;
-
-    /// <summary>Seconds the player watches the shop when there is nothing to do.</summary>
-    private const float Idle = 0.5f;
-
     private readonly HashSet<Box> _unopened = [];
     private readonly List<int> _floorPrices = [];
     private double _lastVisit;
 
+    /// <summary>How full the register was when the player last arrived there, before it merged anything.</summary>
+    private double _fillOnArrival;
+
     /// <summary>Simulated seconds of the run, for the visits' timing.</summary>
     public Func<double> Clock { get; init; } = static () => 0;
 
-    /// <summary>Whether, at the latest decision, nothing at all was affordable (no zone, rack, slot, step or box).</summary>
+    /// <summary>
+    /// Whether, after the latest action, nothing at all was affordable (no zone, rack, slot, step or box), judged on the
+    /// prices the player has seen on the floor.
+    /// </summary>
     public bool NothingAffordable { get; private set; }
 
     public int Actions { get; private set; }
@@ -47,7 +47,12 @@ internal sealed class SensiblePlayer(ShopHand hand, RegisterPlay register, SoakL
     public void Act()
     {
         Actions++;
+        Turn();
         NothingAffordable = !AnythingAffordable();
+    }
+
+    private void Turn()
+    {
         if (AdvertScreen.IsShowing)
         {
             Do("sat through an advert", () => AdvertScreen.Handle(hand));
@@ -57,7 +62,7 @@ internal sealed class SensiblePlayer(ShopHand hand, RegisterPlay register, SoakL
         {
             // An offer pops up wherever the player is, the register included, and covers the way out.
             if (!Do("answered an offer", () => offers.TakeOffer(hand)))
-                hand.Wait(Idle);
+                hand.Look();
         }
         else if (ShopHand.InRegister)
         {
@@ -66,7 +71,7 @@ internal sealed class SensiblePlayer(ShopHand hand, RegisterPlay register, SoakL
         else if (!FloorTurn())
         {
             LastAction = "waited";
-            hand.Wait(Idle);
+            hand.Look();
         }
     }
 
@@ -76,7 +81,7 @@ internal sealed class SensiblePlayer(ShopHand hand, RegisterPlay register, SoakL
         || Do("closed a panel left open", hand.CloseOpenPanel)
         || Do("took an offer or a bubble", () => offers.TakeOffer(hand))
         || Do("opened a box", OpenABox)
-        || Do("merged a full rack", MergeAFullRack)
+        || Do("merged a rack", MergeARack)
         || Do("bought on the floor", BuyOnTheFloor)
         || Do("went to the register", GoToRegister);
 
@@ -96,7 +101,7 @@ internal sealed class SensiblePlayer(ShopHand hand, RegisterPlay register, SoakL
             return false;
         var box = area.CurrentBoxes[^1];
         var garments = box.ClothCount;
-        hand.Wait(Idle);
+        hand.Look();
         // A shut box that takes the tap and does nothing at all would be tapped for ever: it is counted and left alone.
         if (area.CurrentBoxes.Contains(box) && box.ClothCount == garments && !box.IsSending && IsShut(box) && _unopened.Add(box))
             BoxesThatWouldNotReopen++;
@@ -106,12 +111,13 @@ internal sealed class SensiblePlayer(ShopHand hand, RegisterPlay register, SoakL
     /// <summary>A box that closed with garments left is tapped again only once its flaps are down, as the player sees it.</summary>
     private static bool IsShut(Box box) => box.AnimationController?.animator is not { } lid || lid.IsInState("Closed");
 
-    private bool MergeAFullRack()
+    /// <summary>MERGE shows on a rack as soon as it holds three equal garments, full or not.</summary>
+    private bool MergeARack()
     {
-        var rack = ShopLook.OpenRacks.FirstOrDefault(static r => r.currentClothes.Count >= r.Capacity && ShopHand.IsShown(r.clothesRackUI?.mergeButton));
+        var rack = ShopLook.OpenRacks.FirstOrDefault(static r => ShopHand.IsShown(r.clothesRackUI?.mergeButton));
         if (rack is null || !hand.Tap(rack.clothesRackUI!.mergeButton))
             return false;
-        hand.Wait(Idle);
+        hand.Look();
         return true;
     }
 
@@ -141,34 +147,42 @@ internal sealed class SensiblePlayer(ShopHand hand, RegisterPlay register, SoakL
             return false;
         var step = ShopLook.OpenRacks.Where(static r => ShopLook.NextStepPrice(r) is not null && ShopHand.IsShown(r.clothesRackUI?.upgradeButton))
             .OrderBy(static r => ShopLook.NextStepPrice(r)).FirstOrDefault();
-        if (step is not null && ShopLook.NextStepPrice(step) <= money / 2)
+        if (step is not null && PlayerRules.StepWithinMeans(ShopLook.NextStepPrice(step)!.Value, money))
             return hand.Tap(step.clothesRackUI!.upgradeButton) && hand.BuyInUpgradePanel();
         return false;
     }
 
-    /// <summary>Every 45 s, when the register is 70 % full, or at once when the shop has sold out and a box is affordable.</summary>
     private bool GoToRegister()
     {
-        var due = Clock() - _lastVisit >= VisitInterval || ShopLook.RegisterFill >= VisitFill || (StockInShop == 0 && BoxToBuy() is not null);
+        var due = PlayerRules.VisitDue(Clock() - _lastVisit, ShopLook.RegisterFill, StockInShop == 0 && BoxToBuy() is not null);
         if (!due || !hand.EnterRegister())
             return false;
+        _fillOnArrival = ShopLook.RegisterFill;
         _lastVisit = Clock();
-        hand.Wait(Idle);
+        hand.Look();
         return true;
     }
 
-    /// <summary>Merges all money, buys a slot when one is wanted, then boxes while they pay back and the racks have room, and goes back to the floor.</summary>
+    /// <summary>
+    /// Merges all money, buys a slot when the register was over 60 % full on arrival, then boxes while they pay back,
+    /// are within means and the racks have room, and goes back to the floor.
+    /// </summary>
     private bool VisitRegister()
     {
-        hand.Wait(Idle);
+        hand.Look();
         register.MergeAll();
         if (SlotWanted(Spendable) is { } slot && hand.Tap(slot.unlockable?.unlockButton) && hand.BuyInUnlockPopup())
+        {
+            // One slot a visit: the next is judged on the next arrival.
+            _fillOnArrival = 0;
             register.MergeAll();
+        }
+
         while (!FloorPurchaseAffordable() && BoxToBuy() is { } card && register.Pay(card, () => ledger.BoxesBought))
             register.MergeAll();
         _lastVisit = Clock();
         hand.LeaveRegister();
-        hand.Wait(Idle);
+        hand.Look();
         return true;
     }
 
@@ -190,9 +204,9 @@ internal sealed class SensiblePlayer(ShopHand hand, RegisterPlay register, SoakL
     private static int StockInShop =>
         ShopLook.OpenRacks.Sum(static r => r.currentClothes.Count) + BoxManager.Instance!.BoxAreas.Sum(static a => a.CurrentBoxes.Sum(static b => b.ClothCount));
 
-    private static CashRegisterSlot? SlotWanted(int money)
+    private CashRegisterSlot? SlotWanted(int money)
     {
-        if (ShopLook.RegisterFill <= SlotFill)
+        if (!PlayerRules.SlotWanted(_fillOnArrival))
             return null;
         var slot = ShopLook.Register.cashRegisterSlots.Where(static s => !s.IsUnlocked).OrderBy(static s => s.slotIndex).FirstOrDefault();
         return slot is not null && ShopLook.PriceOf(slot) <= money ? slot : null;
@@ -205,19 +219,19 @@ internal sealed class SensiblePlayer(ShopHand hand, RegisterPlay register, SoakL
         return _floorPrices.Any(p => p <= money);
     }
 
-    /// <summary>The card of the highest box level that pays back <see cref="BoxPayback"/> times its price, affordable, with room for it.</summary>
+    /// <summary>The card of the highest box level that pays back, within the player's means, with room for it (<see cref="PlayerRules.BoxWithinMeans"/>).</summary>
     private static CashRegisterTaskCard? BoxToBuy()
     {
         if (ShopLook.RackRoom <= 0)
             return null;
         var money = ShopLook.Money;
+        var stock = StockInShop;
         for (var level = 5; level >= 1; level--)
         {
             var id = (TaskId)level;
             if (ShopLook.Card(id) is not { } card || card.taskData is not { } data)
                 continue;
-            var price = data.Price;
-            if (ShopLook.BoxWorth(level) < BoxPayback * price || money < card.RemainingAmount + CashRegisterTaskCard.MoneyMargin)
+            if (!PlayerRules.BoxWithinMeans(data.Price, card.RemainingAmount, ShopLook.BoxWorth(level), money, stock))
                 continue;
             if (ShopLook.BoxArea((BoxId)level).CurrentBoxes.Count >= BoxCatalogue.StackCapacity || !card.TakesDrops || !card.isCardActive)
                 continue;

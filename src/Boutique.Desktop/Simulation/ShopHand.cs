@@ -20,8 +20,13 @@ namespace Boutique.Desktop.Simulation;
 /// </summary>
 internal sealed class ShopHand(SoakGame game)
 {
-    /// <summary>Frames a drag of money takes from press to release.</summary>
-    private const int DragFrames = 6;
+    /// <summary>Seconds a person's drag takes from press to release (money to a card, a pan of the floor).</summary>
+    public const float DragSeconds = 0.5f;
+
+    /// <summary>Seconds between a person's looks at the shop: it decides again about once a second.</summary>
+    public const float LookSeconds = 1f;
+
+    private static readonly int DragFrames = (int)MathF.Round(DragSeconds / SoakGame.FrameStep);
 
     /// <summary>The most frames the hand waits for a pop-up to take taps (well beyond the guard's time at 60 fps).</summary>
     private const int SettleFrames = 60;
@@ -209,7 +214,7 @@ internal sealed class ShopHand(SoakGame game)
             if (FreeFloorStart(camera, centre - (step / 2f)) is not { } start)
                 return false;
             var before = camera.Transform.Position;
-            game.Drag(start, start + step, PanFrames);
+            game.Drag(start, start + step, DragFrames);
             if (Vector3.DistanceSquared(before, camera.Transform.Position) < 1e-6f)
                 return false;
         }
@@ -234,12 +239,13 @@ internal sealed class ShopHand(SoakGame game)
         return null;
     }
 
-    /// <summary>The frames a pan drag takes.</summary>
-    private const int PanFrames = 10;
     private const int MaxPanDrags = 12;
 
     /// <summary>Taps a screen point (a target the caller has placed itself).</summary>
     public void TapScreen(Vector2 point) => TapAt(point);
+
+    /// <summary>The pause of one look before the player decides again.</summary>
+    public void Look() => Wait(LookSeconds);
 
     /// <summary>Runs the game on for <paramref name="seconds"/> of simulated time.</summary>
     public void Wait(float seconds) => game.Step(Math.Max(1, (int)MathF.Round(seconds / SoakGame.FrameStep)));
