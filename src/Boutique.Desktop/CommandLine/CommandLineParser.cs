@@ -191,13 +191,32 @@ internal sealed class CommandLineParser
     private Command BuildSimulateCommand()
     {
         var minutes = MinutesOption("Simulated minutes each seed plays (N >= 1)");
-        var seeds = new Option<int?>("--seeds")
+        var seeds = new Option<string?>("--seeds")
         {
-            Description = "Seeds to play, in parallel on the machine's cores (K >= 1)",
-            HelpName = "K",
+            Description = "Seeds to play, in parallel on the machine's cores: a count K >= 1 (from --first-seed on) or a list such as 1,20,285",
+            HelpName = "K|S,S,...",
             Required = true,
-            CustomParser = OptionParsers.Integer("--seeds", minimum: 1),
         };
+        var firstSeed = new Option<int?>("--first-seed")
+        {
+            Description = "The first seed of a count of seeds (default 1)",
+            HelpName = "N",
+            CustomParser = OptionParsers.Integer("--first-seed"),
+        };
+        seeds.Validators.Add(result =>
+        {
+            // A --first-seed that is no number reports itself; the seeds are judged with it only when it is one.
+            int? first = null;
+            if (result.GetResult(firstSeed) is { Tokens.Count: > 0 } given)
+            {
+                if (!int.TryParse(given.Tokens[^1].Value, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var number))
+                    return;
+                first = number;
+            }
+
+            if (Simulation.SeedChoice.Parse(result.GetValueOrDefault<string?>() ?? "", first, out var problem) is null)
+                result.AddError(problem!);
+        });
         var adverts = AdvertsOption();
         var outDir = new Option<string?>("--out")
         {
@@ -211,10 +230,11 @@ internal sealed class CommandLineParser
         });
         var simulate = new Command("simulate", "Play the real game headless with a sensible scripted player over several seeds and report its pacing")
         {
-            minutes, seeds, adverts, outDir,
+            minutes, seeds, firstSeed, adverts, outDir,
         };
         simulate.SetAction(result => _commands.Simulate(new Simulation.SimulationOptions(
-            result.GetValue(minutes) ?? 1, result.GetValue(seeds) ?? 1, OptionParsers.TakesAdverts(result.GetValue(adverts)) ?? false,
+            result.GetValue(minutes) ?? 1, Simulation.SeedChoice.Parse(result.GetValue(seeds) ?? "1", result.GetValue(firstSeed), out _) ?? [1],
+            OptionParsers.TakesAdverts(result.GetValue(adverts)) ?? false,
             result.GetValue(outDir) ?? Simulation.SimulationOptions.DefaultOutDir)));
         return simulate;
     }

@@ -16,8 +16,12 @@ internal sealed class SeedSimulation(int minutes, int seed, bool adverts, TextWr
     public const double ProgressSeconds = 15;
     public const string ProgressPrefix = "progress ";
 
+    /// <summary>The milestone that marks the start of the first real wait (<see cref="WaitWatch"/>).</summary>
+    public const string FirstWait = "wait";
+
     private readonly SoakLedger _ledger = new();
     private readonly MilestoneWatch _milestones = new();
+    private readonly WaitWatch _waits = new();
     private readonly List<TimelineRow> _rows = [];
     private SoakGame? _game;
     private SensiblePlayer? _player;
@@ -114,6 +118,8 @@ internal sealed class SeedSimulation(int minutes, int seed, bool adverts, TextWr
             AfterAction?.Invoke(player.Actions);
             Checked(invariants, player.LastAction);
             _milestones.Observe(Seconds);
+            _waits.Observe(Seconds, player.NothingAffordable);
+            NoteFirstWait();
             if (Seconds >= nextSample)
             {
                 Sample(player);
@@ -128,7 +134,15 @@ internal sealed class SeedSimulation(int minutes, int seed, bool adverts, TextWr
             }
         }
 
+        _waits.End(Seconds);
+        NoteFirstWait();
         Sample(player);
+    }
+
+    private void NoteFirstWait()
+    {
+        if (_waits.First is { } first)
+            _milestones.Reach(FirstWait, first);
     }
 
     private static void Checked(SoakInvariants invariants, string lastAction)
@@ -150,6 +164,7 @@ internal sealed class SeedSimulation(int minutes, int seed, bool adverts, TextWr
         _rows.Add(new TimelineRow(Seconds, ShopLook.Money, _ledger.Earned, _ledger.Sales, _ledger.BoxesBought,
             ShopLook.OpenRacks.Sum(static r => r.currentClothes.Count), racks,
             ShopLook.Area.unlockAreas.Count(static z => z.IsUnlocked && z.Index > 0), player.NothingAffordable, _milestones.TakeNew(),
-            new RegisterFigures(_registerSeconds, (_hand?.RegisterMoves ?? 0) - _openingMoves, _ledger.DroppedPaymentCount, _ledger.DroppedPayments)));
+            new RegisterFigures(_registerSeconds, (_hand?.RegisterMoves ?? 0) - _openingMoves, _ledger.DroppedPaymentCount, _ledger.DroppedPayments,
+                _ledger.ChangeKept, _ledger.MergeGain), _waits.Done));
     }
 }

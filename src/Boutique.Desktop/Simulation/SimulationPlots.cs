@@ -3,7 +3,12 @@ using ScottPlot;
 
 namespace Boutique.Desktop.Simulation;
 
-/// <summary>The simulator's PNG plots: money over time for every seed with the median, zone unlock times against the targets, sales per minute.</summary>
+/// <summary>
+/// The simulator's PNG plots, each naming its advert mode: money earned over time from 0 for every seed with the
+/// median and the design's pace, the milestones' targets marked; zone unlock times against the targets, a seed that
+/// never opened a zone drawn at the run's end; sales per minute. A failed seed is drawn up to where it failed and
+/// marked there; it counts in no median.
+/// </summary>
 internal static class SimulationPlots
 {
     public const string MoneyFile = "money-over-time.png";
@@ -12,42 +17,93 @@ internal static class SimulationPlots
     private const int Width = 900;
     private const int Height = 540;
 
-    public static void WriteAll(IReadOnlyList<SeedResult> seeds, int minutes, string outDir)
+    /// <summary>The milestones marked on the money plot.</summary>
+    private static readonly string[] Marked = ["zone1", "zone2", "zone3", "box4", "box5"];
+
+    public static void WriteAll(IReadOnlyList<SeedResult> seeds, SimulationOptions options, string outDir)
     {
-        Money(seeds, minutes, Path.Combine(outDir, MoneyFile));
-        Zones(seeds, Path.Combine(outDir, ZonesFile));
-        Sales(seeds, minutes, Path.Combine(outDir, SalesFile));
+        var mode = $"adverts {SimulationSummary.AdvertMode(options.Adverts)}";
+        Money(seeds, options.Minutes, mode, Path.Combine(outDir, MoneyFile));
+        Zones(seeds, options.Minutes, mode, Path.Combine(outDir, ZonesFile));
+        Sales(seeds, options.Minutes, mode, Path.Combine(outDir, SalesFile));
     }
 
-    private static void Money(IReadOnlyList<SeedResult> seeds, int minutes, string path)
+    /// <summary>The median of the seeds that ran through, at each point of <paramref name="grid"/> (in minutes).</summary>
+    public static double[] MedianEarned(IReadOnlyList<SeedResult> seeds, double[] grid)
+    {
+        var ok = seeds.Where(static s => s.Failure is null).ToList();
+        return grid.Select(m => SimulationSummary.Median(ok.Select(s => s.EarnedAt(m * 60)).OfType<long>().Select(static e => (double)e).Order().ToList())).ToArray();
+    }
+
+    /// <summary>The seeds' zone unlock times in minutes, and how many seeds that ran through never opened it (drawn at the edge).</summary>
+    public static (double[] Reached, int NotReached) ZoneTimes(IReadOnlyList<SeedResult> seeds, int zone)
+    {
+        var key = $"zone{zone}";
+        var ok = seeds.Where(static s => s.Failure is null).ToList();
+        var reached = ok.Where(s => s.Milestones.ContainsKey(key)).Select(s => s.Milestones[key] / 60).ToArray();
+        return (reached, ok.Count - reached.Length);
+    }
+
+    private static void Money(IReadOnlyList<SeedResult> seeds, int minutes, string mode, string path)
     {
         var plot = new Plot();
+        var top = 1.0;
         foreach (var seed in seeds)
         {
-            var line = plot.Add.ScatterLine(seed.Rows.Select(static r => r.Seconds / 60).ToArray(), seed.Rows.Select(static r => (double)r.Earned).ToArray());
-            line.Color = Colors.SteelBlue.WithAlpha(0.25);
+            var xs = seed.Rows.Select(static r => r.Seconds / 60).ToArray();
+            var ys = seed.Rows.Select(static r => (double)r.Earned).ToArray();
+            top = Math.Max(top, ys.DefaultIfEmpty(0).Max());
+            var line = plot.Add.ScatterLine(xs, ys);
+            line.Color = seed.Failure is null ? Colors.SteelBlue.WithAlpha(0.25) : Colors.Red.WithAlpha(0.6);
+            if (seed.Failure is not null && xs.Length > 0)
+            {
+                var end = plot.Add.ScatterPoints(new[] { xs[^1] }, new[] { ys[^1] });
+                end.Color = Colors.Red;
+                end.MarkerShape = MarkerShape.Cross;
+                end.MarkerSize = 14;
+                end.LegendText = $"seed {seed.Seed} failed here";
+            }
         }
 
         var grid = Enumerable.Range(0, (minutes * 6) + 1).Select(static i => i / 6.0).ToArray();
-        var median = grid.Select(m => SimulationSummary.Median(seeds.Select(s => (double)(s.Rows.LastOrDefault(r => r.Seconds <= (m * 60) + 0.5)?.Earned ?? 0)).Order().ToList())).ToArray();
-        var mid = plot.Add.ScatterLine(grid, median);
+        var mid = plot.Add.ScatterLine(grid, MedianEarned(seeds, grid));
         mid.Color = Colors.DarkOrange;
         mid.LineWidth = 3;
         mid.LegendText = "median of the seeds";
-        Save(plot, $"Money earned by sales, {seeds.Count} seeds", "minutes of play", "money earned", path);
+        var design = plot.Add.ScatterLine(grid, grid.Select(static m => DesignIncome.EarnedBy(m * 60)).ToArray());
+        design.Color = Colors.Green;
+        design.LineWidth = 2;
+        design.LinePattern = LinePattern.Dashed;
+        design.LegendText = "design's income per minute, added up";
+        foreach (var (milestone, label, seconds) in PacingTargets.Milestones.Where(static m => Marked.Contains(m.Milestone)))
+        {
+            if (seconds / 60 > minutes)
+                continue;
+            var mark = plot.Add.VerticalLine(seconds / 60);
+            mark.Color = Colors.Green.WithAlpha(0.5);
+            mark.LinePattern = LinePattern.Dotted;
+            mark.LabelText = label;
+            mark.LabelFontSize = 10;
+        }
+
+        plot.Axes.SetLimits(0, minutes, 0, top * 1.05);
+        Save(plot, $"Money earned by sales, {seeds.Count} seeds, {mode}", "minutes of play", "money earned", path);
     }
 
-    private static void Zones(IReadOnlyList<SeedResult> seeds, string path)
+    private static void Zones(IReadOnlyList<SeedResult> seeds, int minutes, string mode, string path)
     {
         var plot = new Plot();
         for (var zone = 1; zone <= 3; zone++)
         {
-            var key = $"zone{zone}";
-            var times = seeds.Select(s => s.Milestones.TryGetValue(key, out var t) ? t / 60 : double.NaN).Where(double.IsFinite).ToArray();
-            var dots = plot.Add.ScatterPoints(times.Select((_, i) => zone + ((i % 7) - 3) * 0.04).ToArray(), times);
+            var (times, notReached) = ZoneTimes(seeds, zone);
+            var dots = plot.Add.ScatterPoints(times.Select((_, i) => zone + (((i % 7) - 3) * 0.04)).ToArray(), times);
             dots.Color = Colors.SteelBlue;
             dots.MarkerSize = 6;
-            var target = PacingTargets.Milestones.First(m => m.Milestone == key).Seconds / 60;
+            var edge = plot.Add.ScatterPoints(Enumerable.Range(0, notReached).Select(i => zone + (((i % 7) - 3) * 0.04)).ToArray(), Enumerable.Repeat((double)minutes, notReached).ToArray());
+            edge.Color = Colors.Red;
+            edge.MarkerShape = MarkerShape.OpenTriangleUp;
+            edge.MarkerSize = 8;
+            var target = PacingTargets.Milestones.First(m => m.Milestone == $"zone{zone}").Seconds / 60;
             var band = plot.Add.Rectangle(zone - 0.3, zone + 0.3, target * (1 - PacingTargets.Tolerance), target * (1 + PacingTargets.Tolerance));
             band.FillColor = Colors.Green.WithAlpha(0.15);
             band.LineColor = Colors.Green.WithAlpha(0.4);
@@ -57,20 +113,22 @@ internal static class SimulationPlots
             if (zone == 1)
             {
                 dots.LegendText = "unlock time of a seed";
+                edge.LegendText = $"not unlocked in {minutes} minutes (drawn at the end)";
                 mark.LegendText = "design target (band: ±25 %)";
             }
         }
 
         plot.Axes.Bottom.SetTicks([1, 2, 3], ["Zone 1", "Zone 2", "Zone 3"]);
-        plot.Axes.SetLimitsX(0.4, 3.6);
-        Save(plot, "Zone unlock times against the design's targets", null, "minutes of play", path);
+        plot.Axes.SetLimits(0.4, 3.6, 0, minutes * 1.05);
+        Save(plot, $"Zone unlock times against the design's targets, {mode}", null, "minutes of play", path);
     }
 
-    private static void Sales(IReadOnlyList<SeedResult> seeds, int minutes, string path)
+    private static void Sales(IReadOnlyList<SeedResult> seeds, int minutes, string mode, string path)
     {
         var plot = new Plot();
+        var ok = seeds.Where(static s => s.Failure is null).ToList();
         var xs = Enumerable.Range(1, minutes).Select(static m => (double)m).ToArray();
-        var values = xs.Select(m => seeds.Select(s => s.SalesInMinute((int)m)).OfType<double>().Order().ToList()).ToList();
+        var values = xs.Select(m => ok.Select(s => s.SalesInMinute((int)m)).OfType<double>().Order().ToList()).ToList();
         var low = plot.Add.ScatterLine(xs, values.Select(static v => Percentile(v, 0.1)).ToArray());
         low.Color = Colors.SteelBlue.WithAlpha(0.5);
         low.LegendText = "10th and 90th percentile";
@@ -83,7 +141,8 @@ internal static class SimulationPlots
         var target = plot.Add.HorizontalLine(PacingTargets.SalesPerMinute);
         target.Color = Colors.Green;
         target.LegendText = "design: one sale per 7.3 s";
-        Save(plot, $"Sales per minute, {seeds.Count} seeds", "minute of play", "garments sold in the minute", path);
+        plot.Axes.SetLimitsX(0, minutes);
+        Save(plot, $"Sales per minute, {ok.Count} seeds, {mode}", "minute of play", "garments sold in the minute", path);
     }
 
     private static double Percentile(List<double> sorted, double fraction) =>

@@ -24,36 +24,37 @@ internal sealed class SimulationRun(SimulationOptions options, TextWriter output
         }
 
         var watch = Stopwatch.StartNew();
-        var progress = new SimulationProgress(options.Seeds, options.Minutes * 60.0, output);
-        var failures = new List<string>();
-        var seeds = Enumerable.Range(1, options.Seeds).ToList();
+        var progress = new SimulationProgress(options.Seeds.Count, options.Minutes * 60.0, output);
+        var failures = new Dictionary<int, string>();
+        var seeds = options.Seeds;
         Parallel.ForEach(seeds, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, seed =>
         {
             if (RunSeed(seed, progress) is { } failure)
             {
                 lock (failures)
-                    failures.Add(failure);
+                    failures[seed] = failure;
             }
         });
         progress.Finish();
 
         var results = seeds.Where(s => File.Exists(Path.Combine(options.OutDir, SeedProcess.CsvName(s))))
-            .Select(s => SeedResult.Read(s, Path.Combine(options.OutDir, SeedProcess.CsvName(s)))).ToList();
+            .Select(s => SeedResult.Read(s, Path.Combine(options.OutDir, SeedProcess.CsvName(s)), failures.GetValueOrDefault(s))).ToList();
         if (results.Count > 0)
         {
             var summary = SimulationSummary.Build(results, options);
             File.WriteAllText(Path.Combine(options.OutDir, SummaryFile), summary);
-            SimulationPlots.WriteAll(results, options.Minutes, options.OutDir);
+            File.WriteAllText(Path.Combine(options.OutDir, MilestonesCsv.FileName), MilestonesCsv.Build(results));
+            SimulationPlots.WriteAll(results, options, options.OutDir);
             output.WriteLine(summary);
         }
 
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"simulate: {options.Seeds} seeds of {options.Minutes} minutes in {watch.Elapsed.TotalSeconds:0.0} s; written to {options.OutDir}"));
-        foreach (var failure in failures.Order(StringComparer.Ordinal))
-            error.WriteLine($"simulate failed: {failure}");
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"simulate: {seeds.Count} seeds of {options.Minutes} minutes in {watch.Elapsed.TotalSeconds:0.0} s; written to {options.OutDir}"));
+        foreach (var (seed, failure) in failures.OrderBy(static f => f.Key))
+            error.WriteLine($"simulate failed: seed {seed}: {failure}");
         return failures.Count == 0 ? CommandLine.ExitCodes.Success : CommandLine.ExitCodes.Failure;
     }
 
-    /// <summary>Runs one seed's child process; null when it ran through, else its one-line failure.</summary>
+    /// <summary>Runs one seed's child process; null when it ran through, else its one-line failure (without the seed).</summary>
     private string? RunSeed(int seed, SimulationProgress progress)
     {
         var start = ChildStart();
@@ -61,7 +62,7 @@ internal sealed class SimulationRun(SimulationOptions options, TextWriter output
             start.ArgumentList.Add(arg);
         using var child = Process.Start(start);
         if (child is null)
-            return $"seed {seed}: the child process did not start";
+            return "the child process did not start";
         var stderr = child.StandardError.ReadToEndAsync();
         // Everything but the progress goes into the seed's log: what the player did, and any failure.
         var log = new List<string>();
@@ -80,7 +81,8 @@ internal sealed class SimulationRun(SimulationOptions options, TextWriter output
         if (child.ExitCode == 0)
             return null;
         var first = stderr.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? $"exit code {child.ExitCode}";
-        return first.StartsWith(SeedProcess.FailurePrefix, StringComparison.Ordinal) ? first[SeedProcess.FailurePrefix.Length..] : $"seed {seed}: {first}";
+        var ownSeed = string.Create(CultureInfo.InvariantCulture, $"{SeedProcess.FailurePrefix}seed {seed}: ");
+        return first.StartsWith(ownSeed, StringComparison.Ordinal) ? first[ownSeed.Length..] : first;
     }
 
     /// <summary>This executable again: the apphost when it runs as itself, else (under a test host) the dll through dotnet.</summary>

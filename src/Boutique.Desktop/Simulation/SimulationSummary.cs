@@ -5,73 +5,143 @@ using Boutique.Game.Content;
 namespace Boutique.Desktop.Simulation;
 
 /// <summary>
-/// The table the simulator prints and writes: for each milestone the median time over the seeds, its spread (fastest
-/// to slowest, and how many seeds reached it), the design's target and whether the median lies within ±25 % of it;
-/// money per minute at 10, 20 and 40 minutes (and the other minutes the design names); the first minute the player
-/// waited with nothing affordable.
+/// The summary the simulator prints and writes: for each milestone the design's target, the median time over the
+/// seeds with a 90 % bootstrap interval, the share of seeds that reached it and whether the median lies within ±25 %;
+/// income per minute the same way; what the register did with the money; the real waits; and for each figure off its
+/// target the likeliest cause. Failed seeds are listed with their reason and left out of every figure.
 /// </summary>
 internal static class SimulationSummary
 {
-    public static readonly int[] IncomeMinutes = [10, 20, 40];
+    public static readonly int[] IncomeMinutes = [10, 20, 39];
 
-    public static string Build(IReadOnlyList<SeedResult> seeds, SimulationOptions options)
+    public static string Build(IReadOnlyList<SeedResult> allSeeds, SimulationOptions options)
     {
+        var seeds = allSeeds.Where(static s => s.Failure is null).ToList();
+        var failed = allSeeds.Where(static s => s.Failure is not null).ToList();
         var text = new StringBuilder();
-        text.AppendLine(Invariant($"Pacing over {seeds.Count} seeds, {options.Minutes} minutes each, adverts {(options.Adverts ? "all" : "none")}"));
-        text.AppendLine();
-        text.AppendLine("| Milestone | Median | Spread (seeds) | Target | Within ±25 % |");
-        text.AppendLine("|---|---|---|---|---|");
-        foreach (var (milestone, label, target) in PacingTargets.Milestones)
+        text.AppendLine(Invariant($"Pacing over {allSeeds.Count} seeds ({SeedList(allSeeds.Select(static s => s.Seed))}), {options.Minutes} minutes each, adverts {AdvertMode(options.Adverts)}"));
+        if (failed.Count > 0)
         {
-            var times = seeds.Select(s => s.Milestones.TryGetValue(milestone, out var t) ? t : double.PositiveInfinity).Order().ToList();
-            var reached = times.Where(double.IsFinite).ToList();
-            var median = Median(times);
-            var spread = reached.Count == 0 ? "-" : $"{Clock(reached[0])}–{Clock(reached[^1])} ({reached.Count}/{seeds.Count})";
-            text.AppendLine($"| {label} | {(double.IsFinite(median) ? Clock(median) : "not reached")} | {spread} | {Clock(target)} | {Mark(median, target)} |");
+            text.AppendLine();
+            text.AppendLine(Invariant($"{failed.Count} failed seeds, left out of every figure below:"));
+            foreach (var seed in failed)
+                text.AppendLine(Invariant($"- seed {seed.Seed}: {seed.Failure} (at {Clock(seed.Last?.Seconds ?? 0)})"));
         }
 
+        if (seeds.Count == 0)
+            return text.ToString();
+        var causes = new List<string>();
+        AppendMilestones(text, seeds, causes);
+        AppendIncome(text, seeds, options, causes);
+        AppendLedger(text, seeds, options);
+        AppendWaits(text, seeds);
         text.AppendLine();
-        text.AppendLine("| Money per minute at | Median | Spread | Target | Within ±25 % |");
-        text.AppendLine("|---|---|---|---|---|");
-        var minutes = IncomeMinutes.Concat(PacingTargets.IncomePerMinute.Select(static p => p.Minute)).Where(m => m <= options.Minutes).Distinct().Order();
-        foreach (var minute in minutes)
+        if (causes.Count == 0)
         {
-            var values = seeds.Select(s => s.IncomeInMinute(minute)).OfType<double>().Order().ToList();
-            if (values.Count == 0)
-                continue;
-            var target = PacingTargets.IncomePerMinute.Where(p => p.Minute == minute).Select(static p => (double?)p.PerMinute).FirstOrDefault();
-            text.AppendLine(Invariant($"| {minute} min | {Median(values):N0} | {values[0]:N0}–{values[^1]:N0} | {(target is { } t ? t.ToString("N0", CultureInfo.InvariantCulture) : "-")} | {(target is { } goal ? Mark(Median(values), goal) : "-")} |"));
+            text.AppendLine("Every figure lies within ±25 % of its target.");
+        }
+        else
+        {
+            text.AppendLine("Off target by more than ±25 %, with the likeliest cause:");
+            foreach (var cause in causes)
+                text.AppendLine($"- {cause}");
         }
 
-        AppendRegister(text, seeds, options);
-
-        var stalls = seeds.Select(static s => s.FirstStall).OfType<double>().Order().ToList();
-        text.AppendLine();
-        text.AppendLine(stalls.Count == 0
-            ? "First wait with nothing affordable: never"
-            : Invariant($"First wait with nothing affordable: median minute {Median(stalls):0.0} ({stalls[0]:0.0}–{stalls[^1]:0.0}, {stalls.Count}/{seeds.Count} seeds)"));
         return text.ToString();
     }
 
-    /// <summary>What the register cost over the whole run: time there, moves there and payments the full register dropped.</summary>
-    private static void AppendRegister(StringBuilder text, IReadOnlyList<SeedResult> seeds, SimulationOptions options)
+    public static string AdvertMode(bool adverts) => adverts ? "all" : "none";
+
+    /// <summary>"1000–1029" for a run of seeds, else the seeds one by one.</summary>
+    public static string SeedList(IEnumerable<int> seeds)
     {
-        var ends = seeds.Where(static s => s.Rows.Count > 0).Select(static s => s.Rows[^1].Till).ToList();
+        var list = seeds.Order().ToList();
+        if (list.Count == 0)
+            return "none";
+        return list.Count > 2 && list[^1] - list[0] == list.Count - 1
+            ? Invariant($"seeds {list[0]}–{list[^1]}")
+            : (list.Count == 1 ? "seed " : "seeds ") + string.Join(", ", list.Select(static s => s.ToString(CultureInfo.InvariantCulture)));
+    }
+
+    private static void AppendMilestones(StringBuilder text, List<SeedResult> seeds, List<string> causes)
+    {
+        text.AppendLine();
+        text.AppendLine("| Time to | Target | Median | 90 % interval | Reached | Within ±25 % |");
+        text.AppendLine("|---|---|---|---|---|---|");
+        foreach (var (milestone, label, target) in PacingTargets.Milestones)
+        {
+            var times = seeds.Select(s => s.Milestones.TryGetValue(milestone, out var t) ? t : double.PositiveInfinity).ToList();
+            var interval = MedianInterval.Of(times);
+            var reached = times.Count(double.IsFinite);
+            var mark = Mark(interval.Median, target);
+            text.AppendLine(Invariant($"| {label} | {Clock(target)} | {TimeOrNot(interval.Median)} | {TimeOrNot(interval.Low)}–{TimeOrNot(interval.High)} | {Share(reached, seeds.Count)} | {mark} |"));
+            if (!IsWithin(interval.Median, target))
+            {
+                causes.Add(double.IsFinite(interval.Median)
+                    ? $"{label} ({Offset(interval.Median, target)}): {PaceCauses.ForMilestone(milestone, target, interval.Median, seeds)}"
+                    : $"{label} (reached by {Share(reached, seeds.Count)} of the seeds): {PaceCauses.ForMilestone(milestone, target, double.PositiveInfinity, seeds)}");
+            }
+        }
+    }
+
+    private static void AppendIncome(StringBuilder text, List<SeedResult> seeds, SimulationOptions options, List<string> causes)
+    {
+        text.AppendLine();
+        text.AppendLine("| Income per minute at | Target | Median | 90 % interval | Seeds | Within ±25 % |");
+        text.AppendLine("|---|---|---|---|---|---|");
+        var minutes = IncomeMinutes.Concat(PacingTargets.IncomePerMinute.Select(static p => p.Minute)).Where(m => m < options.Minutes).Distinct().Order();
+        foreach (var minute in minutes)
+        {
+            var values = seeds.Select(s => s.IncomePerMinuteAt(minute)).OfType<double>().ToList();
+            if (values.Count == 0)
+                continue;
+            var interval = MedianInterval.Of(values);
+            var target = PacingTargets.IncomePerMinute.Where(p => p.Minute == minute).Select(static p => (double?)p.PerMinute).FirstOrDefault();
+            text.AppendLine(Invariant($"| minute {minute} | {(target is { } t ? t.ToString("N0", CultureInfo.InvariantCulture) : "-")} | {interval.Median:N0} | {interval.Low:N0}–{interval.High:N0} | {values.Count}/{seeds.Count} | {(target is { } goal ? Mark(interval.Median, goal) : "-")} |"));
+            if (target is { } aim && !IsWithin(interval.Median, aim))
+                causes.Add($"Income per minute at minute {minute} ({Offset(interval.Median, aim)}): {PaceCauses.ForIncome(minute, interval.Median, aim, seeds)}");
+        }
+
+        text.AppendLine();
+        text.AppendLine("Income per minute at minute m: money earned by sales over the two minutes centred on m, halved.");
+    }
+
+    /// <summary>What the register did with the money over the whole run, at the last sample of each seed.</summary>
+    private static void AppendLedger(StringBuilder text, List<SeedResult> seeds, SimulationOptions options)
+    {
+        var ends = seeds.Select(static s => s.Last?.Till).OfType<RegisterFigures>().ToList();
         if (ends.Count == 0)
             return;
         text.AppendLine();
         text.AppendLine(Invariant($"| At the register, over {options.Minutes} minutes | Median | Spread |"));
         text.AppendLine("|---|---|---|");
-        Row("Time there", ends.Select(static t => t.Seconds), Clock);
-        Row("Drags and taps there", ends.Select(static t => (double)t.Moves), static v => Invariant($"{v:N0}"));
-        Row("Payments dropped by the full register", ends.Select(static t => (double)t.DroppedPayments), static v => Invariant($"{v:N0}"));
-        Row("Their value", ends.Select(static t => (double)t.DroppedValue), static v => Invariant($"{v:N0}"));
+        Row(text, "Time there", ends.Select(static t => t.Seconds), Clock);
+        Row(text, "Drags and taps there", ends.Select(static t => (double)t.Moves), Whole);
+        Row(text, "Payments dropped by the full register", ends.Select(static t => (double)t.DroppedPayments), Whole);
+        Row(text, "Money lost to the full register", ends.Select(static t => (double)t.DroppedValue), Whole);
+        Row(text, "Change kept back by the change rule", ends.Select(static t => (double)t.ChangeKept), Whole);
+        Row(text, "Value added by money merges", ends.Select(static t => (double)t.MergeGain), Whole);
+    }
 
-        void Row(string label, IEnumerable<double> values, Func<double, string> format)
-        {
-            var sorted = values.Order().ToList();
-            text.AppendLine($"| {label} | {format(Median(sorted))} | {format(sorted[0])}–{format(sorted[^1])} |");
-        }
+    private static void AppendWaits(StringBuilder text, List<SeedResult> seeds)
+    {
+        var firsts = seeds.Select(static s => s.FirstWait).OfType<double>().ToList();
+        var ends = seeds.Select(static s => s.Last?.Waits ?? WaitFigures.None).ToList();
+        text.AppendLine();
+        text.AppendLine(Invariant($"| Real waits ({WaitWatch.Shortest:0} s or more with nothing affordable) | Median | Spread |"));
+        text.AppendLine("|---|---|---|");
+        if (firsts.Count == 0)
+            text.AppendLine(Invariant($"| First | none in {seeds.Count} seeds | - |"));
+        else
+            text.AppendLine(Invariant($"| First (of the {Share(firsts.Count, seeds.Count)} seeds that waited) | {Clock(Median(firsts.Order().ToList()))} | {Clock(firsts.Min())}–{Clock(firsts.Max())} |"));
+        Row(text, "How many", ends.Select(static w => (double)w.Count), Whole);
+        Row(text, "Time waited in all", ends.Select(static w => w.Seconds), Clock);
+    }
+
+    private static void Row(StringBuilder text, string label, IEnumerable<double> values, Func<double, string> format)
+    {
+        var sorted = values.Order().ToList();
+        text.AppendLine($"| {label} | {format(Median(sorted))} | {format(sorted[0])}–{format(sorted[^1])} |");
     }
 
     public static double Median(IReadOnlyList<double> sorted) =>
@@ -79,12 +149,21 @@ internal static class SimulationSummary
 
     public static string Clock(double seconds) => Invariant($"{(int)(seconds / 60)}:{(int)(seconds % 60):00}");
 
+    private static string TimeOrNot(double seconds) => double.IsFinite(seconds) ? Clock(seconds) : "not reached";
+
+    private static string Whole(double value) => Invariant($"{value:N0}");
+
+    private static string Share(int reached, int of) => Invariant($"{reached}/{of}");
+
+    private static bool IsWithin(double value, double target) => double.IsFinite(value) && Math.Abs((value - target) / target) <= PacingTargets.Tolerance;
+
+    private static string Offset(double value, double target) => Invariant($"{(value - target) / target:+0%;-0%;0%}");
+
     private static string Mark(double value, double target)
     {
         if (!double.IsFinite(value))
             return "outside";
-        var off = (value - target) / target;
-        return Math.Abs(off) <= PacingTargets.Tolerance ? Invariant($"within ({off:+0%;-0%;0%})") : Invariant($"OUTSIDE ({off:+0%;-0%})");
+        return IsWithin(value, target) ? $"within ({Offset(value, target)})" : $"OUTSIDE ({Offset(value, target)})";
     }
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);

@@ -6,13 +6,17 @@ namespace Boutique.Desktop.Simulation;
 /// One sample of a seed's run: the time, the register's total, money earned by sales so far, garments sold and boxes
 /// bought so far, garments on the racks now, each rack's capacity step (-1 while locked), open zones beyond the first,
 /// whether nothing at all was affordable, the milestones reached since the sample before ("zone1@452.3": the
-/// milestone and the second it was reached), and what the register has cost the player so far.
+/// milestone and the second it was reached), what the register has done with the player's money so far, and the real
+/// waits so far.
 /// </summary>
 internal sealed record TimelineRow(double Seconds, int Register, long Earned, int Sales, int Boxes, int Stock, IReadOnlyList<int> RackLevels,
-    int Zones, bool NothingAffordable, IReadOnlyList<string> Milestones, RegisterFigures? AtRegister = null)
+    int Zones, bool NothingAffordable, IReadOnlyList<string> Milestones, RegisterFigures? AtRegister = null, WaitFigures? RealWaits = null)
 {
     /// <summary>What the register has cost the player up to this sample.</summary>
     public RegisterFigures Till => AtRegister ?? RegisterFigures.None;
+
+    /// <summary>The real waits ended before this sample.</summary>
+    public WaitFigures Waits => RealWaits ?? WaitFigures.None;
 
     public const int RackCount = 8;
 
@@ -29,10 +33,10 @@ internal sealed record TimelineRow(double Seconds, int Register, long Earned, in
     });
 
     public static string Header =>
-        "seconds,register,earned,sales,boxes,stock," + string.Join(",", Enumerable.Range(1, RackCount).Select(static i => $"rack{i}")) + ",zones,nothing_affordable,register_seconds,register_moves,dropped_payments,dropped_value,milestones";
+        "seconds,register,earned,sales,boxes,stock," + string.Join(",", Enumerable.Range(1, RackCount).Select(static i => $"rack{i}")) + ",zones,nothing_affordable,register_seconds,register_moves,dropped_payments,dropped_value,change_kept,merge_gain,waits,wait_seconds,milestones";
 
     public string ToCsv() => string.Create(CultureInfo.InvariantCulture,
-        $"{Seconds:0.0},{Register},{Earned},{Sales},{Boxes},{Stock},{string.Join(",", RackLevels)},{Zones},{(NothingAffordable ? 1 : 0)},{Till.Seconds:0},{Till.Moves},{Till.DroppedPayments},{Till.DroppedValue},{string.Join(' ', Milestones)}");
+        $"{Seconds:0.0},{Register},{Earned},{Sales},{Boxes},{Stock},{string.Join(",", RackLevels)},{Zones},{(NothingAffordable ? 1 : 0)},{Till.Seconds:0},{Till.Moves},{Till.DroppedPayments},{Till.DroppedValue},{Till.ChangeKept},{Till.MergeGain},{Waits.Count},{Waits.Seconds:0},{string.Join(' ', Milestones)}");
 
     /// <summary>Reads a line <see cref="ToCsv"/> wrote; null (and why) for a line that is not one.</summary>
     public static TimelineRow? Parse(string line, out string? problem)
@@ -66,8 +70,10 @@ internal sealed record TimelineRow(double Seconds, int Register, long Earned, in
         const int Zones = FirstRack + RackCount;
         const int Till = Zones + 2;
         var racks = numbers.Skip(FirstRack).Take(RackCount).Select(static n => (int)n).ToList();
-        var register = new RegisterFigures(numbers[Till], (int)numbers[Till + 1], (int)numbers[Till + 2], numbers[Till + 3]);
+        const int Waits = Till + 6;
+        var register = new RegisterFigures(numbers[Till], (int)numbers[Till + 1], (int)numbers[Till + 2], numbers[Till + 3], numbers[Till + 4], numbers[Till + 5]);
         return new TimelineRow(seconds, (int)numbers[1], numbers[2], (int)numbers[3], (int)numbers[4], (int)numbers[5], racks,
-            (int)numbers[Zones], numbers[Zones + 1] != 0, cells[^1].Split(' ', StringSplitOptions.RemoveEmptyEntries), register);
+            (int)numbers[Zones], numbers[Zones + 1] != 0, cells[^1].Split(' ', StringSplitOptions.RemoveEmptyEntries), register,
+            new WaitFigures((int)numbers[Waits], numbers[Waits + 1]));
     }
 }

@@ -34,7 +34,7 @@ internal sealed class RecordingCommands : IDesktopCommands
     public int Soak(int minutes, int seed) => Record($"soak {minutes} min seed {seed}");
 
     public int Simulate(Boutique.Desktop.Simulation.SimulationOptions options) =>
-        Record($"simulate {options.Minutes} min {options.Seeds} seeds adverts {(options.Adverts ? "all" : "none")} out {options.OutDir}");
+        Record($"simulate {options.Minutes} min seeds {string.Join(",", options.Seeds)} adverts {(options.Adverts ? "all" : "none")} out {options.OutDir}");
 
     public int SimulateSeed(int minutes, int seed, bool adverts, string outDir) =>
         Record($"simulate-seed {minutes} min seed {seed} adverts {(adverts ? "all" : "none")} out {outDir}");
