@@ -40,7 +40,9 @@ public sealed class SimulateCommandTests
 
         var summary = File.ReadAllText(Path.Combine(folder.Path, SimulationRun.SummaryFile));
         Assert.Contains("| Zone 1 unlocked |", summary, StringComparison.Ordinal);
-        Assert.Contains("| 10 min |", summary, StringComparison.Ordinal);
+        Assert.Contains("| minute 6 |", summary, StringComparison.Ordinal);
+        Assert.Contains("adverts none", summary.Split('\n')[0], StringComparison.Ordinal);
+        Assert.Equal(3, File.ReadAllLines(Path.Combine(folder.Path, MilestonesCsv.FileName)).Length);
         Assert.Contains(summary.Split('\n')[0], outcome.Output, StringComparison.Ordinal);
         foreach (var plot in new[] { SimulationPlots.MoneyFile, SimulationPlots.ZonesFile, SimulationPlots.SalesFile })
         {
