@@ -231,11 +231,15 @@ internal sealed class CommandLineParser
         var simulate = new Command("simulate", "Play the real game headless with a sensible scripted player over several seeds and report its pacing")
         {
             minutes, seeds, firstSeed, adverts, outDir,
+            new Option<string?>("--content") { Description = "A JSON file of content overrides to play with ({\"zone.1.price\": 5000, ...})", HelpName = "FILE" },
+            new Option<string?>("--compare") { Description = "A JSON file of content overrides: play the seeds without and with it and set the summaries side by side", HelpName = "FILE" },
+            new Option<string?>("--sweep") { Description = "Play the seeds once per value of one content key and tabulate the headline figures", HelpName = "KEY=A,B,C" },
         };
         simulate.SetAction(result => _commands.Simulate(new Simulation.SimulationOptions(
             result.GetValue(minutes) ?? 1, Simulation.SeedChoice.Parse(result.GetValue(seeds) ?? "1", result.GetValue(firstSeed), out _) ?? [1],
             OptionParsers.TakesAdverts(result.GetValue(adverts)) ?? false,
-            result.GetValue(outDir) ?? Simulation.SimulationOptions.DefaultOutDir)));
+            result.GetValue(outDir) ?? Simulation.SimulationOptions.DefaultOutDir,
+            result.GetValue<string?>("--content"), result.GetValue<string?>("--compare"), result.GetValue<string?>("--sweep"))));
         return simulate;
     }
 
@@ -246,11 +250,12 @@ internal sealed class CommandLineParser
         var seed = new Option<int?>("--seed") { Required = true, CustomParser = OptionParsers.Integer("--seed") };
         var adverts = AdvertsOption();
         var outDir = new Option<string>("--out") { Required = true };
+        var content = new Option<string?>("--content");
         var child = new Command(Simulation.SeedProcess.CommandName, "One seed of simulate") { Hidden = true };
-        foreach (var option in new Option[] { minutes, seed, adverts, outDir })
+        foreach (var option in new Option[] { minutes, seed, adverts, outDir, content })
             child.Add(option);
         child.SetAction(result => _commands.SimulateSeed(result.GetValue(minutes) ?? 1, result.GetValue(seed) ?? 1,
-            OptionParsers.TakesAdverts(result.GetValue(adverts)) ?? false, result.GetRequiredValue(outDir)));
+            OptionParsers.TakesAdverts(result.GetValue(adverts)) ?? false, result.GetRequiredValue(outDir), result.GetValue(content)));
         return child;
     }
 

@@ -46,8 +46,8 @@ internal sealed class DesktopCommands(TextWriter output, TextWriter error, Func<
 
     public int Simulate(Simulation.SimulationOptions options) => new Simulation.SimulationRun(options, output, error).Run();
 
-    public int SimulateSeed(int minutes, int seed, bool adverts, string outDir) =>
-        Simulation.SeedProcess.Run(minutes, seed, adverts, outDir, output, error);
+    public int SimulateSeed(int minutes, int seed, bool adverts, string outDir, string? content) =>
+        Simulation.SeedProcess.Run(minutes, seed, adverts, outDir, content, output, error);
 
     public int PrefsCrashProbe(string? dataDir, string key, string value) =>
         Preferences.PrefsCrashProbe.Run(dataDir, key, value, output);

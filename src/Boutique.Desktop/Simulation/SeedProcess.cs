@@ -17,9 +17,23 @@ internal static class SeedProcess
 
     public static string LogName(int seed) => string.Create(CultureInfo.InvariantCulture, $"seed-{seed}.log");
 
-    /// <summary>Plays the seed and writes its timeline; 0 when it ran through, 1 on a broken invariant (one line on stderr).</summary>
-    public static int Run(int minutes, int seed, bool adverts, string outDir, TextWriter output, TextWriter error)
+    /// <summary>
+    /// Plays the seed with the content of <paramref name="content"/> (a file of overrides, or none) and writes its
+    /// timeline; 0 when it ran through, 1 on a broken invariant, 2 on a content file it cannot use (one line on stderr).
+    /// </summary>
+    public static int Run(int minutes, int seed, bool adverts, string outDir, string? content, TextWriter output, TextWriter error)
     {
+        if (content is not null)
+        {
+            if (ContentOverrides.Load(content, out var problem) is not { } overrides)
+            {
+                error.WriteLine($"{FailurePrefix}seed {seed}: {problem}");
+                return CommandLine.ExitCodes.Usage;
+            }
+
+            ContentOverrides.Apply(overrides);
+        }
+
         using var run = new SeedSimulation(minutes, seed, adverts, output);
         var broken = run.Run();
         try

@@ -1,7 +1,12 @@
 namespace Boutique.Desktop.Simulation;
 
-/// <summary>What <c>boutique simulate</c> was asked for: the minutes each seed plays, the seeds, whether the player takes adverts, and where the results go.</summary>
-internal sealed record SimulationOptions(int Minutes, IReadOnlyList<int> Seeds, bool Adverts, string OutDir)
+/// <summary>
+/// What <c>boutique simulate</c> was asked for: the minutes each seed plays, the seeds, whether the player takes
+/// adverts, where the results go, and the content: a file of overrides to play with (<see cref="Content"/>), one to
+/// play against the content without it (<see cref="Compare"/>), or one key's values to play in turn (<see cref="Sweep"/>, "key=a,b,c").
+/// </summary>
+internal sealed record SimulationOptions(int Minutes, IReadOnlyList<int> Seeds, bool Adverts, string OutDir,
+    string? Content = null, string? Compare = null, string? Sweep = null)
 {
     public const string DefaultOutDir = "simulation";
 

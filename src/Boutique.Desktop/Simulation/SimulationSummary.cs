@@ -63,6 +63,30 @@ internal static class SimulationSummary
             : (list.Count == 1 ? "seed " : "seeds ") + string.Join(", ", list.Select(static s => s.ToString(CultureInfo.InvariantCulture)));
     }
 
+    /// <summary>One milestone over the seeds that ran through: its median time with interval, and how many reached it.</summary>
+    public static (MedianInterval Interval, int Reached) TimeTo(string milestone, IReadOnlyList<SeedResult> seeds)
+    {
+        var times = seeds.Where(static s => s.Failure is null).Select(s => s.Milestones.TryGetValue(milestone, out var t) ? t : double.PositiveInfinity).ToList();
+        return (MedianInterval.Of(times), times.Count(double.IsFinite));
+    }
+
+    /// <summary>"7:34 (6:40–8:20), 30/30": a milestone's median, its interval and the share that reached it.</summary>
+    public static string TimeToCell(string milestone, IReadOnlyList<SeedResult> seeds)
+    {
+        var (interval, reached) = TimeTo(milestone, seeds);
+        return $"{TimeOrNot(interval.Median)} ({TimeOrNot(interval.Low)}–{TimeOrNot(interval.High)}), {Share(reached, seeds.Count(static s => s.Failure is null))}";
+    }
+
+    /// <summary>"4,400 (4,000–6,000)": income per minute at a minute, median and interval; "-" where no seed has it.</summary>
+    public static string IncomeCell(int minute, IReadOnlyList<SeedResult> seeds)
+    {
+        var values = seeds.Where(static s => s.Failure is null).Select(s => s.IncomePerMinuteAt(minute)).OfType<double>().ToList();
+        if (values.Count == 0)
+            return "-";
+        var interval = MedianInterval.Of(values);
+        return Invariant($"{interval.Median:N0} ({interval.Low:N0}–{interval.High:N0})");
+    }
+
     private static void AppendMilestones(StringBuilder text, List<SeedResult> seeds, List<string> causes)
     {
         text.AppendLine();
@@ -70,9 +94,7 @@ internal static class SimulationSummary
         text.AppendLine("|---|---|---|---|---|---|");
         foreach (var (milestone, label, target) in PacingTargets.Milestones)
         {
-            var times = seeds.Select(s => s.Milestones.TryGetValue(milestone, out var t) ? t : double.PositiveInfinity).ToList();
-            var interval = MedianInterval.Of(times);
-            var reached = times.Count(double.IsFinite);
+            var (interval, reached) = TimeTo(milestone, seeds);
             var mark = Mark(interval.Median, target);
             text.AppendLine(Invariant($"| {label} | {Clock(target)} | {TimeOrNot(interval.Median)} | {TimeOrNot(interval.Low)}–{TimeOrNot(interval.High)} | {Share(reached, seeds.Count)} | {mark} |"));
             if (!IsWithin(interval.Median, target))

@@ -42,7 +42,7 @@ public static class BoxCatalogue
     public const float OpenDuration = 0.4f;
     public const float CloseDuration = 0.3f;
 
-    public static IReadOnlyList<BoxEntry> Boxes { get; } =
+    public static IReadOnlyList<BoxEntry> Boxes { get; internal set; } =
     [
         new(BoxId.BoxLevel1, TaskId.BoxLevel1, 60, 1, new("Cardboard", Color.FromHex("#C8915A"), BoxWrap.TapeCross, Color.FromHex("#E9D3A8")), 2.4f),
         new(BoxId.BoxLevel2, TaskId.BoxLevel2, 300, 2, new("WhiteBlueTape", Color.FromHex("#F3F1EC"), BoxWrap.Tape, Color.FromHex("#3C7DD9")), 3.6f),

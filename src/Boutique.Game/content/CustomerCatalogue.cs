@@ -9,7 +9,7 @@ namespace Boutique.Game.Content;
 /// </summary>
 public static class CustomerCatalogue
 {
-    public const float SpawnFrequency = 5f;
+    public static float SpawnFrequency { get; internal set; } = 5f;
     public const float RandomnessInPercent = 20f;
     public const int RushMultiplier = 3;
 

@@ -13,7 +13,7 @@ public static class RackCatalogue
     public const float InitialCapacity = 6f;
 
     /// <summary>The capacity after each step.</summary>
-    public static IReadOnlyList<float> CapacitySteps { get; } = [8f, 10f, 12f, 15f];
+    public static IReadOnlyList<float> CapacitySteps { get; internal set; } = [8f, 10f, 12f, 15f];
 
     /// <summary>Racks stand 4 m apart: a wider lock would hide most merge buttons whenever anyone walks by.</summary>
     public const float MergeLockRadius = 2.5f;
@@ -21,7 +21,7 @@ public static class RackCatalogue
     /// <summary>Hanging points per rack: as many as the highest capacity.</summary>
     public const int PointCount = 15;
 
-    public static IReadOnlyList<RackEntry> Racks { get; } =
+    public static IReadOnlyList<RackEntry> Racks { get; internal set; } =
     [
         new(1, ClothingType.Tshirt, 0, new Vector3(5, 0, 6), 80, [300, 750, 1_800, 4_500]),
         new(2, ClothingType.Pants, 0, new Vector3(15, 0, 6), 300, [400, 1_000, 2_400, 6_000]),

@@ -11,7 +11,7 @@ public static class RegisterSlotCatalogue
     /// <summary>Items a slot takes from placement and drops (the default capacity).</summary>
     public const int Capacity = 10;
 
-    public static IReadOnlyList<RegisterSlotEntry> Slots { get; } =
+    public static IReadOnlyList<RegisterSlotEntry> Slots { get; internal set; } =
     [
         new(0, true, 0, [MergeTableItemId.Dollar20, MergeTableItemId.Dollar20]),
         new(1, true, 0, [MergeTableItemId.Dollar20]),

@@ -8,7 +8,7 @@ namespace Boutique.Game.Content;
 /// </summary>
 public static class ZoneCatalogue
 {
-    public static IReadOnlyList<ZoneEntry> Zones { get; } =
+    public static IReadOnlyList<ZoneEntry> Zones { get; internal set; } =
     [
         new(0, "Front Hall", true, 0, 0f, 0f, 20f, 8f),
         new(1, "Dress Corner", false, 6_000, 0f, 8f, 10f, 14f),

@@ -96,6 +96,9 @@ public sealed class CommandLineParserTests
     [InlineData("simulate --minutes 10 --seeds 3 --first-seed 1000", "simulate 10 min seeds 1000,1001,1002 adverts none out simulation")]
     [InlineData("simulate --minutes 10 --seeds 1,20,285", "simulate 10 min seeds 1,20,285 adverts none out simulation")]
     [InlineData("simulate --minutes 10 --seeds 7,", "simulate 10 min seeds 7 adverts none out simulation")]
+    [InlineData("simulate --minutes 10 --seeds 2 --content c.json --sweep box.3.price=900,1200", "simulate 10 min seeds 1,2 adverts none out simulation content c.json sweep box.3.price=900,1200")]
+    [InlineData("simulate --minutes 10 --seeds 2 --compare c.json", "simulate 10 min seeds 1,2 adverts none out simulation compare c.json")]
+    [InlineData("simulate-seed --minutes 10 --seed 4 --out /o --content /o/c.json", "simulate-seed 10 min seed 4 adverts none out /o content /o/c.json")]
     [InlineData("simulate-seed --minutes 10 --seed 4 --adverts all --out /o", "simulate-seed 10 min seed 4 adverts all out /o")]
     public void Subcommands_get_their_arguments_and_the_data_dir(string line, string expectedCall)
     {
