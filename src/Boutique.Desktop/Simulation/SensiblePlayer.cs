@@ -19,7 +19,6 @@ internal sealed class SensiblePlayer(ShopHand hand, RegisterPlay register, SoakL
     private readonly List<int> _floorPrices = [];
     private double _lastVisit;
 
-    /// <summary>How full the register was when the player last arrived there, before it merged anything.</summary>
     private double _fillOnArrival;
 
     /// <summary>Simulated seconds of the run, for the visits' timing.</summary>
@@ -157,7 +156,6 @@ internal sealed class SensiblePlayer(ShopHand hand, RegisterPlay register, SoakL
         var due = PlayerRules.VisitDue(Clock() - _lastVisit, ShopLook.RegisterFill, StockInShop == 0 && BoxToBuy() is not null);
         if (!due || !hand.EnterRegister())
             return false;
-        _fillOnArrival = ShopLook.RegisterFill;
         _lastVisit = Clock();
         hand.Look();
         return true;
@@ -169,6 +167,7 @@ internal sealed class SensiblePlayer(ShopHand hand, RegisterPlay register, SoakL
     /// </summary>
     private bool VisitRegister()
     {
+        _fillOnArrival = ShopLook.RegisterFill;
         hand.Look();
         register.MergeAll();
         if (SlotWanted(Spendable) is { } slot && hand.Tap(slot.unlockable?.unlockButton) && hand.BuyInUnlockPopup())

@@ -26,7 +26,8 @@ internal sealed class ShopHand(SoakGame game)
     /// <summary>Seconds between a person's looks at the shop: it decides again about once a second.</summary>
     public const float LookSeconds = 1f;
 
-    private static readonly int DragFrames = (int)MathF.Round(DragSeconds / SoakGame.FrameStep);
+    /// <summary>The held frames of a drag: the press, the release and the frame after it are part of its time too.</summary>
+    private static readonly int DragFrames = Math.Max(1, (int)MathF.Round(DragSeconds / SoakGame.FrameStep) - 3);
 
     /// <summary>The most frames the hand waits for a pop-up to take taps (well beyond the guard's time at 60 fps).</summary>
     private const int SettleFrames = 60;
