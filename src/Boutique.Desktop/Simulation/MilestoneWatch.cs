@@ -5,10 +5,13 @@ namespace Boutique.Desktop.Simulation;
 
 /// <summary>
 /// Notes when the run first reaches each milestone: "tutorial" (the opening played), "rackN" and "slotN" unlocked,
-/// "zoneN" opened, "boxN" (the first box of level N bought, seen as a new box on that level's area).
+/// "zoneN" opened, "boxN" (the first box of level N bought, seen as a new box on that level's area), and
+/// "achievement:NAME" for each achievement the game awards.
 /// </summary>
 internal sealed class MilestoneWatch
 {
+    public const string AchievementPrefix = "achievement:";
+
     private readonly Dictionary<string, double> _reached = [];
     private readonly List<string> _pending = [];
     private readonly int[] _boxesOnArea = new int[6];
@@ -20,6 +23,10 @@ internal sealed class MilestoneWatch
         if (_reached.TryAdd(milestone, seconds))
             _pending.Add(milestone);
     }
+
+    /// <summary>An achievement earned now; its name is kept to letters, digits and dashes so the timeline's columns hold.</summary>
+    public void Achieved(string name, double seconds) =>
+        Reach(AchievementPrefix + new string([.. name.Select(static c => char.IsAsciiLetterOrDigit(c) ? c : '-')]), seconds);
 
     public void Observe(double seconds)
     {

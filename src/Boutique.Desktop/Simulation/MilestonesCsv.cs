@@ -12,15 +12,18 @@ internal static class MilestonesCsv
 {
     public const string FileName = "milestones.csv";
 
-    public static IReadOnlyList<string> Columns { get; } = [.. PacingTargets.Milestones.Select(static m => m.Milestone), SeedSimulation.FirstWait];
+    /// <summary>The design's milestones, the first real wait, then every achievement a seed earned.</summary>
+    public static IReadOnlyList<string> Columns(IEnumerable<SeedResult> seeds) =>
+        [.. PacingTargets.Milestones.Select(static m => m.Milestone), SeedSimulation.FirstWait, .. SimulationSummary.Achievements(seeds)];
 
-    public static string Build(IEnumerable<SeedResult> seeds)
+    public static string Build(IReadOnlyList<SeedResult> seeds)
     {
+        var columns = Columns(seeds);
         var text = new StringBuilder();
-        text.AppendLine($"seed,{string.Join(",", Columns)},failure");
+        text.AppendLine($"seed,{string.Join(",", columns)},failure");
         foreach (var seed in seeds.OrderBy(static s => s.Seed))
         {
-            var cells = Columns.Select(c => seed.Milestones.TryGetValue(c, out var t) ? t.ToString("0.0", CultureInfo.InvariantCulture) : "");
+            var cells = columns.Select(c => seed.Milestones.TryGetValue(c, out var t) ? t.ToString("0.0", CultureInfo.InvariantCulture) : "");
             text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"{seed.Seed},{string.Join(",", cells)},{Quoted(seed.Failure)}"));
         }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Boutique.Desktop.Soak;
 using Boutique.Engine.Preferences;
+using Boutique.Game.Flow;
 
 namespace Boutique.Desktop.Simulation;
 
@@ -78,6 +79,7 @@ internal sealed class SeedSimulation(int minutes, int seed, bool adverts, TextWr
 
     public void Dispose()
     {
+        EventManager.AchievementEarned.RemoveListener(OnAchievement);
         _game?.Dispose();
         _game = null;
         _ledger.Dispose();
@@ -91,6 +93,7 @@ internal sealed class SeedSimulation(int minutes, int seed, bool adverts, TextWr
         var invariants = new SoakInvariants(_ledger);
         var hand = _hand = new ShopHand(game);
         var register = new RegisterPlay(hand);
+        EventManager.AchievementEarned.AddListener(OnAchievement);
         var player = _player = new SensiblePlayer(hand, register, _ledger, adverts ? new TakesEveryOffer() : new DeclinesOffers()) { Clock = () => Seconds };
 
         Sample(player);
@@ -138,6 +141,8 @@ internal sealed class SeedSimulation(int minutes, int seed, bool adverts, TextWr
         NoteFirstWait();
         Sample(player);
     }
+
+    private void OnAchievement(string name) => _milestones.Achieved(name, Seconds);
 
     private void NoteFirstWait()
     {

@@ -32,6 +32,7 @@ internal static class SimulationSummary
             return text.ToString();
         var causes = new List<string>();
         AppendMilestones(text, seeds, causes);
+        AppendAchievements(text, seeds);
         AppendIncome(text, seeds, options, causes);
         AppendLedger(text, seeds, options);
         AppendWaits(text, seeds);
@@ -103,6 +104,25 @@ internal static class SimulationSummary
                     ? $"{label} ({Offset(interval.Median, target)}): {PaceCauses.ForMilestone(milestone, target, interval.Median, seeds)}"
                     : $"{label} (reached by {Share(reached, seeds.Count)} of the seeds): {PaceCauses.ForMilestone(milestone, target, double.PositiveInfinity, seeds)}");
             }
+        }
+    }
+
+    /// <summary>The achievements any seed earned, by name: when (median and interval) and how many seeds earned each.</summary>
+    public static IReadOnlyList<string> Achievements(IEnumerable<SeedResult> seeds) =>
+        [.. seeds.SelectMany(static s => s.Milestones.Keys).Where(static k => k.StartsWith(MilestoneWatch.AchievementPrefix, StringComparison.Ordinal)).Distinct().Order(StringComparer.Ordinal)];
+
+    private static void AppendAchievements(StringBuilder text, List<SeedResult> seeds)
+    {
+        var achievements = Achievements(seeds);
+        if (achievements.Count == 0)
+            return;
+        text.AppendLine();
+        text.AppendLine("| Achievement | Median | 90 % interval | Reached |");
+        text.AppendLine("|---|---|---|---|");
+        foreach (var achievement in achievements)
+        {
+            var (interval, reached) = TimeTo(achievement, seeds);
+            text.AppendLine($"| {achievement[MilestoneWatch.AchievementPrefix.Length..]} | {TimeOrNot(interval.Median)} | {TimeOrNot(interval.Low)}–{TimeOrNot(interval.High)} | {Share(reached, seeds.Count)} |");
         }
     }
 

@@ -61,17 +61,19 @@ public sealed class SimulationSummaryTests
     }
 
     [Fact]
-    public void Real_waits_the_ledger_and_the_causes_of_figures_off_target_are_summed_up_per_seed()
+    public void Real_waits_the_ledger_achievements_and_the_causes_of_figures_off_target_are_summed_up_over_the_seeds()
     {
         var seeds = new[]
         {
-            Seed(1, [("wait", 130)], 4000, waits: new WaitFigures(2, 40), till: new RegisterFigures(300, 50, 1, 80, 600, 2000)),
+            Seed(1, [("wait", 130), ("achievement:First-Sale", 20)], 4000, waits: new WaitFigures(2, 40), till: new RegisterFigures(300, 50, 1, 80, 600, 2000)),
             Seed(2, [], 4400, till: new RegisterFigures(320, 60, 0, 0, 400, 3000)),
-            Seed(3, [("wait", 250)], 6000, waits: new WaitFigures(1, 12), till: new RegisterFigures(340, 70, 3, 240, 500, 4000)),
+            Seed(3, [("wait", 250), ("achievement:First-Sale", 40)], 6000, waits: new WaitFigures(1, 12), till: new RegisterFigures(340, 70, 3, 240, 500, 4000)),
         };
 
         var lines = Lines(SimulationSummary.Build(seeds, Options));
 
+        Assert.Contains(lines, static l => l.StartsWith("| First-Sale | 0:40 | ", StringComparison.Ordinal) && l.EndsWith(" | 2/3 |", StringComparison.Ordinal));
+        Assert.EndsWith(",wait,achievement:First-Sale,failure", MilestonesCsv.Build(seeds).Split('\n')[0].TrimEnd('\r'), StringComparison.Ordinal);
         Assert.Contains("| First (of the 2/3 seeds that waited) | 3:10 | 2:10–4:10 |", lines);
         Assert.Contains("| How many | 1 | 0–2 |", lines);
         Assert.Contains("| Time waited in all | 0:12 | 0:00–0:40 |", lines);
