@@ -20,6 +20,7 @@ internal static class ContentOverrides
     private static readonly IReadOnlyList<BoxEntry> BuiltInBoxes = BoxCatalogue.Boxes;
     private static readonly IReadOnlyList<RegisterSlotEntry> BuiltInSlots = RegisterSlotCatalogue.Slots;
     private static readonly float BuiltInInterval = CustomerCatalogue.SpawnFrequency;
+    private static readonly int BuiltInSlotCapacity = RegisterSlotCatalogue.Capacity;
 
     private static readonly Dictionary<string, Key> Keys = BuildKeys().ToDictionary(static k => k.Name, StringComparer.Ordinal);
 
@@ -89,7 +90,7 @@ internal static class ContentOverrides
         problem = null;
         if (!Keys.TryGetValue(name, out var key))
         {
-            problem = $"unknown key '{name}' (known: zone.N.price, rack.N.price, rack.N.stepK.price, rack.capacity.stepK, box.N.price, slot.N.price, customers.interval)";
+            problem = $"unknown key '{name}' (known: zone.N.price, rack.N.price, rack.N.stepK.price, rack.capacity.stepK, box.N.price, slot.N.price, slot.capacity, customers.interval)";
             return null;
         }
 
@@ -112,6 +113,7 @@ internal static class ContentOverrides
         BoxCatalogue.Boxes = BuiltInBoxes;
         RegisterSlotCatalogue.Slots = BuiltInSlots;
         CustomerCatalogue.SpawnFrequency = BuiltInInterval;
+        RegisterSlotCatalogue.Capacity = BuiltInSlotCapacity;
         foreach (var (name, value) in values)
             Keys[name].Set(value);
     }
@@ -177,6 +179,8 @@ internal static class ContentOverrides
                 v => RegisterSlotCatalogue.Slots = [.. RegisterSlotCatalogue.Slots.Select(s => s.SlotIndex == index ? s with { UnlockPrice = (int)v } : s)]);
         }
 
+        // A slot's stack of money stays within the register's height.
+        yield return new Key("slot.capacity", 3, 15, true, static v => RegisterSlotCatalogue.Capacity = (int)v);
         yield return new Key("customers.interval", 0.5, 60, false, static v => CustomerCatalogue.SpawnFrequency = (float)v);
     }
 }

@@ -27,6 +27,8 @@ internal static class PaceCauses
         if (milestone.StartsWith("box", StringComparison.Ordinal) && int.TryParse(milestone.AsSpan(3), CultureInfo.InvariantCulture, out var level)
             && BoxCatalogue.Boxes.ElementAtOrDefault(level - 1) is { } box)
         {
+            if (!late && WorthAt(level, median, seeds) is { } worth && worth >= PlayerRules.BoxPayback * box.Price)
+                return Invariant($"a price: five level-{level} garments of the racks open by {SimulationSummary.Clock(median)} sell for {worth:N0}, over {PlayerRules.BoxPayback} times the box's {box.Price:N0}, so it pays back that early");
             var onHand = SimulationSummary.Median(seeds.Select(s => s.At(target)?.Register).OfType<int>().Select(static m => (double)m).Order().ToList());
             return Invariant($"the player's spending: a box is bought only at half the money on hand or less; at {SimulationSummary.Clock(target)} the register held {onHand:N0} (median) against the box's {box.Price:N0}, and {atTarget}");
         }
@@ -44,6 +46,14 @@ internal static class PaceCauses
             return Invariant($"a rate: {sales:0.#} sales in minute {minute} (median) where the design counts {PacingTargets.SalesPerMinute:0.#}");
         var perSale = double.IsFinite(sales) && sales > 0 ? median / sales : double.NaN;
         return Invariant($"the value of a sale: {perSale:N0} (median {sales:0.#} sales a minute, on pace), set by the box levels the player buys and the zones open");
+    }
+
+    /// <summary>What five garments of <paramref name="level"/> sell for, on average over the types of the racks the median seed had open at <paramref name="seconds"/>.</summary>
+    private static double? WorthAt(int level, double seconds, IReadOnlyList<SeedResult> seeds)
+    {
+        var open = RackCatalogue.Racks.Where(r => SimulationSummary.TimeTo($"rack{r.Id}", seeds).Interval.Median <= seconds).Select(static r => r.Type).Distinct().ToList();
+        var values = open.Select(t => ClothesCatalogue.Find(t, level)).OfType<GarmentEntry>().Select(static g => (double)ClothesCatalogue.ValueOf(g)).ToList();
+        return values.Count == 0 ? null : 5 * values.Average();
     }
 
     private static int? PriceOf(string milestone)

@@ -9,7 +9,7 @@ namespace Boutique.Game.Content;
 public static class RegisterSlotCatalogue
 {
     /// <summary>Items a slot takes from placement and drops (the default capacity).</summary>
-    public const int Capacity = 10;
+    public static int Capacity { get; internal set; } = 10;
 
     public static IReadOnlyList<RegisterSlotEntry> Slots { get; internal set; } =
     [

@@ -55,6 +55,7 @@ public sealed class SimulateContentTests
     [InlineData("""{ "box.2.price": "300" }""", "--content", "'box.2.price' wants a number, not \"300\"")]
     [InlineData("""{ "rack.capacity.step2": 8 }""", "--content", "the rack's capacity must grow at every step, but step 2 holds 8 after 8")]
     [InlineData("""{ "customers.interval": 0 }""", "--content", "'customers.interval' wants a number from 0.5 to 60, not 0")]
+    [InlineData("""{ "slot.capacity": 30 }""", "--content", "'slot.capacity' wants a whole number from 3 to 15, not 30")]
     [InlineData("[1, 2]", "--content", "wants a JSON object of keys and numbers, not a array")]
     [InlineData("{ nope", "--compare", "not JSON")]
     [InlineData(null, "--content", "cannot be read")]
