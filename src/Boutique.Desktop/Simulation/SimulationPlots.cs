@@ -75,15 +75,19 @@ internal static class SimulationPlots
         design.LineWidth = 2;
         design.LinePattern = LinePattern.Dashed;
         design.LegendText = "design's income per minute, added up";
-        foreach (var (milestone, label, seconds) in PacingTargets.Milestones.Where(static m => Marked.Contains(m.Milestone)))
+        foreach (var (milestone, _, seconds) in PacingTargets.Milestones.Where(static m => Marked.Contains(m.Milestone)))
         {
             if (seconds / 60 > minutes)
                 continue;
             var mark = plot.Add.VerticalLine(seconds / 60);
             mark.Color = Colors.Green.WithAlpha(0.5);
             mark.LinePattern = LinePattern.Dotted;
-            mark.LabelText = label;
+            // Short names along the top: the bottom edge holds the minutes.
+            mark.LabelText = ShortName(milestone);
             mark.LabelFontSize = 10;
+            mark.LabelOppositeAxis = true;
+            if (milestone == Marked[0])
+                mark.LegendText = "design's target time of a milestone";
         }
 
         plot.Axes.SetLimits(0, minutes, 0, top * 1.05);
@@ -144,6 +148,10 @@ internal static class SimulationPlots
         plot.Axes.SetLimitsX(0, minutes);
         Save(plot, $"Sales per minute, {ok.Count} seeds, {mode}", "minute of play", "garments sold in the minute", path);
     }
+
+    /// <summary>"Zone 1" for zone1, "Box 4" for box4.</summary>
+    private static string ShortName(string milestone) =>
+        milestone.StartsWith("zone", StringComparison.Ordinal) ? $"Zone {milestone[4..]}" : $"Box {milestone[3..]}";
 
     private static double Percentile(List<double> sorted, double fraction) =>
         sorted.Count == 0 ? 0 : sorted[Math.Min(sorted.Count - 1, (int)(fraction * sorted.Count))];
