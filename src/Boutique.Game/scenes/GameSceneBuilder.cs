@@ -29,6 +29,7 @@ public static class GameSceneBuilder
         managers.AddComponent<GameDataManager>();
         managers.AddComponent<GameManager>();
         managers.AddComponent<LifetimeStatsManager>();
+        managers.AddComponent<Achievements.AchievementManager>();
         new GameObject("GameEventManager").AddComponent<GameEventManager>();
         var gameplay = managers.AddComponent<GameplayManager>();
         gameplay.gameCameraController = shopCamera;
@@ -50,8 +51,9 @@ public static class GameSceneBuilder
         var moneyCounter = MoneyCounterBuilder.Build(screen.ShoppingAreaPanel, register.CashRegister);
         // Low enough to leave the views' framing as it was; the floor labels keep off it as off every control of the panel.
         NextGoalBuilder.Build(screen.ShoppingAreaPanel, register.CashRegister, cameraMovement, gameplay);
+        var achievements = AchievementsBuilder.Build(screen.Manager, screen.ShoppingAreaPanel);
         CameraFramingBuilder.Build(shopCamera, register, new CameraFramingBuilder.Controls(
-            [Rect(sign.openButton), Rect(sign.closedButton), screen.SignHint, Rect(feedback.SoundButton), Rect(feedback.HapticsButton), Rect(shortcuts.MergeAll), Rect(moneyCounter)],
+            [Rect(sign.openButton), Rect(sign.closedButton), screen.SignHint, Rect(feedback.SoundButton), Rect(feedback.HapticsButton), Rect(achievements.StatsButton), Rect(shortcuts.MergeAll), Rect(moneyCounter)],
             [Rect(screen.RegisterButton), Rect(sign.closeRegisterButton)]),
             cameraMovement, floor.Racks);
         var floorInput = RestockingBuilder.Build(shopCamera, register, screen.GamePanel);

@@ -12,4 +12,6 @@ public enum PanelType
     PopUpRwFillRacksPanel = 7,
     SettingsPanel = 8,
     HelpPanel = 9,
+    StatisticsPanel = 10,
+    AchievementsPanel = 11,
 }

@@ -111,6 +111,9 @@ public sealed class GameEventManager : Singleton<GameEventManager>
     /// <summary>A rewarded-advert claim, reported as "RW:" followed by <paramref name="eventName"/>.</summary>
     public void SendRWEvent(string eventName) => Send("RW:" + eventName, float.NaN);
 
+    /// <summary>An achievement was earned (each once per save); <paramref name="id"/> is its stored name.</summary>
+    public void AchievementEarned(string id) => Send("InGame:Achievement:" + id, playTime);
+
     /// <summary>Reports every threshold of <see cref="moneyAmounts"/> the register's total has reached since the last report.</summary>
     public void MoneyReached(int totalMoney)
     {

@@ -30,8 +30,14 @@ public sealed class LifetimeStatsManager : Singleton<LifetimeStatsManager>
     public bool IsInitialized { get; private set; }
 
     /// <summary>Everything paid in: sales, merges, bubbles, offers and offline earnings.</summary>
-    public long TotalEarned =>
-        (long)Stats.salesIncome + Stats.mergeIncome + Stats.bubbleIncome + Stats.offerIncome + Stats.offlineIncome;
+    public long TotalEarned => EarnedOf(Stats);
+
+    /// <summary>Everything <paramref name="stats"/> says was paid in.</summary>
+    public static long EarnedOf(LifetimeStatsSaveData stats)
+    {
+        ArgumentNullException.ThrowIfNull(stats);
+        return (long)stats.salesIncome + stats.mergeIncome + stats.bubbleIncome + stats.offerIncome + stats.offlineIncome;
+    }
 
     protected override void Awake() => RegisterInstance(_ => "A second lifetime statistics manager removed itself.");
 
