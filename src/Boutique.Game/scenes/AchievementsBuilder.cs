@@ -180,7 +180,7 @@ public static class AchievementsBuilder
         row.badge = Badge(plate, new(0f, 0.5f), new(18, 6), 116f);
         row.nameText = UiFactory.Label(UiFactory.Box(plate, "Name", TopLeft, new(560, 56), new(156, -12)), "Text", "", 44f, UiFactory.TextDark, TextAlignment.Left);
         row.progressText = UiFactory.Label(UiFactory.Box(plate, "Progress", TopRight, new(220, 56), new(-24, -12)), "Text", "", 40f,
-            PanelsBuilder.ArrowColor, TextAlignment.Right);
+            UiFactory.TextDark, TextAlignment.Right);
         row.lineText = UiFactory.Label(UiFactory.Box(plate, "Line", TopLeft, new(780, 52), new(156, -70)), "Text", "", 40f,
             PanelsBuilder.TextSoft, TextAlignment.Left, bold: false);
         var track = UiFactory.Image(plate, "Track", Vector2.Zero, new(780, 14), new(156, 14), TrackColor, cornerRadius: 7f);

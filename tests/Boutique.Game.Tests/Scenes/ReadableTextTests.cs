@@ -41,6 +41,9 @@ public sealed class ReadableTextTests
     [InlineData("task cards with their longest labels")]
     [InlineData("lost payment over a full register")]
     [InlineData("next-goal bar")]
+    [InlineData("statistics panel")]
+    [InlineData("achievements panel")]
+    [InlineData("achievement toast")]
     public void Every_shown_text_is_tall_enough_and_stands_out_from_its_background(string screen) =>
         AssertReadable(screen, GameSceneHost.Width, GameSceneHost.Height, MinimumCapHeight);
 
@@ -148,6 +151,19 @@ public sealed class ReadableTextTests
                 run.Scene.Step(3);
                 Assert.Contains(EngineObject.FindObjectsByType<Label>(), static l => l.IsActiveAndEnabled && l.Text == "FULL");
                 Assert.Equal(2, EngineObject.FindObjectsByType<Label>().Count(static l => l.IsActiveAndEnabled && l.Text.EndsWith("register full", StringComparison.Ordinal)));
+                break;
+            case "statistics panel":
+            case "achievements panel":
+                Assert.True(run.Scene.Host.RunUntil(static () => Boutique.Game.Achievements.AchievementManager.Instance is { IsInitialized: true }, 120));
+                Orvik.UIManager.UIManager.Instance!.ShowPanel(screen == "statistics panel" ? Orvik.UIManager.PanelType.StatisticsPanel : Orvik.UIManager.PanelType.AchievementsPanel, showAsPopup: true);
+                run.Scene.Step(2);
+                break;
+            case "achievement toast":
+                // The longest name and line of them all.
+                var longest = AchievementCatalogue.Achievements.MaxBy(static a => a.Text.Length)!;
+                EventManager.AchievementEarned.Invoke(longest.Id);
+                run.Scene.Step(2);
+                Assert.Contains(EngineObject.FindObjectsByType<Label>(), l => l.IsActiveAndEnabled && l.Text == longest.Text);
                 break;
             case "rack unlock pop-up":
                 // Rack 2 costs more than the register holds: its money button shows greyed.

@@ -44,7 +44,7 @@ public static class StatisticGroups
             new("Highest note", static s => MoneyText.Format(s.highestNote)),
             new("Turned away", static s => MoneyText.Format(s.lostPaymentValue)),
             new("Change kept", static s => MoneyText.Format(s.changeKept)),
-            new("Full MERGE ALL", static s => Count(s.fullRegisterMergeAlls)),
+            new("Full merges", static s => Count(s.fullRegisterMergeAlls)),
         ]),
     ];
 
