@@ -26,8 +26,8 @@ public static class AchievementsBuilder
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 CardSize = new(1020, 1500);
 
-    /// <summary>Under the haptics button, at the top-right corner of the shop view.</summary>
-    public static readonly Vector2 StatsButtonPosition = new(-40, -194);
+    /// <summary>At the shop view's right edge, under the settings button below the haptics one.</summary>
+    public static readonly Vector2 StatsButtonPosition = new(-40, -348);
 
     public sealed record Result(AchievementToast Toast, StatisticsPanel Statistics, AchievementsPanel Achievements, Button StatsButton);
 
