@@ -26,8 +26,8 @@ public static class AchievementsBuilder
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 CardSize = new(1020, 1500);
 
-    /// <summary>At the shop view's right edge, under the settings button below the haptics one.</summary>
-    public static readonly Vector2 StatsButtonPosition = new(-40, -348);
+    /// <summary>In the shop view's top-left corner, beside the money counter and clear of the warnings' path.</summary>
+    public static readonly Vector2 StatsButtonPosition = new(10, -20);
 
     public sealed record Result(AchievementToast Toast, StatisticsPanel Statistics, AchievementsPanel Achievements, Button StatsButton);
 
@@ -49,7 +49,7 @@ public static class AchievementsBuilder
     private static Button BuildStatsButton(ShoppingAreaPanel panel)
     {
         var size = new Vector2(FeedbackBuilder.SwitchButtonSize, FeedbackBuilder.SwitchButtonSize);
-        var holder = UiFactory.Box(panel, "StatsButton", TopRight, size, StatsButtonPosition);
+        var holder = UiFactory.Box(panel, "StatsButton", TopLeft, size, StatsButtonPosition);
         UiFactory.Image(holder, "Shadow", Centre, size, new(0, -6), new Color(0, 0, 0, 0.25f), ImageShape.Circle);
         var face = UiFactory.Image(holder, "Face", Centre, size, Vector2.Zero, FeedbackBuilder.SwitchOnColor, ImageShape.Circle, raycastTarget: true);
         var button = holder.GameObject.AddComponent<Button>();

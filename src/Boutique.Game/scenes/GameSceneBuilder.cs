@@ -67,6 +67,8 @@ public static class GameSceneBuilder
         HelpBuilder.Build(screen.Manager);
         PauseBuilder.Build(screen.ShoppingAreaPanel, managers);
         FloorLabelControlsBuilder.Build(floor.Overlay, screen.GamePanel, screen.ShoppingAreaPanel);
+        // While a toast shows, the floor labels keep off it as off any control.
+        floor.Overlay.GetComponent<WorldAnchorLayout>()?.ScreenControls.Add(achievements.Toast.content!.GetComponent<RectTransform>()!);
     }
 
     private static RectTransform Rect(Component? control) =>
