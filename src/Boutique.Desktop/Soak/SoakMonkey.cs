@@ -20,8 +20,8 @@ internal sealed class SoakMonkey(SoakGame game, Random random)
     private const string ResourceBuyButton = "ResourceBuyButton";
     private const string AdvertPrefix = "Rw";
 
-    /// <summary>The buttons that leave the shop for the window's own business (settings, pausing): a run plays the shop.</summary>
-    private static readonly HashSet<string> OutsideThePlay = ["SettingsButton", "PauseButton"];
+    /// <summary>The buttons that leave the shop for the window's own business (settings, pausing, the statistics): a run plays the shop.</summary>
+    private static readonly HashSet<string> OutsideThePlay = ["SettingsButton", "PauseButton", "StatsButton"];
 
     /// <summary>The game it plays; a restart hands it the new one.</summary>
     public SoakGame Game { get; set; } = game;
