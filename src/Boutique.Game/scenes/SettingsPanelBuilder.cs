@@ -54,6 +54,9 @@ public static class SettingsPanelBuilder
 
     public static void Close() => UIManager.Instance?.ClosePanel(PanelType.SettingsPanel);
 
+    /// <summary>Opens <paramref name="type"/> over the settings, which show again when it closes (as the help does).</summary>
+    private static void OpenOver(PanelType type) => UIManager.Instance?.ShowPanel(type, showAsPopup: true);
+
     private static Button BuildGearButton(ShoppingAreaPanel shopPanel)
     {
         var (button, face) = FeedbackBuilder.RoundButton(shopPanel, "SettingsButton", new Vector2(-40, -194));
@@ -94,8 +97,10 @@ public static class SettingsPanelBuilder
         panel.frameLimitValue = Row(page, "FrameLimit", "Frame limit", 4, panel.NextFrameLimit);
         panel.pauseInBackgroundValue = Row(page, "PauseInBackground", "Pause when the window\nis in the background", 5, panel.TogglePauseInBackground);
 
-        UiFactory.Button(page, "HelpButton", "? HOW TO PLAY", Bottom, new(400, 110), new(-215, 180), ValueColor, 44f, HelpBuilder.Open);
-        UiFactory.Button(page, "AboutButton", "ABOUT", Bottom, new(400, 110), new(215, 180), ValueColor, 44f, () => panel.ShowAbout(true));
+        UiFactory.Button(page, "SettingsStatisticsButton", "STATISTICS", Bottom, new(400, 90), new(-215, 295), ValueColor, 40f, () => OpenOver(PanelType.StatisticsPanel));
+        UiFactory.Button(page, "SettingsAchievementsButton", "ACHIEVEMENTS", Bottom, new(400, 90), new(215, 295), ValueColor, 40f, () => OpenOver(PanelType.AchievementsPanel));
+        UiFactory.Button(page, "HelpButton", "? HOW TO PLAY", Bottom, new(400, 110), new(-215, 170), ValueColor, 44f, HelpBuilder.Open);
+        UiFactory.Button(page, "AboutButton", "ABOUT", Bottom, new(400, 110), new(215, 170), ValueColor, 44f, () => panel.ShowAbout(true));
         var reset = UiFactory.Button(page, "ResetButton", SettingsPanel.ResetCaption, Bottom, new(400, 110), new(-215, 50), PanelsBuilder.CloseColor, 40f, panel.Reset);
         panel.resetCaption = reset.GetComponentsInChildren<Label>(includeInactive: true)[0];
         UiFactory.Button(page, "QuitButton", "QUIT", Bottom, new(400, 110), new(215, 50), QuitColor, 44f, panel.Quit);
@@ -138,5 +143,5 @@ public static class SettingsPanelBuilder
         return slider;
     }
 
-    private static float RowY(int index) => -160 - (index * 100);
+    private static float RowY(int index) => -155 - (index * 90);
 }

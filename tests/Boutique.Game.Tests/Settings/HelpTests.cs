@@ -47,6 +47,23 @@ public sealed class HelpTests
         Assert.Contains(PanelType.SettingsPanel, UIManager.Instance!.GetPreviousPanelTypes());
     }
 
+    [Theory]
+    [InlineData("SettingsStatisticsButton", PanelType.StatisticsPanel)]
+    [InlineData("SettingsAchievementsButton", PanelType.AchievementsPanel)]
+    public void The_settings_lead_to_the_statistics_and_the_achievements_and_come_back_when_they_close(string button, PanelType panel)
+    {
+        using var scene = new GameSceneHost(new InMemoryPreferenceStore());
+        scene.RunFor(0.5f);
+        scene.Tap(GameSceneHost.Find<Button>("SettingsButton"));
+
+        scene.Tap(GameSceneHost.Find<Button>(button));
+        Assert.True(UIManager.Instance!.GetPanelByType(panel) is { isOpen: true });
+        scene.PressKey(Key.Escape);
+
+        Assert.False(UIManager.Instance!.GetPanelByType(panel) is { isOpen: true });
+        Assert.Contains(PanelType.SettingsPanel, UIManager.Instance!.GetPreviousPanelTypes());
+    }
+
     [Fact]
     public void During_the_tutorial_F1_leaves_the_tutorial_alone()
     {
