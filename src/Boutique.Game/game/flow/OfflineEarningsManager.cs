@@ -108,7 +108,7 @@ public sealed class OfflineEarningsManager : Singleton<OfflineEarningsManager>
     /// <summary>Everything the run acts on has been restored from the store and nothing is on its way.</summary>
     private static bool ShopIsAtRest() =>
         CashRegister.Instance is { IsInitialized: true } register
-        && register.cashRegisterSlots.All(static slot => !slot.IsAlive() || slot.IsAvailable)
+        && register.cashRegisterSlots.All(static slot => !slot.IsAlive() || !slot.IsMerging)
         && ShoppingAreaHolder.Instance is { } areas
         && areas.shoppingAreas.All(static area => !area.IsAlive() || area.IsInitialized)
         && RewardedManager.Instance is null or { IsInitialized: true }

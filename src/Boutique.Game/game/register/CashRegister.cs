@@ -62,13 +62,20 @@ public sealed class CashRegister : Singleton<CashRegister>
     /// <summary>
     /// Pays in a customer's payment unseen, by the same rule as <see cref="AddMoney(List{MergeTableItemId}, Transform?, IncomeSource)"/>
     /// (random slots with room, twice over with <paramref name="doubleIncome"/>, what finds no room is lost) but with
-    /// no money events, texts or warnings: for the shop selling while the game was closed, which reports its figures
-    /// once. Returns the value paid in and the value lost.
+    /// no money events, texts or warnings, and with the merges it starts ended at once (no time passes between such
+    /// payments): for the shop selling while the game was closed, which reports its figures once. Returns the value
+    /// paid in and the value lost.
     /// </summary>
     public (int Paid, int Lost) PayInUnseen(List<MergeTableItemId> mergeTableItemIds, bool doubleIncome)
     {
         ArgumentNullException.ThrowIfNull(mergeTableItemIds);
         var dropped = PayIn(mergeTableItemIds, doubleIncome, report: false, out var firstPass, out var secondPass);
+        foreach (var slot in cashRegisterSlots)
+        {
+            if (slot.IsAlive())
+                slot.FinishMerges();
+        }
+
         var lost = 0;
         foreach (var id in dropped ?? [])
             lost += PriceOf(id);
