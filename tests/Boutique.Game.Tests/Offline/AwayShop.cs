@@ -33,11 +33,15 @@ internal sealed class AwayShop : IDisposable
 {
     public static readonly DateTimeOffset LeftAt = new(2027, 1, 4, 9, 0, 0, TimeSpan.Zero);
 
-    private AwayShop(KillPointStore store, ManualClock clock, int seed)
+    private AwayShop(KillPointStore store, ManualClock clock, int seed, Action<Boutique.Engine.EngineRuntime>? configure, bool isEditor)
     {
         Store = store;
         Clock = clock;
-        Scene = new GameSceneHost(store, seed, configure: runtime => runtime.Log.AddSink(entry => Log.Add(entry.Text)), options: o => o with { Clock = clock });
+        Scene = new GameSceneHost(store, seed, isEditor, configure: runtime =>
+        {
+            runtime.Log.AddSink(entry => Log.Add(entry.Text));
+            configure?.Invoke(runtime);
+        }, options: o => o with { Clock = clock });
     }
 
     public KillPointStore Store { get; }
@@ -94,15 +98,27 @@ internal sealed class AwayShop : IDisposable
     }
 
     /// <summary>Starts the game on a copy of <paramref name="left"/> at <paramref name="now"/>, seeded, and waits until its return (if any) is worked out.</summary>
-    public static AwayShop Start(IReadOnlyDictionary<string, object> left, DateTimeOffset now, int seed = 1)
+    /// <param name="configure">Called on the runtime before the scene loads.</param>
+    /// <param name="isEditor">False runs the publishing layer as on a device, so analytics events are sent.</param>
+    public static AwayShop Start(IReadOnlyDictionary<string, object> left, DateTimeOffset now, int seed = 1,
+        Action<Boutique.Engine.EngineRuntime>? configure = null, bool isEditor = true) =>
+        StartOn(new KillPointStore(left), now, seed: seed, configure: configure, isEditor: isEditor);
+
+    /// <summary>As <see cref="Start"/>, on <paramref name="store"/> itself; with <paramref name="watch"/> the store keeps what it holds after each flush of the start.</summary>
+    public static AwayShop StartOn(KillPointStore store, DateTimeOffset now, bool watch = false, int seed = 1,
+        Action<Boutique.Engine.EngineRuntime>? configure = null, bool isEditor = true)
     {
-        var shop = new AwayShop(new KillPointStore(left), new ManualClock(now), seed);
+        if (watch)
+            store.Watch();
+        var shop = new AwayShop(store, new ManualClock(now), seed, configure, isEditor);
         if (!shop.Scene.Host.RunUntil(static () => OfflineEarningsManager.Instance is { IsInitialized: true }, 600))
         {
             shop.Dispose();
             Assert.Fail("The return was not worked out.");
         }
 
+        if (watch)
+            store.StopWatching();
         return shop;
     }
 
