@@ -12,6 +12,8 @@ namespace Boutique.Game.Scenes;
 /// </summary>
 public static class WelcomeBackBuilder
 {
+    private const int FigureLines = 5;
+
     private static readonly Vector2 Bottom = new(0.5f, 0f);
 
     public static WelcomeBackPanel Build(UIManager manager)
@@ -27,14 +29,17 @@ public static class WelcomeBackBuilder
         var card = frame.Card;
         PanelsBuilder.Text(card, "Title", OfflineCatalogue.Title, new(700, 110), new(0, -60), 72f, UiFactory.TextDark, bold: true);
         panel.awayText = PanelsBuilder.Text(card, "Away", "", new(820, 70), new(0, -185), 48f, PanelsBuilder.TextSoft, bold: false);
-        var plate = UiFactory.Image(card, "FiguresPlate", new(0.5f, 1f), new(820, 420), new(0, -285), PanelsBuilder.IconPlate, cornerRadius: 40f);
-        var figures = UiFactory.Box(plate, "Figures", new(0.5f, 0.5f), new(760, 380), Vector2.Zero);
-        panel.figuresText = UiFactory.Label(figures, "Text", "", 46f, UiFactory.TextDark, TextAlignment.Left, bold: false);
+        var plate = UiFactory.Image(card, "FiguresPlate", new(0.5f, 1f), new(820, 420), new(0, -275), PanelsBuilder.IconPlate, cornerRadius: 40f);
+        for (var line = 0; line < FigureLines; line++)
+        {
+            var row = UiFactory.Box(plate, "Line" + line, new(0.5f, 1f), new(760, 70), new(0, -30 - (line * 74)));
+            panel.figureLines.Add(UiFactory.Label(row, "Text", "", 46f, UiFactory.TextDark, TextAlignment.Left, bold: false));
+        }
+
         panel.stopText = PanelsBuilder.Text(card, "Stop", "", new(820, 120), new(0, -735), 44f, PanelsBuilder.TextSoft, bold: true);
 
         panel.collectButton = UiFactory.Button(card, "CollectButton", OfflineCatalogue.CollectCaption, Bottom, new(400, 160), new(-215, 100), PanelsBuilder.MoneyColor, 64f);
         panel.doubleButton = UiFactory.Button(card, "DoubleButton", OfflineCatalogue.DoubleCaption, Bottom, new(400, 160), new(215, 100), PanelsBuilder.AdvertColor, 56f);
-        PanelsBuilder.AdTag(panel.doubleButton);
         manager._allPanels.Add(panel);
         return panel;
     }

@@ -16,7 +16,10 @@ namespace Orvik.UIManager;
 public sealed class WelcomeBackPanel : Panel
 {
     public Label? awayText;
-    public Label? figuresText;
+
+    /// <summary>One label a line of <see cref="Figures"/>, top to bottom; lines left over hide.</summary>
+    public List<Label> figureLines = [];
+
     public Label? stopText;
     public Button? collectButton;
     public Button? doubleButton;
@@ -33,7 +36,13 @@ public sealed class WelcomeBackPanel : Panel
         _earnings = earnings;
         _watching = false;
         awayText?.Text = "You were away " + Duration(earnings.AwaySeconds) + ".";
-        figuresText?.Text = Figures(earnings);
+        var lines = Figures(earnings);
+        for (var i = 0; i < figureLines.Count; i++)
+        {
+            figureLines[i].Text = i < lines.Count ? lines[i] : "";
+            figureLines[i].GameObject.SetActive(i < lines.Count);
+        }
+
         stopText?.Text = StopLine(earnings.Stop);
         doubleButton?.GameObject.SetActive(earnings.MoneyPaid > 0);
     }
@@ -50,23 +59,25 @@ public sealed class WelcomeBackPanel : Panel
         return span.TotalMinutes >= 1 ? string.Create(CultureInfo.InvariantCulture, $"{(int)span.TotalMinutes} min") : string.Create(CultureInfo.InvariantCulture, $"{seconds} s");
     }
 
-    /// <summary>The figures, one a line: customers, what sold by type, the money paid in, what the full register turned away.</summary>
-    public static string Figures(OfflineEarnings earnings)
+    /// <summary>The figures, one a line: customers, garments sold and by type, the money paid in, what the full register turned away.</summary>
+    public static List<string> Figures(OfflineEarnings earnings)
     {
         ArgumentNullException.ThrowIfNull(earnings);
-        var sold = earnings.Sales.Count == 0
-            ? "nothing"
-            : string.Join(", ", earnings.Sales.OrderByDescending(static sale => sale.Value).ThenBy(static sale => sale.Key)
-                .Select(static sale => string.Create(CultureInfo.InvariantCulture, $"{sale.Value} {OfflineCatalogue.TypeName(sale.Key, sale.Value)}")));
         var lines = new List<string>
         {
             string.Create(CultureInfo.InvariantCulture, $"Customers served: {earnings.CustomersServed}"),
-            "Sold: " + sold,
-            "Paid into the register: " + MoneyText.Format(earnings.MoneyPaid),
+            string.Create(CultureInfo.InvariantCulture, $"Garments sold: {earnings.GarmentsSold}"),
         };
+        if (earnings.Sales.Count > 0)
+        {
+            lines.Add(string.Join(", ", earnings.Sales.OrderByDescending(static sale => sale.Value).ThenBy(static sale => sale.Key)
+                .Select(static sale => string.Create(CultureInfo.InvariantCulture, $"{sale.Value} {OfflineCatalogue.TypeName(sale.Key, sale.Value)}"))));
+        }
+
+        lines.Add("Paid into the register: " + MoneyText.Format(earnings.MoneyPaid));
         if (earnings.PaymentsLost > 0)
-            lines.Add(string.Create(CultureInfo.InvariantCulture, $"Turned away by the full register: {earnings.PaymentsLost} ({MoneyText.Format(earnings.PaymentsLostValue)})"));
-        return string.Join("\n", lines);
+            lines.Add(string.Create(CultureInfo.InvariantCulture, $"Turned away, register full: {earnings.PaymentsLost} ({MoneyText.Format(earnings.PaymentsLostValue)})"));
+        return lines;
     }
 
     public static string StopLine(OfflineStop stop) => stop switch
