@@ -188,6 +188,27 @@ public sealed class ReturnTests
     }
 
     [Fact]
+    public void The_power_ups_act_for_the_time_they_had_left_and_their_clock_runs_down_by_the_time_away()
+    {
+        var plain = Earned(Stocked, 2);
+        var withRush = new Dictionary<string, object>(Stocked)
+        {
+            [RewardedManager.SaveKey] = Codec().Encode(new RewardedSaveData { CustomerRushCountdownTime = 1000f, DoubleIncomeCountdownTime = 30f }, useEncryption: true),
+        };
+
+        using var shop = AwayShop.Start(withRush, AwayShop.LeftAt.AddMinutes(2));
+        var rushed = AwayShop.Manager.LastReturn!;
+
+        // Three times the customers while the rush lasts (the whole run): they buy at more than twice the rate.
+        var rate = (double)rushed.CustomersServed / rushed.SellingSeconds;
+        var plainRate = (double)plain.CustomersServed / plain.SellingSeconds;
+        Assert.True(rate > 2 * plainRate, $"{rushed.CustomersServed} customers in {rushed.SellingSeconds} s with the rush, {plain.CustomersServed} in {plain.SellingSeconds} s without.");
+        var left = SaveManager.Instance!.LoadSaveData<RewardedSaveData>(RewardedManager.SaveKey)!;
+        Assert.InRange(left.CustomerRushCountdownTime, 880f - 1f, 880f);
+        Assert.Equal(0f, left.DoubleIncomeCountdownTime);
+    }
+
+    [Fact]
     public void A_return_reports_one_analytics_event_and_raises_the_paid_event_once()
     {
         var raised = new List<OfflineEarnings>();
@@ -236,9 +257,11 @@ public sealed class ReturnTests
         return AwayShop.Money;
     }
 
+    private static SaveRecordCodec Codec() => new(new OSerializer(), new Md5Encryptor(SaveSettings.ResolvePassPhrase(configured: null)));
+
     private static OfflineSaveData? Record(IReadOnlyDictionary<string, object> point) =>
         point.TryGetValue(OfflineEarningsManager.SaveKey, out var text) && text is string stored
-            ? new SaveRecordCodec(new OSerializer(), new Md5Encryptor(SaveSettings.ResolvePassPhrase(configured: null))).Decode<OfflineSaveData>(stored, useEncryption: true)
+            ? Codec().Decode<OfflineSaveData>(stored, useEncryption: true)
             : null;
 
     private static int PaymentValue(int amount) =>

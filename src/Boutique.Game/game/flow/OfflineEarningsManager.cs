@@ -36,17 +36,7 @@ public sealed class OfflineEarningsManager : Singleton<OfflineEarningsManager>
     public OfflineEarnings? LastReturn { get; private set; }
 
     /// <summary>Whether the player lets the shop sell while the game is closed (a preference of its own, on by default).</summary>
-    public static bool EarnWhileAway
-    {
-        get => EngineRuntime.Current?.Preferences.GetInt(OfflineCatalogue.EarnWhileAwayKey, 1) != 0;
-        set
-        {
-            if (EngineRuntime.Current is not { } runtime)
-                return;
-            runtime.Preferences.SetInt(OfflineCatalogue.EarnWhileAwayKey, value ? 1 : 0);
-            SaveManager.Instance?.FlushStore();
-        }
-    }
+    public static bool EarnWhileAway => EngineRuntime.Current?.Preferences.GetInt(OfflineCatalogue.EarnWhileAwayKey, 1) != 0;
 
     /// <summary>Marks the pop-up's figures as shown, so the same absence never shows again.</summary>
     public void MarkShown()
