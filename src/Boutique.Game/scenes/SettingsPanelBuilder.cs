@@ -93,6 +93,7 @@ public static class SettingsPanelBuilder
         panel.fullscreenValue = Row(page, "Fullscreen", "Fullscreen", 3, panel.ToggleFullscreen);
         panel.frameLimitValue = Row(page, "FrameLimit", "Frame limit", 4, panel.NextFrameLimit);
         panel.pauseInBackgroundValue = Row(page, "PauseInBackground", "Pause when the window\nis in the background", 5, panel.TogglePauseInBackground);
+        panel.earnWhileAwayValue = Row(page, "EarnWhileAway", "Earn while away", 6, panel.ToggleEarnWhileAway);
 
         UiFactory.Button(page, "HelpButton", "? HOW TO PLAY", Bottom, new(400, 110), new(-215, 180), ValueColor, 44f, HelpBuilder.Open);
         UiFactory.Button(page, "AboutButton", "ABOUT", Bottom, new(400, 110), new(215, 180), ValueColor, 44f, () => panel.ShowAbout(true));
@@ -138,5 +139,5 @@ public static class SettingsPanelBuilder
         return slider;
     }
 
-    private static float RowY(int index) => -160 - (index * 100);
+    private static float RowY(int index) => -150 - (index * 94);
 }

@@ -209,7 +209,7 @@ public sealed class ReturnTests
     }
 
     [Fact]
-    public void A_return_reports_one_analytics_event_and_raises_the_paid_event_once()
+    public void A_return_reports_one_analytics_event_raises_the_paid_event_once_and_counts_in_the_lifetime_statistics()
     {
         var raised = new List<OfflineEarnings>();
         void Count(OfflineEarnings earnings) => raised.Add(earnings);
@@ -225,6 +225,7 @@ public sealed class ReturnTests
             });
             var earned = Assert.Single(raised);
             Assert.Equal(AwayShop.Manager.LastReturn, earned);
+            Assert.Equal(earned.MoneyPaid, LifetimeStatsManager.Instance!.Stats.offlineIncome);
             var (key, values) = Assert.Single(sent, static s => s.Key.StartsWith("InGame:Offline", StringComparison.Ordinal));
 
             Assert.Equal("InGame:Offline:Returned", key);

@@ -36,7 +36,17 @@ public sealed class OfflineEarningsManager : Singleton<OfflineEarningsManager>
     public OfflineEarnings? LastReturn { get; private set; }
 
     /// <summary>Whether the player lets the shop sell while the game is closed (a preference of its own, on by default).</summary>
-    public static bool EarnWhileAway => EngineRuntime.Current?.Preferences.GetInt(OfflineCatalogue.EarnWhileAwayKey, 1) != 0;
+    public static bool EarnWhileAway
+    {
+        get => EngineRuntime.Current?.Preferences.GetInt(OfflineCatalogue.EarnWhileAwayKey, 1) != 0;
+        set
+        {
+            if (EngineRuntime.Current is not { } runtime)
+                return;
+            runtime.Preferences.SetInt(OfflineCatalogue.EarnWhileAwayKey, value ? 1 : 0);
+            SaveManager.Instance?.FlushStore();
+        }
+    }
 
     /// <summary>Marks the pop-up's figures as shown, so the same absence never shows again.</summary>
     public void MarkShown()
@@ -135,6 +145,7 @@ public sealed class OfflineEarningsManager : Singleton<OfflineEarningsManager>
             earnings.WriteTo(_record);
             _record.lastSeenUtc = Runtime.UtcNow.ToString("O", CultureInfo.InvariantCulture);
             Save();
+            LifetimeStatsManager.Instance?.CountOfflineIncome(earnings.MoneyPaid);
             EventManager.OfflineEarningsPaid.Invoke(earnings);
         });
         EventManager.TotalMoneyValueChanged.Invoke();
