@@ -30,6 +30,7 @@ public static class GameSceneBuilder
         managers.AddComponent<GameManager>();
         managers.AddComponent<LifetimeStatsManager>();
         managers.AddComponent<Achievements.AchievementManager>();
+        managers.AddComponent<OfflineEarningsManager>();
         new GameObject("GameEventManager").AddComponent<GameEventManager>();
         var gameplay = managers.AddComponent<GameplayManager>();
         gameplay.gameCameraController = shopCamera;
@@ -44,6 +45,7 @@ public static class GameSceneBuilder
         register.CashRegister.shopStatusInfo = sign;
         var screen = ScreenUiBuilder.Build(gameplay, sign);
         PanelsBuilder.Build(screen.Manager);
+        WelcomeBackBuilder.Build(screen.Manager);
         OffersBuilder.Build(screen.Manager, screen.GamePanel, register.CashRegister);
         PoolsAndTextsBuilder.Build(screen.GamePanel, register.Register);
         var shortcuts = RegisterShortcutsBuilder.Build(screen.GamePanel, register.CashRegister, register.Input);

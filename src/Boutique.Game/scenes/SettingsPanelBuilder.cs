@@ -32,6 +32,9 @@ public static class SettingsPanelBuilder
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 ValueSize = new(330, 84);
 
+    /// <summary>Taller than the other pop-ups' card: seven settings and three rows of buttons.</summary>
+    private static readonly Vector2 CardSize = new(920, 1240);
+
     public sealed record Result(SettingsManager Manager, SettingsPanel Panel, Button GearButton);
 
     /// <summary>The game's version as the build stamps it.</summary>
@@ -81,7 +84,7 @@ public static class SettingsPanelBuilder
         panel.panelType = PanelType.SettingsPanel;
         panel.isAlwaysPopup = true;
         panel.closableByEscape = true;
-        var frame = PanelsBuilder.Frame(panel);
+        var frame = PanelsBuilder.Frame(panel, CardSize);
         frame.Outside.OnClick.AddListener(Close);
         frame.Close.OnClick.AddListener(Close);
         var card = frame.Card;
@@ -96,6 +99,7 @@ public static class SettingsPanelBuilder
         panel.fullscreenValue = Row(page, "Fullscreen", "Fullscreen", 3, panel.ToggleFullscreen);
         panel.frameLimitValue = Row(page, "FrameLimit", "Frame limit", 4, panel.NextFrameLimit);
         panel.pauseInBackgroundValue = Row(page, "PauseInBackground", "Pause when the window\nis in the background", 5, panel.TogglePauseInBackground);
+        panel.earnWhileAwayValue = Row(page, "EarnWhileAway", "Earn while away", 6, panel.ToggleEarnWhileAway);
 
         UiFactory.Button(page, "SettingsStatisticsButton", "STATISTICS", Bottom, new(400, 90), new(-215, 295), ValueColor, 40f, () => OpenOver(PanelType.StatisticsPanel));
         UiFactory.Button(page, "SettingsAchievementsButton", "ACHIEVEMENTS", Bottom, new(400, 90), new(215, 295), ValueColor, 40f, () => OpenOver(PanelType.AchievementsPanel));
@@ -104,7 +108,7 @@ public static class SettingsPanelBuilder
         var reset = UiFactory.Button(page, "ResetButton", SettingsPanel.ResetCaption, Bottom, new(400, 110), new(-215, 50), PanelsBuilder.CloseColor, 40f, panel.Reset);
         panel.resetCaption = reset.GetComponentsInChildren<Label>(includeInactive: true)[0];
         UiFactory.Button(page, "QuitButton", "QUIT", Bottom, new(400, 110), new(215, 50), QuitColor, 44f, panel.Quit);
-        panel.resetNote = PanelsBuilder.Text(card, "ResetNote", "", new(840, 44), new(0, -1052), 34f, PanelsBuilder.CloseColor, bold: false);
+        panel.resetNote = PanelsBuilder.Text(card, "ResetNote", "", new(840, 44), new(0, 48 - CardSize.Y), 34f, PanelsBuilder.CloseColor, bold: false);
 
         var about = UiFactory.Stretch(card, "AboutPage");
         panel.aboutPage = about.GameObject;
@@ -143,5 +147,5 @@ public static class SettingsPanelBuilder
         return slider;
     }
 
-    private static float RowY(int index) => -155 - (index * 90);
+    private static float RowY(int index) => -150 - (index * 94);
 }

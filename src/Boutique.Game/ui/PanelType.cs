@@ -14,4 +14,5 @@ public enum PanelType
     HelpPanel = 9,
     StatisticsPanel = 10,
     AchievementsPanel = 11,
+    WelcomeBackPanel = 12,
 }

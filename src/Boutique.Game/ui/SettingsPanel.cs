@@ -11,7 +11,7 @@ namespace Orvik.UIManager;
 
 /// <summary>
 /// The settings pop-up: sound and its volume, vibration, fullscreen, the frame limit, pausing in the background,
-/// and the way to the help, the about card, resetting progress (asked twice) and quitting. Every change applies and
+/// earning while the game is closed, and the way to the help, the about card, resetting progress (asked twice) and quitting. Every change applies and
 /// is stored at once; the captions follow the settings however they change (the top buttons, F11).
 /// </summary>
 public sealed class SettingsPanel : Panel
@@ -26,6 +26,7 @@ public sealed class SettingsPanel : Panel
     public Label? fullscreenValue;
     public Label? frameLimitValue;
     public Label? pauseInBackgroundValue;
+    public Label? earnWhileAwayValue;
     public Label? resetCaption;
 
     /// <summary>The settings' own rows; hidden while the about card shows in their place.</summary>
@@ -59,6 +60,9 @@ public sealed class SettingsPanel : Panel
         if (SettingsManager.Instance is { } settings)
             settings.SetPauseInBackground(!settings.Settings.pauseInBackground);
     }
+
+    /// <summary>Whether the shop sells while the game is closed.</summary>
+    public void ToggleEarnWhileAway() => OfflineEarningsManager.EarnWhileAway = !OfflineEarningsManager.EarnWhileAway;
 
     public void SetVolume(float value) => SettingsManager.Instance?.SetVolume(value);
 
@@ -101,6 +105,7 @@ public sealed class SettingsPanel : Panel
         var settings = SettingsManager.Instance?.Settings ?? new SettingsSaveData();
         SetText(frameLimitValue, SettingsCatalogue.FrameLimitName(settings.frameLimit));
         SetText(pauseInBackgroundValue, OnOff(settings.pauseInBackground));
+        SetText(earnWhileAwayValue, OnOff(OfflineEarningsManager.EarnWhileAway));
         SetText(resetCaption, ResetAsks switch { 1 => FirstAsk, 2 => SecondAsk, _ => ResetCaption });
         if (volume.IsAlive() && MathF.Abs(volume.Value - settings.volume) > 0.001f)
             volume.Show(settings.volume);

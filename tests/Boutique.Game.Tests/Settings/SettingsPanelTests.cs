@@ -33,6 +33,8 @@ public sealed class SettingsPanelTests : IDisposable
         { "FrameLimitSetting", 2, "0 fps, vsync" },
         { "FrameLimitSetting", 3, "60 fps, no vsync" },
         { "PauseInBackgroundSetting", 1, "pause in background" },
+        { "EarnWhileAwaySetting", 1, "earning while away off" },
+        { "EarnWhileAwaySetting", 2, "earning while away on" },
         { "SoundSetting", 1, "sound off" },
         { "SoundSetting", 2, "sound on" },
         { "VibrationSetting", 1, "vibration off" },
@@ -188,6 +190,7 @@ public sealed class SettingsPanelTests : IDisposable
             "PauseInBackgroundSetting" => SettingsManager.Instance!.Settings.pauseInBackground ? "pause in background" : "keep selling",
             "SoundSetting" => SoundManager.Instance!.soundOn ? "sound on" : "sound off",
             "VibrationSetting" => VibrationManager.Instance!.vibrationOn ? "vibration on" : "vibration off",
+            "EarnWhileAwaySetting" => Boutique.Game.Flow.OfflineEarningsManager.EarnWhileAway ? "earning while away on" : "earning while away off",
             _ => throw new ArgumentOutOfRangeException(nameof(button)),
         };
     }

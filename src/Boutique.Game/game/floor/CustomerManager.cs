@@ -81,9 +81,7 @@ public sealed class CustomerManager : Singleton<CustomerManager>
     public void PlayCustomerLogic(Customer customer)
     {
         ArgumentNullException.ThrowIfNull(customer);
-        var rack = ShoppingAreaHolder.Instance?.GetRandomShoppingArea()?.GetRandomRackWithItem();
-        var cloth = rack?.GetRandomClothInRack();
-        if (rack is null || cloth is null || !CanPurchase(cloth))
+        if (ChooseCloth() is not var (rack, cloth))
         {
             SendOut(customer);
             return;
@@ -91,6 +89,34 @@ public sealed class CustomerManager : Singleton<CustomerManager>
 
         var target = cloth.Transform.Position with { Y = 0f };
         customer.Move(target, () => OnReachedCloth(customer, rack, cloth, target));
+    }
+
+    /// <summary>
+    /// The garment a customer coming in (or finding its choice gone) goes for: a random garment on a random stocked
+    /// rack of a random area; null when that draw finds nothing it may buy now.
+    /// </summary>
+    public (ClothesRack Rack, Clothes Cloth)? ChooseCloth()
+    {
+        var rack = ShoppingAreaHolder.Instance?.GetRandomShoppingArea()?.GetRandomRackWithItem();
+        var cloth = rack?.GetRandomClothInRack();
+        return rack is null || cloth is null || !CanPurchase(cloth) ? null : (rack, cloth);
+    }
+
+    /// <summary>The price of <paramref name="cloth"/> as money items, or null when the catalogue has none.</summary>
+    public static List<MergeTableItemId>? PriceOf(Clothes cloth) =>
+        ShoppingAreaManager.Instance?.ClothesLibrary.GetClothesDataByClothingType(cloth.ClothingType)?.GetPriceByLevel(cloth.Level);
+
+    /// <summary>
+    /// Seconds until the next customer: <see cref="spawnFrequency"/> give or take <see cref="randomnessInPercent"/>,
+    /// divided by <paramref name="rushMultiplier"/> (1 without a rush).
+    /// </summary>
+    public float NextInterval(int rushMultiplier)
+    {
+        var spread = spawnFrequency * randomnessInPercent / 100f;
+        var interval = Runtime.Random.Range(spawnFrequency - spread, spawnFrequency + spread);
+        if (rushMultiplier > 0)
+            interval /= rushMultiplier;
+        return MathF.Max(0f, interval);
     }
 
     /// <summary>
@@ -130,14 +156,7 @@ public sealed class CustomerManager : Singleton<CustomerManager>
         }
     }
 
-    private float NextInterval()
-    {
-        var spread = spawnFrequency * randomnessInPercent / 100f;
-        var interval = Runtime.Random.Range(spawnFrequency - spread, spawnFrequency + spread);
-        if (_isRushActive && _rushMultiplier > 0)
-            interval /= _rushMultiplier;
-        return MathF.Max(0f, interval);
-    }
+    private float NextInterval() => NextInterval(_isRushActive ? _rushMultiplier : 1);
 
     private void OnReachedCloth(Customer customer, ClothesRack rack, Clothes cloth, Vector3 target)
     {
@@ -164,7 +183,7 @@ public sealed class CustomerManager : Singleton<CustomerManager>
 
     private void Sell(Customer customer, ClothesRack rack, Clothes cloth)
     {
-        var prices = ShoppingAreaManager.Instance?.ClothesLibrary.GetClothesDataByClothingType(cloth.ClothingType)?.GetPriceByLevel(cloth.Level);
+        var prices = PriceOf(cloth);
         if (prices is null || CashRegister.Instance is not { } register)
         {
             Runtime.Log.Warning($"The catalogue has no price for a level {cloth.Level} {cloth.ClothingType}; it stays on the rack.", this);

@@ -67,6 +67,12 @@ public static class EventManager
     public static readonly GameEvent<string> AchievementEarned = new();
 
     /// <summary>
+    /// The shop sold while the game was closed, and this start paid what it earned into the register (once per
+    /// absence); the argument holds the figures. Its money and sales raise none of the per-sale events above.
+    /// </summary>
+    public static readonly GameEvent<OfflineEarnings> OfflineEarningsPaid = new();
+
+    /// <summary>
     /// Every event of the hub, read from its fields so that a new event is never left out (declared after them:
     /// static fields are set in the order they are written).
     /// </summary>

@@ -108,6 +108,18 @@ public sealed class GameEventManager : Singleton<GameEventManager>
 
     public void OnBoardFirstClothReadyToBuy() => Send("OnBoard:FirstClothReadyToBuy", playTime);
 
+    /// <summary>The player came back to a shop that sold while the game was closed: the minutes away, the garments sold and the money paid in.</summary>
+    public void OfflineReturned(OfflineEarnings earnings)
+    {
+        ArgumentNullException.ThrowIfNull(earnings);
+        Zorrel.Instance.ANALYTICS_CustomEvent("InGame:Offline:Returned", new Dictionary<string, object?>
+        {
+            ["minutes"] = earnings.AwaySeconds / 60,
+            ["sales"] = earnings.GarmentsSold,
+            ["money"] = earnings.MoneyPaid,
+        });
+    }
+
     /// <summary>A rewarded-advert claim, reported as "RW:" followed by <paramref name="eventName"/>.</summary>
     public void SendRWEvent(string eventName) => Send("RW:" + eventName, float.NaN);
 

@@ -51,10 +51,49 @@ public sealed class CashRegister : Singleton<CashRegister>
     public void AddMoney(List<MergeTableItemId> mergeTableItemIds, Transform? payer = null, IncomeSource source = IncomeSource.Other)
     {
         ArgumentNullException.ThrowIfNull(mergeTableItemIds);
-        var passes = _doubleIncomeActivated ? 2 : 1;
+        var dropped = PayIn(mergeTableItemIds, _doubleIncomeActivated, report: true, out var firstPass, out var secondPass);
+        EventManager.TotalMoneyValueChanged.Invoke();
+        if (firstPass + secondPass > 0)
+            EventManager.MoneyPaidIn.Invoke(new MoneyPaidIn(source, firstPass, secondPass));
+        if (dropped is not null)
+            EventManager.PaymentLost.Invoke(new LostPayment(ReportNoRoom(dropped, "payment"), payer?.Position));
+    }
+
+    /// <summary>
+    /// Pays in a customer's payment unseen, by the same rule as <see cref="AddMoney(List{MergeTableItemId}, Transform?, IncomeSource)"/>
+    /// (random slots with room, twice over with <paramref name="doubleIncome"/>, what finds no room is lost) but with
+    /// no money events, texts or warnings, and with the merges it starts ended at once (no time passes between such
+    /// payments): for the shop selling while the game was closed, which reports its figures once. Returns the value
+    /// paid in and the value lost.
+    /// </summary>
+    public (int Paid, int Lost) PayInUnseen(List<MergeTableItemId> mergeTableItemIds, bool doubleIncome)
+    {
+        ArgumentNullException.ThrowIfNull(mergeTableItemIds);
+        var dropped = PayIn(mergeTableItemIds, doubleIncome, report: false, out var firstPass, out var secondPass);
+        foreach (var slot in cashRegisterSlots)
+        {
+            if (slot.IsAlive())
+                slot.FinishMerges();
+        }
+
+        var lost = 0;
+        foreach (var id in dropped ?? [])
+            lost += PriceOf(id);
+        return (firstPass + secondPass, lost);
+    }
+
+    /// <summary>
+    /// Puts each item into a random slot with room (every item twice with <paramref name="twice"/>); the first item
+    /// that finds none, and every one after it, is dropped. With <paramref name="report"/> each item that lands raises
+    /// the money events and analytics.
+    /// </summary>
+    /// <returns>The dropped items, or null when every item found room; the value landed in each pass.</returns>
+    private List<MergeTableItemId>? PayIn(List<MergeTableItemId> mergeTableItemIds, bool twice, bool report, out int firstPass, out int secondPass)
+    {
         List<MergeTableItemId>? dropped = null;
-        Span<int> landed = stackalloc int[2];
-        for (var pass = 0; pass < passes; pass++)
+        firstPass = 0;
+        secondPass = 0;
+        for (var pass = 0; pass < (twice ? 2 : 1); pass++)
         {
             foreach (var id in mergeTableItemIds)
             {
@@ -67,18 +106,19 @@ public sealed class CashRegister : Singleton<CashRegister>
 
                 if (!CreateItemInSlot(id, slot, animate: false))
                     continue;
-                landed[pass] += PriceOf(id);
+                if (pass == 0)
+                    firstPass += PriceOf(id);
+                else
+                    secondPass += PriceOf(id);
+                if (!report)
+                    continue;
                 EventManager.MoneyEarned.Invoke(id);
                 RegisterServices.ReportGainedMoney(id);
                 RegisterServices.ReportFirstGainedMoney(id);
             }
         }
 
-        EventManager.TotalMoneyValueChanged.Invoke();
-        if (landed[0] + landed[1] > 0)
-            EventManager.MoneyPaidIn.Invoke(new MoneyPaidIn(source, landed[0], landed[1]));
-        if (dropped is not null)
-            EventManager.PaymentLost.Invoke(new LostPayment(ReportNoRoom(dropped, "payment"), payer?.Position));
+        return dropped;
     }
 
     private int PriceOf(MergeTableItemId id) => MergeItemsLibrary?.GetMergeItemDataByMergeTableItemId(id)?.price ?? 0;
@@ -363,7 +403,7 @@ public sealed class CashRegister : Singleton<CashRegister>
     {
         var value = 0;
         foreach (var id in dropped)
-            value += MergeItemsLibrary?.GetMergeItemDataByMergeTableItemId(id)?.price ?? 0;
+            value += PriceOf(id);
         Log.Warning($"No register slot has room: {value}$ of {what} ({string.Join(", ", dropped)}) was not paid in.", this);
         WarnSlotsMaxed();
         return value;

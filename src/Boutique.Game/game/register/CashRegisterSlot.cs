@@ -116,6 +116,25 @@ public sealed class CashRegisterSlot : Component, IMergeTableItemDropArea, IUnlo
             SaveSlot();
     }
 
+    /// <summary>
+    /// Ends every merge under way at once, as if its animation had played to the end (chains included): for payments
+    /// made where no time passes between them, so a slot is not left busy with a merge that never ends.
+    /// </summary>
+    public void FinishMerges()
+    {
+        while (_runningMerges.Count > 0)
+        {
+            var before = _runningMerges.Count;
+            var first = _runningMerges[0].Animation;
+            first.Kill(complete: true);
+            if (_runningMerges.Count >= before && _runningMerges.Count > 0 && _runningMerges[0].Animation == first)
+            {
+                Log.Error($"Slot {slotIndex}: a merge did not end when its animation was finished; it is left to play.", this);
+                return;
+            }
+        }
+    }
+
     /// <summary>Takes the item out of the stack; the item object is left to the caller.</summary>
     public void RemoveItemFromSlot(MergeTableItem item) => RemoveItemFromSlot(item, save: true);
 

@@ -1,0 +1,42 @@
+using Boutique.Game.Stock;
+
+namespace Boutique.Game.Content;
+
+/// <summary>The numbers and texts of the shop selling while the game is closed.</summary>
+public static class OfflineCatalogue
+{
+    /// <summary>An absence shorter than this gives nothing (a restart, a crash and a quick start again).</summary>
+    public const float MinAwaySeconds = 60f;
+
+    /// <summary>The longest stretch the shop sells unattended: however long the player was away, no more is run.</summary>
+    public const float CapSeconds = 8f * 60f * 60f;
+
+    /// <summary>How often the running game stores the time it was last seen.</summary>
+    public const float LastSeenEverySeconds = 60f;
+
+    /// <summary>The preference that switches earning while away on (1, the default) or off (0).</summary>
+    public const string EarnWhileAwayKey = "EarnWhileAway";
+
+    /// <summary>Developer setting (with --dev): minutes to move the stored last-seen time back as the game starts.</summary>
+    public const string AwayMinutesSetting = "BOUTIQUE_AWAY_MINUTES";
+
+    public const string Title = "Welcome back";
+    public const string CollectCaption = "Collect";
+    public const string DoubleCaption = "×2 (advert)";
+
+    /// <summary>The rewarded-advert claim that doubles a return's money.</summary>
+    public const string DoubleClaim = "Claimed:PopUp:OfflineDouble";
+
+    /// <summary>A type's name in the pop-up's list of what sold, as plural as the count asks.</summary>
+    public static string TypeName(ClothingType type, int count) => (type, count == 1) switch
+    {
+        (ClothingType.Tshirt, true) => "T-shirt",
+        (ClothingType.Tshirt, false) => "T-shirts",
+        (ClothingType.Pants, _) => count == 1 ? "pair of trousers" : "pairs of trousers",
+        (ClothingType.Dress, true) => "dress",
+        (ClothingType.Dress, false) => "dresses",
+        (ClothingType.HighHeels, _) => count == 1 ? "pair of high heels" : "pairs of high heels",
+        (ClothingType.Lingerie, _) => count == 1 ? "lingerie set" : "lingerie sets",
+        _ => count == 1 ? "garment" : "garments",
+    };
+}

@@ -1,0 +1,12 @@
+using Boutique.Game.Stock;
+
+// Global namespace on purpose: see UpgradeableSaveData.
+
+/// <summary>How many garments of one type the shop sold while the game was closed.</summary>
+[Serializable]
+public sealed class OfflineSaleSaveInstance
+{
+    public ClothingType ClothingType;
+
+    public int Count;
+}

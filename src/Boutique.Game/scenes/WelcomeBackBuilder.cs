@@ -1,0 +1,46 @@
+using System.Numerics;
+using Boutique.Engine.UI;
+using Boutique.Game.Content;
+using Orvik.UIManager;
+
+namespace Boutique.Game.Scenes;
+
+/// <summary>
+/// The welcome-back pop-up, in the unlock pop-ups' style: a card over the dimmed screen with the title, how long the
+/// player was away, the figures, what stopped the shop, and the Collect and advert buttons along the bottom. The
+/// close cross and a tap on the dimmed screen collect too.
+/// </summary>
+public static class WelcomeBackBuilder
+{
+    private const int FigureLines = 5;
+
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+
+    public static WelcomeBackPanel Build(UIManager manager)
+    {
+        var canvas = manager.GetComponent<Canvas>() ?? throw new InvalidOperationException("The panel manager is not on a canvas.");
+        var panel = UiFactory.AddPanel<WelcomeBackPanel>(canvas, "WelcomeBackPanel");
+        panel.GameObject.SetActive(false);
+        panel.panelType = PanelType.WelcomeBackPanel;
+        panel.closableByEscape = true;
+        var frame = PanelsBuilder.Frame(panel);
+        frame.Outside.OnClick.AddListener(panel.Collect);
+        frame.Close.OnClick.AddListener(panel.Collect);
+        var card = frame.Card;
+        PanelsBuilder.Text(card, "Title", OfflineCatalogue.Title, new(700, 110), new(0, -60), 72f, UiFactory.TextDark, bold: true);
+        panel.awayText = PanelsBuilder.Text(card, "Away", "", new(820, 70), new(0, -185), 48f, PanelsBuilder.TextSoft, bold: false);
+        var plate = UiFactory.Image(card, "FiguresPlate", new(0.5f, 1f), new(820, 420), new(0, -275), PanelsBuilder.IconPlate, cornerRadius: 40f);
+        for (var line = 0; line < FigureLines; line++)
+        {
+            var row = UiFactory.Box(plate, "Line" + line, new(0.5f, 1f), new(760, 70), new(0, -30 - (line * 74)));
+            panel.figureLines.Add(UiFactory.Label(row, "Text", "", 46f, UiFactory.TextDark, TextAlignment.Left, bold: false));
+        }
+
+        panel.stopText = PanelsBuilder.Text(card, "Stop", "", new(820, 120), new(0, -735), 44f, PanelsBuilder.TextSoft, bold: true);
+
+        panel.collectButton = UiFactory.Button(card, "CollectButton", OfflineCatalogue.CollectCaption, Bottom, new(400, 160), new(-215, 100), PanelsBuilder.MoneyColor, 64f);
+        panel.doubleButton = UiFactory.Button(card, "DoubleButton", OfflineCatalogue.DoubleCaption, Bottom, new(400, 160), new(215, 100), PanelsBuilder.AdvertColor, 56f);
+        manager._allPanels.Add(panel);
+        return panel;
+    }
+}
