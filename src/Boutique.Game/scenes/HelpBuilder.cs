@@ -47,16 +47,8 @@ public static class HelpBuilder
     {
         ArgumentNullException.ThrowIfNull(manager);
         var canvas = manager.GetComponent<Canvas>() ?? throw new InvalidOperationException("The panel manager is not on a canvas.");
-        var panel = UiFactory.AddPanel<Panel>(canvas, "HelpPanel");
-        panel.GameObject.SetActive(false);
-        panel.panelType = PanelType.HelpPanel;
+        var (panel, card) = PanelsBuilder.TitledPopup<Panel>(canvas, PanelType.HelpPanel, Title, static _ => Close(), CardSize);
         panel.isAlwaysPopup = true;
-        panel.closableByEscape = true;
-        var frame = PanelsBuilder.Frame(panel, CardSize);
-        frame.Outside.OnClick.AddListener(Close);
-        frame.Close.OnClick.AddListener(Close);
-        var card = frame.Card;
-        PanelsBuilder.Text(card, "Title", Title, new(700, 110), new(0, -50), 72f, UiFactory.TextDark, bold: true);
 
         for (var i = 0; i < Steps.Count; i++)
         {

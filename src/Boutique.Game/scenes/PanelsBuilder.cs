@@ -134,6 +134,24 @@ public static class PanelsBuilder
 
     internal sealed record Framed(Button Outside, RectTransform Card, Button Close);
 
+    /// <summary>
+    /// A pop-up panel of type <typeparamref name="T"/> on <paramref name="canvas"/>, hidden, closed by Escape, by its
+    /// cross and by a tap outside its card (all three through <paramref name="close"/>), its title at the card's top.
+    /// </summary>
+    internal static (T Panel, RectTransform Card) TitledPopup<T>(Canvas canvas, PanelType type, string title, Action<T> close, Vector2? cardSize = null, float titleY = -50)
+        where T : Panel, new()
+    {
+        var panel = UiFactory.AddPanel<T>(canvas, type.ToString());
+        panel.GameObject.SetActive(false);
+        panel.panelType = type;
+        panel.closableByEscape = true;
+        var frame = Frame(panel, cardSize);
+        frame.Outside.OnClick.AddListener(() => close(panel));
+        frame.Close.OnClick.AddListener(() => close(panel));
+        Text(frame.Card, "Title", title, new(700, 110), new(0, titleY), 72f, UiFactory.TextDark, bold: true);
+        return (panel, frame.Card);
+    }
+
     /// <summary>The dimmed screen (a tap on it closes), the card in the middle (taps on it stay there) and its close cross.</summary>
     internal static Framed Frame(Component parent, Vector2? cardSize = null)
     {

@@ -79,16 +79,8 @@ public static class SettingsPanelBuilder
 
     private static SettingsPanel BuildPanel(Canvas canvas)
     {
-        var panel = UiFactory.AddPanel<SettingsPanel>(canvas, "SettingsPanel");
-        panel.GameObject.SetActive(false);
-        panel.panelType = PanelType.SettingsPanel;
+        var (panel, card) = PanelsBuilder.TitledPopup<SettingsPanel>(canvas, PanelType.SettingsPanel, Title, static _ => Close(), CardSize);
         panel.isAlwaysPopup = true;
-        panel.closableByEscape = true;
-        var frame = PanelsBuilder.Frame(panel, CardSize);
-        frame.Outside.OnClick.AddListener(Close);
-        frame.Close.OnClick.AddListener(Close);
-        var card = frame.Card;
-        PanelsBuilder.Text(card, "Title", Title, new(700, 110), new(0, -50), 72f, UiFactory.TextDark, bold: true);
 
         var page = UiFactory.Stretch(card, "SettingsPage");
         panel.settingsPage = page.GameObject;

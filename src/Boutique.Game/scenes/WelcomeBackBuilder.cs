@@ -19,15 +19,7 @@ public static class WelcomeBackBuilder
     public static WelcomeBackPanel Build(UIManager manager)
     {
         var canvas = manager.GetComponent<Canvas>() ?? throw new InvalidOperationException("The panel manager is not on a canvas.");
-        var panel = UiFactory.AddPanel<WelcomeBackPanel>(canvas, "WelcomeBackPanel");
-        panel.GameObject.SetActive(false);
-        panel.panelType = PanelType.WelcomeBackPanel;
-        panel.closableByEscape = true;
-        var frame = PanelsBuilder.Frame(panel);
-        frame.Outside.OnClick.AddListener(panel.Collect);
-        frame.Close.OnClick.AddListener(panel.Collect);
-        var card = frame.Card;
-        PanelsBuilder.Text(card, "Title", OfflineCatalogue.Title, new(700, 110), new(0, -60), 72f, UiFactory.TextDark, bold: true);
+        var (panel, card) = PanelsBuilder.TitledPopup<WelcomeBackPanel>(canvas, PanelType.WelcomeBackPanel, OfflineCatalogue.Title, static p => p.Collect(), titleY: -60);
         panel.awayText = PanelsBuilder.Text(card, "Away", "", new(820, 70), new(0, -185), 48f, PanelsBuilder.TextSoft, bold: false);
         var plate = UiFactory.Image(card, "FiguresPlate", new(0.5f, 1f), new(820, 420), new(0, -275), PanelsBuilder.IconPlate, cornerRadius: 40f);
         for (var line = 0; line < FigureLines; line++)
