@@ -42,7 +42,7 @@ internal sealed class LabelPlacer
     {
         // A label whose middle is in the area but which sticks out of it (an object near the window's edge) slides in
         // first, where it fits: cut at the edge it reads badly and its button is half out of reach.
-        if (!Inside(wanted, _area) && Contains(_area, wanted.Center) && wanted.Width <= _area.Width && wanted.Height <= _area.Height)
+        if (!Inside(wanted, _area) && _area.Contains(wanted.Center) && wanted.Width <= _area.Width && wanted.Height <= _area.Height)
         {
             var slide = new Vector2(
                 Math.Clamp(0f, _area.XMin - wanted.XMin, _area.XMax - wanted.XMax),
@@ -145,9 +145,6 @@ internal sealed class LabelPlacer
         var reach = gap - 0.01f;
         return a.XMin < b.XMax + reach && b.XMin < a.XMax + reach && a.YMin < b.YMax + reach && b.YMin < a.YMax + reach;
     }
-
-    private static bool Contains(UiRect area, Vector2 point) =>
-        point.X >= area.XMin && point.X <= area.XMax && point.Y >= area.YMin && point.Y <= area.YMax;
 
     private static bool Inside(UiRect rect, UiRect area) =>
         rect.XMin >= area.XMin - 0.01f && rect.YMin >= area.YMin - 0.01f && rect.XMax <= area.XMax + 0.01f && rect.YMax <= area.YMax + 0.01f;

@@ -23,23 +23,14 @@ public sealed class TapGuard : Component
     }
 
     /// <summary>Shown long enough that a press going down now and released now would tap below it.</summary>
-    public bool HasSettled => Runtime.Time.FrameCount > _shownFrame && Runtime.Time.UnscaledElapsedTime - _shownAt >= _settleSeconds;
+    public bool HasSettled => Allows(Runtime.Time.FrameCount, Runtime.Time.UnscaledElapsedTime);
 
     /// <summary>Every enabled guard above <paramref name="target"/> (itself included) has settled.</summary>
     public static bool SettledAbove(Transform target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        for (var t = target; t is not null; t = t.Parent)
-        {
-            var components = t.GameObject.Components;
-            for (var i = 0; i < components.Count; i++)
-            {
-                if (components[i] is TapGuard { IsActiveAndEnabled: true, HasSettled: false })
-                    return false;
-            }
-        }
-
-        return true;
+        var time = target.GameObject.Runtime.Time;
+        return AllowsTap(target, time.FrameCount, time.UnscaledElapsedTime);
     }
 
     /// <summary>

@@ -59,7 +59,8 @@ public sealed class WorldAnchor : Component
             var world = Target!.Position + Offset;
             var screen = view!.WorldToScreenPoint(world);
             visible = screen.Z > 0f;
-            Depth = view.WorldToCameraPoint(world).Z;
+            // A screen point's z is its depth in front of the camera.
+            Depth = screen.Z;
             if (visible)
                 rect!.AnchoredPosition = Placed(rect, new Vector2(screen.X, screen.Y) / rect.Canvas!.ScaleFactor);
         }

@@ -12,7 +12,7 @@ namespace Boutique.Engine.UI;
 public sealed class WorldAnchorLayout : Component
 {
     private readonly List<WorldAnchor> _anchors = [];
-    private readonly List<(WorldAnchor Anchor, UiRect Drawn)> _shown = [];
+    private readonly List<(WorldAnchor Anchor, UiRect Drawn, int Order)> _shown = [];
     private readonly LabelPlacer _placer = new();
     private RectTransform? _rect;
 
@@ -39,7 +39,7 @@ public sealed class WorldAnchorLayout : Component
         {
             anchor.Place();
             if (anchor.InView && anchor.Content?.GetComponent<RectTransform>() is { } content && UiExtent.TryGetCanvasBounds(content, out var drawn))
-                _shown.Add((anchor, drawn));
+                _shown.Add((anchor, drawn, anchor.Transform.GetSiblingIndex()));
             else
                 anchor.Show(false);
         }
@@ -48,8 +48,10 @@ public sealed class WorldAnchorLayout : Component
         _shown.Sort(static (a, b) =>
         {
             var byDepth = a.Anchor.Depth.CompareTo(b.Anchor.Depth);
-            return byDepth != 0 ? byDepth : b.Anchor.Transform.GetSiblingIndex().CompareTo(a.Anchor.Transform.GetSiblingIndex());
+            return byDepth != 0 ? byDepth : b.Order.CompareTo(a.Order);
         });
+        if (_shown.Count == 0)
+            return;
 
         _placer.Begin(new UiRect(0f, 0f, canvas.Size.X, canvas.Size.Y), Gap, Reach);
         var toCanvas = 1f / canvas.ScaleFactor;
@@ -60,7 +62,7 @@ public sealed class WorldAnchorLayout : Component
                 _placer.AddObstacle(drawn.Scaled(controlCanvas.ScaleFactor * toCanvas));
         }
 
-        foreach (var (anchor, drawn) in _shown)
+        foreach (var (anchor, drawn, _) in _shown)
         {
             var move = _placer.Place(drawn);
             if (move is { } by && by != Vector2.Zero)

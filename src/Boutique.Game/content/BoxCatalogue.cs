@@ -33,7 +33,10 @@ public static class BoxCatalogue
     /// would cover part of the next area's boxes on the screen and take their taps.
     /// </summary>
     public static Vector3 AreaTapSize(int boxes) =>
-        new(AreaTapFootprint, (Math.Max(1, boxes) * (BoxSize.Y + StackSpace)) + 0.1f, AreaTapFootprint);
+        new(AreaTapFootprint, StackHeight(Math.Max(1, boxes)) + 0.1f, AreaTapFootprint);
+
+    /// <summary>How tall a stack of <paramref name="boxes"/> boxes stands on its area.</summary>
+    public static float StackHeight(int boxes) => boxes * (BoxSize.Y + StackSpace);
 
     public const int StackCapacity = 3;
     public const float StackSpace = 0.05f;

@@ -24,7 +24,7 @@ public static class TutorialCatalogue
     public const int BoxesPerPurchase = 2;
 
     /// <summary>Where the hand points over the level-1 box area: a little above the top of the tutorial's two boxes.</summary>
-    public static readonly float BoxPointHeight = (BoxesPerPurchase * (BoxCatalogue.BoxSize.Y + BoxCatalogue.StackSpace)) + 0.1f;
+    public static readonly float BoxPointHeight = BoxCatalogue.StackHeight(BoxesPerPurchase) + 0.1f;
 
     /// <summary>The "Your shop is open!" banner: under the shop sign and its hint, in reference units from the top.</summary>
     public static readonly Vector2 BannerSize = new(720, 150);

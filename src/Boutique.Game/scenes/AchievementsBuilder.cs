@@ -49,14 +49,10 @@ public static class AchievementsBuilder
     private static Button BuildStatsButton(ShoppingAreaPanel panel)
     {
         var size = new Vector2(FeedbackBuilder.SwitchButtonSize, FeedbackBuilder.SwitchButtonSize);
-        var holder = UiFactory.Box(panel, "StatsButton", TopLeft, size, StatsButtonPosition);
-        UiFactory.Image(holder, "Shadow", Centre, size, new(0, -6), new Color(0, 0, 0, 0.25f), ImageShape.Circle);
-        var face = UiFactory.Image(holder, "Face", Centre, size, Vector2.Zero, FeedbackBuilder.SwitchOnColor, ImageShape.Circle, raycastTarget: true);
-        var button = holder.GameObject.AddComponent<Button>();
-        button.TargetImage = face;
-        button.PressedColor = new Color(0.82f, 0.82f, 0.82f);
+        var (button, _) = FeedbackBuilder.RoundButton(panel, "StatsButton", StatsButtonPosition, TopLeft,
+            static () => UIManager.Instance?.ShowPanel(PanelType.StatisticsPanel, showAsPopup: true));
         // Three rising bars: the usual picture of a chart.
-        var bars = UiFactory.Box(holder, "Chart", Centre, size, Vector2.Zero);
+        var bars = UiFactory.Box(button, "Chart", Centre, size, Vector2.Zero);
         var bottomLeft = new Vector2(0f, 0f);
         foreach (var (x, height) in new[] { (34f, 30f), (56f, 48f), (78f, 66f) })
         {
@@ -64,8 +60,6 @@ public static class AchievementsBuilder
             UiFactory.Image(bars, $"Bar{x}", bottomLeft, new(18, height), new(x, 33), Color.White, cornerRadius: 4f);
         }
 
-        button.OnClick.AddListener(static () => Lintor.Utilities.SoundManager.Instance?.PlayLittleClick());
-        button.OnClick.AddListener(static () => UIManager.Instance?.ShowPanel(PanelType.StatisticsPanel, showAsPopup: true));
         return button;
     }
 

@@ -38,7 +38,7 @@ public static class CameraFramingBuilder
             var first = BoxCatalogue.AreaPosition(BoxCatalogue.Boxes[0]);
             var last = BoxCatalogue.AreaPosition(BoxCatalogue.Boxes[^1]);
             var half = new Vector3(BoxCatalogue.PadSide * 0.5f);
-            var stack = BoxCatalogue.StackCapacity * (BoxCatalogue.BoxSize.Y + BoxCatalogue.StackSpace);
+            var stack = BoxCatalogue.StackHeight(BoxCatalogue.StackCapacity);
             return Bounds.FromMinMax(new Vector3(first.X - half.X, 0f, first.Z - half.Z), new Vector3(last.X + half.X, stack, last.Z + half.Z));
         }
     }

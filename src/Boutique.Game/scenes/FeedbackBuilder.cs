@@ -124,16 +124,26 @@ public static class FeedbackBuilder
     }
 
     /// <summary>A round button whose face takes the taps; returns it with the face image.</summary>
-    internal static (Button Button, Image Face) RoundButton(Component parent, string name, Vector2 position)
+    /// <summary>
+    /// A round blue button anchored at <paramref name="anchor"/> (the top right by default). With
+    /// <paramref name="onClick"/> a press plays the little click and then does it; the switches play their own sounds.
+    /// </summary>
+    internal static (Button Button, Image Face) RoundButton(Component parent, string name, Vector2 position, Vector2? anchor = null, Action? onClick = null)
     {
         var size = new Vector2(SwitchButtonSize, SwitchButtonSize);
         var centre = new Vector2(0.5f, 0.5f);
-        var holder = UiFactory.Box(parent, name, new(1f, 1f), size, position);
+        var holder = UiFactory.Box(parent, name, anchor ?? new(1f, 1f), size, position);
         UiFactory.Image(holder, "Shadow", centre, size, new(0, -6), new Color(0, 0, 0, 0.25f), ImageShape.Circle);
         var face = UiFactory.Image(holder, "Face", centre, size, Vector2.Zero, SwitchOnColor, ImageShape.Circle, raycastTarget: true);
         var button = holder.GameObject.AddComponent<Button>();
         button.TargetImage = face;
         button.PressedColor = new Color(0.82f, 0.82f, 0.82f);
+        if (onClick is not null)
+        {
+            button.OnClick.AddListener(static () => Lintor.Utilities.SoundManager.Instance?.PlayLittleClick());
+            button.OnClick.AddListener(onClick);
+        }
+
         return (button, face);
     }
 

@@ -37,11 +37,9 @@ public static class PauseBuilder
         manager.overlay = overlay.GameObject;
         overlay.GameObject.SetActive(false);
 
-        var (button, _) = FeedbackBuilder.RoundButton(shopPanel, "PauseButton", new Vector2(-194, -194));
+        var (button, _) = FeedbackBuilder.RoundButton(shopPanel, "PauseButton", new Vector2(-194, -194), onClick: manager.Pause);
         foreach (var side in new[] { -1, 1 })
             UiFactory.Image(button, side < 0 ? "BarLeft" : "BarRight", new(0.5f, 0.5f), new(18, 56), new(side * 16, 0), Color.White, cornerRadius: 5f);
-        button.OnClick.AddListener(static () => Lintor.Utilities.SoundManager.Instance?.PlayLittleClick());
-        button.OnClick.AddListener(manager.Pause);
         return new Result(manager, button);
     }
 }

@@ -62,7 +62,7 @@ public static class SettingsPanelBuilder
 
     private static Button BuildGearButton(ShoppingAreaPanel shopPanel)
     {
-        var (button, face) = FeedbackBuilder.RoundButton(shopPanel, "SettingsButton", new Vector2(-40, -194));
+        var (button, face) = FeedbackBuilder.RoundButton(shopPanel, "SettingsButton", new Vector2(-40, -194), onClick: Open);
         // A gear: teeth round a wheel with a hole in it.
         for (var i = 0; i < 8; i++)
         {
@@ -72,8 +72,6 @@ public static class SettingsPanelBuilder
 
         UiFactory.Image(button, "Wheel", Centre, new(64, 64), Vector2.Zero, Color.White, ImageShape.Circle);
         UiFactory.Image(button, "Hole", Centre, new(26, 26), Vector2.Zero, face.Color, ImageShape.Circle);
-        button.OnClick.AddListener(static () => Lintor.Utilities.SoundManager.Instance?.PlayLittleClick());
-        button.OnClick.AddListener(Open);
         return button;
     }
 

@@ -112,14 +112,23 @@ public sealed class CameraFraming : Component
     {
         if (targetCamera is not { } camera)
             return;
+        if (movement is not null)
+        {
+            // The moving camera's start is worked out once per window size, player kind and shown racks: checked
+            // before the boxes and the controls are measured, as it is every frame.
+            var screen = new Vector2(GameInput.ScreenWidth, GameInput.ScreenHeight);
+            var returning = IsReturningPlayer();
+            var shownRacks = ShownUncutBoxes();
+            if (_started && screen == _fittedScreen && returning == _fittedReturning && shownRacks == _fittedUncut)
+                return;
+            CollectPoints();
+            FitMovable(camera, movement, CollectionsMarshal.AsSpan(_points), FreeView(), screen, returning, shownRacks);
+            return;
+        }
+
         CollectPoints();
         var points = CollectionsMarshal.AsSpan(_points);
         var view = FreeView();
-        if (movement is not null)
-        {
-            FitMovable(camera, movement, points, view);
-            return;
-        }
 
         if (camera.Orthographic && slideToCentre)
         {
@@ -141,13 +150,8 @@ public sealed class CameraFraming : Component
 
     protected override void LateUpdate() => Fit();
 
-    private void FitMovable(Camera camera, CameraMovementController mover, ReadOnlySpan<Vector3> points, UiRect view)
+    private void FitMovable(Camera camera, CameraMovementController mover, ReadOnlySpan<Vector3> points, UiRect view, Vector2 screen, bool returning, ulong shownRacks)
     {
-        var screen = new Vector2(GameInput.ScreenWidth, GameInput.ScreenHeight);
-        var returning = IsReturningPlayer();
-        var shownRacks = ShownUncutBoxes();
-        if (_started && screen == _fittedScreen && returning == _fittedReturning && shownRacks == _fittedUncut)
-            return;
         var rig = mover.Transform;
         var atStart = !_started || (Vector3.DistanceSquared(rig.Position, _startPosition) < 1e-6f && !mover.IsMoving);
         // A zoom the player chose is theirs to keep.
@@ -162,7 +166,10 @@ public sealed class CameraFraming : Component
         var (size, _) = CameraFit.CenteredOrthographic(camera, points, view, mover.startZoom);
         var windowScale = MathF.Max(1f, size / mover.startZoom);
         var zoom = mover.startZoom;
-        CollectPoints(returning ? returningBoxes : [], _alsoPoints);
+        if (returning)
+            CollectPoints(returningBoxes, _alsoPoints);
+        else
+            _alsoPoints.Clear();
         var also = CollectionsMarshal.AsSpan(_alsoPoints);
         if (!also.IsEmpty)
         {

@@ -94,7 +94,7 @@ public sealed class OfflineShopRun
             return OfflineStop.RegisterFull;
         foreach (var area in _areas.shoppingAreas)
         {
-            if (area.IsAlive() && area.CurrentClothRacks.Any(static rack => rack.IsAlive() && rack.HasItem))
+            if (area.IsAlive() && area.HasRackWithItem())
                 return null;
         }
 

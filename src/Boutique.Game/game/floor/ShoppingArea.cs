@@ -36,6 +36,18 @@ public sealed class ShoppingArea : Component
     }
 
     /// <summary>A rack holding a garment, chosen uniformly at random, or null when none does.</summary>
+    /// <summary>Whether any rack of this area holds a garment a customer could buy.</summary>
+    public bool HasRackWithItem()
+    {
+        foreach (var rack in currentClothRacks)
+        {
+            if (rack.IsAlive() && rack.HasItem)
+                return true;
+        }
+
+        return false;
+    }
+
     public ClothesRack? GetRandomRackWithItem()
     {
         _candidates.Clear();
