@@ -45,6 +45,12 @@ internal sealed class DesktopHost : IDisposable
     private InputReplay? _replay;
     private QuitRequest _quit = new();
     private DataFolderLock? _folderLock;
+
+    /// <summary>Frames between two reads of the monitor's refresh while the frame limit follows it.</summary>
+    private const int RefreshAskFrames = 60;
+
+    private int _refreshRate = -1;
+    private int _framesSinceRefreshAsked;
     private string? _lockRefusal;
 
     // The audio device opens before the engine's log exists; what it has to say later goes there.
@@ -315,7 +321,7 @@ internal sealed class DesktopHost : IDisposable
             BackUpStore = () => BackUp(dataDir),
             HostKeys = [WindowPlacement.Key],
         });
-        var game = new RunningGame(runtime, store, Dispose);
+        var game = new RunningGame(runtime, store, CloseRecording);
         try
         {
             runtime.Log.AddSink(WriteLog);
@@ -391,11 +397,17 @@ internal sealed class DesktopHost : IDisposable
         game.Frames++;
     }
 
-    public void Dispose()
+    /// <summary>Closes the input recording; the game calls it as it closes, before its last saves.</summary>
+    private void CloseRecording()
     {
         _recorder?.Dispose();
         _recorder = null;
-        // Last: the game's store has closed by now.
+    }
+
+    public void Dispose()
+    {
+        CloseRecording();
+        // Last, after the game and its store have closed: until then no other game or restore may take the folder.
         _folderLock?.Dispose();
         _folderLock = null;
     }
@@ -465,8 +477,11 @@ internal sealed class DesktopHost : IDisposable
 
                 stats.Add(window.Run(runtime, frame, realtimeBase + Raylib.GetTime(), shoot ? _options.Screenshot : null));
                 _quit.CheckKeys(frame.Input);
+                // The windowed size and place matter only as the window leaves them and at closing: reading them
+                // asks the window system, which costs more than a frame should spend every frame.
+                if (FullscreenSwitch.IsAsked(frame.Input) || runtime.Application.Fullscreen != FullscreenSwitch.IsFullscreen)
+                    placement.Follow();
                 FullscreenSwitch.Apply(runtime.Application, frame.Input, runtime.Log);
-                placement.Follow();
                 cursor.Show(runtime.Application.Cursor);
                 game.Backups?.Tick(game, frame.DeltaTime, frame.HasFocus);
                 if (scene == GameScenes.Game && !gameShown)
@@ -528,13 +543,24 @@ internal sealed class DesktopHost : IDisposable
         var vsync = application.VSyncCount > 0 && !_options.Uncapped;
         if (vsync != Raylib.IsWindowState(ConfigFlags.VSyncHint))
         {
+            _refreshRate = -1;
             if (vsync)
                 Raylib.SetWindowState(ConfigFlags.VSyncHint);
             else
                 Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         }
 
-        return vsync ? FramePacer.TargetRate(application, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())) : application.TargetFrameRate;
+        if (!vsync)
+            return application.TargetFrameRate;
+        // Asking the monitor's refresh is a round trip to the window system: once a second is soon enough to notice a
+        // move to another monitor, and a resize or vsync switched on asks at once.
+        if (_refreshRate < 0 || Raylib.IsWindowResized() || ++_framesSinceRefreshAsked >= RefreshAskFrames)
+        {
+            _refreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            _framesSinceRefreshAsked = 0;
+        }
+
+        return FramePacer.TargetRate(application, _refreshRate);
     }
 
     /// <summary>Hands the game what it takes from the host: the consent answer and developer mode.</summary>

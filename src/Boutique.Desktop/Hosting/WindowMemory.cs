@@ -57,6 +57,7 @@ internal sealed class WindowMemory
 
     public void Store(IPreferenceStore store, bool fullscreen)
     {
+        Follow();
         if (_windowed is { } windowed)
             store.SetString(WindowPlacement.Key, (windowed with { Fullscreen = fullscreen }).Format());
     }

@@ -8,6 +8,8 @@ using Boutique.Desktop.Preferences;
 using Boutique.Game.Flow;
 using Orvik.SaveManager;
 
+using static Boutique.Desktop.Saves.CommandText;
+
 namespace Boutique.Desktop.Saves;
 
 /// <summary>
@@ -143,27 +145,6 @@ internal sealed class SaveInspector(TextWriter output, TextWriter error, string 
 
     private static int Size(PreferenceValue value) => value.IsText ? Encoding.UTF8.GetByteCount(value.Text!) : IntegerSize;
 
-    /// <summary>A key or name for one line of output: control characters (a newline, an escape) become escapes.</summary>
-    private static string Printable(string text)
-    {
-        if (!text.Any(char.IsControl))
-            return text;
-        var builder = new StringBuilder(text.Length + 8);
-        foreach (var c in text)
-        {
-            if (char.IsControl(c))
-                builder.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:X4}");
-            else
-                builder.Append(c);
-        }
-
-        return builder.ToString();
-    }
-
-    private static string OneLine(string message) => Printable(message.ReplaceLineEndings(" "));
-
-    /// <summary>An exception's message as the end of one line of ours (which adds its own full stop).</summary>
-    private static string Reason(Exception exception) => OneLine(exception.Message).TrimEnd('.', ' ');
 
     private bool TryWriteFieldTree(StoredRecord stored, out string failure)
     {

@@ -6,6 +6,8 @@ using Boutique.Game.Register;
 using Microsoft.Data.Sqlite;
 using Orvik.SaveManager;
 
+using static Boutique.Desktop.Saves.CommandText;
+
 namespace Boutique.Desktop.Saves;
 
 /// <summary>
@@ -232,8 +234,4 @@ internal sealed class StoreTransfer(TextWriter output, TextWriter error, string 
         error.WriteLine($"{command}: {reason}.");
         return ExitCodes.Failure;
     }
-
-    private static string OneLine(string text) => new([.. text.Select(static c => char.IsControl(c) ? '?' : c)]);
-
-    private static string Reason(Exception exception) => OneLine(exception.Message.ReplaceLineEndings(" ")).TrimEnd('.', ' ');
 }

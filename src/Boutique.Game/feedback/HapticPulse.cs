@@ -63,6 +63,8 @@ public sealed class HapticPulse : Component
         _shape = shape;
         _elapsed = 0f;
         IsPulsing = true;
+        // Updated only while it pulses: an object that pulsed once does not cost a step every frame after.
+        Enabled = true;
     }
 
     private void Stop()
@@ -71,6 +73,7 @@ public sealed class HapticPulse : Component
             return;
         IsPulsing = false;
         Transform.LocalScale = _baseScale;
+        Enabled = false;
     }
 
     private readonly record struct Shape(float Swell, float Seconds, int Beats)

@@ -87,6 +87,18 @@ public sealed class SaveManager : Singleton<SaveManager>
     }
 
     /// <summary>
+    /// <see cref="SaveTogether"/> on the scene's save manager, or <paramref name="saves"/> as it is where there is none
+    /// (a scene built without saving).
+    /// </summary>
+    public static void RunTogether(Action saves)
+    {
+        if (Instance is { } manager)
+            manager.SaveTogether(saves);
+        else
+            saves();
+    }
+
+    /// <summary>
     /// Runs <paramref name="saves"/> with the store's flush held until it ends, so the records one action changes
     /// (the money it takes, the change it gives, what it buys) reach the store together, or, after a kill, none does.
     /// </summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using Boutique.Engine;
+using Boutique.Engine.Core;
 using Boutique.Game.Content;
 using Boutique.Game.Floor;
 using Boutique.Game.Flow;
@@ -18,6 +19,7 @@ public sealed class AchievementManager : Singleton<AchievementManager>
     public const string SaveKey = "AchievementsSaveData";
 
     private float _sinceCheck;
+    private ShoppingArea? _area;
 
     /// <summary>The record; an empty one until <see cref="IsInitialized"/>, then the stored one.</summary>
     public AchievementsSaveData Record { get; private set; } = new();
@@ -37,13 +39,25 @@ public sealed class AchievementManager : Singleton<AchievementManager>
         Check();
     }
 
-    public bool IsEarned(string id) => Record.earned.Any(e => e.id == id);
+    public bool IsEarned(string id)
+    {
+        foreach (var earned in Record.earned)
+        {
+            if (earned.id == id)
+                return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>The shop floor, found once and kept while it lives (a check runs four times a second).</summary>
+    private ShoppingArea? Area => _area.IsAlive() ? _area : _area = FindFirstObjectByType<ShoppingArea>();
 
     /// <summary>How far <paramref name="entry"/> has come in the shop as it stands; an earned one shows as reached.</summary>
     public AchievementProgress ProgressOf(AchievementEntry entry)
     {
         ArgumentNullException.ThrowIfNull(entry);
-        var progress = AchievementProgress.Of(entry, LifetimeStatsManager.Instance?.Stats ?? new LifetimeStatsSaveData(), ShopFacts.Read(FindFirstObjectByType<ShoppingArea>()));
+        var progress = AchievementProgress.Of(entry, LifetimeStatsManager.Instance?.Stats ?? new LifetimeStatsSaveData(), ShopFacts.Read(Area));
         return IsEarned(entry.Id) && !progress.IsReached ? new AchievementProgress(Math.Max(progress.Target, 1), Math.Max(progress.Target, 1)) : progress;
     }
 
@@ -58,7 +72,7 @@ public sealed class AchievementManager : Singleton<AchievementManager>
         {
             if (IsEarned(entry.Id))
                 continue;
-            shop ??= ShopFacts.Read(FindFirstObjectByType<ShoppingArea>());
+            shop ??= ShopFacts.Read(Area);
             if (AchievementProgress.Of(entry, stats.Stats, shop).IsReached)
                 Earn(entry, stats.Stats.playSeconds);
         }

@@ -6,6 +6,7 @@ using Boutique.Game.Flow;
 using Boutique.Game.Register;
 using Boutique.Game.Stock;
 using Orvik.PoolManager;
+using Orvik.SaveManager;
 
 namespace Boutique.Game.Floor;
 
@@ -190,12 +191,16 @@ public sealed class CustomerManager : Singleton<CustomerManager>
             return;
         }
 
-        register.AddMoney(prices, customer.Transform, IncomeSource.Sale);
-        rack.RemoveClothFromRack(cloth, save: true);
-        customer.BuyCloth(cloth);
-        SoldCount++;
-        EventManager.GarmentSold.Invoke(new SoldGarment(cloth.ClothingType, cloth.Level));
-        EventManager.ClothSold.Invoke();
+        // The money paid in, the garment gone from its rack and the sale's counts reach the store in one write.
+        SaveManager.RunTogether(() =>
+        {
+            register.AddMoney(prices, customer.Transform, IncomeSource.Sale);
+            rack.RemoveClothFromRack(cloth, save: true);
+            customer.BuyCloth(cloth);
+            SoldCount++;
+            EventManager.GarmentSold.Invoke(new SoldGarment(cloth.ClothingType, cloth.Level));
+            EventManager.ClothSold.Invoke();
+        });
     }
 
     private void SendOut(Customer customer)

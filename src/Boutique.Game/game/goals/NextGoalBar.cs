@@ -38,6 +38,7 @@ public sealed class NextGoalBar : Component
 
     private Transform? _cameraTarget;
     private float _sinceRefresh;
+    private ShoppingArea? _area;
 
     public NextGoal? Goal { get; private set; }
 
@@ -66,7 +67,7 @@ public sealed class NextGoalBar : Component
     {
         _sinceRefresh = 0f;
         var register = cashRegister.IsAlive() ? cashRegister : cashRegister = CashRegister.Instance;
-        var area = FindFirstObjectByType<ShoppingArea>();
+        var area = _area.IsAlive() ? _area : _area = FindFirstObjectByType<ShoppingArea>();
         var ready = !TutorialController.IsActive && register is { IsInitialized: true } && ShoppingAreaManager.Instance is { IsInitialized: true };
         Goal = ready ? NextGoalPlanner.Choose(area, register, GoalCatalogue.Order) : null;
         content?.SetActive(Goal is not null);

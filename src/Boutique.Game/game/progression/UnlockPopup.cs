@@ -1,6 +1,7 @@
 using Boutique.Engine.Core;
 using Boutique.Engine.UI;
 using Boutique.Game.Register;
+using Orvik.SaveManager;
 using Orvik.UIManager;
 
 namespace Boutique.Game.Progression;
@@ -55,7 +56,7 @@ public abstract class UnlockPopup : Component
         // A lock of nothing takes nothing: a free unlock happens without touching the register. The money taken, its
         // change and the unlock reach the store in one write, so a kill loses neither.
         var paid = false;
-        RegisterServices.SaveTogether(() =>
+        SaveManager.RunTogether(() =>
         {
             paid = price.amount <= 0 || register.TryTakeResources(price.amount, SpendingKindOf(unlockable.unlockableData.UnlockType));
             if (paid)

@@ -2,6 +2,7 @@ using System.Globalization;
 using Boutique.Engine.Core;
 using Boutique.Engine.UI;
 using Boutique.Game.Register;
+using Orvik.SaveManager;
 using Orvik.UIManager;
 using Orvik.UIManager.Utilities;
 
@@ -77,7 +78,7 @@ public sealed class UpgradePanel : Panel
             return;
         // The money taken, its change and the step bought reach the store in one write, so a kill loses neither.
         var paid = false;
-        RegisterServices.SaveTogether(() =>
+        SaveManager.RunTogether(() =>
         {
             paid = register.TryTakeResources(price.amount, SpendingKind.Capacity);
             if (paid)

@@ -5,6 +5,7 @@ using Boutique.Engine.Core;
 using Boutique.Engine.Coroutines;
 using Boutique.Game.Flow;
 using Boutique.Game.Progression;
+using Orvik.SaveManager;
 
 namespace Boutique.Game.Register;
 
@@ -76,10 +77,7 @@ public sealed class CashRegister : Singleton<CashRegister>
                 slot.FinishMerges();
         }
 
-        var lost = 0;
-        foreach (var id in dropped ?? [])
-            lost += PriceOf(id);
-        return (firstPass + secondPass, lost);
+        return (firstPass + secondPass, dropped is null ? 0 : ValueOf(dropped));
     }
 
     /// <summary>
@@ -123,12 +121,19 @@ public sealed class CashRegister : Singleton<CashRegister>
 
     private int PriceOf(MergeTableItemId id) => MergeItemsLibrary?.GetMergeItemDataByMergeTableItemId(id)?.price ?? 0;
 
+    /// <summary>What the items are worth together.</summary>
+    private int ValueOf(List<MergeTableItemId> ids)
+    {
+        var value = 0;
+        foreach (var id in ids)
+            value += PriceOf(id);
+        return value;
+    }
+
     /// <summary>Tells how much of the change due the change rule's items leave out.</summary>
     internal void ReportWithheldChange(int due, List<MergeTableItemId> change)
     {
-        var given = 0;
-        foreach (var id in change)
-            given += PriceOf(id);
+        var given = ValueOf(change);
         if (due > given)
             EventManager.ChangeWithheld.Invoke(due - given);
     }
@@ -231,7 +236,7 @@ public sealed class CashRegister : Singleton<CashRegister>
     public bool TryTakeResources(int amount, SpendingKind kind = SpendingKind.Other)
     {
         var paid = false;
-        RegisterServices.SaveTogether(() => paid = TakeResources(amount, kind));
+        SaveManager.RunTogether(() => paid = TakeResources(amount, kind));
         return paid;
     }
 
@@ -250,19 +255,6 @@ public sealed class CashRegister : Singleton<CashRegister>
         }
 
         var taken = PurchaseRule.Choose(GetCurrentAllMoneyItemsOfCashRegister(), amount, library);
-        if (taken is [var single] && single.MergeItemData!.price >= amount)
-        {
-            var price = single.MergeItemData!.price;
-            TakeOut(single);
-            var change = CoinChangeHelper.Change(price, amount, price - amount, library.allMergeItems);
-            ReportWithheldChange(price - amount, change);
-            GiveChange(change, ChangeSpawnPoint);
-            Destroy(single.GameObject);
-            EventManager.MoneySpent.Invoke(new MoneySpending(amount, price, kind));
-            EventManager.TotalMoneyValueChanged.Invoke();
-            return true;
-        }
-
         var sum = taken.Sum(static item => item.MergeItemData!.price);
         foreach (var item in taken)
             TakeOut(item);
@@ -401,9 +393,7 @@ public sealed class CashRegister : Singleton<CashRegister>
     /// <returns>The value lost.</returns>
     private int ReportNoRoom(List<MergeTableItemId> dropped, string what)
     {
-        var value = 0;
-        foreach (var id in dropped)
-            value += PriceOf(id);
+        var value = ValueOf(dropped);
         Log.Warning($"No register slot has room: {value}$ of {what} ({string.Join(", ", dropped)}) was not paid in.", this);
         WarnSlotsMaxed();
         return value;

@@ -8,6 +8,7 @@ using Boutique.Engine.Tweening;
 using Boutique.Engine.UI;
 using Boutique.Game.Flow;
 using Boutique.Game.Stock;
+using Orvik.SaveManager;
 
 namespace Boutique.Game.Register;
 
@@ -141,7 +142,7 @@ public sealed class CashRegisterTaskCard : ACashRegisterTaskCard
             return false;
         }
 
-        RegisterServices.SaveTogether(() =>
+        SaveManager.RunTogether(() =>
         {
             Pay(item, startGrid, remaining, change, places);
             if (price > remaining)

@@ -24,6 +24,7 @@ public sealed class RegisterMoneyCounter : Component
     private int _shown;
     private int _from;
     private int _target;
+    private int _drawn = int.MinValue;
     private float _elapsed = CountDuration;
     private bool _known;
 
@@ -88,7 +89,10 @@ public sealed class RegisterMoneyCounter : Component
 
     private void ShowAmount()
     {
-        if (amountText is not null)
-            amountText.Text = MoneyText.Format(_shown);
+        // While it counts most frames show the amount the last one did ("2.5K$"): no new text for those.
+        if (amountText is null || _shown == _drawn)
+            return;
+        _drawn = _shown;
+        amountText.Text = MoneyText.Format(_shown);
     }
 }

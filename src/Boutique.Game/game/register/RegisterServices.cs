@@ -7,7 +7,6 @@ using Boutique.Game.Content;
 using Boutique.Game.Feedback;
 using Boutique.Game.Flow;
 using Lintor.Utilities;
-using Orvik.SaveManager;
 using Orvik.UIManager.Utilities;
 
 namespace Boutique.Game.Register;
@@ -25,14 +24,6 @@ internal static class RegisterServices
 
     public static void VibrateMedium(Component? source = null) => VibrationManager.Instance?.VibrateMedium(source);
 
-    /// <summary>Runs <paramref name="saves"/> so that every record it writes is stored in one go (see <see cref="SaveManager.SaveTogether"/>).</summary>
-    public static void SaveTogether(Action saves)
-    {
-        if (SaveManager.Instance is { } manager)
-            manager.SaveTogether(saves);
-        else
-            saves();
-    }
 
     /// <summary>
     /// The pop of a four-item merge. The three-item merge is announced on the event hub and the game's sounds play

@@ -160,10 +160,7 @@ public sealed class Box : Component
             _boxArea?.SaveBoxArea();
         }
 
-        if (SaveManager.Instance is { } saves)
-            saves.SaveTogether(Send);
-        else
-            Send();
+        SaveManager.RunTogether(Send);
         return sent;
     }
 
