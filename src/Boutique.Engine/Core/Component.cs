@@ -1,5 +1,6 @@
 using System.Collections;
 using Boutique.Engine.Coroutines;
+using Boutique.Engine.Events;
 
 namespace Boutique.Engine.Core;
 
@@ -11,7 +12,8 @@ namespace Boutique.Engine.Core;
 /// <item><see cref="OnEnable"/> whenever the component becomes enabled on an active object.</item>
 /// <item><see cref="Start"/> once, at the start of the first frame in which the component is enabled, before its first <see cref="Update"/>.</item>
 /// <item><see cref="Update"/> every frame, then timed routines and tweens, then <see cref="LateUpdate"/>.</item>
-/// <item><see cref="OnDisable"/> whenever it stops being enabled; its timed routines are stopped then.</item>
+/// <item><see cref="OnDisable"/> whenever it stops being enabled; its listeners (<see cref="Listen{TListener}"/>) are
+/// removed just before it and its timed routines stopped after it.</item>
 /// <item><see cref="OnDestroy"/> once, at the end of the frame in which it or its object was destroyed (only if it was awoken).</item>
 /// </list>
 /// An exception thrown by a step is logged with the object's name and does not stop other components.
@@ -21,6 +23,7 @@ public abstract class Component : EngineObject
     private GameObject? _gameObject;
     private bool _enabled = true;
     private List<Coroutine>? _coroutines;
+    private List<Action>? _listenerRemovals;
 
     protected Component()
         : base(string.Empty, EngineRuntime.Require())
@@ -118,6 +121,28 @@ public abstract class Component : EngineObject
 
     internal void ForgetCoroutine(Coroutine coroutine) => _coroutines?.Remove(coroutine);
 
+    /// <summary>
+    /// Adds <paramref name="handler"/> to <paramref name="source"/> now and removes it when this component is next
+    /// disabled or destroyed, so an enable step that listens needs no mirrored removal. A missing source (a field
+    /// left unwired) is skipped, as <c>?.</c> would; a component that is not enabled listens to nothing (a warning),
+    /// as it would never be disabled to stop.
+    /// </summary>
+    public void Listen<TListener>(IListenable<TListener>? source, TListener handler)
+        where TListener : Delegate
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        if (source is null)
+            return;
+        if (!IsEnabledState || IsDestroyed)
+        {
+            Runtime.Log.Warning($"Listener not added: {GetType().Name} is not enabled.", this);
+            return;
+        }
+
+        source.AddListener(handler);
+        (_listenerRemovals ??= []).Add(() => source.RemoveListener(handler));
+    }
+
     protected virtual void Awake()
     {
     }
@@ -211,8 +236,19 @@ public abstract class Component : EngineObject
     {
         IsEnabledState = false;
         Runtime.Objects.UnregisterUpdates(this);
+        RemoveListeners();
         Invoke(static c => c.OnDisable(), "OnDisable");
         StopAllCoroutines();
+    }
+
+    // Before the disable step, so no handler runs on state that step has already torn down.
+    private void RemoveListeners()
+    {
+        if (_listenerRemovals is null)
+            return;
+        foreach (var remove in _listenerRemovals)
+            remove();
+        _listenerRemovals.Clear();
     }
 
     private void Invoke(Action<Component> step, string stepName)

@@ -4,7 +4,7 @@ namespace Boutique.Engine.Events;
 /// A multicast event object: listeners are added and removed by the same callback, and raising calls every
 /// listener added at the moment of the call (a listener removed or added while it runs takes effect next time).
 /// </summary>
-public sealed class GameEvent : IGameEvent
+public sealed class GameEvent : IGameEvent, IListenable<Action>
 {
     private Action? _listeners;
 

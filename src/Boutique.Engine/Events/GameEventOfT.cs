@@ -1,7 +1,7 @@
 namespace Boutique.Engine.Events;
 
 /// <summary>A multicast event object whose listeners receive one argument.</summary>
-public sealed class GameEvent<T> : IGameEvent
+public sealed class GameEvent<T> : IGameEvent, IListenable<Action<T>>
 {
     private Action<T>? _listeners;
 

@@ -1,9 +1,11 @@
+using Boutique.Engine.Events;
+
 namespace Boutique.Engine.UI;
 
 /// <summary>
 /// A list of callbacks a UI control raises (a click, for one). A callback that throws is logged and the others still run.
 /// </summary>
-public sealed class UiEvent
+public sealed class UiEvent : IListenable<Action>
 {
     private readonly List<Action> _listeners = [];
 

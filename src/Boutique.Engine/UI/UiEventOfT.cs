@@ -1,10 +1,12 @@
+using Boutique.Engine.Events;
+
 namespace Boutique.Engine.UI;
 
 /// <summary>
 /// A list of callbacks a UI control raises with a value (a toggle's new state, for one). A callback that throws is
 /// logged and the others still run.
 /// </summary>
-public sealed class UiEvent<T>
+public sealed class UiEvent<T> : IListenable<Action<T>>
 {
     private readonly List<Action<T>> _listeners = [];
 
