@@ -11,10 +11,6 @@ public sealed class CashRegisterInterstitialController : Component
 
     public bool showOnClosed = AdvertCatalogue.InterstitialOnRegisterClosed;
 
-    // What was subscribed, so that a setting changed while enabled still unsubscribes what was added.
-    private bool _onOpened;
-    private bool _onClosed;
-
     public void ShowInterstitial()
     {
         if (GameAdvertisementManager.Instance is not { } manager)
@@ -24,20 +20,10 @@ public sealed class CashRegisterInterstitialController : Component
 
     protected override void OnEnable()
     {
-        _onOpened = showOnOpened;
-        _onClosed = showOnClosed;
-        if (_onOpened)
-            EventManager.ChangeToCashRegisterMode.AddListener(ShowInterstitial);
-        if (_onClosed)
-            EventManager.ChangeToShoppingMode.AddListener(ShowInterstitial);
-    }
-
-    protected override void OnDisable()
-    {
-        if (_onOpened)
-            EventManager.ChangeToCashRegisterMode.RemoveListener(ShowInterstitial);
-        if (_onClosed)
-            EventManager.ChangeToShoppingMode.RemoveListener(ShowInterstitial);
-        _onOpened = _onClosed = false;
+        // Listen removes what was added, so a setting changed while enabled leaves nothing behind.
+        if (showOnOpened)
+            Listen(EventManager.ChangeToCashRegisterMode, ShowInterstitial);
+        if (showOnClosed)
+            Listen(EventManager.ChangeToShoppingMode, ShowInterstitial);
     }
 }

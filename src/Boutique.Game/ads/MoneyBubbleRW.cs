@@ -92,7 +92,7 @@ public sealed class MoneyBubbleRW : Component
 
     protected override void OnEnable()
     {
-        button?.OnClick.AddListener(Claim);
+        Listen(button?.OnClick, Claim);
         if (!_valueFixed)
         {
             var minutes = (GameDataManager.Instance?.GameSaveData.totalPlayTime ?? 0f) / 60f;
@@ -111,7 +111,6 @@ public sealed class MoneyBubbleRW : Component
 
     protected override void OnDisable()
     {
-        button?.OnClick.RemoveListener(Claim);
         _pulse?.Kill();
         _pulse = null;
     }

@@ -26,15 +26,9 @@ public sealed class PowerupPanel : Component
 
     protected override void OnEnable()
     {
-        EventManager.CustomerRushBought.AddListener(SetCustomerRushRwUI);
-        EventManager.DoubleIncomeBought.AddListener(SetDoubleIncomeRWUI);
+        Listen(EventManager.CustomerRushBought, SetCustomerRushRwUI);
+        Listen(EventManager.DoubleIncomeBought, SetDoubleIncomeRWUI);
         _rewardedManager ??= RewardedManager.Instance;
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.CustomerRushBought.RemoveListener(SetCustomerRushRwUI);
-        EventManager.DoubleIncomeBought.RemoveListener(SetDoubleIncomeRWUI);
     }
 
     private RewardedManager? Manager() => _rewardedManager.IsAlive() ? _rewardedManager : _rewardedManager = RewardedManager.Instance;

@@ -24,18 +24,10 @@ public sealed class GameSounds : Component
 
     protected override void OnEnable()
     {
-        EventManager.MoneyEarned.AddListener(OnMoneyEarned);
-        EventManager.MergeMade.AddListener(OnMergeMade);
-        EventManager.BoxUnboxed.AddListener(OnBoxUnboxed);
-        EventManager.ClothSold.AddListener(OnClothSold);
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.MoneyEarned.RemoveListener(OnMoneyEarned);
-        EventManager.MergeMade.RemoveListener(OnMergeMade);
-        EventManager.BoxUnboxed.RemoveListener(OnBoxUnboxed);
-        EventManager.ClothSold.RemoveListener(OnClothSold);
+        Listen(EventManager.MoneyEarned, OnMoneyEarned);
+        Listen(EventManager.MergeMade, OnMergeMade);
+        Listen(EventManager.BoxUnboxed, OnBoxUnboxed);
+        Listen(EventManager.ClothSold, OnClothSold);
     }
 
     private void OnMoneyEarned(MergeTableItemId id)

@@ -71,20 +71,11 @@ public sealed class TutorialController : Singleton<TutorialController>
 
     protected override void OnEnable()
     {
-        EventManager.RackUnlocked.AddListener(OnRackUnlocked);
-        EventManager.MergeMade.AddListener(OnMergeMade);
-        EventManager.BoxBought.AddListener(OnBoxBought);
-        EventManager.BoxUnboxed.AddListener(OnBoxUnboxed);
-        EventManager.RackUpgraded.AddListener(OnRackUpgraded);
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.RackUnlocked.RemoveListener(OnRackUnlocked);
-        EventManager.MergeMade.RemoveListener(OnMergeMade);
-        EventManager.BoxBought.RemoveListener(OnBoxBought);
-        EventManager.BoxUnboxed.RemoveListener(OnBoxUnboxed);
-        EventManager.RackUpgraded.RemoveListener(OnRackUpgraded);
+        Listen(EventManager.RackUnlocked, OnRackUnlocked);
+        Listen(EventManager.MergeMade, OnMergeMade);
+        Listen(EventManager.BoxBought, OnBoxBought);
+        Listen(EventManager.BoxUnboxed, OnBoxUnboxed);
+        Listen(EventManager.RackUpgraded, OnRackUpgraded);
     }
 
     protected override void Start() => StartCoroutine(StartWhenReady());

@@ -17,14 +17,8 @@ public sealed class CanvasSettingsController : Component
         graphicRaycaster = canvas;
         if (canvas is not null)
             canvas.EventCamera = Camera.Main;
-        EventManager.ChangeToCashRegisterMode.AddListener(DeactivateGraphicRaycaster);
-        EventManager.ChangeToShoppingMode.AddListener(ActivateGraphicRaycaster);
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.ChangeToCashRegisterMode.RemoveListener(DeactivateGraphicRaycaster);
-        EventManager.ChangeToShoppingMode.RemoveListener(ActivateGraphicRaycaster);
+        Listen(EventManager.ChangeToCashRegisterMode, DeactivateGraphicRaycaster);
+        Listen(EventManager.ChangeToShoppingMode, ActivateGraphicRaycaster);
     }
 
     public void DeactivateGraphicRaycaster()

@@ -14,14 +14,8 @@ public sealed class FloorOverlay : Component
 
     protected override void OnEnable()
     {
-        EventManager.ChangeToCashRegisterMode.AddListener(Hide);
-        EventManager.ChangeToShoppingMode.AddListener(Show);
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.ChangeToCashRegisterMode.RemoveListener(Hide);
-        EventManager.ChangeToShoppingMode.RemoveListener(Show);
+        Listen(EventManager.ChangeToCashRegisterMode, Hide);
+        Listen(EventManager.ChangeToShoppingMode, Show);
     }
 
     private void Hide() => root?.SetActive(false);

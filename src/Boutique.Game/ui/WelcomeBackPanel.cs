@@ -102,14 +102,8 @@ public sealed class WelcomeBackPanel : Panel
 
     protected override void OnEnable()
     {
-        collectButton?.OnClick.AddListener(Collect);
-        doubleButton?.OnClick.AddListener(WatchForDouble);
-    }
-
-    protected override void OnDisable()
-    {
-        collectButton?.OnClick.RemoveListener(Collect);
-        doubleButton?.OnClick.RemoveListener(WatchForDouble);
+        Listen(collectButton?.OnClick, Collect);
+        Listen(doubleButton?.OnClick, WatchForDouble);
     }
 
     private void Double(OfflineEarnings earnings)

@@ -26,9 +26,7 @@ public sealed class AchievementToast : Component
     /// <summary>Every toast shown since the scene started, for a look at what the player was told.</summary>
     public int ShownCount { get; private set; }
 
-    protected override void OnEnable() => EventManager.AchievementEarned.AddListener(Enqueue);
-
-    protected override void OnDisable() => EventManager.AchievementEarned.RemoveListener(Enqueue);
+    protected override void OnEnable() => Listen(EventManager.AchievementEarned, Enqueue);
 
     protected override void Start()
     {

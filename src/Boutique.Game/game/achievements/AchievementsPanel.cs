@@ -22,21 +22,12 @@ public sealed class AchievementsPanel : Panel
 
     protected override void OnEnable()
     {
-        previousButton?.OnClick.AddListener(PreviousPage);
-        nextButton?.OnClick.AddListener(NextPage);
-        closeButton?.OnClick.AddListener(ClosePanel);
-        outsideButtonForClosePanel?.OnClick.AddListener(ClosePanel);
-        statisticsTab?.OnClick.AddListener(ShowStatistics);
+        Listen(previousButton?.OnClick, PreviousPage);
+        Listen(nextButton?.OnClick, NextPage);
+        Listen(closeButton?.OnClick, ClosePanel);
+        Listen(outsideButtonForClosePanel?.OnClick, ClosePanel);
+        Listen(statisticsTab?.OnClick, ShowStatistics);
         Refresh();
-    }
-
-    protected override void OnDisable()
-    {
-        previousButton?.OnClick.RemoveListener(PreviousPage);
-        nextButton?.OnClick.RemoveListener(NextPage);
-        closeButton?.OnClick.RemoveListener(ClosePanel);
-        outsideButtonForClosePanel?.OnClick.RemoveListener(ClosePanel);
-        statisticsTab?.OnClick.RemoveListener(ShowStatistics);
     }
 
     public void NextPage() => ShowPage(Page + 1);

@@ -65,14 +65,8 @@ public sealed class CameraInputController : Component
     protected override void OnEnable()
     {
         CanGetInput = true;
-        EventManager.ChangeToCashRegisterMode.AddListener(ChangeToCashRegisterArea);
-        EventManager.ChangeToShoppingMode.AddListener(ChangeToShoppingArea);
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.ChangeToCashRegisterMode.RemoveListener(ChangeToCashRegisterArea);
-        EventManager.ChangeToShoppingMode.RemoveListener(ChangeToShoppingArea);
+        Listen(EventManager.ChangeToCashRegisterMode, ChangeToCashRegisterArea);
+        Listen(EventManager.ChangeToShoppingMode, ChangeToShoppingArea);
     }
 
     protected override void Update()

@@ -38,12 +38,11 @@ public sealed class CustomerAnimationController : Component
     protected override void OnEnable()
     {
         _phase = 0f;
-        _customer?.ClothHeld.AddListener(OnClothHeld);
+        Listen(_customer?.ClothHeld, OnClothHeld);
     }
 
     protected override void OnDisable()
     {
-        _customer?.ClothHeld.RemoveListener(OnClothHeld);
         _hasBag = false;
     }
 

@@ -132,14 +132,8 @@ public sealed class CustomerManager : Singleton<CustomerManager>
 
     protected override void OnEnable()
     {
-        EventManager.ShopOpened.AddListener(StartSpawning);
-        EventManager.ShopClosed.AddListener(StopSpawning);
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.ShopOpened.RemoveListener(StartSpawning);
-        EventManager.ShopClosed.RemoveListener(StopSpawning);
+        Listen(EventManager.ShopOpened, StartSpawning);
+        Listen(EventManager.ShopClosed, StopSpawning);
     }
 
     protected override void Start() => StartCoroutine(SpawnLoop());

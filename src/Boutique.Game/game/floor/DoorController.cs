@@ -19,14 +19,8 @@ public sealed class DoorController : Component
 
     protected override void OnEnable()
     {
-        EventManager.ShopOpened.AddListener(OpenDoors);
-        EventManager.ShopClosed.AddListener(CloseDoors);
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.ShopOpened.RemoveListener(OpenDoors);
-        EventManager.ShopClosed.RemoveListener(CloseDoors);
+        Listen(EventManager.ShopOpened, OpenDoors);
+        Listen(EventManager.ShopClosed, CloseDoors);
     }
 
     public void OpenDoors()

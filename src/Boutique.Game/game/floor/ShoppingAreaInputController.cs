@@ -29,14 +29,8 @@ public sealed class ShoppingAreaInputController : Component
     protected override void OnEnable()
     {
         _canGetInput = GameplayManager.Instance is not { GameStatus: GameStatus.CashRegister };
-        EventManager.ChangeToCashRegisterMode.AddListener(ChangeToCashRegisterArea);
-        EventManager.ChangeToShoppingMode.AddListener(ChangeToShoppingArea);
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.ChangeToCashRegisterMode.RemoveListener(ChangeToCashRegisterArea);
-        EventManager.ChangeToShoppingMode.RemoveListener(ChangeToShoppingArea);
+        Listen(EventManager.ChangeToCashRegisterMode, ChangeToCashRegisterArea);
+        Listen(EventManager.ChangeToShoppingMode, ChangeToShoppingArea);
     }
 
     protected override void Update()

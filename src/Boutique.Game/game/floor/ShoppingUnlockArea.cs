@@ -97,10 +97,8 @@ public sealed class ShoppingUnlockArea : Component, IUnlockTarget
     protected override void OnEnable()
     {
         _shoppingArea = GetComponentInParent<ShoppingArea>(includeInactive: true);
-        unlockable?.OnUnlock.AddListener(Unlock);
+        Listen(unlockable?.OnUnlock, Unlock);
     }
-
-    protected override void OnDisable() => unlockable?.OnUnlock.RemoveListener(Unlock);
 
     private void SetBlocked(bool blocked)
     {

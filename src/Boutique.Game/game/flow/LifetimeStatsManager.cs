@@ -43,30 +43,16 @@ public sealed class LifetimeStatsManager : Singleton<LifetimeStatsManager>
 
     protected override void OnEnable()
     {
-        EventManager.PaymentLost.AddListener(CountLostPayment);
-        EventManager.MoneyPaidIn.AddListener(CountPaidIn);
-        EventManager.GarmentSold.AddListener(CountSale);
-        EventManager.MoneyMerged.AddListener(CountMoneyMerge);
-        EventManager.NoteMade.AddListener(CountNote);
-        EventManager.MoneySpent.AddListener(CountSpending);
-        EventManager.ChangeWithheld.AddListener(CountWithheldChange);
-        EventManager.BoxOpened.AddListener(CountBoxOpened);
-        EventManager.RackMerged.AddListener(CountRackMerge);
-        EventManager.FullRegisterMergeAll.AddListener(CountFullRegisterMergeAll);
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.PaymentLost.RemoveListener(CountLostPayment);
-        EventManager.MoneyPaidIn.RemoveListener(CountPaidIn);
-        EventManager.GarmentSold.RemoveListener(CountSale);
-        EventManager.MoneyMerged.RemoveListener(CountMoneyMerge);
-        EventManager.NoteMade.RemoveListener(CountNote);
-        EventManager.MoneySpent.RemoveListener(CountSpending);
-        EventManager.ChangeWithheld.RemoveListener(CountWithheldChange);
-        EventManager.BoxOpened.RemoveListener(CountBoxOpened);
-        EventManager.RackMerged.RemoveListener(CountRackMerge);
-        EventManager.FullRegisterMergeAll.RemoveListener(CountFullRegisterMergeAll);
+        Listen(EventManager.PaymentLost, CountLostPayment);
+        Listen(EventManager.MoneyPaidIn, CountPaidIn);
+        Listen(EventManager.GarmentSold, CountSale);
+        Listen(EventManager.MoneyMerged, CountMoneyMerge);
+        Listen(EventManager.NoteMade, CountNote);
+        Listen(EventManager.MoneySpent, CountSpending);
+        Listen(EventManager.ChangeWithheld, CountWithheldChange);
+        Listen(EventManager.BoxOpened, CountBoxOpened);
+        Listen(EventManager.RackMerged, CountRackMerge);
+        Listen(EventManager.FullRegisterMergeAll, CountFullRegisterMergeAll);
     }
 
     protected override void Start() => StartCoroutine(WaitForSaveManagerThenLoad());

@@ -44,15 +44,9 @@ public sealed class NextGoalBar : Component
 
     protected override void OnEnable()
     {
-        EventManager.TotalMoneyValueChanged.AddListener(Refresh);
-        button?.OnClick.AddListener(GoToGoal);
+        Listen(EventManager.TotalMoneyValueChanged, Refresh);
+        Listen(button?.OnClick, GoToGoal);
         Refresh();
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.TotalMoneyValueChanged.RemoveListener(Refresh);
-        button?.OnClick.RemoveListener(GoToGoal);
     }
 
     protected override void Update()

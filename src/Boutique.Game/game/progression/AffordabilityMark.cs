@@ -39,17 +39,10 @@ public sealed class AffordabilityMark : Component
 
     protected override void OnEnable()
     {
-        EventManager.TotalMoneyValueChanged.AddListener(Refresh);
-        upgradeable?.OnUpgrade.AddListener(Refresh);
-        upgradeable?.UpgradeableValuesLoaded.AddListener(Refresh);
+        Listen(EventManager.TotalMoneyValueChanged, Refresh);
+        Listen(upgradeable?.OnUpgrade, Refresh);
+        Listen(upgradeable?.UpgradeableValuesLoaded, Refresh);
         Refresh();
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.TotalMoneyValueChanged.RemoveListener(Refresh);
-        upgradeable?.OnUpgrade.RemoveListener(Refresh);
-        upgradeable?.UpgradeableValuesLoaded.RemoveListener(Refresh);
     }
 
     public void Refresh()

@@ -131,16 +131,10 @@ public sealed class BuyButton : Component
 
     protected override void OnEnable()
     {
-        button?.OnClick.AddListener(OnClick);
-        EventManager.TotalMoneyValueChanged.AddListener(CheckIfAvailable);
+        Listen(button?.OnClick, OnClick);
+        Listen(EventManager.TotalMoneyValueChanged, CheckIfAvailable);
         _cashRegister = CashRegister.Instance;
         CheckIfAvailable();
-    }
-
-    protected override void OnDisable()
-    {
-        button?.OnClick.RemoveListener(OnClick);
-        EventManager.TotalMoneyValueChanged.RemoveListener(CheckIfAvailable);
     }
 
     private bool IsOnline() => ReachabilityService.Of(Runtime).IsReachable;

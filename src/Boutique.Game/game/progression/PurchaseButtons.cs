@@ -1,3 +1,4 @@
+using Boutique.Engine.Core;
 using Boutique.Engine.UI;
 
 namespace Boutique.Game.Progression;
@@ -8,21 +9,13 @@ namespace Boutique.Game.Progression;
 /// </summary>
 internal readonly record struct PurchaseButtons(BuyButton? Money, BuyButton? Advert, Button? Close, Button? Outside)
 {
-    public void Listen(Action buyWithMoney, Action buyWithAdvert, Action close)
+    /// <summary>Listens for <paramref name="owner"/>, so the buttons are let go as the pop-up closes.</summary>
+    public void Listen(Component owner, Action buyWithMoney, Action buyWithAdvert, Action close)
     {
-        Money?.button?.OnClick.AddListener(buyWithMoney);
-        Advert?.OnBought.AddListener(buyWithAdvert);
-        Close?.OnClick.AddListener(close);
-        Outside?.OnClick.AddListener(close);
+        owner.Listen(Money?.button?.OnClick, buyWithMoney);
+        owner.Listen(Advert?.OnBought, buyWithAdvert);
+        owner.Listen(Close?.OnClick, close);
+        owner.Listen(Outside?.OnClick, close);
         ShoppingPanelReturn.Hide();
-    }
-
-    public void StopListening(Action buyWithMoney, Action buyWithAdvert, Action close)
-    {
-        Money?.button?.OnClick.RemoveListener(buyWithMoney);
-        Advert?.OnBought.RemoveListener(buyWithAdvert);
-        Close?.OnClick.RemoveListener(close);
-        Outside?.OnClick.RemoveListener(close);
-        ShoppingPanelReturn.RestoreIfDone();
     }
 }

@@ -83,9 +83,7 @@ public sealed class Unlockable : Component
         return [];
     }
 
-    protected override void OnEnable() => unlockButton?.OnClick.AddListener(OpenUpgradePanel);
-
-    protected override void OnDisable() => unlockButton?.OnClick.RemoveListener(OpenUpgradePanel);
+    protected override void OnEnable() => Listen(unlockButton?.OnClick, OpenUpgradePanel);
 
     private void ShowUnlockPopup(UnlockPanel panel)
     {

@@ -101,11 +101,11 @@ public sealed class UpgradePanel : Panel
 
     protected override void OnEnable()
     {
-        Buttons.Listen(UpgradeWithResource, UpgradeWithRW, ClosePanel);
+        Buttons.Listen(this, UpgradeWithResource, UpgradeWithRW, ClosePanel);
         _cashRegister = CashRegister.Instance;
     }
 
-    protected override void OnDisable() => Buttons.StopListening(UpgradeWithResource, UpgradeWithRW, ClosePanel);
+    protected override void OnDisable() => ShoppingPanelReturn.RestoreIfDone();
 
     private PurchaseButtons Buttons => new(resourceBuyButton, rwBuyButton, closeButton, outsideButtonForClosePanel);
 

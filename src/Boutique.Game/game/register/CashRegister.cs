@@ -37,9 +37,7 @@ public sealed class CashRegister : Singleton<CashRegister>
 
     protected override void Awake() => RegisterInstance(_ => "A second cash register removed itself.");
 
-    protected override void OnEnable() => EventManager.TotalMoneyValueChanged.AddListener(RegisterWarningCheck);
-
-    protected override void OnDisable() => EventManager.TotalMoneyValueChanged.RemoveListener(RegisterWarningCheck);
+    protected override void OnEnable() => Listen(EventManager.TotalMoneyValueChanged, RegisterWarningCheck);
 
     protected override void Start() => StartCoroutine(RestoreSlots());
 

@@ -23,14 +23,8 @@ public sealed class CashRegisterCamera : Component
 
     protected override void OnEnable()
     {
-        EventManager.ChangeToCashRegisterMode.AddListener(Show);
-        EventManager.ChangeToShoppingMode.AddListener(Hide);
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.ChangeToCashRegisterMode.RemoveListener(Show);
-        EventManager.ChangeToShoppingMode.RemoveListener(Hide);
+        Listen(EventManager.ChangeToCashRegisterMode, Show);
+        Listen(EventManager.ChangeToShoppingMode, Hide);
     }
 
     private void Show() => SetShown(true);

@@ -15,10 +15,8 @@ public sealed class CashRegisterInfoArea : Component
     protected override void OnEnable()
     {
         _cashRegister = GetComponentInParent<CashRegister>();
-        EventManager.TotalMoneyValueChanged.AddListener(UpdateValue);
+        Listen(EventManager.TotalMoneyValueChanged, UpdateValue);
     }
-
-    protected override void OnDisable() => EventManager.TotalMoneyValueChanged.RemoveListener(UpdateValue);
 
     protected override void Start() => UpdateValue();
 

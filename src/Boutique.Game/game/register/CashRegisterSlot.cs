@@ -79,10 +79,8 @@ public sealed class CashRegisterSlot : Component, IMergeTableItemDropArea, IUnlo
     protected override void OnEnable()
     {
         _cashRegister = GetComponentInParent<CashRegister>();
-        unlockable?.OnUnlock.AddListener(Unlock);
+        Listen(unlockable?.OnUnlock, Unlock);
     }
-
-    protected override void OnDisable() => unlockable?.OnUnlock.RemoveListener(Unlock);
 
     /// <summary>Puts a newly created item on top, growing into place when <paramref name="animate"/> is set.</summary>
     public void AddItemToSlot(MergeTableItem item, bool animate, bool save)

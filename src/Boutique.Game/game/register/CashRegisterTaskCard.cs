@@ -78,15 +78,9 @@ public sealed class CashRegisterTaskCard : ACashRegisterTaskCard
     protected override void OnEnable()
     {
         _collider = GetComponent<Collider>();
-        EventManager.BoxCountChanged.AddListener(CheckActivity);
-        EventManager.TotalMoneyValueChanged.AddListener(CheckActivity);
+        Listen(EventManager.BoxCountChanged, CheckActivity);
+        Listen(EventManager.TotalMoneyValueChanged, CheckActivity);
         SetUp();
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.BoxCountChanged.RemoveListener(CheckActivity);
-        EventManager.TotalMoneyValueChanged.RemoveListener(CheckActivity);
     }
 
     // The card is made before its data is set, so the first start takes the price; enabling again keeps what is paid.

@@ -17,11 +17,10 @@ public sealed class CashRegisterVisualController : Component
 
     private Tween? _flash;
 
-    protected override void OnEnable() => EventManager.ClothSold.AddListener(OnMoneyChanged);
+    protected override void OnEnable() => Listen(EventManager.ClothSold, OnMoneyChanged);
 
     protected override void OnDisable()
     {
-        EventManager.ClothSold.RemoveListener(OnMoneyChanged);
         _flash?.Kill();
     }
 

@@ -35,9 +35,7 @@ public sealed class LostPaymentTexts : Component
     /// <summary>The text a lost payment of <paramref name="value"/> shows.</summary>
     public static string TextFor(int value) => string.Format(System.Globalization.CultureInfo.InvariantCulture, Format, MoneyText.Format(value));
 
-    protected override void OnEnable() => EventManager.PaymentLost.AddListener(Show);
-
-    protected override void OnDisable() => EventManager.PaymentLost.RemoveListener(Show);
+    protected override void OnEnable() => Listen(EventManager.PaymentLost, Show);
 
     private void Show(LostPayment lost)
     {

@@ -34,13 +34,12 @@ public sealed class RegisterMergeAll : Component
 
     protected override void OnEnable()
     {
-        button?.OnClick.AddListener(Press);
+        Listen(button?.OnClick, Press);
         Refresh();
     }
 
     protected override void OnDisable()
     {
-        button?.OnClick.RemoveListener(Press);
         _running = false;
     }
 

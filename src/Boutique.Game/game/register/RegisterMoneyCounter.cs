@@ -36,13 +36,11 @@ public sealed class RegisterMoneyCounter : Component
 
     protected override void OnEnable()
     {
-        EventManager.TotalMoneyValueChanged.AddListener(Refresh);
+        Listen(EventManager.TotalMoneyValueChanged, Refresh);
         Refresh();
         ShowAmount();
         ShowFullMark();
     }
-
-    protected override void OnDisable() => EventManager.TotalMoneyValueChanged.RemoveListener(Refresh);
 
     protected override void Update()
     {

@@ -54,8 +54,8 @@ public sealed class TaskCardsController : Component
                 paying.PaidAmountChanged += StorePayment;
         }
 
-        EventManager.ChangeToCashRegisterMode.AddListener(OpenTaskCards);
-        EventManager.ChangeToShoppingMode.AddListener(CloseTaskCards);
+        Listen(EventManager.ChangeToCashRegisterMode, OpenTaskCards);
+        Listen(EventManager.ChangeToShoppingMode, CloseTaskCards);
     }
 
     protected override void OnDisable()
@@ -67,9 +67,6 @@ public sealed class TaskCardsController : Component
             if (card is CashRegisterTaskCard paying)
                 paying.PaidAmountChanged -= StorePayment;
         }
-
-        EventManager.ChangeToCashRegisterMode.RemoveListener(OpenTaskCards);
-        EventManager.ChangeToShoppingMode.RemoveListener(CloseTaskCards);
     }
 
     protected override void Start()

@@ -32,17 +32,10 @@ public sealed class StatisticsPanel : Panel
 
     protected override void OnEnable()
     {
-        closeButton?.OnClick.AddListener(ClosePanel);
-        outsideButtonForClosePanel?.OnClick.AddListener(ClosePanel);
-        achievementsTab?.OnClick.AddListener(ShowAchievements);
+        Listen(closeButton?.OnClick, ClosePanel);
+        Listen(outsideButtonForClosePanel?.OnClick, ClosePanel);
+        Listen(achievementsTab?.OnClick, ShowAchievements);
         Refresh();
-    }
-
-    protected override void OnDisable()
-    {
-        closeButton?.OnClick.RemoveListener(ClosePanel);
-        outsideButtonForClosePanel?.OnClick.RemoveListener(ClosePanel);
-        achievementsTab?.OnClick.RemoveListener(ShowAchievements);
     }
 
     protected override void Update()

@@ -29,10 +29,7 @@ public sealed class BoxManager : Singleton<BoxManager>
 
     public bool IsInitialized { get; private set; }
 
-    protected override void OnEnable() => EventManager.BoxCountChanged.AddListener(UpdateBoxUI);
-
-    // A torn-down scene must leave no listener on the hub.
-    protected override void OnDisable() => EventManager.BoxCountChanged.RemoveListener(UpdateBoxUI);
+    protected override void OnEnable() => Listen(EventManager.BoxCountChanged, UpdateBoxUI);
 
     protected override void Start() => StartCoroutine(InitializeWhenReady());
 

@@ -253,30 +253,12 @@ public class ClothesRack : Component, IUnlockTarget
 
     protected override void OnEnable()
     {
-        clothesRackUI?.OnMerge.AddListener(MergeControl);
-        if (capacityUpgradeable is { } upgradeable)
-        {
-            upgradeable.OnUpgrade.AddListener(OnUpgrade);
-            upgradeable.OnUpgradeWithRewarded.AddListener(OnUpgradeWithRW);
-            upgradeable.OnUpgradeWithResource.AddListener(OnUpgradeWithResource);
-            upgradeable.UpgradeableValuesLoaded.AddListener(UpdateRackStatus);
-        }
-
-        unlockable?.OnUnlock.AddListener(Unlock);
-    }
-
-    protected override void OnDisable()
-    {
-        clothesRackUI?.OnMerge.RemoveListener(MergeControl);
-        if (capacityUpgradeable is { } upgradeable)
-        {
-            upgradeable.OnUpgrade.RemoveListener(OnUpgrade);
-            upgradeable.OnUpgradeWithRewarded.RemoveListener(OnUpgradeWithRW);
-            upgradeable.OnUpgradeWithResource.RemoveListener(OnUpgradeWithResource);
-            upgradeable.UpgradeableValuesLoaded.RemoveListener(UpdateRackStatus);
-        }
-
-        unlockable?.OnUnlock.RemoveListener(Unlock);
+        Listen(clothesRackUI?.OnMerge, MergeControl);
+        Listen(capacityUpgradeable?.OnUpgrade, OnUpgrade);
+        Listen(capacityUpgradeable?.OnUpgradeWithRewarded, OnUpgradeWithRW);
+        Listen(capacityUpgradeable?.OnUpgradeWithResource, OnUpgradeWithResource);
+        Listen(capacityUpgradeable?.UpgradeableValuesLoaded, UpdateRackStatus);
+        Listen(unlockable?.OnUnlock, Unlock);
     }
 
     // The merge lock: a customer (anything walking on the navigation grid) near the rack hides the merge button. With

@@ -66,19 +66,11 @@ public sealed class ClothesRackUI : Component
 
     protected override void OnEnable()
     {
-        mergeButton?.OnClick.AddListener(MergeButtonClicked);
-        upgradeButton?.OnClick.AddListener(OpenUpgradePanel);
-        clothesRack?.RackClothesChanged.AddListener(UpdateUIStatus);
-        capacityUpgradeable?.OnUpgrade.AddListener(UpdateUIStatus);
+        Listen(mergeButton?.OnClick, MergeButtonClicked);
+        Listen(upgradeButton?.OnClick, OpenUpgradePanel);
+        Listen(clothesRack?.RackClothesChanged, UpdateUIStatus);
+        Listen(capacityUpgradeable?.OnUpgrade, UpdateUIStatus);
         UpdateUIStatus();
         UpdateCapacityText();
-    }
-
-    protected override void OnDisable()
-    {
-        mergeButton?.OnClick.RemoveListener(MergeButtonClicked);
-        upgradeButton?.OnClick.RemoveListener(OpenUpgradePanel);
-        clothesRack?.RackClothesChanged.RemoveListener(UpdateUIStatus);
-        capacityUpgradeable?.OnUpgrade.RemoveListener(UpdateUIStatus);
     }
 }

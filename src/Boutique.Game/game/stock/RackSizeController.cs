@@ -44,9 +44,7 @@ public sealed class RackSizeController : Component
         }
     }
 
-    protected override void OnEnable() => capacityUpgradeable?.OnUpgrade.AddListener(UpdateRackSizes);
-
-    protected override void OnDisable() => capacityUpgradeable?.OnUpgrade.RemoveListener(UpdateRackSizes);
+    protected override void OnEnable() => Listen(capacityUpgradeable?.OnUpgrade, UpdateRackSizes);
 
     private void Show(float mainWeight, bool side, bool top)
     {

@@ -52,14 +52,13 @@ public sealed class EconomyFloatingTextSpawner : Component
 
     protected override void OnEnable()
     {
-        EventManager.MoneyEarned.AddListener(SpawnFloatingText);
+        Listen(EventManager.MoneyEarned, SpawnFloatingText);
         // Started on every enable, not once: a spawner switched off and on again must keep showing texts.
         StartCoroutine(ShowPendingTexts());
     }
 
     protected override void OnDisable()
     {
-        EventManager.MoneyEarned.RemoveListener(SpawnFloatingText);
         // Texts of money earned before the pause would be stale by the time it is back.
         _spawnActions.Clear();
     }

@@ -17,9 +17,7 @@ public sealed class PanelCloserButton : Component
             Runtime.Log.Warning("Panel closer has no button on its object; it closes nothing.", this);
     }
 
-    protected override void OnEnable() => _button?.OnClick.AddListener(OnButtonClicked);
-
-    protected override void OnDisable() => _button?.OnClick.RemoveListener(OnButtonClicked);
+    protected override void OnEnable() => Listen(_button?.OnClick, OnButtonClicked);
 
     private void OnButtonClicked()
     {

@@ -78,14 +78,12 @@ public sealed class RewardController : Component
 
     protected override void OnEnable()
     {
-        ClaimButton?.OnClick.AddListener(OnClaimButtonClicked);
-        GetButton?.OnClick.AddListener(OnGetButtonClicked);
+        Listen(ClaimButton?.OnClick, OnClaimButtonClicked);
+        Listen(GetButton?.OnClick, OnGetButtonClicked);
     }
 
     protected override void OnDisable()
     {
-        ClaimButton?.OnClick.RemoveListener(OnClaimButtonClicked);
-        GetButton?.OnClick.RemoveListener(OnGetButtonClicked);
         _showGetButtonTween?.Kill();
         _showGetButtonTween = null;
     }

@@ -37,11 +37,9 @@ public abstract class RewardedButton : Component
 
     protected override void OnEnable()
     {
-        _button?.OnClick.AddListener(OnButtonClicked);
+        Listen(_button?.OnClick, OnButtonClicked);
         CheckButtonState();
     }
-
-    protected override void OnDisable() => _button?.OnClick.RemoveListener(OnButtonClicked);
 
     private void OnButtonClicked()
     {

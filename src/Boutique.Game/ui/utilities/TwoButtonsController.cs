@@ -70,14 +70,12 @@ public sealed class TwoButtonsController : Component
 
     protected override void OnEnable()
     {
-        buttonOne?.Button?.OnClick.AddListener(OnButtonOneClicked);
-        buttonTwo?.Button?.OnClick.AddListener(OnButtonTwoClicked);
+        Listen(buttonOne?.Button?.OnClick, OnButtonOneClicked);
+        Listen(buttonTwo?.Button?.OnClick, OnButtonTwoClicked);
     }
 
     protected override void OnDisable()
     {
-        buttonOne?.Button?.OnClick.RemoveListener(OnButtonOneClicked);
-        buttonTwo?.Button?.OnClick.RemoveListener(OnButtonTwoClicked);
         ResetController();
     }
 
