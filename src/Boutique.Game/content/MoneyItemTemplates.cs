@@ -177,12 +177,12 @@ public static class MoneyItemTemplates
         canvasObject.AddComponent<RegisterViewCanvas>();
         var text = ContrastText(face);
         // The face's own colour under the value: what it is read against, also where the model's top is shaded.
-        var plate = UiFactory.Stretch(canvas, "Face").GameObject.AddComponent<Image>();
+        var plate = UiKit.Stretch(canvas, "Face").GameObject.AddComponent<Image>();
         plate.Color = face;
         plate.Shape = d.Kind == MoneyKind.Coin ? ImageShape.Circle : ImageShape.RoundedRectangle;
         plate.CornerRadius = 4f;
         plate.RaycastTarget = false;
-        var label = UiFactory.Label(plate, "Value", d.FaceLabel, 38f, text);
+        var label = UiKit.Label(plate, "Value", d.FaceLabel, GameUiStyle.Text(38f, text));
         label.OutlineWidth = 1f;
         label.OutlineColor = (text == Color.White ? Color.Black : Color.White).WithAlpha(0.35f);
     }

@@ -52,12 +52,12 @@ public static class AchievementsBuilder
         var (button, _) = FeedbackBuilder.RoundButton(panel, "StatsButton", StatsButtonPosition, TopLeft,
             static () => UIManager.Instance?.ShowPanel(PanelType.StatisticsPanel, showAsPopup: true));
         // Three rising bars: the usual picture of a chart.
-        var bars = UiFactory.Box(button, "Chart", Centre, size, Vector2.Zero);
+        var bars = UiKit.Box(button, "Chart", Centre, size, Vector2.Zero);
         var bottomLeft = new Vector2(0f, 0f);
         foreach (var (x, height) in new[] { (34f, 30f), (56f, 48f), (78f, 66f) })
         {
-            UiFactory.Image(bars, $"BarEdge{x}", bottomLeft, new(22, height + 4), new(x - 2, 31), UiFactory.Outline, cornerRadius: 5f);
-            UiFactory.Image(bars, $"Bar{x}", bottomLeft, new(18, height), new(x, 33), Color.White, cornerRadius: 4f);
+            UiKit.Image(bars, $"BarEdge{x}", bottomLeft, new(22, height + 4), new(x - 2, 31), GameUiStyle.Outline, cornerRadius: 5f);
+            UiKit.Image(bars, $"Bar{x}", bottomLeft, new(18, height), new(x, 33), Color.White, cornerRadius: 4f);
         }
 
         return button;
@@ -65,120 +65,120 @@ public static class AchievementsBuilder
 
     private static AchievementToast BuildToast(Canvas canvas)
     {
-        var holder = UiFactory.Box(canvas, "AchievementToast", Top, new(900, 170), new(0, -360));
+        var holder = UiKit.Box(canvas, "AchievementToast", Top, new(900, 170), new(0, -360));
         var toast = holder.GameObject.AddComponent<AchievementToast>();
-        var plate = UiFactory.Image(holder, "Plate", Centre, new(900, 170), Vector2.Zero, ToastPlate, cornerRadius: 50f);
+        var plate = UiKit.Image(holder, "Plate", Centre, new(900, 170), Vector2.Zero, ToastPlate, cornerRadius: 50f);
         toast.content = plate.GameObject;
         toast.badge = Badge(plate, new(0f, 0.5f), new(24, 0), 124f);
-        toast.nameText = UiFactory.Label(UiFactory.Box(plate, "Name", TopLeft, new(700, 64), new(170, -20)), "Text", "Achievement", 48f,
-            Color.White, TextAlignment.Left, outline: 3f);
-        toast.lineText = UiFactory.Label(UiFactory.Box(plate, "Line", TopLeft, new(700, 56), new(170, -92)), "Text", "", 40f,
-            Color.White, TextAlignment.Left, bold: false, outline: 3f);
+        toast.nameText = UiKit.Text(plate, "Name", "Achievement", TopLeft, new(700, 64), new(170, -20),
+            GameUiStyle.Text(48f, Color.White, TextAlignment.Left, outline: 3f));
+        toast.lineText = UiKit.Text(plate, "Line", "", TopLeft, new(700, 56), new(170, -92),
+            GameUiStyle.Text(40f, Color.White, TextAlignment.Left, bold: false, outline: 3f));
         return toast;
     }
 
     /// <summary>A medal of <paramref name="diameter"/>: a short ribbon under a rim, a face and the glyph.</summary>
     private static AchievementBadge Badge(Component parent, Vector2 anchor, Vector2 position, float diameter)
     {
-        var holder = UiFactory.Box(parent, "Badge", anchor, new(diameter, diameter), position);
+        var holder = UiKit.Box(parent, "Badge", anchor, new(diameter, diameter), position);
         var badge = holder.GameObject.AddComponent<AchievementBadge>();
         var ribbon = new Vector2(diameter * 0.22f, diameter * 0.4f);
-        UiFactory.Image(holder, "RibbonLeft", new(0.5f, 0f), ribbon, new(-diameter * 0.22f, -diameter * 0.12f), PanelsBuilder.AdvertColor, cornerRadius: 4f);
-        UiFactory.Image(holder, "RibbonRight", new(0.5f, 0f), ribbon, new(diameter * 0.0f, -diameter * 0.12f), PanelsBuilder.CloseColor, cornerRadius: 4f);
-        badge.rim = UiFactory.Image(holder, "Rim", Centre, new(diameter, diameter), Vector2.Zero, Color.White, ImageShape.Circle);
-        badge.face = UiFactory.Image(holder, "Face", Centre, new(diameter * 0.8f, diameter * 0.8f), Vector2.Zero, Color.White, ImageShape.Circle);
-        badge.glyph = UiFactory.Label(badge.face, "Glyph", "", diameter * 0.34f, UiFactory.TextDark);
+        UiKit.Image(holder, "RibbonLeft", new(0.5f, 0f), ribbon, new(-diameter * 0.22f, -diameter * 0.12f), PanelsBuilder.AdvertColor, cornerRadius: 4f);
+        UiKit.Image(holder, "RibbonRight", new(0.5f, 0f), ribbon, new(diameter * 0.0f, -diameter * 0.12f), PanelsBuilder.CloseColor, cornerRadius: 4f);
+        badge.rim = UiKit.Image(holder, "Rim", Centre, new(diameter, diameter), Vector2.Zero, Color.White, ImageShape.Circle);
+        badge.face = UiKit.Image(holder, "Face", Centre, new(diameter * 0.8f, diameter * 0.8f), Vector2.Zero, Color.White, ImageShape.Circle);
+        badge.glyph = UiKit.Label(badge.face, "Glyph", "", GameUiStyle.Text(diameter * 0.34f, GameUiStyle.TextDark));
         return badge;
     }
 
     private static StatisticsPanel BuildStatisticsPanel(Canvas canvas)
     {
-        var panel = UiFactory.AddPanel<StatisticsPanel>(canvas, "StatisticsPanel");
+        var panel = UiKit.AddPanel<StatisticsPanel>(canvas, "StatisticsPanel");
         panel.GameObject.SetActive(false);
         panel.panelType = PanelType.StatisticsPanel;
         panel.closableByEscape = true;
         var frame = PanelsBuilder.Frame(panel, CardSize);
         panel.outsideButtonForClosePanel = frame.Outside;
         panel.closeButton = frame.Close;
-        PanelsBuilder.Text(frame.Card, "Title", "STATISTICS", new(700, 110), new(0, -50), 68f, UiFactory.TextDark, bold: true);
+        PanelsBuilder.Text(frame.Card, "Title", "STATISTICS", new(700, 110), new(0, -50), 68f, GameUiStyle.TextDark, bold: true);
 
         var groups = StatisticGroups.All;
         for (var g = 0; g < groups.Count; g++)
         {
             var group = groups[g];
             var at = new Vector2(g % 2 == 0 ? -250 : 250, -170 - (g / 2 * 330));
-            var box = UiFactory.Image(frame.Card, "Group" + group.Title, Top, new(490, 316), at, PanelsBuilder.IconPlate, cornerRadius: 36f);
-            UiFactory.Label(UiFactory.Box(box, "Title", Top, new(450, 56), new(0, -10)), "Text", group.Title, 42f, PanelsBuilder.TextSoft);
+            var box = UiKit.Image(frame.Card, "Group" + group.Title, Top, new(490, 316), at, PanelsBuilder.IconPlate, cornerRadius: 36f);
+            UiKit.Text(box, "Title", group.Title, Top, new(450, 56), new(0, -10), GameUiStyle.Text(42f, PanelsBuilder.TextSoft));
             for (var i = 0; i < group.Lines.Count; i++)
             {
                 var y = -66 - (i * 48);
-                UiFactory.Label(UiFactory.Box(box, "Caption" + i, TopLeft, new(262, 48), new(16, y)), "Text", group.Lines[i].Caption, 40f,
-                    UiFactory.TextDark, TextAlignment.Left, bold: false);
-                panel.values.Add(UiFactory.Label(UiFactory.Box(box, "Value" + i, TopRight, new(200, 48), new(-16, y)), "Text", "0", 40f,
-                    UiFactory.TextDark, TextAlignment.Right));
+                UiKit.Text(box, "Caption" + i, group.Lines[i].Caption, TopLeft, new(262, 48), new(16, y),
+                    GameUiStyle.Text(40f, GameUiStyle.TextDark, TextAlignment.Left, bold: false));
+                panel.values.Add(UiKit.Text(box, "Value" + i, "0", TopRight, new(200, 48), new(-16, y),
+                    GameUiStyle.Text(40f, GameUiStyle.TextDark, TextAlignment.Right)));
             }
         }
 
-        panel.earnedText = PanelsBuilder.Text(frame.Card, "Earned", "Earned in all: 0$", new(940, 60), new(0, -838), 44f, UiFactory.TextDark, bold: true);
+        panel.earnedText = PanelsBuilder.Text(frame.Card, "Earned", "Earned in all: 0$", new(940, 60), new(0, -838), 44f, GameUiStyle.TextDark, bold: true);
         BuildPlot(frame.Card, panel);
-        panel.achievementsTab = UiFactory.Button(frame.Card, "AchievementsButton", "ACHIEVEMENTS", new(0.5f, 0f), new(520, 120), new(0, 50),
-            PanelsBuilder.AdvertColor, 48f);
+        panel.achievementsTab = UiKit.Button(frame.Card, "AchievementsButton", "ACHIEVEMENTS", new(0.5f, 0f), new(520, 120), new(0, 50),
+            GameUiStyle.Button(PanelsBuilder.AdvertColor, 48f));
         return panel;
     }
 
     /// <summary>A bar per minute of the last hour on a plate, its caption over it and its peak under it.</summary>
     private static void BuildPlot(Component card, StatisticsPanel panel)
     {
-        var plate = UiFactory.Image(card, "Plot", Top, new(980, 380), new(0, -916), PanelsBuilder.IconPlate, cornerRadius: 36f);
-        UiFactory.Label(UiFactory.Box(plate, "Caption", Top, new(940, 56), new(0, -10)), "Text", "Earned per minute, last hour", 40f, PanelsBuilder.TextSoft);
-        var area = UiFactory.Image(plate, "Bars", Top, new(904, panel.barMaxHeight + 12), new(0, -72), TrackColor, cornerRadius: 12f);
+        var plate = UiKit.Image(card, "Plot", Top, new(980, 380), new(0, -916), PanelsBuilder.IconPlate, cornerRadius: 36f);
+        UiKit.Text(plate, "Caption", "Earned per minute, last hour", Top, new(940, 56), new(0, -10), GameUiStyle.Text(40f, PanelsBuilder.TextSoft));
+        var area = UiKit.Image(plate, "Bars", Top, new(904, panel.barMaxHeight + 12), new(0, -72), TrackColor, cornerRadius: 12f);
         var count = Flow.LifetimeStatsManager.RecentMinutes;
         var step = 880f / count;
         for (var i = 0; i < count; i++)
         {
-            var bar = UiFactory.Image(area, $"Minute{i}", Vector2.Zero, new(step - 4f, 0f), new(12 + (i * step), 6), BarColor, cornerRadius: 3f);
+            var bar = UiKit.Image(area, $"Minute{i}", Vector2.Zero, new(step - 4f, 0f), new(12 + (i * step), 6), BarColor, cornerRadius: 3f);
             bar.GameObject.SetActive(false);
             panel.bars.Add(bar);
         }
 
-        panel.plotPeakText = UiFactory.Label(UiFactory.Box(plate, "Peak", new(0.5f, 0f), new(940, 56), new(0, 14)), "Text", "", 40f, PanelsBuilder.TextSoft);
+        panel.plotPeakText = UiKit.Text(plate, "Peak", "", new(0.5f, 0f), new(940, 56), new(0, 14), GameUiStyle.Text(40f, PanelsBuilder.TextSoft));
     }
 
     private static AchievementsPanel BuildAchievementsPanel(Canvas canvas)
     {
-        var panel = UiFactory.AddPanel<AchievementsPanel>(canvas, "AchievementsPanel");
+        var panel = UiKit.AddPanel<AchievementsPanel>(canvas, "AchievementsPanel");
         panel.GameObject.SetActive(false);
         panel.panelType = PanelType.AchievementsPanel;
         panel.closableByEscape = true;
         var frame = PanelsBuilder.Frame(panel, CardSize);
         panel.outsideButtonForClosePanel = frame.Outside;
         panel.closeButton = frame.Close;
-        PanelsBuilder.Text(frame.Card, "Title", "ACHIEVEMENTS", new(740, 110), new(0, -50), 68f, UiFactory.TextDark, bold: true);
+        PanelsBuilder.Text(frame.Card, "Title", "ACHIEVEMENTS", new(740, 110), new(0, -50), 68f, GameUiStyle.TextDark, bold: true);
         panel.summaryText = PanelsBuilder.Text(frame.Card, "Summary", "0 of 0 earned", new(700, 60), new(0, -150), 42f, PanelsBuilder.TextSoft, bold: false);
         for (var i = 0; i < RowsPerPage; i++)
             panel.rows.Add(BuildRow(frame.Card, i));
 
-        var pager = UiFactory.Box(frame.Card, "Pager", Top, new(700, 110), new(0, -1210));
-        panel.previousButton = UiFactory.Button(pager, "Previous", "<", new(0f, 0.5f), new(160, 100), Vector2.Zero, PanelsBuilder.ArrowColor, 56f);
-        panel.nextButton = UiFactory.Button(pager, "Next", ">", new(1f, 0.5f), new(160, 100), Vector2.Zero, PanelsBuilder.ArrowColor, 56f);
-        panel.pageText = UiFactory.Label(UiFactory.Box(pager, "Page", Centre, new(260, 100), Vector2.Zero), "Text", "1/1", 48f, UiFactory.TextDark);
-        panel.statisticsTab = UiFactory.Button(frame.Card, "StatisticsButton", "STATISTICS", new(0.5f, 0f), new(520, 120), new(0, 50),
-            PanelsBuilder.AdvertColor, 48f);
+        var pager = UiKit.Box(frame.Card, "Pager", Top, new(700, 110), new(0, -1210));
+        panel.previousButton = UiKit.Button(pager, "Previous", "<", new(0f, 0.5f), new(160, 100), Vector2.Zero, GameUiStyle.Button(PanelsBuilder.ArrowColor, 56f));
+        panel.nextButton = UiKit.Button(pager, "Next", ">", new(1f, 0.5f), new(160, 100), Vector2.Zero, GameUiStyle.Button(PanelsBuilder.ArrowColor, 56f));
+        panel.pageText = UiKit.Text(pager, "Page", "1/1", Centre, new(260, 100), Vector2.Zero, GameUiStyle.Text(48f, GameUiStyle.TextDark));
+        panel.statisticsTab = UiKit.Button(frame.Card, "StatisticsButton", "STATISTICS", new(0.5f, 0f), new(520, 120), new(0, 50),
+            GameUiStyle.Button(PanelsBuilder.AdvertColor, 48f));
         return panel;
     }
 
     private static AchievementRow BuildRow(Component card, int index)
     {
-        var plate = UiFactory.Image(card, "Row" + index, Top, new(960, 156), new(0, -222 - (index * 164)), PanelsBuilder.IconPlate, cornerRadius: 36f);
+        var plate = UiKit.Image(card, "Row" + index, Top, new(960, 156), new(0, -222 - (index * 164)), PanelsBuilder.IconPlate, cornerRadius: 36f);
         var row = plate.GameObject.AddComponent<AchievementRow>();
         row.badge = Badge(plate, new(0f, 0.5f), new(18, 6), 116f);
-        row.nameText = UiFactory.Label(UiFactory.Box(plate, "Name", TopLeft, new(560, 56), new(156, -12)), "Text", "", 44f, UiFactory.TextDark, TextAlignment.Left);
-        row.progressText = UiFactory.Label(UiFactory.Box(plate, "Progress", TopRight, new(220, 56), new(-24, -12)), "Text", "", 40f,
-            UiFactory.TextDark, TextAlignment.Right);
-        row.lineText = UiFactory.Label(UiFactory.Box(plate, "Line", TopLeft, new(780, 52), new(156, -70)), "Text", "", 40f,
-            PanelsBuilder.TextSoft, TextAlignment.Left, bold: false);
-        var track = UiFactory.Image(plate, "Track", Vector2.Zero, new(780, 14), new(156, 14), TrackColor, cornerRadius: 7f);
-        row.fill = UiFactory.Image(track, "Fill", Centre, new(780, 14), Vector2.Zero, BarColor, cornerRadius: 7f);
+        row.nameText = UiKit.Text(plate, "Name", "", TopLeft, new(560, 56), new(156, -12), GameUiStyle.Text(44f, GameUiStyle.TextDark, TextAlignment.Left));
+        row.progressText = UiKit.Text(plate, "Progress", "", TopRight, new(220, 56), new(-24, -12),
+            GameUiStyle.Text(40f, GameUiStyle.TextDark, TextAlignment.Right));
+        row.lineText = UiKit.Text(plate, "Line", "", TopLeft, new(780, 52), new(156, -70),
+            GameUiStyle.Text(40f, PanelsBuilder.TextSoft, TextAlignment.Left, bold: false));
+        var track = UiKit.Image(plate, "Track", Vector2.Zero, new(780, 14), new(156, 14), TrackColor, cornerRadius: 7f);
+        row.fill = UiKit.Image(track, "Fill", Centre, new(780, 14), Vector2.Zero, BarColor, cornerRadius: 7f);
         row.fill.FillMethod = ImageFillMethod.Horizontal;
         return row;
     }

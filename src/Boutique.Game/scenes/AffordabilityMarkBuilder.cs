@@ -21,9 +21,9 @@ public static class AffordabilityMarkBuilder
     {
         ArgumentNullException.ThrowIfNull(host);
         // The badge's centre sits on the corner.
-        var badge = UiFactory.Image(host, "CanPay", new(1f, 1f), new(BadgeSize, BadgeSize), new(BadgeSize / 2f - 6f, BadgeSize / 2f - 6f),
+        var badge = UiKit.Image(host, "CanPay", new(1f, 1f), new(BadgeSize, BadgeSize), new(BadgeSize / 2f - 6f, BadgeSize / 2f - 6f),
             BadgeColor, ImageShape.Circle);
-        UiFactory.Label(badge, "Check", CheckText, 42f, Color.White, outline: 3f);
+        UiKit.Label(badge, "Check", CheckText, GameUiStyle.Text(42f, Color.White, outline: 3f));
         badge.GameObject.SetActive(false);
 
         var mark = host.GameObject.AddComponent<AffordabilityMark>();

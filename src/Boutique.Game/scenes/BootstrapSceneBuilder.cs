@@ -55,15 +55,15 @@ public static class BootstrapSceneBuilder
     /// <summary>What shows behind the consent dialog while the services start: the shop's name on its sky colour.</summary>
     private static void BuildSplash()
     {
-        var canvas = UiFactory.ScreenCanvas("SplashCanvas", sortOrder: 0);
-        var background = UiFactory.Stretch(canvas, "Background").GameObject.AddComponent<Image>();
+        var canvas = Canvas.CreateScreen("SplashCanvas", sortOrder: 0);
+        var background = UiKit.Stretch(canvas, "Background").GameObject.AddComponent<Image>();
         background.Color = Palette.Sky;
         background.RaycastTarget = false;
         var centre = new Vector2(0.5f, 0.5f);
-        UiFactory.Image(canvas, "Sun", centre, new Vector2(300, 300), new Vector2(0, 330), new Color(1f, 1f, 1f, 0.55f), ImageShape.Circle);
-        var title = UiFactory.Box(canvas, "Title", centre, new Vector2(900, 170), new Vector2(0, 80));
-        UiFactory.Label(title, "Text", "BOUTIQUE", 150f, Color.White, outline: 5f);
-        var line = UiFactory.Box(canvas, "Subtitle", centre, new Vector2(900, 70), new Vector2(0, -40));
-        UiFactory.Label(line, "Text", "opening the shop…", 46f, UiFactory.TextDark, bold: false);
+        UiKit.Image(canvas, "Sun", centre, new Vector2(300, 300), new Vector2(0, 330), new Color(1f, 1f, 1f, 0.55f), ImageShape.Circle);
+        var title = UiKit.Box(canvas, "Title", centre, new Vector2(900, 170), new Vector2(0, 80));
+        UiKit.Label(title, "Text", "BOUTIQUE", GameUiStyle.Text(150f, Color.White, outline: 5f));
+        var line = UiKit.Box(canvas, "Subtitle", centre, new Vector2(900, 70), new Vector2(0, -40));
+        UiKit.Label(line, "Text", "opening the shop…", GameUiStyle.Text(46f, GameUiStyle.TextDark, bold: false));
     }
 }

@@ -72,12 +72,12 @@ public static class BoxAreaBuilder
     /// <summary>Top left of the game panel: a box icon and the number of boxes waiting.</summary>
     private static ResourceUI BuildCounter(GamePanel gamePanel)
     {
-        var plate = UiFactory.Image(gamePanel, "BoxCounter", new(0f, 1f), new(230, 110), new(150, -130), CounterPlate, cornerRadius: 55f);
+        var plate = UiKit.Image(gamePanel, "BoxCounter", new(0f, 1f), new(230, 110), new(150, -130), CounterPlate, cornerRadius: 55f);
         var icon = BoxIcon(plate, new(0f, 0.5f), new(80, 80), new(60, 0), BoxCatalogue.Boxes[0].Look);
-        var amount = UiFactory.Box(plate, "Amount", new(0.5f, 0.5f), new(110, 90), new(40, 0));
+        var amount = UiKit.Box(plate, "Amount", new(0.5f, 0.5f), new(110, 90), new(40, 0));
         var ui = plate.GameObject.AddComponent<ResourceUI>();
         ui.iconImage = icon;
-        ui.amountText = UiFactory.Label(amount, "Text", "0", 64f, Color.White, outline: 3f);
+        ui.amountText = UiKit.Label(amount, "Text", "0", GameUiStyle.Text(64f, Color.White, outline: 3f));
         return ui;
     }
 
@@ -85,16 +85,16 @@ public static class BoxAreaBuilder
     public static Image BoxIcon(Component parent, Vector2 anchor, Vector2 size, Vector2 position, BoxLook look)
     {
         ArgumentNullException.ThrowIfNull(look);
-        var body = UiFactory.Image(parent, "BoxIcon", anchor, size, position, look.Body, cornerRadius: size.X * 0.08f);
+        var body = UiKit.Image(parent, "BoxIcon", anchor, size, position, look.Body, cornerRadius: size.X * 0.08f);
         var centre = new Vector2(0.5f, 0.5f);
-        UiFactory.Image(body, "Lid", new(0.5f, 1f), new(size.X * 1.08f, size.Y * 0.22f), new(0, -size.Y * 0.1f), Color.Lerp(look.Body, Color.Black, 0.15f), cornerRadius: size.X * 0.06f);
-        UiFactory.Image(body, "WrapDown", centre, new(size.X * 0.16f, size.Y), Vector2.Zero, look.WrapColor, cornerRadius: 0f);
+        UiKit.Image(body, "Lid", new(0.5f, 1f), new(size.X * 1.08f, size.Y * 0.22f), new(0, -size.Y * 0.1f), Color.Lerp(look.Body, Color.Black, 0.15f), cornerRadius: size.X * 0.06f);
+        UiKit.Image(body, "WrapDown", centre, new(size.X * 0.16f, size.Y), Vector2.Zero, look.WrapColor, cornerRadius: 0f);
         if (look.Wrap != BoxWrap.Tape)
-            UiFactory.Image(body, "WrapAcross", centre, new(size.X, size.Y * 0.14f), new(0, -size.Y * 0.12f), look.WrapColor, cornerRadius: 0f);
+            UiKit.Image(body, "WrapAcross", centre, new(size.X, size.Y * 0.14f), new(0, -size.Y * 0.12f), look.WrapColor, cornerRadius: 0f);
         if (look.Wrap == BoxWrap.RibbonBow)
         {
-            UiFactory.Image(body, "BowA", new(0.5f, 1f), new(size.X * 0.3f, size.Y * 0.24f), new(-size.X * 0.14f, size.Y * 0.06f), look.WrapColor, ImageShape.Circle);
-            UiFactory.Image(body, "BowB", new(0.5f, 1f), new(size.X * 0.3f, size.Y * 0.24f), new(size.X * 0.14f, size.Y * 0.06f), look.WrapColor, ImageShape.Circle);
+            UiKit.Image(body, "BowA", new(0.5f, 1f), new(size.X * 0.3f, size.Y * 0.24f), new(-size.X * 0.14f, size.Y * 0.06f), look.WrapColor, ImageShape.Circle);
+            UiKit.Image(body, "BowB", new(0.5f, 1f), new(size.X * 0.3f, size.Y * 0.24f), new(size.X * 0.14f, size.Y * 0.06f), look.WrapColor, ImageShape.Circle);
         }
 
         return body;

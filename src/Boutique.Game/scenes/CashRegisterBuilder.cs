@@ -149,7 +149,7 @@ public static class CashRegisterBuilder
         canvas.RectTransform.SizeDelta = new Vector2(SlotColliderSize.X * 100f, SlotColliderSize.Z * 100f);
         canvasObject.AddComponent<RegisterViewCanvas>();
 
-        var holder = UiFactory.Stretch(canvas, "Button");
+        var holder = UiKit.Stretch(canvas, "Button");
         var face = holder.GameObject.AddComponent<Image>();
         face.Color = new Color(0.16f, 0.18f, 0.22f, 0.82f);
         face.Shape = ImageShape.RoundedRectangle;
@@ -159,9 +159,9 @@ public static class CashRegisterBuilder
         button.PressedColor = new Color(0.8f, 0.8f, 0.8f);
 
         // A padlock out of a ring and a body, then the price under it.
-        UiFactory.Padlock(holder, new Vector2(0.5f, 0.62f), new Vector2(0, 6), 13f, Palette.LockMetal, new Color(0.16f, 0.18f, 0.22f));
-        var priceBox = UiFactory.Box(holder, "Price", new(0.5f, 0.45f), new(SlotColliderSize.X * 100f, 12), Vector2.Zero);
-        UiFactory.Label(priceBox, "Text", PriceText(price), 9.5f, Color.White, bold: false);
+        Padlock.Draw(holder, new Vector2(0.5f, 0.62f), new Vector2(0, 6), 13f, Palette.LockMetal, new Color(0.16f, 0.18f, 0.22f));
+        var priceBox = UiKit.Box(holder, "Price", new(0.5f, 0.45f), new(SlotColliderSize.X * 100f, 12), Vector2.Zero);
+        UiKit.Label(priceBox, "Text", PriceText(price), GameUiStyle.Text(9.5f, Color.White, bold: false));
         return (canvasObject, button);
     }
 
@@ -180,7 +180,7 @@ public static class CashRegisterBuilder
         canvas.TapsEnabled = false;
         canvas.RectTransform.SizeDelta = new Vector2(86, 22);
         canvasObject.AddComponent<RegisterViewCanvas>();
-        var text = UiFactory.Label(canvas, "Total", "0$", 17f, Color.White, outline: 1f);
+        var text = UiKit.Label(canvas, "Total", "0$", GameUiStyle.Text(17f, Color.White, outline: 1f));
         canvasObject.AddComponent<CashRegisterInfoArea>().totalValueText = text;
     }
 

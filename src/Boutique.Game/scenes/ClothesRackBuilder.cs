@@ -124,15 +124,15 @@ public static class ClothesRackBuilder
         ui.clothesRack = rack;
         ui.capacityUpgradeable = upgradeable;
 
-        var pill = UiFactory.Image(content, "Capacity", new(0.5f, 0f), new(130, 58), new(0, 4), PlateColor, cornerRadius: 29f);
-        ui.capacityText = UiFactory.Label(pill, "Text", "0/6", 42f, Color.White);
+        var pill = UiKit.Image(content, "Capacity", new(0.5f, 0f), new(130, 58), new(0, 4), PlateColor, cornerRadius: 29f);
+        ui.capacityText = UiKit.Label(pill, "Text", "0/6", GameUiStyle.Text(42f, Color.White));
 
-        var bubble = UiFactory.Image(content, "Speech", new(0.5f, 1f), new(292, 112), new(0, -4), BubbleColor, cornerRadius: 40f);
+        var bubble = UiKit.Image(content, "Speech", new(0.5f, 1f), new(292, 112), new(0, -4), BubbleColor, cornerRadius: 40f);
         // The bubble's tail points down at the rack.
-        var tail = UiFactory.Image(bubble, "Tail", new(0.5f, 0f), new(26, 26), new(0, -12), BubbleColor, ImageShape.Circle);
+        var tail = UiKit.Image(bubble, "Tail", new(0.5f, 0f), new(26, 26), new(0, -12), BubbleColor, ImageShape.Circle);
         ui.uiSpeech = bubble.GameObject;
-        ui.mergeButton = UiFactory.Button(bubble, "MergeButton", "MERGE", new(0.5f, 0.5f), new(136, 84), new(0, 2), MergeColor, 40f);
-        ui.upgradeButton = UiFactory.Button(bubble, "UpgradeButton", "MORE", new(0.5f, 0.5f), new(136, 84), new(0, 2), UpgradeColor, 40f);
+        ui.mergeButton = UiKit.Button(bubble, "MergeButton", "MERGE", new(0.5f, 0.5f), new(136, 84), new(0, 2), GameUiStyle.Button(MergeColor, 40f));
+        ui.upgradeButton = UiKit.Button(bubble, "UpgradeButton", "MORE", new(0.5f, 0.5f), new(136, 84), new(0, 2), GameUiStyle.Button(UpgradeColor, 40f));
         AffordabilityMarkBuilder.Add(ui.upgradeButton.GetComponent<RectTransform>()!, unlockable: null, upgradeable);
         // The bubble is as wide as the buttons it shows, with room between them for a highlight round one alone.
         var row = bubble.GameObject.AddComponent<RowLayout>();
@@ -168,11 +168,11 @@ public static class ClothesRackBuilder
         button.PressedColor = new Color(0.8f, 0.8f, 0.8f);
 
         var centre = new Vector2(0.5f, 0.5f);
-        UiFactory.Padlock(content, centre, new Vector2(55f - (width / 2f), 30), 34f, Palette.LockMetal, PlateColor);
-        var price = UiFactory.Box(content, "Price", centre, new(width - 110f, 60), new(28, 18));
-        var priceText = UiFactory.Label(price, "Text", CashRegisterBuilder.PriceText(data.UnlockNeededResources!.amount), 48f, Palette.LockMetal, outline: 3f);
-        var label = UiFactory.Box(content, "Name", centre, new(width - 10f, 52), new(0, -34));
-        UiFactory.Label(label, "Text", caption, 42f, Color.White, bold: false);
+        Padlock.Draw(content, centre, new Vector2(55f - (width / 2f), 30), 34f, Palette.LockMetal, PlateColor);
+        var price = UiKit.Box(content, "Price", centre, new(width - 110f, 60), new(28, 18));
+        var priceText = UiKit.Label(price, "Text", CashRegisterBuilder.PriceText(data.UnlockNeededResources!.amount), GameUiStyle.Text(48f, Palette.LockMetal, outline: 3f));
+        var label = UiKit.Box(content, "Name", centre, new(width - 10f, 52), new(0, -34));
+        UiKit.Label(label, "Text", caption, GameUiStyle.Text(42f, Color.White, bold: false));
 
         var unlockable = owner.AddComponent<Unlockable>();
         unlockable.unlockButton = button;
@@ -187,8 +187,8 @@ public static class ClothesRackBuilder
     /// </summary>
     private static RectTransform BuildOverlay()
     {
-        var canvas = UiFactory.ScreenCanvas("FloorOverlayCanvas", sortOrder: 5);
-        var root = UiFactory.Stretch(canvas, "Labels");
+        var canvas = Canvas.CreateScreen("FloorOverlayCanvas", sortOrder: 5);
+        var root = UiKit.Stretch(canvas, "Labels");
         canvas.GameObject.AddComponent<FloorOverlay>().root = root.GameObject;
         var layout = root.GameObject.AddComponent<WorldAnchorLayout>();
         layout.Gap = FloorLabelCatalogue.Gap;
@@ -202,9 +202,9 @@ public static class ClothesRackBuilder
     /// </summary>
     internal static RectTransform Anchored(RectTransform overlay, Transform anchor, string name, Vector2 size, Vector2 pivot)
     {
-        var holder = UiFactory.Box(overlay, name, Vector2.Zero, size, Vector2.Zero);
+        var holder = UiKit.Box(overlay, name, Vector2.Zero, size, Vector2.Zero);
         holder.Pivot = pivot;
-        var content = UiFactory.Stretch(holder, "Content");
+        var content = UiKit.Stretch(holder, "Content");
         var follower = holder.GameObject.AddComponent<WorldAnchor>();
         follower.Target = anchor;
         follower.Content = content.GameObject;

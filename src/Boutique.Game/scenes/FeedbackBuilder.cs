@@ -80,7 +80,7 @@ public static class FeedbackBuilder
     {
         var (button, face) = RoundButton(panel, "SoundButton", new Vector2(-194, -40));
         sound.soundButtonImages = [face];
-        UiFactory.Label(button, "Glyph", "♪", 84f, Color.White, outline: 3f);
+        UiKit.Label(button, "Glyph", "♪", GameUiStyle.Text(84f, Color.White, outline: 3f));
         var slash = Slash(button);
         sound.soundButtonsOffToggle = [slash];
         button.OnClick.AddListener(sound.ToggleSound);
@@ -91,7 +91,7 @@ public static class FeedbackBuilder
     {
         var (button, _) = RoundButton(panel, "HapticsButton", new Vector2(-40, -40));
         // The grey face sits over the coloured one and under the icon, so the off state matches the sound button's.
-        var offFace = UiFactory.Image(button, "OffFace", new(0.5f, 0.5f), new(SwitchButtonSize, SwitchButtonSize), Vector2.Zero,
+        var offFace = UiKit.Image(button, "OffFace", new(0.5f, 0.5f), new(SwitchButtonSize, SwitchButtonSize), Vector2.Zero,
             SwitchOffColor, ImageShape.Circle).GameObject;
         BuildPhoneIcon(button);
         var slash = Slash(button);
@@ -112,14 +112,14 @@ public static class FeedbackBuilder
     private static void BuildPhoneIcon(Component parent)
     {
         var centre = new Vector2(0.5f, 0.5f);
-        var icon = UiFactory.Box(parent, "Icon", centre, new(SwitchButtonSize, SwitchButtonSize), Vector2.Zero);
-        UiFactory.Image(icon, "PhoneOutline", centre, new(46, 70), Vector2.Zero, UiFactory.Outline, cornerRadius: 11f);
-        UiFactory.Image(icon, "Phone", centre, new(40, 64), Vector2.Zero, Color.White, cornerRadius: 9f);
-        UiFactory.Image(icon, "Screen", centre, new(28, 42), new(0, 4), new Color(0.18f, 0.16f, 0.2f, 0.3f), cornerRadius: 4f);
+        var icon = UiKit.Box(parent, "Icon", centre, new(SwitchButtonSize, SwitchButtonSize), Vector2.Zero);
+        UiKit.Image(icon, "PhoneOutline", centre, new(46, 70), Vector2.Zero, GameUiStyle.Outline, cornerRadius: 11f);
+        UiKit.Image(icon, "Phone", centre, new(40, 64), Vector2.Zero, Color.White, cornerRadius: 9f);
+        UiKit.Image(icon, "Screen", centre, new(28, 42), new(0, 4), new Color(0.18f, 0.16f, 0.2f, 0.3f), cornerRadius: 4f);
         foreach (var side in new[] { -1, 1 })
         {
-            var mark = UiFactory.Box(icon, side < 0 ? "WaveLeft" : "WaveRight", centre, new(30, 70), new(side * 40, 2));
-            UiFactory.Label(mark, "Text", side < 0 ? "(" : ")", 56f, Color.White, outline: 3f);
+            var mark = UiKit.Box(icon, side < 0 ? "WaveLeft" : "WaveRight", centre, new(30, 70), new(side * 40, 2));
+            UiKit.Label(mark, "Text", side < 0 ? "(" : ")", GameUiStyle.Text(56f, Color.White, outline: 3f));
         }
     }
 
@@ -132,9 +132,9 @@ public static class FeedbackBuilder
     {
         var size = new Vector2(SwitchButtonSize, SwitchButtonSize);
         var centre = new Vector2(0.5f, 0.5f);
-        var holder = UiFactory.Box(parent, name, anchor ?? new(1f, 1f), size, position);
-        UiFactory.Image(holder, "Shadow", centre, size, new(0, -6), new Color(0, 0, 0, 0.25f), ImageShape.Circle);
-        var face = UiFactory.Image(holder, "Face", centre, size, Vector2.Zero, SwitchOnColor, ImageShape.Circle, raycastTarget: true);
+        var holder = UiKit.Box(parent, name, anchor ?? new(1f, 1f), size, position);
+        UiKit.Image(holder, "Shadow", centre, size, new(0, -6), new Color(0, 0, 0, 0.25f), ImageShape.Circle);
+        var face = UiKit.Image(holder, "Face", centre, size, Vector2.Zero, SwitchOnColor, ImageShape.Circle, raycastTarget: true);
         var button = holder.GameObject.AddComponent<Button>();
         button.TargetImage = face;
         button.PressedColor = new Color(0.82f, 0.82f, 0.82f);
@@ -154,16 +154,16 @@ public static class FeedbackBuilder
     private static GameObject Slash(Component parent)
     {
         var centre = new Vector2(0.5f, 0.5f);
-        var slash = UiFactory.Box(parent, "Off", centre, new(SwitchButtonSize, SwitchButtonSize), Vector2.Zero);
+        var slash = UiKit.Box(parent, "Off", centre, new(SwitchButtonSize, SwitchButtonSize), Vector2.Zero);
         const int dots = 13;
         const float reach = 40f;
-        foreach (var (name, diameter, color) in new[] { ("Edge", 22f, UiFactory.Outline), ("Stroke", 15f, SlashColor) })
+        foreach (var (name, diameter, color) in new[] { ("Edge", 22f, GameUiStyle.Outline), ("Stroke", 15f, SlashColor) })
         {
-            var layer = UiFactory.Box(slash, name, centre, new(SwitchButtonSize, SwitchButtonSize), Vector2.Zero);
+            var layer = UiKit.Box(slash, name, centre, new(SwitchButtonSize, SwitchButtonSize), Vector2.Zero);
             for (var i = 0; i < dots; i++)
             {
                 var along = -reach + (2 * reach * i / (dots - 1));
-                UiFactory.Image(layer, $"Dot{i}", centre, new(diameter, diameter), new(along, -along), color, ImageShape.Circle);
+                UiKit.Image(layer, $"Dot{i}", centre, new(diameter, diameter), new(along, -along), color, ImageShape.Circle);
             }
         }
 

@@ -53,13 +53,13 @@ public static class HelpBuilder
         for (var i = 0; i < Steps.Count; i++)
         {
             var y = -175 - (i * 170);
-            var plate = UiFactory.Image(card, $"Picture{i + 1}", Top, new(160, 160), new(-350, y), PanelsBuilder.IconPlate, ImageShape.Circle);
+            var plate = UiKit.Image(card, $"Picture{i + 1}", Top, new(160, 160), new(-350, y), PanelsBuilder.IconPlate, ImageShape.Circle);
             DrawPicture(plate, i);
-            var line = PanelsBuilder.Text(card, $"Step{i + 1}", Steps[i], new(690, 160), new(110, y), 44f, UiFactory.TextDark, bold: false);
+            var line = PanelsBuilder.Text(card, $"Step{i + 1}", Steps[i], new(690, 160), new(110, y), 44f, GameUiStyle.TextDark, bold: false);
             line.Alignment = TextAlignment.Left;
         }
 
-        PanelsBuilder.Text(card, "ControlsTitle", "Controls", new(700, 70), new(0, -1035), 50f, UiFactory.TextDark, bold: true);
+        PanelsBuilder.Text(card, "ControlsTitle", "Controls", new(700, 70), new(0, -1035), 50f, GameUiStyle.TextDark, bold: true);
         PanelsBuilder.Text(card, "Controls", ControlsText, new(920, 310), new(0, -1110), 40f, PanelsBuilder.TextSoft, bold: false);
         manager._allPanels.Add(panel);
         canvas.GameObject.AddComponent<HelpKey>();
@@ -77,7 +77,7 @@ public static class HelpBuilder
         {
             case 0:
                 // A banknote and a coin on it: a payment.
-                UiFactory.Image(plate, "Note", Centre, new(110, 60), new(0, 12), Note, cornerRadius: 8f);
+                UiKit.Image(plate, "Note", Centre, new(110, 60), new(0, 12), Note, cornerRadius: 8f);
                 CoinAt(plate, "Coin", new(22, -26), 56f);
                 break;
             case 1:
@@ -93,22 +93,22 @@ public static class HelpBuilder
                     .SetSprite(PanelIconsBuilder.GarmentIcon(ClothingType.Tshirt));
                 break;
             default:
-                UiFactory.Padlock(plate, Centre, new(0, 18), 52f, Metal, PanelsBuilder.IconPlate);
+                Padlock.Draw(plate, Centre, new(0, 18), 52f, Metal, PanelsBuilder.IconPlate);
                 break;
         }
     }
 
     private static void CoinAt(Component parent, string name, Vector2 position, float size)
     {
-        UiFactory.Image(parent, name + "Rim", Centre, new(size, size), position, CoinRim, ImageShape.Circle);
-        UiFactory.Image(parent, name, Centre, new(size * 0.8f, size * 0.8f), position, Coin, ImageShape.Circle);
+        UiKit.Image(parent, name + "Rim", Centre, new(size, size), position, CoinRim, ImageShape.Circle);
+        UiKit.Image(parent, name, Centre, new(size * 0.8f, size * 0.8f), position, Coin, ImageShape.Circle);
     }
 
     /// <summary>A delivery box: cardboard with a band of tape across its top.</summary>
     private static void Box(Component parent)
     {
-        UiFactory.Image(parent, "Box", Centre, new(96, 84), new(0, -6), Cardboard, cornerRadius: 8f);
-        UiFactory.Image(parent, "Lid", Centre, new(108, 26), new(0, 38), Cardboard, cornerRadius: 6f);
-        UiFactory.Image(parent, "Tape", Centre, new(22, 110), new(0, 0), Tape, cornerRadius: 4f);
+        UiKit.Image(parent, "Box", Centre, new(96, 84), new(0, -6), Cardboard, cornerRadius: 8f);
+        UiKit.Image(parent, "Lid", Centre, new(108, 26), new(0, 38), Cardboard, cornerRadius: 6f);
+        UiKit.Image(parent, "Tape", Centre, new(22, 110), new(0, 0), Tape, cornerRadius: 4f);
     }
 }

@@ -29,7 +29,7 @@ public static class MoneyBubbleBuilder
 
     public static MoneyBubbleSpawner Build(GamePanel gamePanel, CashRegister register)
     {
-        var spawnPoint = UiFactory.Box(gamePanel, "MoneyBubblePoint", new(1f, 0f), new(Diameter, Diameter), RestCorner);
+        var spawnPoint = UiKit.Box(gamePanel, "MoneyBubblePoint", new(1f, 0f), new(Diameter, Diameter), RestCorner);
         var spawner = new GameObject("MoneyBubbleSpawner").AddComponent<MoneyBubbleSpawner>();
         spawner.cashRegister = register;
         spawner.spawnPoint = spawnPoint.Transform;
@@ -42,13 +42,13 @@ public static class MoneyBubbleBuilder
     {
         var rect = root.AddComponent<RectTransform>();
         rect.AnchorAt(Centre, new Vector2(Diameter, Diameter));
-        UiFactory.Image(rect, "Rim", Centre, new(Diameter, Diameter), Vector2.Zero, Rim, ImageShape.Circle);
-        var shell = UiFactory.Image(rect, "Shell", Centre, new(Diameter - 10, Diameter - 10), Vector2.Zero, Shell, ImageShape.Circle, raycastTarget: true);
+        UiKit.Image(rect, "Rim", Centre, new(Diameter, Diameter), Vector2.Zero, Rim, ImageShape.Circle);
+        var shell = UiKit.Image(rect, "Shell", Centre, new(Diameter - 10, Diameter - 10), Vector2.Zero, Shell, ImageShape.Circle, raycastTarget: true);
         foreach (var denomination in MoneyCatalogue.Denominations)
             Money(shell, denomination);
-        UiFactory.Image(rect, "Shine", Centre, new(24, 24), new(-34, 34), new Color(1f, 1f, 1f, 0.85f), ImageShape.Circle);
-        var tag = UiFactory.Image(rect, "AdTag", Centre, new(72, 48), new(-52, -40), PanelsBuilder.AdTagColor, cornerRadius: 24f);
-        UiFactory.Label(tag, "Text", "AD", 40f, UiFactory.TextDark);
+        UiKit.Image(rect, "Shine", Centre, new(24, 24), new(-34, 34), new Color(1f, 1f, 1f, 0.85f), ImageShape.Circle);
+        var tag = UiKit.Image(rect, "AdTag", Centre, new(72, 48), new(-52, -40), PanelsBuilder.AdTagColor, cornerRadius: 24f);
+        UiKit.Label(tag, "Text", "AD", GameUiStyle.Text(40f, GameUiStyle.TextDark));
 
         var button = root.AddComponent<Button>();
         button.TargetImage = shell;
@@ -62,7 +62,7 @@ public static class MoneyBubbleBuilder
     /// <summary>A coin, note, bundle or bar in the denomination's colour with its value on it.</summary>
     private static void Money(Component shell, MoneyDenomination denomination)
     {
-        var holder = UiFactory.Stretch(shell, denomination.Id.ToString());
+        var holder = UiKit.Stretch(shell, denomination.Id.ToString());
         holder.GameObject.AddComponent<MoneyBubbleMoney>().itemValue = denomination.Id;
         var (size, shape) = denomination.Kind switch
         {
@@ -70,10 +70,10 @@ public static class MoneyBubbleBuilder
             MoneyKind.Banknote => (new Vector2(110, 64), ImageShape.RoundedRectangle),
             _ => (new Vector2(106, 68), ImageShape.RoundedRectangle),
         };
-        var face = UiFactory.Image(holder, "Face", Centre, size, new(0, -4), denomination.Colour, shape, cornerRadius: 10f);
+        var face = UiKit.Image(holder, "Face", Centre, size, new(0, -4), denomination.Colour, shape, cornerRadius: 10f);
         if (denomination.Trim is { } trim)
-            UiFactory.Image(face, "Band", Centre, new(18, size.Y), Vector2.Zero, trim, cornerRadius: 2f);
-        UiFactory.Label(face, "Value", denomination.FaceLabel, 42f, Color.White, outline: 3f);
+            UiKit.Image(face, "Band", Centre, new(18, size.Y), Vector2.Zero, trim, cornerRadius: 2f);
+        UiKit.Label(face, "Value", denomination.FaceLabel, GameUiStyle.Text(42f, Color.White, outline: 3f));
         holder.GameObject.SetActive(false);
     }
 }

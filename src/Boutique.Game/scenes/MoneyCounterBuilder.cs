@@ -20,19 +20,19 @@ public static class MoneyCounterBuilder
     public static RegisterMoneyCounter Build(ShoppingAreaPanel panel, CashRegister register)
     {
         ArgumentNullException.ThrowIfNull(panel);
-        var plate = UiFactory.Image(panel, "MoneyCounter", new(0f, 1f), new(300, 96), new(150, -20), BoxAreaBuilder.CounterPlate, cornerRadius: 48f);
+        var plate = UiKit.Image(panel, "MoneyCounter", new(0f, 1f), new(300, 96), new(150, -20), BoxAreaBuilder.CounterPlate, cornerRadius: 48f);
         var centreLeft = new Vector2(0f, 0.5f);
-        var coin = UiFactory.Image(plate, "Coin", centreLeft, new(72, 72), new(14, 0), CoinColor, ImageShape.Circle);
-        UiFactory.Label(coin, "Sign", "$", 50f, UiFactory.TextDark);
-        var amount = UiFactory.Box(plate, "Amount", centreLeft, new(196, 84), new(96, 0));
+        var coin = UiKit.Image(plate, "Coin", centreLeft, new(72, 72), new(14, 0), CoinColor, ImageShape.Circle);
+        UiKit.Label(coin, "Sign", "$", GameUiStyle.Text(50f, GameUiStyle.TextDark));
+        var amount = UiKit.Box(plate, "Amount", centreLeft, new(196, 84), new(96, 0));
 
         var counter = plate.GameObject.AddComponent<RegisterMoneyCounter>();
         counter.cashRegister = register;
-        counter.amountText = UiFactory.Label(amount, "Text", "0$", 60f, Color.White, outline: 3f);
+        counter.amountText = UiKit.Label(amount, "Text", "0$", GameUiStyle.Text(60f, Color.White, outline: 3f));
 
         // Beside the plate rather than on it, so that the amount keeps its room when the mark shows.
-        var full = UiFactory.Image(plate, "Full", new(1f, 0.5f), new(124, 60), new(136, 0), FullColor, cornerRadius: 30f);
-        UiFactory.Label(full, "Text", FullText, 42f, Color.White, outline: 3f);
+        var full = UiKit.Image(plate, "Full", new(1f, 0.5f), new(124, 60), new(136, 0), FullColor, cornerRadius: 30f);
+        UiKit.Label(full, "Text", FullText, GameUiStyle.Text(42f, Color.White, outline: 3f));
         full.GameObject.SetActive(false);
         counter.fullMark = full.GameObject;
         return counter;

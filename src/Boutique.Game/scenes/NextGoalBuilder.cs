@@ -26,24 +26,24 @@ public static class NextGoalBuilder
     public static NextGoalBar Build(ShoppingAreaPanel panel, CashRegister register, CameraMovementController cameraMovement, GameplayManager gameplay)
     {
         ArgumentNullException.ThrowIfNull(panel);
-        var face = UiFactory.Image(panel, "NextGoalBar", new(0.5f, 0f), Size, Position, Plate, cornerRadius: 30f, raycastTarget: true);
+        var face = UiKit.Image(panel, "NextGoalBar", new(0.5f, 0f), Size, Position, Plate, cornerRadius: 30f, raycastTarget: true);
         var button = face.GameObject.AddComponent<Button>();
         button.TargetImage = face;
         button.PressedColor = new Color(0.82f, 0.82f, 0.82f);
         button.DisabledColor = Color.White;
 
-        var content = UiFactory.Stretch(face, "Content");
-        var fill = UiFactory.Image(content, "Fill", new(0.5f, 0.5f), Size, Vector2.Zero, FillColor, cornerRadius: 25f);
+        var content = UiKit.Stretch(face, "Content");
+        var fill = UiKit.Image(content, "Fill", new(0.5f, 0.5f), Size, Vector2.Zero, FillColor, cornerRadius: 25f);
         fill.FillMethod = ImageFillMethod.Horizontal;
         // A box takes its pivot at its anchor: the name runs from the left padding, the price ends at the right one.
-        var name = UiFactory.Box(content, "Name", new(0f, 0.5f), new(570, 50), new(36, 0));
-        var price = UiFactory.Box(content, "Price", new(1f, 0.5f), new(220, 50), new(-36, 0));
+        var name = UiKit.Box(content, "Name", new(0f, 0.5f), new(570, 50), new(36, 0));
+        var price = UiKit.Box(content, "Price", new(1f, 0.5f), new(220, 50), new(-36, 0));
 
         var bar = face.GameObject.AddComponent<NextGoalBar>();
         bar.button = button;
         bar.content = content.GameObject;
-        bar.nameText = UiFactory.Label(name, "Text", "NEXT", 40f, Color.White, TextAlignment.Left, outline: 3f);
-        bar.priceText = UiFactory.Label(price, "Text", "0$", 44f, Color.White, TextAlignment.Right, outline: 3f);
+        bar.nameText = UiKit.Label(name, "Text", "NEXT", GameUiStyle.Text(40f, Color.White, TextAlignment.Left, outline: 3f));
+        bar.priceText = UiKit.Label(price, "Text", "0$", GameUiStyle.Text(44f, Color.White, TextAlignment.Right, outline: 3f));
         bar.fill = fill;
         bar.cashRegister = register;
         bar.cameraMovement = cameraMovement;

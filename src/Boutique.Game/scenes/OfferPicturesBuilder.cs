@@ -86,12 +86,12 @@ public static class OfferPicturesBuilder
     private static void Multiplier(Pen pen, string text, Color colour, bool wide = false)
     {
         var size = wide ? new Vector2(150, 84) : new Vector2(104, 104);
-        var tag = UiFactory.Image(pen.Picture, "Tag", Centre, size * pen.Scale, new Vector2(wide ? 70 : 96, 104) * pen.Scale, colour,
+        var tag = UiKit.Image(pen.Picture, "Tag", Centre, size * pen.Scale, new Vector2(wide ? 70 : 96, 104) * pen.Scale, colour,
             wide ? ImageShape.RoundedRectangle : ImageShape.Circle, 42f * pen.Scale);
-        UiFactory.Label(tag, "Text", text, 52f * pen.Scale, Color.White, outline: 3f);
+        UiKit.Label(tag, "Text", text, GameUiStyle.Text(52f * pen.Scale, Color.White, outline: 3f));
     }
 
     private static void Shape(Pen pen, string name, Vector2 size, Vector2 position, Color color, float corner,
         ImageShape shape = ImageShape.RoundedRectangle) =>
-        UiFactory.Image(pen.Picture, name, Centre, size * pen.Scale, position * pen.Scale, color, shape, corner * pen.Scale);
+        UiKit.Image(pen.Picture, name, Centre, size * pen.Scale, position * pen.Scale, color, shape, corner * pen.Scale);
 }

@@ -64,7 +64,7 @@ public static class OffersBuilder
 
     private static PopUpRWPanel BuildOfferPanel(Canvas canvas, Offer offer)
     {
-        var panel = UiFactory.AddPanel<PopUpRWPanel>(canvas, offer.Name);
+        var panel = UiKit.AddPanel<PopUpRWPanel>(canvas, offer.Name);
         panel.GameObject.SetActive(false);
         panel.panelType = offer.Type;
         panel.closableByEscape = true;
@@ -74,13 +74,13 @@ public static class OffersBuilder
         var card = frame.Card;
 
         PanelsBuilder.Text(card, "Title", offer.Title, new(620, 110), new(0, -60), 72f, Darker(offer.Colour, 0.62f), bold: true);
-        var plate = UiFactory.Image(card, "IconPlate", Top, new(400, 400), new(0, -190), PanelsBuilder.IconPlate, ImageShape.Circle);
-        var picture = UiFactory.Box(plate, "Picture", Centre, new(320, 320), Vector2.Zero);
+        var plate = UiKit.Image(card, "IconPlate", Top, new(400, 400), new(0, -190), PanelsBuilder.IconPlate, ImageShape.Circle);
+        var picture = UiKit.Box(plate, "Picture", Centre, new(320, 320), Vector2.Zero);
         offer.Picture(picture, 320f);
         PanelsBuilder.Text(card, "Description", offer.Text, new(840, 150), new(0, -612), 50f, PanelsBuilder.TextSoft, bold: false);
         var hint = PanelsBuilder.Text(card, "AdvertHint", "watch an advert", new(600, 56), new(0, -775), 41f, PanelsBuilder.TextSoft, bold: false);
 
-        var button = UiFactory.Button(card, "RwButton", "Free", Bottom, new(480, 160), new(0, 100), PanelsBuilder.AdvertColor, 64f);
+        var button = UiKit.Button(card, "RwButton", "Free", Bottom, new(480, 160), new(0, 100), GameUiStyle.Button(PanelsBuilder.AdvertColor, 64f));
         PanelsBuilder.AdTag(button);
         var rewarded = button.GameObject.AddComponent<PopUpRWButton>();
         rewarded.panelTypeToClose = offer.Type;
@@ -95,7 +95,7 @@ public static class OffersBuilder
 
     private static PowerupPanel BuildPowerupPanel(GamePanel gamePanel, TimedPopUpRWAction rush, TimedPopUpRWAction income)
     {
-        var holder = UiFactory.Stretch(gamePanel, "PowerupPanel");
+        var holder = UiKit.Stretch(gamePanel, "PowerupPanel");
         var panel = holder.GameObject.AddComponent<PowerupPanel>();
         panel.CustomerRushPowerUpInfoHolder = Badge(holder, "CustomerRushBadge", "x3", OfferPicturesBuilder.RushColor, new(8, 268), rush);
         panel.DoubleIncomePowerUpInfoHolder = Badge(holder, "DoubleIncomeBadge", "x2", OfferPicturesBuilder.IncomeColor, new(8, 190), income);
@@ -106,16 +106,16 @@ public static class OffersBuilder
     private static PowerUpInfoHolder Badge(RectTransform parent, string name, string sign, Color colour, Vector2 bottomLeft,
         TimedPopUpRWAction powerUp)
     {
-        var badge = UiFactory.Box(parent, name, Vector2.Zero, BadgeSize, bottomLeft);
-        var items = UiFactory.Image(badge, "Items", Centre, BadgeSize, Vector2.Zero, BadgePlate, cornerRadius: BadgeSize.Y / 2).RectTransform;
+        var badge = UiKit.Box(parent, name, Vector2.Zero, BadgeSize, bottomLeft);
+        var items = UiKit.Image(badge, "Items", Centre, BadgeSize, Vector2.Zero, BadgePlate, cornerRadius: BadgeSize.Y / 2).RectTransform;
         var ringAt = new Vector2(-BadgeSize.X / 2 + 40, 0);
-        UiFactory.Image(items, "Ring", Centre, new(64, 64), ringAt, BadgeRing, ImageShape.Circle);
-        var filler = UiFactory.Image(items, "Filler", Centre, new(64, 64), ringAt, colour, ImageShape.Circle);
+        UiKit.Image(items, "Ring", Centre, new(64, 64), ringAt, BadgeRing, ImageShape.Circle);
+        var filler = UiKit.Image(items, "Filler", Centre, new(64, 64), ringAt, colour, ImageShape.Circle);
         filler.FillMethod = ImageFillMethod.Radial360;
-        var icon = UiFactory.Image(items, "Icon", Centre, new(52, 52), ringAt, Darker(colour, 0.8f), ImageShape.Circle);
-        UiFactory.Label(icon, "Sign", sign, 40f, Color.White, outline: 3f);
-        var timeBox = UiFactory.Box(items, "Time", Centre, new(136, 60), new(36, 0));
-        var time = UiFactory.Label(timeBox, "Text", "00:00", 44f, Color.White);
+        var icon = UiKit.Image(items, "Icon", Centre, new(52, 52), ringAt, Darker(colour, 0.8f), ImageShape.Circle);
+        UiKit.Label(icon, "Sign", sign, GameUiStyle.Text(40f, Color.White, outline: 3f));
+        var timeBox = UiKit.Box(items, "Time", Centre, new(136, 60), new(36, 0));
+        var time = UiKit.Label(timeBox, "Text", "00:00", GameUiStyle.Text(44f, Color.White));
         items.GameObject.SetActive(false);
 
         var holder = badge.GameObject.AddComponent<PowerUpInfoHolder>();

@@ -36,11 +36,11 @@ public static class PanelIconsBuilder
     /// <summary>An icon place of <paramref name="size"/> holding every picture; <paramref name="plate"/> is the colour behind it (cut-outs use it).</summary>
     public static DrawnIcon Build(Component parent, string name, Vector2 anchor, Vector2 position, float size, Color plate)
     {
-        var holder = UiFactory.Box(parent, name, anchor, new Vector2(size, size), position);
+        var holder = UiKit.Box(parent, name, anchor, new Vector2(size, size), position);
         var scale = size / 300f;
         foreach (var (type, color) in GarmentColors)
-            Garment(new Pen(UiFactory.Stretch(holder, GarmentIcon(type)), scale), type, color, plate);
-        Slot(new Pen(UiFactory.Stretch(holder, SlotIcon), scale));
+            Garment(new Pen(UiKit.Stretch(holder, GarmentIcon(type)), scale), type, color, plate);
+        Slot(new Pen(UiKit.Stretch(holder, SlotIcon), scale));
         var icon = holder.GameObject.AddComponent<DrawnIcon>();
         icon.SetSprite(null);
         return icon;
@@ -108,7 +108,7 @@ public static class PanelIconsBuilder
 
     private static void Shape(Pen pen, string name, Vector2 size, Vector2 position, Color color, float corner,
         ImageShape shape = ImageShape.RoundedRectangle) =>
-        UiFactory.Image(pen.Picture, name, Centre, size * pen.Scale, position * pen.Scale, color, shape, corner * pen.Scale);
+        UiKit.Image(pen.Picture, name, Centre, size * pen.Scale, position * pen.Scale, color, shape, corner * pen.Scale);
 
     private static Color Darker(Color c) => new(c.R * 0.7f, c.G * 0.7f, c.B * 0.7f, c.A);
 }

@@ -30,6 +30,7 @@ public static class PanelsBuilder
     private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 CardSize = new(920, 1100);
+    private static readonly PanelOptions CardStyle = new(Card, CornerRadius: 56f) { ShadowDrop = 14f, ShadowColor = new Color(0, 0, 0, 0.3f) };
 
     public sealed record Result(UpgradePanel UpgradePanel, UnlockPanel UnlockPanel, GameAdvertisementManager Adverts);
 
@@ -55,7 +56,7 @@ public static class PanelsBuilder
     /// </summary>
     private static GameObject BuildBannerArea(Canvas canvas)
     {
-        var strip = UiFactory.Box(canvas, "BannerArea", Vector2.Zero, new(0, SimulatedAdOverlay.BannerHeight), Vector2.Zero);
+        var strip = UiKit.Box(canvas, "BannerArea", Vector2.Zero, new(0, SimulatedAdOverlay.BannerHeight), Vector2.Zero);
         strip.AnchorMax = new Vector2(1f, 0f);
         strip.GameObject.SetActive(false);
         return strip.GameObject;
@@ -63,26 +64,26 @@ public static class PanelsBuilder
 
     private static UpgradePanel BuildUpgradePanel(Canvas canvas)
     {
-        var panel = UiFactory.AddPanel<UpgradePanel>(canvas, "UpgradePanel");
+        var panel = UiKit.AddPanel<UpgradePanel>(canvas, "UpgradePanel");
         panel.GameObject.SetActive(false);
         panel.panelType = PanelType.UpgradePanel;
         panel.closableByEscape = true;
         var frame = Frame(panel);
         panel.outsideButtonForClosePanel = frame.Outside;
         panel.closeButton = frame.Close;
-        panel.titleText = Text(frame.Card, "Title", "Rack", new(700, 110), new(0, -60), 68f, UiFactory.TextDark, bold: true);
+        panel.titleText = Text(frame.Card, "Title", "Rack", new(700, 110), new(0, -60), 68f, GameUiStyle.TextDark, bold: true);
         Text(frame.Card, "Subtitle", "More room on the rack", new(780, 64), new(0, -170), 44f, TextSoft, bold: false);
-        var plate = UiFactory.Image(frame.Card, "IconPlate", Top, new(236, 236), new(0, -244), IconPlate, ImageShape.Circle);
+        var plate = UiKit.Image(frame.Card, "IconPlate", Top, new(236, 236), new(0, -244), IconPlate, ImageShape.Circle);
         panel.icon = PanelIconsBuilder.Build(plate, "Icon", Centre, Vector2.Zero, 190f, IconPlate);
 
         // Now and next, side by side; at the top level only the current value stays.
-        var values = UiFactory.Box(frame.Card, "Values", Top, new(780, 200), new(0, -490));
+        var values = UiKit.Box(frame.Card, "Values", Top, new(780, 200), new(0, -490));
         var now = ValueBox(values, "Now", "NOW", new(-190, 0));
         panel.curentCountText = now;
-        var next = UiFactory.Box(values, "NextGroup", Centre, new(780, 200), Vector2.Zero);
+        var next = UiKit.Box(values, "NextGroup", Centre, new(780, 200), Vector2.Zero);
         panel.nextCountText = ValueBox(next, "Next", "NEXT", new(190, 0));
-        var arrow = UiFactory.Box(next, "Arrow", Centre, new(120, 120), new(0, -10));
-        UiFactory.Label(arrow, "Text", ">", 110f, ArrowColor);
+        var arrow = UiKit.Box(next, "Arrow", Centre, new(120, 120), new(0, -10));
+        UiKit.Label(arrow, "Text", ">", GameUiStyle.Text(110f, ArrowColor));
         panel.nextValueGroup = next.GameObject;
         Text(frame.Card, "Unit", "garments on the rack", new(780, 60), new(0, -695), 42f, TextSoft, bold: false);
 
@@ -92,7 +93,7 @@ public static class PanelsBuilder
 
     private static UnlockPanel BuildUnlockPanel(Canvas canvas)
     {
-        var panel = UiFactory.AddPanel<UnlockPanel>(canvas, "UnlockPanel");
+        var panel = UiKit.AddPanel<UnlockPanel>(canvas, "UnlockPanel");
         panel.GameObject.SetActive(false);
         panel.panelType = PanelType.UnlockPanel;
         panel.closableByEscape = true;
@@ -100,18 +101,18 @@ public static class PanelsBuilder
         var rack = Popup<RackUnlockPopup>(panel, "RackUnlockPopup", out var rackCard);
         rack.nameText = rack.titleText;
         rack.titleText = null;
-        var rackPlate = UiFactory.Image(rackCard, "IconPlate", Top, new(360, 360), new(0, -200), IconPlate, ImageShape.Circle);
+        var rackPlate = UiKit.Image(rackCard, "IconPlate", Top, new(360, 360), new(0, -200), IconPlate, ImageShape.Circle);
         rack.icon = PanelIconsBuilder.Build(rackPlate, "Icon", Centre, Vector2.Zero, 280f, IconPlate);
         panel.rackUnlockPopup = rack;
 
         var area = Popup<AreaUnlockPopup>(panel, "AreaUnlockPopup", out var areaCard);
-        var areaPlate = UiFactory.Image(areaCard, "IconPlate", Top, new(760, 360), new(0, -200), IconPlate, cornerRadius: 60f);
+        var areaPlate = UiKit.Image(areaCard, "IconPlate", Top, new(760, 360), new(0, -200), IconPlate, cornerRadius: 60f);
         area.newItemIcon = PanelIconsBuilder.Build(areaPlate, "NewItemIcon", Centre, new(-180, 0), 280f, IconPlate);
         area.newItemIcon2 = PanelIconsBuilder.Build(areaPlate, "NewItemIcon2", Centre, new(180, 0), 280f, IconPlate);
         panel.areaUnlockPopup = area;
 
         var slot = Popup<SlotUnlockPopup>(panel, "SlotUnlockPopup", out var slotCard);
-        var slotPlate = UiFactory.Image(slotCard, "IconPlate", Top, new(360, 360), new(0, -200), IconPlate, ImageShape.Circle);
+        var slotPlate = UiKit.Image(slotCard, "IconPlate", Top, new(360, 360), new(0, -200), IconPlate, ImageShape.Circle);
         PanelIconsBuilder.Build(slotPlate, "Icon", Centre, Vector2.Zero, 280f, IconPlate).SetSprite(PanelIconsBuilder.SlotIcon);
         panel.slotUnlockPopup = slot;
         return panel;
@@ -119,14 +120,14 @@ public static class PanelsBuilder
 
     private static T Popup<T>(UnlockPanel panel, string name, out RectTransform card) where T : UnlockPopup, new()
     {
-        var holder = UiFactory.Stretch(panel, name);
+        var holder = UiKit.Stretch(panel, name);
         holder.GameObject.SetActive(false);
         var popup = holder.GameObject.AddComponent<T>();
         var frame = Frame(popup);
         card = frame.Card;
         popup.outsideButtonForClosePanel = frame.Outside;
         popup.closeButton = frame.Close;
-        popup.titleText = Text(card, "Title", "Name", new(700, 110), new(0, -60), 72f, UiFactory.TextDark, bold: true);
+        popup.titleText = Text(card, "Title", "Name", new(700, 110), new(0, -60), 72f, GameUiStyle.TextDark, bold: true);
         popup.descriptionText = Text(card, "Description", "", new(820, 120), new(0, -585), 48f, TextSoft, bold: false);
         (popup.resourceBuyButton, popup.rwBuyButton) = BuyButtons(card);
         return popup;
@@ -141,14 +142,14 @@ public static class PanelsBuilder
     internal static (T Panel, RectTransform Card) TitledPopup<T>(Canvas canvas, PanelType type, string title, Action<T> close, Vector2? cardSize = null, float titleY = -50)
         where T : Panel, new()
     {
-        var panel = UiFactory.AddPanel<T>(canvas, type.ToString());
+        var panel = UiKit.AddPanel<T>(canvas, type.ToString());
         panel.GameObject.SetActive(false);
         panel.panelType = type;
         panel.closableByEscape = true;
         var frame = Frame(panel, cardSize);
         frame.Outside.OnClick.AddListener(() => close(panel));
         frame.Close.OnClick.AddListener(() => close(panel));
-        Text(frame.Card, "Title", title, new(700, 110), new(0, titleY), 72f, UiFactory.TextDark, bold: true);
+        Text(frame.Card, "Title", title, new(700, 110), new(0, titleY), 72f, GameUiStyle.TextDark, bold: true);
         return (panel, frame.Card);
     }
 
@@ -156,7 +157,7 @@ public static class PanelsBuilder
     internal static Framed Frame(Component parent, Vector2? cardSize = null)
     {
         var size = cardSize ?? CardSize;
-        var dim = UiFactory.Stretch(parent, "Outside");
+        var dim = UiKit.Stretch(parent, "Outside");
         var dimImage = dim.GameObject.AddComponent<Image>();
         dimImage.Color = Dim;
         dimImage.RaycastTarget = true;
@@ -164,9 +165,8 @@ public static class PanelsBuilder
         outside.TargetImage = dimImage;
         outside.PressedColor = Color.White;
 
-        UiFactory.Image(parent, "CardShadow", Centre, size, new(0, -14), new Color(0, 0, 0, 0.3f), cornerRadius: 56f);
-        var card = UiFactory.Image(parent, "Card", Centre, size, Vector2.Zero, Card, cornerRadius: 56f, raycastTarget: true).RectTransform;
-        var close = UiFactory.Button(card, "CloseButton", "X", new(1f, 1f), new(110, 110), new(-36, -36), CloseColor, 56f);
+        var card = UiKit.Card(parent, "Card", Centre, size, Vector2.Zero, CardStyle).RectTransform;
+        var close = UiKit.Button(card, "CloseButton", "X", new(1f, 1f), new(110, 110), new(-36, -36), GameUiStyle.Button(CloseColor, 56f));
         return new Framed(outside, card, close);
     }
 
@@ -182,7 +182,7 @@ public static class PanelsBuilder
 
     private static BuyButton BuyButton(RectTransform card, string name, string caption, Color color, Vector2 position, bool rewarded)
     {
-        var button = UiFactory.Button(card, name, caption, Bottom, new(400, 160), position, color, 64f);
+        var button = UiKit.Button(card, name, caption, Bottom, new(400, 160), position, GameUiStyle.Button(color, 64f));
         var buy = button.GameObject.AddComponent<BuyButton>();
         buy.button = button;
         buy.isRewarded = rewarded;
@@ -202,22 +202,19 @@ public static class PanelsBuilder
     /// <summary>The yellow "AD" tag on the left end of an advert button.</summary>
     internal static (Image Tag, Label Text) AdTag(Component button)
     {
-        var tag = UiFactory.Image(button, "AdTag", new(0f, 0.5f), new(96, 60), new(26, 0), AdTagColor, cornerRadius: 30f);
-        return (tag, UiFactory.Label(tag, "Text", "AD", 42f, UiFactory.TextDark));
+        var tag = UiKit.Image(button, "AdTag", new(0f, 0.5f), new(96, 60), new(26, 0), AdTagColor, cornerRadius: 30f);
+        return (tag, UiKit.Label(tag, "Text", "AD", GameUiStyle.Text(42f, GameUiStyle.TextDark)));
     }
 
     private static Label ValueBox(RectTransform parent, string name, string caption, Vector2 position)
     {
-        var box = UiFactory.Image(parent, name, Centre, new(230, 190), position, IconPlate, cornerRadius: 36f);
-        var captionBox = UiFactory.Box(box, "Caption", Top, new(220, 50), new(0, -16));
-        UiFactory.Label(captionBox, "Text", caption, 40f, TextSoft);
-        var value = UiFactory.Box(box, "Value", Bottom, new(220, 110), new(0, 14));
-        return UiFactory.Label(value, "Text", "0", 92f, UiFactory.TextDark);
+        var box = UiKit.Image(parent, name, Centre, new(230, 190), position, IconPlate, cornerRadius: 36f);
+        var captionBox = UiKit.Box(box, "Caption", Top, new(220, 50), new(0, -16));
+        UiKit.Label(captionBox, "Text", caption, GameUiStyle.Text(40f, TextSoft));
+        var value = UiKit.Box(box, "Value", Bottom, new(220, 110), new(0, 14));
+        return UiKit.Label(value, "Text", "0", GameUiStyle.Text(92f, GameUiStyle.TextDark));
     }
 
-    internal static Label Text(RectTransform card, string name, string text, Vector2 size, Vector2 position, float fontSize, Color color, bool bold)
-    {
-        var box = UiFactory.Box(card, name, Top, size, position);
-        return UiFactory.Label(box, "Text", text, fontSize, color, bold: bold);
-    }
+    internal static Label Text(RectTransform card, string name, string text, Vector2 size, Vector2 position, float fontSize, Color color, bool bold) =>
+        UiKit.Text(card, name, text, Top, size, position, GameUiStyle.Text(fontSize, color, bold: bold));
 }

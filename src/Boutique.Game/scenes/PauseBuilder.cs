@@ -23,23 +23,23 @@ public static class PauseBuilder
     public static Result Build(ShoppingAreaPanel shopPanel, GameObject managers)
     {
         var manager = managers.AddComponent<PauseManager>();
-        var canvas = UiFactory.ScreenCanvas("PauseCanvas", CanvasSortOrder);
-        var overlay = UiFactory.Stretch(canvas, "PausedOverlay");
+        var canvas = Canvas.CreateScreen("PauseCanvas", CanvasSortOrder);
+        var overlay = UiKit.Stretch(canvas, "PausedOverlay");
         var dim = overlay.GameObject.AddComponent<Image>();
         dim.Color = Dim;
         // Takes the click that goes on, so it lands on nothing under the overlay.
         dim.RaycastTarget = true;
-        UiFactory.Image(overlay, "Plate", new(0.5f, 0.5f), new(960, 380), new(0, 0), new Color(0.1f, 0.08f, 0.14f, 0.85f), cornerRadius: 60f);
-        var title = UiFactory.Box(overlay, "Title", new(0.5f, 0.5f), new(900, 200), new(0, 60));
-        UiFactory.Label(title, "Text", PausedText, 160f, Color.White, outline: 6f);
-        var hint = UiFactory.Box(overlay, "Hint", new(0.5f, 0.5f), new(900, 70), new(0, -90));
-        UiFactory.Label(hint, "Text", HintText, 46f, Color.White, bold: false);
+        UiKit.Image(overlay, "Plate", new(0.5f, 0.5f), new(960, 380), new(0, 0), new Color(0.1f, 0.08f, 0.14f, 0.85f), cornerRadius: 60f);
+        var title = UiKit.Box(overlay, "Title", new(0.5f, 0.5f), new(900, 200), new(0, 60));
+        UiKit.Label(title, "Text", PausedText, GameUiStyle.Text(160f, Color.White, outline: 6f));
+        var hint = UiKit.Box(overlay, "Hint", new(0.5f, 0.5f), new(900, 70), new(0, -90));
+        UiKit.Label(hint, "Text", HintText, GameUiStyle.Text(46f, Color.White, bold: false));
         manager.overlay = overlay.GameObject;
         overlay.GameObject.SetActive(false);
 
         var (button, _) = FeedbackBuilder.RoundButton(shopPanel, "PauseButton", new Vector2(-194, -194), onClick: manager.Pause);
         foreach (var side in new[] { -1, 1 })
-            UiFactory.Image(button, side < 0 ? "BarLeft" : "BarRight", new(0.5f, 0.5f), new(18, 56), new(side * 16, 0), Color.White, cornerRadius: 5f);
+            UiKit.Image(button, side < 0 ? "BarLeft" : "BarRight", new(0.5f, 0.5f), new(18, 56), new(side * 16, 0), Color.White, cornerRadius: 5f);
         return new Result(manager, button);
     }
 }

@@ -87,7 +87,7 @@ public static class PoolsAndTextsBuilder
         canvas.UnitsPerCanvasUnit = MoneyCanvasScale;
         canvas.TapsEnabled = false;
         root.AddComponent<LookToCamera>().canRotate = true;
-        var label = UiFactory.Label(canvas, "Text", "", TextFontSize, LostPaymentTexts.TextColor, outline: TextOutline);
+        var label = UiKit.Label(canvas, "Text", "", GameUiStyle.Text(TextFontSize, LostPaymentTexts.TextColor, outline: TextOutline));
         label.OutlineColor = new Color(0.08f, 0.06f, 0.1f, 0.95f);
         var anim = root.AddComponent<MoveUpAndFadeOut>();
         anim.animDuration = LostPaymentTextDuration;

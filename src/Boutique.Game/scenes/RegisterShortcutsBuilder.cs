@@ -35,7 +35,7 @@ public static class RegisterShortcutsBuilder
     {
         ArgumentNullException.ThrowIfNull(gamePanel);
         ArgumentNullException.ThrowIfNull(input);
-        var button = UiFactory.Button(gamePanel, "MergeAllButton", MergeAllCaption, new(0.5f, 1f), MergeAllSize, MergeAllPosition, MergeAllColor, 56f);
+        var button = UiKit.Button(gamePanel, "MergeAllButton", MergeAllCaption, new(0.5f, 1f), MergeAllSize, MergeAllPosition, GameUiStyle.Button(MergeAllColor, 56f));
         button.GameObject.SetActive(false);
         var runner = input.GameObject.AddComponent<RegisterMergeAll>();
         runner.button = button;
@@ -52,10 +52,10 @@ public static class RegisterShortcutsBuilder
     /// <summary>A bold outlined red text anchored at the screen's bottom-left, drawn over the panel's buttons.</summary>
     private static RegisterNote BuildNote(GamePanel gamePanel)
     {
-        var rect = UiFactory.Box(gamePanel, "RegisterNote", Vector2.Zero, NoteSize, Vector2.Zero);
+        var rect = UiKit.Box(gamePanel, "RegisterNote", Vector2.Zero, NoteSize, Vector2.Zero);
         // Placed by its centre.
         rect.Pivot = new Vector2(0.5f, 0.5f);
-        var label = UiFactory.Label(rect, "Text", "", NoteFontSize, WarningManager.WarningColor, outline: NoteOutline);
+        var label = UiKit.Label(rect, "Text", "", GameUiStyle.Text(NoteFontSize, WarningManager.WarningColor, outline: NoteOutline));
         label.OutlineColor = new Color(0.08f, 0.06f, 0.1f, 0.95f);
         rect.Transform.SetAsLastSibling();
         var note = rect.GameObject.AddComponent<RegisterNote>();

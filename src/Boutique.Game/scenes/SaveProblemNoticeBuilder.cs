@@ -1,4 +1,5 @@
 using Boutique.Engine.Mathematics;
+using Boutique.Engine.UI;
 using Orvik.UIManager;
 
 namespace Boutique.Game.Scenes;
@@ -11,11 +12,11 @@ public static class SaveProblemNoticeBuilder
 
     public static SaveProblemNotice Build()
     {
-        var canvas = UiFactory.ScreenCanvas("SaveProblemCanvas", CanvasSortOrder);
+        var canvas = Canvas.CreateScreen("SaveProblemCanvas", CanvasSortOrder);
         var notice = canvas.GameObject.AddComponent<SaveProblemNotice>();
         // Below the shop sign and its hint, clear of the warnings that rise from the upper anchor.
-        var plate = UiFactory.Image(canvas, "SaveProblemPlate", new(0.5f, 1f), new(1000, 150), new(0, -340), PlateColor, cornerRadius: 30f);
-        notice.label = UiFactory.Label(plate, "Text", "", 44f, Color.White, bold: true);
+        var plate = UiKit.Image(canvas, "SaveProblemPlate", new(0.5f, 1f), new(1000, 150), new(0, -340), PlateColor, cornerRadius: 30f);
+        notice.label = UiKit.Label(plate, "Text", "", GameUiStyle.Text(44f, Color.White, bold: true));
         notice.plate = plate.GameObject;
         return notice;
     }

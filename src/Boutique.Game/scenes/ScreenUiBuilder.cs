@@ -24,7 +24,7 @@ public static class ScreenUiBuilder
 
     public static Result Build(GameplayManager gameplay, ShopStatusInfo sign)
     {
-        var canvas = UiFactory.ScreenCanvas("ScreenCanvas", sortOrder: 10);
+        var canvas = Canvas.CreateScreen("ScreenCanvas", sortOrder: 10);
         var manager = canvas.GameObject.AddComponent<UIManager>();
         canvas.GameObject.AddComponent<EscapePanelCloser>();
 
@@ -37,22 +37,22 @@ public static class ScreenUiBuilder
 
     private static (GamePanel, RectTransform) BuildGamePanel(Canvas canvas, GameplayManager gameplay, ShopStatusInfo sign)
     {
-        var panel = UiFactory.AddPanel<GamePanel>(canvas, "GamePanel");
+        var panel = UiKit.AddPanel<GamePanel>(canvas, "GamePanel");
         panel.panelType = PanelType.GamePanel;
 
         // The upper warning rises 160 units from 25 above its anchor: from here it stays clear of the sign and its hint.
-        panel.floatingTextPointUp = UiFactory.Box(panel, "FloatingTextPointUp", new(0.5f, 1f), new(10, 10), new(0, -680)).Transform;
-        panel.floatingTextPointDown = UiFactory.Box(panel, "FloatingTextPointDown", new(0.5f, 0f), new(10, 10), new(0, 420)).Transform;
+        panel.floatingTextPointUp = UiKit.Box(panel, "FloatingTextPointUp", new(0.5f, 1f), new(10, 10), new(0, -680)).Transform;
+        panel.floatingTextPointDown = UiKit.Box(panel, "FloatingTextPointDown", new(0.5f, 0f), new(10, 10), new(0, 420)).Transform;
 
-        sign.openButton = UiFactory.Button(panel, "OpenButton", "OPEN", new(0.5f, 1f), new(300, 110), new(0, -130), OpenColor, 50f,
+        sign.openButton = UiKit.Button(panel, "OpenButton", "OPEN", new(0.5f, 1f), new(300, 110), new(0, -130), GameUiStyle.Button(OpenColor, 50f),
             gameplay.ChangeToClosedShoppingArea);
-        sign.closedButton = UiFactory.Button(panel, "ClosedButton", OpenShopCaption, new(0.5f, 1f), new(300, 110), new(0, -130), ClosedColor, 50f,
+        sign.closedButton = UiKit.Button(panel, "ClosedButton", OpenShopCaption, new(0.5f, 1f), new(300, 110), new(0, -130), GameUiStyle.Button(ClosedColor, 50f),
             gameplay.ChangeToOpenShoppingArea);
-        sign.closeRegisterButton = UiFactory.Button(panel, "CloseRegisterButton", "BACK TO SHOP", new(0.5f, 0f), new(600, 150), new(0, 190),
-            BackButtonColor, 56f, gameplay.ChangeToShoppingArea);
+        sign.closeRegisterButton = UiKit.Button(panel, "CloseRegisterButton", "BACK TO SHOP", new(0.5f, 0f), new(600, 150), new(0, 190),
+            GameUiStyle.Button(BackButtonColor, 56f), gameplay.ChangeToShoppingArea);
         // Under the sign, and only while the shop is closed: once it is open the hint would lie over the floor's buttons and plates.
-        var hint = UiFactory.Image(panel, "SignHint", new(0.5f, 1f), new(660, 66), new(0, -342), HintPlate, cornerRadius: 33f).RectTransform;
-        UiFactory.Label(hint, "Text", "tap to open or close the shop", 40f, UiFactory.TextDark, bold: false);
+        var hint = UiKit.Image(panel, "SignHint", new(0.5f, 1f), new(660, 66), new(0, -342), HintPlate, cornerRadius: 33f).RectTransform;
+        UiKit.Label(hint, "Text", "tap to open or close the shop", GameUiStyle.Text(40f, GameUiStyle.TextDark, bold: false));
         sign.signHint = hint.GameObject;
         hint.GameObject.SetActive(false);
         return (panel, hint);
@@ -60,10 +60,10 @@ public static class ScreenUiBuilder
 
     private static (ShoppingAreaPanel, Button) BuildShoppingAreaPanel(Canvas canvas, GameplayManager gameplay)
     {
-        var panel = UiFactory.AddPanel<ShoppingAreaPanel>(canvas, "ShoppingAreaPanel");
+        var panel = UiKit.AddPanel<ShoppingAreaPanel>(canvas, "ShoppingAreaPanel");
         panel.panelType = PanelType.ShoppingAreaPanel;
-        var button = UiFactory.Button(panel, "CashRegisterButton", "CASH REGISTER", new(0.5f, 0f), new(600, 150), new(0, 190),
-            RegisterButtonColor, 56f, gameplay.ChangeToCashRegisterArea);
+        var button = UiKit.Button(panel, "CashRegisterButton", "CASH REGISTER", new(0.5f, 0f), new(600, 150), new(0, 190),
+            GameUiStyle.Button(RegisterButtonColor, 56f), gameplay.ChangeToCashRegisterArea);
         return (panel, button);
     }
 }

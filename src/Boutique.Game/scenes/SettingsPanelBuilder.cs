@@ -67,11 +67,11 @@ public static class SettingsPanelBuilder
         for (var i = 0; i < 8; i++)
         {
             var angle = i * MathF.PI / 4f;
-            UiFactory.Image(button, $"Tooth{i}", Centre, new(24, 24), new(MathF.Cos(angle) * 34f, MathF.Sin(angle) * 34f), Color.White, ImageShape.Circle);
+            UiKit.Image(button, $"Tooth{i}", Centre, new(24, 24), new(MathF.Cos(angle) * 34f, MathF.Sin(angle) * 34f), Color.White, ImageShape.Circle);
         }
 
-        UiFactory.Image(button, "Wheel", Centre, new(64, 64), Vector2.Zero, Color.White, ImageShape.Circle);
-        UiFactory.Image(button, "Hole", Centre, new(26, 26), Vector2.Zero, face.Color, ImageShape.Circle);
+        UiKit.Image(button, "Wheel", Centre, new(64, 64), Vector2.Zero, Color.White, ImageShape.Circle);
+        UiKit.Image(button, "Hole", Centre, new(26, 26), Vector2.Zero, face.Color, ImageShape.Circle);
         return button;
     }
 
@@ -80,7 +80,7 @@ public static class SettingsPanelBuilder
         var (panel, card) = PanelsBuilder.TitledPopup<SettingsPanel>(canvas, PanelType.SettingsPanel, Title, static _ => Close(), CardSize);
         panel.isAlwaysPopup = true;
 
-        var page = UiFactory.Stretch(card, "SettingsPage");
+        var page = UiKit.Stretch(card, "SettingsPage");
         panel.settingsPage = page.GameObject;
         panel.soundValue = Row(page, "Sound", "Sound", 0, panel.ToggleSound);
         panel.volume = VolumeRow(page, 1);
@@ -91,21 +91,21 @@ public static class SettingsPanelBuilder
         panel.pauseInBackgroundValue = Row(page, "PauseInBackground", "Pause when the window\nis in the background", 5, panel.TogglePauseInBackground);
         panel.earnWhileAwayValue = Row(page, "EarnWhileAway", "Earn while away", 6, panel.ToggleEarnWhileAway);
 
-        UiFactory.Button(page, "SettingsStatisticsButton", "STATISTICS", Bottom, new(400, 90), new(-215, 295), ValueColor, 40f, () => OpenOver(PanelType.StatisticsPanel));
-        UiFactory.Button(page, "SettingsAchievementsButton", "ACHIEVEMENTS", Bottom, new(400, 90), new(215, 295), ValueColor, 40f, () => OpenOver(PanelType.AchievementsPanel));
-        UiFactory.Button(page, "HelpButton", "? HOW TO PLAY", Bottom, new(400, 110), new(-215, 170), ValueColor, 44f, HelpBuilder.Open);
-        UiFactory.Button(page, "AboutButton", "ABOUT", Bottom, new(400, 110), new(215, 170), ValueColor, 44f, () => panel.ShowAbout(true));
-        var reset = UiFactory.Button(page, "ResetButton", SettingsPanel.ResetCaption, Bottom, new(400, 110), new(-215, 50), PanelsBuilder.CloseColor, 40f, panel.Reset);
+        UiKit.Button(page, "SettingsStatisticsButton", "STATISTICS", Bottom, new(400, 90), new(-215, 295), GameUiStyle.Button(ValueColor, 40f), () => OpenOver(PanelType.StatisticsPanel));
+        UiKit.Button(page, "SettingsAchievementsButton", "ACHIEVEMENTS", Bottom, new(400, 90), new(215, 295), GameUiStyle.Button(ValueColor, 40f), () => OpenOver(PanelType.AchievementsPanel));
+        UiKit.Button(page, "HelpButton", "? HOW TO PLAY", Bottom, new(400, 110), new(-215, 170), GameUiStyle.Button(ValueColor, 44f), HelpBuilder.Open);
+        UiKit.Button(page, "AboutButton", "ABOUT", Bottom, new(400, 110), new(215, 170), GameUiStyle.Button(ValueColor, 44f), () => panel.ShowAbout(true));
+        var reset = UiKit.Button(page, "ResetButton", SettingsPanel.ResetCaption, Bottom, new(400, 110), new(-215, 50), GameUiStyle.Button(PanelsBuilder.CloseColor, 40f), panel.Reset);
         panel.resetCaption = reset.GetComponentsInChildren<Label>(includeInactive: true)[0];
-        UiFactory.Button(page, "QuitButton", "QUIT", Bottom, new(400, 110), new(215, 50), QuitColor, 44f, panel.Quit);
+        UiKit.Button(page, "QuitButton", "QUIT", Bottom, new(400, 110), new(215, 50), GameUiStyle.Button(QuitColor, 44f), panel.Quit);
         panel.resetNote = PanelsBuilder.Text(card, "ResetNote", "", new(840, 44), new(0, 48 - CardSize.Y), 34f, PanelsBuilder.CloseColor, bold: false);
 
-        var about = UiFactory.Stretch(card, "AboutPage");
+        var about = UiKit.Stretch(card, "AboutPage");
         panel.aboutPage = about.GameObject;
-        PanelsBuilder.Text(about, "Name", "BOUTIQUE", new(700, 110), new(0, -220), 90f, UiFactory.TextDark, bold: true);
+        PanelsBuilder.Text(about, "Name", "BOUTIQUE", new(700, 110), new(0, -220), 90f, GameUiStyle.TextDark, bold: true);
         PanelsBuilder.Text(about, "Version", $"Version {Version}", new(700, 70), new(0, -340), 48f, PanelsBuilder.TextSoft, bold: false);
         PanelsBuilder.Text(about, "Notices", NoticesText, new(840, 300), new(0, -440), 40f, PanelsBuilder.TextSoft, bold: false);
-        UiFactory.Button(about, "BackButton", "BACK", Bottom, new(400, 110), new(0, 60), ValueColor, 44f, () => panel.ShowAbout(false));
+        UiKit.Button(about, "BackButton", "BACK", Bottom, new(400, 110), new(0, 60), GameUiStyle.Button(ValueColor, 44f), () => panel.ShowAbout(false));
         about.GameObject.SetActive(false);
         return panel;
     }
@@ -114,20 +114,20 @@ public static class SettingsPanelBuilder
     private static Label Row(RectTransform page, string name, string caption, int index, Action change)
     {
         var y = RowY(index);
-        PanelsBuilder.Text(page, name + "Name", caption, new(440, 100), new(-210, y), 44f, UiFactory.TextDark, bold: false).Alignment = TextAlignment.Left;
-        var button = UiFactory.Button(page, name + "Setting", "", Top, ValueSize, new(230, y - 8), ValueColor, 42f, change);
+        PanelsBuilder.Text(page, name + "Name", caption, new(440, 100), new(-210, y), 44f, GameUiStyle.TextDark, bold: false).Alignment = TextAlignment.Left;
+        var button = UiKit.Button(page, name + "Setting", "", Top, ValueSize, new(230, y - 8), GameUiStyle.Button(ValueColor, 42f), change);
         return button.GetComponentsInChildren<Label>(includeInactive: true)[0];
     }
 
     private static VolumeSlider VolumeRow(RectTransform page, int index)
     {
         var y = RowY(index);
-        PanelsBuilder.Text(page, "VolumeName", "Volume", new(440, 100), new(-210, y), 44f, UiFactory.TextDark, bold: false).Alignment = TextAlignment.Left;
-        var bar = UiFactory.Image(page, "VolumeBar", Top, new(240, 30), new(160, y - 35), PanelsBuilder.IconPlate, cornerRadius: 15f, raycastTarget: true);
-        var fill = UiFactory.Image(bar, "Fill", Centre, new(240, 30), Vector2.Zero, ValueColor, cornerRadius: 15f);
-        var knob = UiFactory.Image(bar, "Knob", Centre, new(54, 54), Vector2.Zero, Color.White, ImageShape.Circle).RectTransform;
-        UiFactory.Image(knob, "Ring", Centre, new(38, 38), Vector2.Zero, ValueColor, ImageShape.Circle);
-        var value = PanelsBuilder.Text(page, "VolumeValue", "100 %", new(110, 100), new(380, y), 38f, UiFactory.TextDark, bold: true);
+        PanelsBuilder.Text(page, "VolumeName", "Volume", new(440, 100), new(-210, y), 44f, GameUiStyle.TextDark, bold: false).Alignment = TextAlignment.Left;
+        var bar = UiKit.Image(page, "VolumeBar", Top, new(240, 30), new(160, y - 35), PanelsBuilder.IconPlate, cornerRadius: 15f, raycastTarget: true);
+        var fill = UiKit.Image(bar, "Fill", Centre, new(240, 30), Vector2.Zero, ValueColor, cornerRadius: 15f);
+        var knob = UiKit.Image(bar, "Knob", Centre, new(54, 54), Vector2.Zero, Color.White, ImageShape.Circle).RectTransform;
+        UiKit.Image(knob, "Ring", Centre, new(38, 38), Vector2.Zero, ValueColor, ImageShape.Circle);
+        var value = PanelsBuilder.Text(page, "VolumeValue", "100 %", new(110, 100), new(380, y), 38f, GameUiStyle.TextDark, bold: true);
         var slider = bar.GameObject.AddComponent<VolumeSlider>();
         slider.bar = bar.RectTransform;
         slider.fill = fill;

@@ -82,27 +82,27 @@ public static class TaskCardBuilder
         var card = cardObject.AddComponent<CashRegisterTaskCard>();
         card.taskData = data;
         card.holder = canvasObject.Transform;
-        card.bgImg = UiFactory.Image(canvas, "Background", new(0.5f, 0.5f), size, Vector2.Zero, CardColor, cornerRadius: 5f);
+        card.bgImg = UiKit.Image(canvas, "Background", new(0.5f, 0.5f), size, Vector2.Zero, CardColor, cornerRadius: 5f);
         var look = BoxCatalogue.Of(data.TaskBoxId).Look;
         // Top to bottom, each clear of the next: the box's picture, the label on its plate, the bar.
         BoxAreaBuilder.BoxIcon(card.bgImg, new(0.5f, 1f), new(16, 14), new(0, -2), look);
 
-        var bar = UiFactory.Image(card.bgImg, "Bar", new(0.5f, 0f), new(28, 5), new(0, 2.5f), BarBack, cornerRadius: 2.5f);
-        card.taskFillBar = UiFactory.Image(bar, "Fill", new(0.5f, 0.5f), new(28, 5), Vector2.Zero, BarFill, ImageShape.Rectangle);
+        var bar = UiKit.Image(card.bgImg, "Bar", new(0.5f, 0f), new(28, 5), new(0, 2.5f), BarBack, cornerRadius: 2.5f);
+        card.taskFillBar = UiKit.Image(bar, "Fill", new(0.5f, 0.5f), new(28, 5), Vector2.Zero, BarFill, ImageShape.Rectangle);
         card.taskFillBar.FillMethod = ImageFillMethod.Horizontal;
         card.taskFillBar.FillAmount = 0f;
 
         // The plate stays inside the card; the label leaves a margin in it, since real digits run wider than the fitting's estimate.
-        var labelPlate = UiFactory.Image(card.bgImg, "LabelPlate", new(0.5f, 0f), LabelPlateSize, new(0, 8.5f), LabelPlateColor, cornerRadius: 4f);
-        var labels = UiFactory.Box(labelPlate, "Labels", new(0.5f, 0.5f), LabelPlateSize - new Vector2(6, 1), Vector2.Zero);
-        card.spentMoneyText = UiFactory.Label(labels, "Spent", CashRegisterTaskCard.FormatLabel(0, data.Price), 9.5f, Color.White, bold: false);
+        var labelPlate = UiKit.Image(card.bgImg, "LabelPlate", new(0.5f, 0f), LabelPlateSize, new(0, 8.5f), LabelPlateColor, cornerRadius: 4f);
+        var labels = UiKit.Box(labelPlate, "Labels", new(0.5f, 0.5f), LabelPlateSize - new Vector2(6, 1), Vector2.Zero);
+        card.spentMoneyText = UiKit.Label(labels, "Spent", CashRegisterTaskCard.FormatLabel(0, data.Price), GameUiStyle.Text(9.5f, Color.White, bold: false));
         // Over the picture and the label while the card cannot be used; the words one to a line, to be read at the card's width.
         // As wide as the pitch: the longest word must be readable, so neighbouring notes may touch; it stays within the
         // card's length so that it never covers the money lying in front of the cards.
-        var plate = UiFactory.Image(card.bgImg, "NotePlate", new(0.5f, 1f), new(CardPitch / CanvasScale, 38), new(0, -11), NoteColor, cornerRadius: 4f);
+        var plate = UiKit.Image(card.bgImg, "NotePlate", new(0.5f, 1f), new(CardPitch / CanvasScale, 38), new(0, -11), NoteColor, cornerRadius: 4f);
         card.notePlate = plate.GameObject;
-        card.maxText = UiFactory.Label(plate, "Max", CashRegisterTaskCard.MaxText, 12f, Color.White);
-        card.notEnoughMoneyText = UiFactory.Label(plate, "NotEnough", CashRegisterTaskCard.NotEnoughMoneyText.Replace(' ', '\n'), 9.2f, Color.White, bold: false);
+        card.maxText = UiKit.Label(plate, "Max", CashRegisterTaskCard.MaxText, GameUiStyle.Text(12f, Color.White));
+        card.notEnoughMoneyText = UiKit.Label(plate, "NotEnough", CashRegisterTaskCard.NotEnoughMoneyText.Replace(' ', '\n'), GameUiStyle.Text(9.2f, Color.White, bold: false));
         card.maxText.GameObject.SetActive(false);
         card.notEnoughMoneyText.GameObject.SetActive(false);
         plate.GameObject.SetActive(false);

@@ -32,7 +32,7 @@ public static class TutorialBuilder
         ArgumentNullException.ThrowIfNull(register);
         ArgumentNullException.ThrowIfNull(sign);
         ArgumentNullException.ThrowIfNull(cameraMovement);
-        var canvas = UiFactory.ScreenCanvas("TutorialCanvas", CanvasSortOrder);
+        var canvas = Canvas.CreateScreen("TutorialCanvas", CanvasSortOrder);
         BuildFilter(canvas);
         BuildHand(canvas);
         var banner = BuildShopOpenBanner(canvas);
@@ -113,29 +113,29 @@ public static class TutorialBuilder
 
     private static void BuildFilter(Canvas canvas)
     {
-        var root = UiFactory.Stretch(canvas, "TutorialFilter");
+        var root = UiKit.Stretch(canvas, "TutorialFilter");
         var filter = root.GameObject.AddComponent<TutorialUIFilterController>();
         filter.dims = [.. DimNames.Select(n =>
-            UiFactory.Image(root, "Dim" + n, Vector2.Zero, Vector2.Zero, Vector2.Zero, TutorialUIFilterController.Dim, ImageShape.Rectangle, 0f, raycastTarget: true))];
-        filter.image = UiFactory.Box(root, "Frame", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+            UiKit.Image(root, "Dim" + n, Vector2.Zero, Vector2.Zero, Vector2.Zero, TutorialUIFilterController.Dim, ImageShape.Rectangle, 0f, raycastTarget: true))];
+        filter.image = UiKit.Box(root, "Frame", Vector2.Zero, Vector2.Zero, Vector2.Zero);
         filter.edges = [.. EdgeNames.Select(n =>
-            UiFactory.Image(root, "Edge" + n, Vector2.Zero, Vector2.Zero, Vector2.Zero, TutorialUIFilterController.FrameColor, ImageShape.Rectangle, 0f))];
+            UiKit.Image(root, "Edge" + n, Vector2.Zero, Vector2.Zero, Vector2.Zero, TutorialUIFilterController.FrameColor, ImageShape.Rectangle, 0f))];
         root.GameObject.SetActive(false);
     }
 
     /// <summary>Under the shop sign: a green plate in the sign's colour with the text, hidden until the tutorial ends.</summary>
     private static ShopOpenBanner BuildShopOpenBanner(Canvas canvas)
     {
-        var holder = UiFactory.Box(canvas, "ShopOpenBanner", new(0.5f, 1f), TutorialCatalogue.BannerSize, TutorialCatalogue.BannerPosition);
+        var holder = UiKit.Box(canvas, "ShopOpenBanner", new(0.5f, 1f), TutorialCatalogue.BannerSize, TutorialCatalogue.BannerPosition);
         var banner = holder.GameObject.AddComponent<ShopOpenBanner>();
-        var content = UiFactory.Stretch(holder, "Content");
+        var content = UiKit.Stretch(holder, "Content");
         var group = content.GameObject.AddComponent<CanvasGroup>();
         group.BlocksTaps = false;
         var centre = new Vector2(0.5f, 0.5f);
         var size = TutorialCatalogue.BannerSize;
-        UiFactory.Image(content, "Shadow", centre, size, new Vector2(0, -10), new Color(0, 0, 0, 0.25f), cornerRadius: size.Y / 2);
-        var plate = UiFactory.Image(content, "Plate", centre, size, Vector2.Zero, ScreenUiBuilder.OpenColor, cornerRadius: size.Y / 2);
-        banner.label = UiFactory.Label(plate, "Text", ShopOpenBanner.Text, 66f, Color.White, outline: 4f);
+        UiKit.Image(content, "Shadow", centre, size, new Vector2(0, -10), new Color(0, 0, 0, 0.25f), cornerRadius: size.Y / 2);
+        var plate = UiKit.Image(content, "Plate", centre, size, Vector2.Zero, ScreenUiBuilder.OpenColor, cornerRadius: size.Y / 2);
+        banner.label = UiKit.Label(plate, "Text", ShopOpenBanner.Text, GameUiStyle.Text(66f, Color.White, outline: 4f));
         banner.content = content.GameObject;
         banner.group = group;
         content.GameObject.SetActive(false);
@@ -145,18 +145,18 @@ public static class TutorialBuilder
     /// <summary>A white hand pointing up, its fingertip at the object's point.</summary>
     private static void BuildHand(Canvas canvas)
     {
-        var hand = UiFactory.Box(canvas, "TutorialHand", Vector2.Zero, new Vector2(10, 10), Vector2.Zero);
+        var hand = UiKit.Box(canvas, "TutorialHand", Vector2.Zero, new Vector2(10, 10), Vector2.Zero);
         hand.Pivot = new Vector2(0.5f, 1f);
         var controller = hand.GameObject.AddComponent<HandController>();
-        var outline = UiFactory.Outline;
+        var outline = GameUiStyle.Outline;
         var skin = Color.White;
         // Drawn from the fingertip down: the finger, the palm and the cuff, each on a darker outline.
-        controller.parts.Add(UiFactory.Image(hand, "FingerOutline", new(0.5f, 1f), new(58, 150), new(0, -71), outline, cornerRadius: 29f));
-        controller.parts.Add(UiFactory.Image(hand, "Finger", new(0.5f, 1f), new(46, 140), new(0, -72), skin, cornerRadius: 23f));
-        controller.parts.Add(UiFactory.Image(hand, "PalmOutline", new(0.5f, 1f), new(132, 120), new(18, -176), outline, cornerRadius: 40f));
-        var palm = UiFactory.Image(hand, "Palm", new(0.5f, 1f), new(120, 108), new(18, -176), skin, cornerRadius: 34f);
+        controller.parts.Add(UiKit.Image(hand, "FingerOutline", new(0.5f, 1f), new(58, 150), new(0, -71), outline, cornerRadius: 29f));
+        controller.parts.Add(UiKit.Image(hand, "Finger", new(0.5f, 1f), new(46, 140), new(0, -72), skin, cornerRadius: 23f));
+        controller.parts.Add(UiKit.Image(hand, "PalmOutline", new(0.5f, 1f), new(132, 120), new(18, -176), outline, cornerRadius: 40f));
+        var palm = UiKit.Image(hand, "Palm", new(0.5f, 1f), new(120, 108), new(18, -176), skin, cornerRadius: 34f);
         controller.parts.Add(palm);
         controller.hand = palm;
-        controller.parts.Add(UiFactory.Image(hand, "Cuff", new(0.5f, 1f), new(96, 34), new(22, -252), new Color(0.35f, 0.6f, 0.95f, 1f), cornerRadius: 10f));
+        controller.parts.Add(UiKit.Image(hand, "Cuff", new(0.5f, 1f), new(96, 34), new(22, -252), new Color(0.35f, 0.6f, 0.95f, 1f), cornerRadius: 10f));
     }
 }

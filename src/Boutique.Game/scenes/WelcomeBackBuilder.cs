@@ -21,17 +21,17 @@ public static class WelcomeBackBuilder
         var canvas = manager.GetComponent<Canvas>() ?? throw new InvalidOperationException("The panel manager is not on a canvas.");
         var (panel, card) = PanelsBuilder.TitledPopup<WelcomeBackPanel>(canvas, PanelType.WelcomeBackPanel, OfflineCatalogue.Title, static p => p.Collect(), titleY: -60);
         panel.awayText = PanelsBuilder.Text(card, "Away", "", new(820, 70), new(0, -185), 48f, PanelsBuilder.TextSoft, bold: false);
-        var plate = UiFactory.Image(card, "FiguresPlate", new(0.5f, 1f), new(820, 420), new(0, -275), PanelsBuilder.IconPlate, cornerRadius: 40f);
+        var plate = UiKit.Image(card, "FiguresPlate", new(0.5f, 1f), new(820, 420), new(0, -275), PanelsBuilder.IconPlate, cornerRadius: 40f);
         for (var line = 0; line < FigureLines; line++)
         {
-            var row = UiFactory.Box(plate, "Line" + line, new(0.5f, 1f), new(760, 70), new(0, -30 - (line * 74)));
-            panel.figureLines.Add(UiFactory.Label(row, "Text", "", 46f, UiFactory.TextDark, TextAlignment.Left, bold: false));
+            var row = UiKit.Box(plate, "Line" + line, new(0.5f, 1f), new(760, 70), new(0, -30 - (line * 74)));
+            panel.figureLines.Add(UiKit.Label(row, "Text", "", GameUiStyle.Text(46f, GameUiStyle.TextDark, TextAlignment.Left, bold: false)));
         }
 
         panel.stopText = PanelsBuilder.Text(card, "Stop", "", new(820, 120), new(0, -735), 44f, PanelsBuilder.TextSoft, bold: true);
 
-        panel.collectButton = UiFactory.Button(card, "CollectButton", OfflineCatalogue.CollectCaption, Bottom, new(400, 160), new(-215, 100), PanelsBuilder.MoneyColor, 64f);
-        panel.doubleButton = UiFactory.Button(card, "DoubleButton", OfflineCatalogue.DoubleCaption, Bottom, new(400, 160), new(215, 100), PanelsBuilder.AdvertColor, 56f);
+        panel.collectButton = UiKit.Button(card, "CollectButton", OfflineCatalogue.CollectCaption, Bottom, new(400, 160), new(-215, 100), GameUiStyle.Button(PanelsBuilder.MoneyColor, 64f));
+        panel.doubleButton = UiKit.Button(card, "DoubleButton", OfflineCatalogue.DoubleCaption, Bottom, new(400, 160), new(215, 100), GameUiStyle.Button(PanelsBuilder.AdvertColor, 56f));
         manager._allPanels.Add(panel);
         return panel;
     }

@@ -1,5 +1,6 @@
 using Boutique.Engine.Core;
 using Boutique.Engine.Mathematics;
+using Boutique.Engine.UI;
 using Boutique.Game.Ads;
 using Boutique.Game.Progression;
 using Boutique.Game.Scenes;
@@ -29,7 +30,7 @@ public sealed class AreaUnlockPopupTests : IDisposable
         _zone = zone.AddComponent<FixtureZone>();
         _lock = zone.AddComponent<Unlockable>();
         var panel = PanelScene.Panels.GetPanelByType(PanelType.ShoppingAreaPanel)!;
-        _lock.unlockButton = UiFactory.Button(panel, "ZoneSign", "300$", new(0.5f, 0.5f), new(300, 120), new(0, 300), Color.FromHex("#333333"));
+        _lock.unlockButton = UiKit.Button(panel, "ZoneSign", "300$", new(0.5f, 0.5f), new(300, 120), new(0, 300), GameUiStyle.Button(Color.FromHex("#333333")));
         _lock.unlockableData = new UnlockableData
         {
             UnlockType = UnlockType.Area,

@@ -39,35 +39,35 @@ public sealed class ConsentDialog : Component
     /// <summary>Builds the dialog under <paramref name="parent"/>; <paramref name="onChoice"/> gets true for Accept, once.</summary>
     public static ConsentDialog Show(Transform parent, Action<bool> onChoice)
     {
-        var canvas = ZorrelUi.ScreenCanvas("ConsentDialog", SortOrder, parent);
+        var canvas = Canvas.CreateScreen("ConsentDialog", SortOrder, parent);
         var dialog = canvas.GameObject.AddComponent<ConsentDialog>();
         dialog._onChoice = onChoice;
-        ZorrelUi.Blocker(canvas, "Dim", new Color(0.12f, 0.09f, 0.16f, 0.62f));
+        UiKit.Blocker(canvas, "Dim", new Color(0.12f, 0.09f, 0.16f, 0.62f));
 
-        var card = ZorrelUi.Card(canvas, "Card", Centre, new Vector2(940, 1280), Vector2.Zero, Color.White, 56f);
+        var card = ZorrelUiStyle.Card(canvas, "Card", Centre, new Vector2(940, 1280), Vector2.Zero, Color.White, 56f);
         BuildPadlock(card);
-        ZorrelUi.Text(card, "Title", Title, Top, new Vector2(860, 90), new Vector2(0, -265), 64f, ZorrelUi.Ink);
-        var body = ZorrelUi.Box(card, "Body", Top, new Vector2(860, 400), new Vector2(0, -375));
-        ZorrelUi.Label(body, "Text", Body, 40f, ZorrelUi.SoftInk, bold: false);
-        ZorrelUi.Image(card, "Rule", Top, new Vector2(760, 3), new Vector2(0, -800), ZorrelUi.Mist, ImageShape.Rectangle);
-        ZorrelUi.Text(card, "Question", Question, Top, new Vector2(860, 60), new Vector2(0, -830), 40f, ZorrelUi.Ink);
-        dialog.AcceptButton = ZorrelUi.Button(card, "AcceptButton", "Accept", Top, new Vector2(760, 130), new Vector2(0, -920),
-            ZorrelUi.Positive, Color.White, 52f, () => dialog.Choose(true));
-        dialog.DeclineButton = ZorrelUi.Button(card, "DeclineButton", "Decline", Top, new Vector2(760, 110), new Vector2(0, -1070),
-            ZorrelUi.Mist, ZorrelUi.Ink, 44f, () => dialog.Choose(false));
-        ZorrelUi.Text(card, "Footnote", "Your answer is kept on this computer.", Top, new Vector2(860, 50), new Vector2(0, -1200),
-            40f, ZorrelUi.SoftInk, bold: false);
+        UiKit.Text(card, "Title", Title, Top, new Vector2(860, 90), new Vector2(0, -265), ZorrelUiStyle.Text(64f, ZorrelUiStyle.Ink));
+        var body = UiKit.Box(card, "Body", Top, new Vector2(860, 400), new Vector2(0, -375));
+        UiKit.Label(body, "Text", Body, ZorrelUiStyle.Text(40f, ZorrelUiStyle.SoftInk, bold: false));
+        UiKit.Image(card, "Rule", Top, new Vector2(760, 3), new Vector2(0, -800), ZorrelUiStyle.Mist, ImageShape.Rectangle);
+        UiKit.Text(card, "Question", Question, Top, new Vector2(860, 60), new Vector2(0, -830), ZorrelUiStyle.Text(40f, ZorrelUiStyle.Ink));
+        dialog.AcceptButton = UiKit.Button(card, "AcceptButton", "Accept", Top, new Vector2(760, 130), new Vector2(0, -920),
+            ZorrelUiStyle.Button(ZorrelUiStyle.Positive, Color.White, 52f), () => dialog.Choose(true));
+        dialog.DeclineButton = UiKit.Button(card, "DeclineButton", "Decline", Top, new Vector2(760, 110), new Vector2(0, -1070),
+            ZorrelUiStyle.Button(ZorrelUiStyle.Mist, ZorrelUiStyle.Ink, 44f), () => dialog.Choose(false));
+        UiKit.Text(card, "Footnote", "Your answer is kept on this computer.", Top, new Vector2(860, 50), new Vector2(0, -1200),
+            ZorrelUiStyle.Text(40f, ZorrelUiStyle.SoftInk, bold: false));
         return dialog;
     }
 
     /// <summary>A padlock of simple shapes in a round badge.</summary>
     private static void BuildPadlock(Component card)
     {
-        var badge = ZorrelUi.Image(card, "Badge", Top, new Vector2(170, 170), new Vector2(0, -60), ZorrelUi.Accent, ImageShape.Circle);
-        ZorrelUi.Image(badge, "Shackle", Centre, new Vector2(76, 76), new Vector2(0, 20), Color.White, ImageShape.Circle);
-        ZorrelUi.Image(badge, "ShackleHole", Centre, new Vector2(46, 46), new Vector2(0, 20), ZorrelUi.Accent, ImageShape.Circle);
-        ZorrelUi.Image(badge, "Body", Centre, new Vector2(104, 74), new Vector2(0, -24), Color.White, cornerRadius: 14f);
-        ZorrelUi.Image(badge, "Keyhole", Centre, new Vector2(18, 18), new Vector2(0, -20), ZorrelUi.Accent, ImageShape.Circle);
+        var badge = UiKit.Image(card, "Badge", Top, new Vector2(170, 170), new Vector2(0, -60), ZorrelUiStyle.Accent, ImageShape.Circle);
+        UiKit.Image(badge, "Shackle", Centre, new Vector2(76, 76), new Vector2(0, 20), Color.White, ImageShape.Circle);
+        UiKit.Image(badge, "ShackleHole", Centre, new Vector2(46, 46), new Vector2(0, 20), ZorrelUiStyle.Accent, ImageShape.Circle);
+        UiKit.Image(badge, "Body", Centre, new Vector2(104, 74), new Vector2(0, -24), Color.White, cornerRadius: 14f);
+        UiKit.Image(badge, "Keyhole", Centre, new Vector2(18, 18), new Vector2(0, -20), ZorrelUiStyle.Accent, ImageShape.Circle);
     }
 
     private void Choose(bool accepted)

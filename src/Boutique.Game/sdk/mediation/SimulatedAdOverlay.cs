@@ -69,7 +69,7 @@ public sealed class SimulatedAdOverlay : Component
 
     internal static SimulatedAdOverlay Create(Transform parent, SimulatedAdNetwork network)
     {
-        var canvas = ZorrelUi.ScreenCanvas("SimulatedAdCanvas", SortOrder, parent);
+        var canvas = Canvas.CreateScreen("SimulatedAdCanvas", SortOrder, parent);
         var overlay = canvas.GameObject.AddComponent<SimulatedAdOverlay>();
         overlay._network = network;
         overlay._canvas = canvas;
@@ -85,7 +85,7 @@ public sealed class SimulatedAdOverlay : Component
         _rewardReached = false;
         IsShowingFullscreen = true;
         _caption!.Text = format == AdFormat.Rewarded ? RewardedCaption : InterstitialCaption;
-        _caption.Color = ZorrelUi.Ink;
+        _caption.Color = ZorrelUiStyle.Ink;
         CloseButton!.GameObject.SetActive(format == AdFormat.Rewarded);
         SkipButton!.GameObject.SetActive(false);
         _skipHint!.GameObject.SetActive(format == AdFormat.Interstitial);
@@ -122,7 +122,7 @@ public sealed class SimulatedAdOverlay : Component
         {
             _rewardReached = true;
             _caption!.Text = RewardEarnedCaption;
-            _caption.Color = ZorrelUi.Positive;
+            _caption.Color = ZorrelUiStyle.Positive;
             network.OnRewardReached();
         }
 
@@ -158,31 +158,31 @@ public sealed class SimulatedAdOverlay : Component
 
     private GameObject BuildFullscreen(Canvas canvas)
     {
-        var root = ZorrelUi.Stretch(canvas, "FullscreenAd");
-        ZorrelUi.Blocker(root, "Dim", new Color(0.05f, 0.04f, 0.08f, 0.9f));
-        var card = ZorrelUi.Card(root, "Card", Centre, new Vector2(940, 1440), Vector2.Zero, Color.White, 60f);
+        var root = UiKit.Stretch(canvas, "FullscreenAd");
+        UiKit.Blocker(root, "Dim", new Color(0.05f, 0.04f, 0.08f, 0.9f));
+        var card = ZorrelUiStyle.Card(root, "Card", Centre, new Vector2(940, 1440), Vector2.Zero, Color.White, 60f);
 
-        var badge = ZorrelUi.Image(card, "AdBadge", TopLeft, new Vector2(116, 62), new Vector2(44, -44), ZorrelUi.Badge, cornerRadius: 31f);
-        ZorrelUi.Label(badge, "Text", "Ad", 42f, ZorrelUi.Ink);
-        CloseButton = ZorrelUi.Button(card, "CloseButton", "×", TopRight, new Vector2(104, 104), new Vector2(-34, -24),
-            ZorrelUi.Mist, ZorrelUi.Ink, 72f, Close, ImageShape.Circle);
-        SkipButton = ZorrelUi.Button(card, "SkipButton", "Skip →", TopRight, new Vector2(250, 90), new Vector2(-34, -30),
-            ZorrelUi.Ink, Color.White, 40f, Close);
-        _skipHint = ZorrelUi.Text(card, "SkipHint", "Skip in 3", TopRight, new Vector2(250, 90), new Vector2(-34, -30), 42f, ZorrelUi.SoftInk, bold: false);
+        var badge = UiKit.Image(card, "AdBadge", TopLeft, new Vector2(116, 62), new Vector2(44, -44), ZorrelUiStyle.Badge, cornerRadius: 31f);
+        UiKit.Label(badge, "Text", "Ad", ZorrelUiStyle.Text(42f, ZorrelUiStyle.Ink));
+        CloseButton = UiKit.Button(card, "CloseButton", "×", TopRight, new Vector2(104, 104), new Vector2(-34, -24),
+            ZorrelUiStyle.Button(ZorrelUiStyle.Mist, ZorrelUiStyle.Ink, 72f, ImageShape.Circle), Close);
+        SkipButton = UiKit.Button(card, "SkipButton", "Skip →", TopRight, new Vector2(250, 90), new Vector2(-34, -30),
+            ZorrelUiStyle.Button(ZorrelUiStyle.Ink, Color.White, 40f), Close);
+        _skipHint = UiKit.Text(card, "SkipHint", "Skip in 3", TopRight, new Vector2(250, 90), new Vector2(-34, -30), ZorrelUiStyle.Text(42f, ZorrelUiStyle.SoftInk, bold: false));
 
         BuildCreative(card);
 
-        var countdown = ZorrelUi.Box(card, "Countdown", Top, new Vector2(250, 250), new Vector2(0, -975));
+        var countdown = UiKit.Box(card, "Countdown", Top, new Vector2(250, 250), new Vector2(0, -975));
         _countdown = countdown.GameObject;
-        ZorrelUi.Image(countdown, "Track", Centre, new Vector2(250, 250), Vector2.Zero, ZorrelUi.Mist, ImageShape.Circle);
-        _ring = ZorrelUi.Image(countdown, "Ring", Centre, new Vector2(250, 250), Vector2.Zero, ZorrelUi.Accent, ImageShape.Circle);
+        UiKit.Image(countdown, "Track", Centre, new Vector2(250, 250), Vector2.Zero, ZorrelUiStyle.Mist, ImageShape.Circle);
+        _ring = UiKit.Image(countdown, "Ring", Centre, new Vector2(250, 250), Vector2.Zero, ZorrelUiStyle.Accent, ImageShape.Circle);
         _ring.FillMethod = ImageFillMethod.Radial360;
-        ZorrelUi.Image(countdown, "Inner", Centre, new Vector2(204, 204), Vector2.Zero, Color.White, ImageShape.Circle);
-        _number = ZorrelUi.Label(countdown, "Number", "5", 120f, ZorrelUi.Ink);
+        UiKit.Image(countdown, "Inner", Centre, new Vector2(204, 204), Vector2.Zero, Color.White, ImageShape.Circle);
+        _number = UiKit.Label(countdown, "Number", "5", ZorrelUiStyle.Text(120f, ZorrelUiStyle.Ink));
 
-        _caption = ZorrelUi.Text(card, "Caption", RewardedCaption, Top, new Vector2(880, 70), new Vector2(0, -1265), 40f, ZorrelUi.Ink);
-        ZorrelUi.Text(card, "Footer", "Simulated advert · nothing is downloaded", Top, new Vector2(880, 50),
-            new Vector2(0, -1365), 40f, ZorrelUi.SoftInk, bold: false);
+        _caption = UiKit.Text(card, "Caption", RewardedCaption, Top, new Vector2(880, 70), new Vector2(0, -1265), ZorrelUiStyle.Text(40f, ZorrelUiStyle.Ink));
+        UiKit.Text(card, "Footer", "Simulated advert · nothing is downloaded", Top, new Vector2(880, 50),
+            new Vector2(0, -1365), ZorrelUiStyle.Text(40f, ZorrelUiStyle.SoftInk, bold: false));
         root.GameObject.SetActive(false);
         return root.GameObject;
     }
@@ -190,20 +190,20 @@ public sealed class SimulatedAdOverlay : Component
     /// <summary>The made-up advert itself: a summer collection of a sister shop.</summary>
     private static void BuildCreative(Component card)
     {
-        var creative = ZorrelUi.Image(card, "Creative", Top, new Vector2(860, 780), new Vector2(0, -150), Creative, cornerRadius: 44f);
-        ZorrelUi.Image(creative, "BlobLeft", new Vector2(0f, 0f), new Vector2(360, 360), new Vector2(30, 30), CreativeLight, ImageShape.Circle);
-        ZorrelUi.Image(creative, "BlobRight", TopRight, new Vector2(240, 240), new Vector2(-40, -40), CreativeDeep, ImageShape.Circle);
-        ZorrelUi.Image(creative, "Dot", TopRight, new Vector2(70, 70), new Vector2(-300, -70), CreativeLight, ImageShape.Circle);
-        var brand = ZorrelUi.Text(creative, "Brand", "BOUTIQUE DELUXE", Top, new Vector2(760, 60), new Vector2(0, -90), 42f, Color.White);
+        var creative = UiKit.Image(card, "Creative", Top, new Vector2(860, 780), new Vector2(0, -150), Creative, cornerRadius: 44f);
+        UiKit.Image(creative, "BlobLeft", new Vector2(0f, 0f), new Vector2(360, 360), new Vector2(30, 30), CreativeLight, ImageShape.Circle);
+        UiKit.Image(creative, "BlobRight", TopRight, new Vector2(240, 240), new Vector2(-40, -40), CreativeDeep, ImageShape.Circle);
+        UiKit.Image(creative, "Dot", TopRight, new Vector2(70, 70), new Vector2(-300, -70), CreativeLight, ImageShape.Circle);
+        var brand = UiKit.Text(creative, "Brand", "BOUTIQUE DELUXE", Top, new Vector2(760, 60), new Vector2(0, -90), ZorrelUiStyle.Text(42f, Color.White));
         brand.OutlineWidth = 3f;
         brand.OutlineColor = CreativeInk;
-        var headline = ZorrelUi.Text(creative, "Headline", "SUMMER", Top, new Vector2(800, 170), new Vector2(0, -190), 150f, Color.White);
+        var headline = UiKit.Text(creative, "Headline", "SUMMER", Top, new Vector2(800, 170), new Vector2(0, -190), ZorrelUiStyle.Text(150f, Color.White));
         headline.OutlineWidth = 5f;
         headline.OutlineColor = CreativeInk;
-        var subline = ZorrelUi.Text(creative, "Subline", "COLLECTION", Top, new Vector2(800, 100), new Vector2(0, -360), 80f, ZorrelUi.Ink);
+        var subline = UiKit.Text(creative, "Subline", "COLLECTION", Top, new Vector2(800, 100), new Vector2(0, -360), ZorrelUiStyle.Text(80f, ZorrelUiStyle.Ink));
         subline.OutlineWidth = 0f;
-        var offer = ZorrelUi.Image(creative, "Offer", Top, new Vector2(440, 100), new Vector2(0, -540), ZorrelUi.Ink, cornerRadius: 50f);
-        ZorrelUi.Label(offer, "Text", "Up to 50% off", 44f, Color.White);
+        var offer = UiKit.Image(creative, "Offer", Top, new Vector2(440, 100), new Vector2(0, -540), ZorrelUiStyle.Ink, cornerRadius: 50f);
+        UiKit.Label(offer, "Text", "Up to 50% off", ZorrelUiStyle.Text(44f, Color.White));
     }
 
     private GameObject BuildBanner(Canvas canvas)
@@ -223,18 +223,18 @@ public sealed class SimulatedAdOverlay : Component
         line.AnchorMax = Vector2.One;
         line.Pivot = new Vector2(0.5f, 1f);
         line.SizeDelta = new Vector2(0f, 3f);
-        line.GameObject.AddComponent<Image>().Color = ZorrelUi.Mist;
+        line.GameObject.AddComponent<Image>().Color = ZorrelUiStyle.Mist;
 
         // Fixed size, not stretched to the window: the banner does not adapt.
-        var creative = ZorrelUi.Image(strip, "Creative", new Vector2(0.5f, 0f), new Vector2(960, 154), new Vector2(0, 13), ZorrelUi.Accent, cornerRadius: 22f);
-        var badge = ZorrelUi.Image(creative, "AdBadge", new Vector2(0f, 0.5f), new Vector2(86, 56), new Vector2(18, 0), ZorrelUi.Badge, cornerRadius: 28f);
-        ZorrelUi.Label(badge, "Text", "Ad", 40f, ZorrelUi.Ink);
-        ZorrelUi.Text(creative, "Title", "Boutique Deluxe", new Vector2(0f, 0.5f), new Vector2(600, 58), new Vector2(124, 28), 44f, Color.White)
+        var creative = UiKit.Image(strip, "Creative", new Vector2(0.5f, 0f), new Vector2(960, 154), new Vector2(0, 13), ZorrelUiStyle.Accent, cornerRadius: 22f);
+        var badge = UiKit.Image(creative, "AdBadge", new Vector2(0f, 0.5f), new Vector2(86, 56), new Vector2(18, 0), ZorrelUiStyle.Badge, cornerRadius: 28f);
+        UiKit.Label(badge, "Text", "Ad", ZorrelUiStyle.Text(40f, ZorrelUiStyle.Ink));
+        UiKit.Text(creative, "Title", "Boutique Deluxe", new Vector2(0f, 0.5f), new Vector2(600, 58), new Vector2(124, 28), ZorrelUiStyle.Text(44f, Color.White))
             .Alignment = TextAlignment.Left;
-        ZorrelUi.Text(creative, "Line", "The summer collection is here", new Vector2(0f, 0.5f), new Vector2(600, 50), new Vector2(124, -30), 40f,
-            Color.White, bold: false).Alignment = TextAlignment.Left;
-        var open = ZorrelUi.Image(creative, "Open", new Vector2(1f, 0.5f), new Vector2(170, 80), new Vector2(-20, 0), Color.White, cornerRadius: 40f);
-        ZorrelUi.Label(open, "Text", "OPEN", 40f, ZorrelUi.Accent);
+        UiKit.Text(creative, "Line", "The summer collection is here", new Vector2(0f, 0.5f), new Vector2(600, 50), new Vector2(124, -30),
+            ZorrelUiStyle.Text(40f, Color.White, bold: false)).Alignment = TextAlignment.Left;
+        var open = UiKit.Image(creative, "Open", new Vector2(1f, 0.5f), new Vector2(170, 80), new Vector2(-20, 0), Color.White, cornerRadius: 40f);
+        UiKit.Label(open, "Text", "OPEN", ZorrelUiStyle.Text(40f, ZorrelUiStyle.Accent));
         strip.GameObject.SetActive(false);
         return strip.GameObject;
     }
