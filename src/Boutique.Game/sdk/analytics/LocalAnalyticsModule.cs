@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using Boutique.Engine.Core;
 
 namespace Orvik.Zorrel.Runtime.Core.Analytics;
 
@@ -10,7 +9,7 @@ namespace Orvik.Zorrel.Runtime.Core.Analytics;
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001:Types that own disposable fields should be disposable",
     Justification = "A component's end of life is OnDestroy, which closes the file.")]
-public abstract class LocalAnalyticsModule : Component
+public abstract class LocalAnalyticsModule : ZorrelModule
 {
     /// <summary>The folder inside the host's file folder that holds the analytics files.</summary>
     public const string FolderName = "analytics";
@@ -35,15 +34,13 @@ public abstract class LocalAnalyticsModule : Component
     /// <summary>The file name of this module's events.</summary>
     protected abstract string FileName { get; }
 
-    protected abstract string TemplateId { get; }
-
     /// <summary>Where this module's file goes inside the host's file folder.</summary>
     public string RelativePath => Path.Combine(FolderName, FileName);
 
-    protected void Begin(Func<string?, bool> getConsent)
+    protected void Begin(ZorrelPrivacy privacy)
     {
         WriteLog(".Initialize start");
-        IsConsented = getConsent(TemplateId);
+        IsConsented = IsConsentedIn(privacy);
     }
 
     /// <summary>Opens the file when there is consent and a data folder, writes the session start, and ends start-up.</summary>
@@ -128,6 +125,4 @@ public abstract class LocalAnalyticsModule : Component
         _sink?.Dispose();
         _sink = null;
     }
-
-    protected void WriteLog(string text) => Runtime.Log.Info(Name + text);
 }

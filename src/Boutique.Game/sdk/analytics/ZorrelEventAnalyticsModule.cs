@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Text.Json;
-using Boutique.Engine.Core;
 
 namespace Orvik.Zorrel.Runtime.Core.Analytics;
 
@@ -11,36 +10,18 @@ namespace Orvik.Zorrel.Runtime.Core.Analytics;
 /// underscores and carries a parameter "value" (null when the value is not a number); a map event carries one
 /// parameter per entry. Nothing is kept before start-up has finished. Kept in "analytics/events.jsonl".
 /// </summary>
-public sealed class ZorrelEventAnalyticsModule : LocalAnalyticsModule, IZorrelThirdPartySdk, IZorrelThirdPartySdkAsyncInitialization
+public sealed class ZorrelEventAnalyticsModule : LocalAnalyticsModule, IZorrelThirdPartySdkAsyncInitialization
 {
     public const string Id = "ZrlEvAna1";
     public const string DefaultFileName = "events.jsonl";
 
     protected override string FileName => DefaultFileName;
 
-    protected override string TemplateId => Id;
+    public override string DpsTemplateIdOrName() => Id;
 
-    public string DpsTemplateIdOrName() => Id;
-
-    /// <summary>Not supported: the service takes time to start; use <see cref="InitializeAsync"/>.</summary>
-    public void Initialize(
-        Func<string> funcPrivacyGetUserId,
-        Func<string?, bool> funcPrivacyGetConsentByDpsTemplateIdOrName,
-        Func<bool> funcPrivacyGetCcpaFlag,
-        Func<bool> funcPrivacyGetCoppaFlag,
-        Func<bool> funcPrivacyGetAttFlag,
-        Transform zorrelTransform) =>
-        throw new NotSupportedException($"{Name} starts asynchronously; call InitializeAsync.");
-
-    public IEnumerator InitializeAsync(
-        Func<string> funcPrivacyGetUserId,
-        Func<string?, bool> funcPrivacyGetConsentByDpsTemplateIdOrName,
-        Func<bool> funcPrivacyGetCcpaFlag,
-        Func<bool> funcPrivacyGetCoppaFlag,
-        Func<bool> funcPrivacyGetAttFlag,
-        Transform zorrelTransform)
+    protected override IEnumerator StartServiceAsync(ZorrelPrivacy privacy)
     {
-        Begin(funcPrivacyGetConsentByDpsTemplateIdOrName);
+        Begin(privacy);
         // The service reads its configuration before it takes events.
         yield return null;
         Finish(json => WriteEvent(json, "session_start", static _ => { }));

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Boutique.Engine.Core;
 
 namespace Orvik.Zorrel.Runtime.Core.Analytics;
 
@@ -9,26 +8,18 @@ namespace Orvik.Zorrel.Runtime.Core.Analytics;
 /// separates its levels) with its value, or without a value when the value is not a number. Kept in
 /// "analytics/gameplay.jsonl".
 /// </summary>
-public sealed class ZorrelGameplayAnalyticsModule : LocalAnalyticsModule, IZorrelThirdPartySdk
+public sealed class ZorrelGameplayAnalyticsModule : LocalAnalyticsModule
 {
     public const string Id = "ZrlGmAna1";
     public const string DefaultFileName = "gameplay.jsonl";
 
     protected override string FileName => DefaultFileName;
 
-    protected override string TemplateId => Id;
+    public override string DpsTemplateIdOrName() => Id;
 
-    public string DpsTemplateIdOrName() => Id;
-
-    public void Initialize(
-        Func<string> funcPrivacyGetUserId,
-        Func<string?, bool> funcPrivacyGetConsentByDpsTemplateIdOrName,
-        Func<bool> funcPrivacyGetCcpaFlag,
-        Func<bool> funcPrivacyGetCoppaFlag,
-        Func<bool> funcPrivacyGetAttFlag,
-        Transform zorrelTransform)
+    protected override void StartService(ZorrelPrivacy privacy)
     {
-        Begin(funcPrivacyGetConsentByDpsTemplateIdOrName);
+        Begin(privacy);
         Finish(json => json.WriteString("kind", "session_start"));
     }
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Boutique.Engine.Core;
 
 namespace Orvik.Zorrel.Runtime.Core.Attribution;
 
@@ -7,7 +6,7 @@ namespace Orvik.Zorrel.Runtime.Core.Attribution;
 /// Attribution stand-in: registers its start and the ad-revenue hooks, and only writes to the log what it would
 /// report (install attribution and advert revenue), when the player consented.
 /// </summary>
-public sealed class ZorrelAttributionModule : Component, IZorrelThirdPartySdk
+public sealed class ZorrelAttributionModule : ZorrelModule
 {
     public const string TemplateId = "ZrlAttrb1";
 
@@ -16,18 +15,12 @@ public sealed class ZorrelAttributionModule : Component, IZorrelThirdPartySdk
 
     public bool IsInitialized => _initialized;
 
-    public string DpsTemplateIdOrName() => TemplateId;
+    public override string DpsTemplateIdOrName() => TemplateId;
 
-    public void Initialize(
-        Func<string> funcPrivacyGetUserId,
-        Func<string?, bool> funcPrivacyGetConsentByDpsTemplateIdOrName,
-        Func<bool> funcPrivacyGetCcpaFlag,
-        Func<bool> funcPrivacyGetCoppaFlag,
-        Func<bool> funcPrivacyGetAttFlag,
-        Transform zorrelTransform)
+    protected override void StartService(ZorrelPrivacy privacy)
     {
         WriteLog(".Initialize start");
-        _consented = funcPrivacyGetConsentByDpsTemplateIdOrName(TemplateId);
+        _consented = IsConsentedIn(privacy);
         var token = Zorrel.ZorrelConfigObject?.attributionAppToken ?? string.Empty;
         WriteLog(_consented
             ? $".Initialize tracking on (app token: {token}, first launch event: {Zorrel.ZorrelConfigObject?.attributionFirstLaunchEventToken})"
@@ -51,6 +44,4 @@ public sealed class ZorrelAttributionModule : Component, IZorrelThirdPartySdk
         Zorrel.ActionAttributionAdRevenueMediation = TrackAdRevenue;
         Zorrel.ActionAttributionAdRevenueSecondMediation = TrackAdRevenue;
     }
-
-    private void WriteLog(string text) => Runtime.Log.Info(Name + text);
 }

@@ -10,7 +10,7 @@ namespace Orvik.Zorrel.Runtime.Core.Mediation;
 /// its kind is showing is refused). The service here is the
 /// <see cref="SimulatedAdNetwork"/> on the same object.
 /// </summary>
-public sealed class ZorrelMediationModule : Component, IZorrelThirdPartySdk, IZorrelThirdPartySdkAsyncInitialization
+public sealed class ZorrelMediationModule : ZorrelModule, IZorrelThirdPartySdkAsyncInitialization
 {
     public const string TemplateId = "ZrlMedia1";
 
@@ -25,30 +25,14 @@ public sealed class ZorrelMediationModule : Component, IZorrelThirdPartySdk, IZo
     /// <summary>The advert service (taken from this object, or added to it).</summary>
     public SimulatedAdNetwork Network => _network ??= GetComponent<SimulatedAdNetwork>() ?? GameObject.AddComponent<SimulatedAdNetwork>();
 
-    public string DpsTemplateIdOrName() => TemplateId;
+    public override string DpsTemplateIdOrName() => TemplateId;
 
-    /// <summary>Not supported: the service must be waited for; use <see cref="InitializeAsync"/>.</summary>
-    public void Initialize(
-        Func<string> funcPrivacyGetUserId,
-        Func<string?, bool> funcPrivacyGetConsentByDpsTemplateIdOrName,
-        Func<bool> funcPrivacyGetCcpaFlag,
-        Func<bool> funcPrivacyGetCoppaFlag,
-        Func<bool> funcPrivacyGetAttFlag,
-        Transform zorrelTransform) =>
-        throw new NotSupportedException($"{Name} starts asynchronously; call InitializeAsync.");
-
-    public IEnumerator InitializeAsync(
-        Func<string> funcPrivacyGetUserId,
-        Func<string?, bool> funcPrivacyGetConsentByDpsTemplateIdOrName,
-        Func<bool> funcPrivacyGetCcpaFlag,
-        Func<bool> funcPrivacyGetCoppaFlag,
-        Func<bool> funcPrivacyGetAttFlag,
-        Transform zorrelTransform)
+    protected override IEnumerator StartServiceAsync(ZorrelPrivacy privacy)
     {
         WriteLog(".Initialize start");
-        var consent = funcPrivacyGetConsentByDpsTemplateIdOrName(TemplateId);
-        var userId = funcPrivacyGetUserId();
-        var doNotSell = funcPrivacyGetCcpaFlag();
+        var consent = IsConsentedIn(privacy);
+        var userId = privacy.GetUserId();
+        var doNotSell = privacy.GetCcpaFlag();
         var sdkKey = Zorrel.ZorrelConfigObject?.mediationSdkKey ?? string.Empty;
         var ready = false;
         Network.Initialize(userId, consent, doNotSell, sdkKey, () => ready = true);
@@ -159,8 +143,6 @@ public sealed class ZorrelMediationModule : Component, IZorrelThirdPartySdk, IZo
 
     private void OnRevenuePaid(string network, double revenue, string currency) =>
         Zorrel.ActionAttributionAdRevenueMediation?.Invoke(network, revenue, currency);
-
-    private void WriteLog(string text) => Runtime.Log.Info(Name + text);
 
     /// <summary>The callbacks of the one request of a kind that waits for the service; cleared before either is called.</summary>
     private sealed class Pending
