@@ -35,20 +35,6 @@ internal sealed class DesktopCommands(TextWriter output, TextWriter error, Func<
 
     public int SavesImport(string? dataDir, string file) => Transfer().Import(dataDir, file);
 
-    public int Soak(int minutes, int seed)
-    {
-        using var run = new Soak.SoakRun(minutes, seed, output);
-        if (run.Run() is not { } broken)
-            return ExitCodes.Success;
-        error.WriteLine($"soak failed: {broken}");
-        return ExitCodes.Failure;
-    }
-
-    public int Simulate(Simulation.SimulationOptions options) => new Simulation.SimulationRun(options, output, error).Run();
-
-    public int SimulateSeed(int minutes, int seed, bool adverts, string outDir, string? content) =>
-        Simulation.SeedProcess.Run(minutes, seed, adverts, outDir, content, output, error);
-
     public int PrefsCrashProbe(string? dataDir, string key, string value) =>
         Preferences.PrefsCrashProbe.Run(dataDir, key, value, output);
 

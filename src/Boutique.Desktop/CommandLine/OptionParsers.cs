@@ -41,12 +41,4 @@ internal static class OptionParsers
                 return null;
         }
     };
-
-    /// <summary>Reads <c>--adverts none|all</c> (any letter case; left out is none): true when every offer is taken, null for anything else.</summary>
-    public static bool? TakesAdverts(string? value) => value?.ToLowerInvariant() switch
-    {
-        null or "none" => false,
-        "all" => true,
-        _ => null,
-    };
 }

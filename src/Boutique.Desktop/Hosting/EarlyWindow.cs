@@ -13,8 +13,7 @@ internal sealed class EarlyWindow
 {
     // Anything but the play options: subcommands, help and version, headless runs, directives, response files.
     private static readonly HashSet<string> NotWindowRuns =
-        ["--headless", "--help", "-h", "-?", "/h", "/?", "--version", "saves", "soak", "simulate",
-            Simulation.SeedProcess.CommandName, "prefs-crash-probe"];
+        ["--headless", "--help", "-h", "-?", "/h", "/?", "--version", "saves", "prefs-crash-probe"];
 
     private readonly Thread _thread;
     private readonly TaskCompletionSource<bool> _display = new(TaskCreationOptions.RunContinuationsAsynchronously);

@@ -1,6 +1,6 @@
-using Boutique.Desktop.Simulation;
+using Boutique.Balance.Simulation;
 
-namespace Boutique.Desktop.Tests.Simulation;
+namespace Boutique.Balance.Tests.Simulation;
 
 /// <summary>The sensible player's judgements on plain numbers: when it visits the register and what it finds worth its price.</summary>
 public sealed class PlayerRulesTests

@@ -1,9 +1,8 @@
-using Boutique.Desktop.Simulation;
-using Boutique.Desktop.Tests.CommandLine;
+using Boutique.Balance.Simulation;
 using Boutique.Engine;
 using Boutique.Game.Register;
 
-namespace Boutique.Desktop.Tests.Simulation;
+namespace Boutique.Balance.Tests.Simulation;
 
 /// <summary>One seed in this process: the soak's invariants are checked after every action of the sensible player.</summary>
 [Collection(InProcessGameCollection.Name)]

@@ -1,10 +1,9 @@
-using Boutique.Desktop.Simulation;
-using Boutique.Desktop.Soak;
-using Boutique.Desktop.Tests.CommandLine;
+using Boutique.Balance.Simulation;
+using Boutique.Balance.Soak;
 using Boutique.Engine.Preferences;
 using Boutique.Game.Register;
 
-namespace Boutique.Desktop.Tests.Simulation;
+namespace Boutique.Balance.Tests.Simulation;
 
 /// <summary>
 /// The sensible player's rules on the real game just after its opening: the register's fill is judged on arrival,

@@ -1,8 +1,7 @@
+using Boutique.Balance.Simulation;
 using Boutique.Desktop.CommandLine;
-using Boutique.Desktop.Simulation;
-using Boutique.Desktop.Tests.CommandLine;
 
-namespace Boutique.Desktop.Tests.Simulation;
+namespace Boutique.Balance.Tests.Simulation;
 
 /// <summary>
 /// A short balance run through the command line: two seeds of ten minutes in child processes. The opening ends the
@@ -18,7 +17,7 @@ public sealed class SimulateCommandTests
     public void Two_seeds_of_ten_minutes_end_the_tutorial_grow_money_keep_the_invariants_and_write_timelines_summary_and_plots()
     {
         using var folder = new TempDirectory();
-        var outcome = InProcessCommands.Run($"simulate --minutes 10 --seeds 2 --out {folder.Path}", hasDisplay: false);
+        var outcome = InProcessCommands.Run($"simulate --minutes 10 --seeds 2 --out {folder.Path}");
 
         Assert.True(outcome.ExitCode == ExitCodes.Success, outcome.Error + outcome.Output);
         Assert.DoesNotContain("simulate failed", outcome.Error, StringComparison.Ordinal);
@@ -59,7 +58,7 @@ public sealed class SimulateCommandTests
         var file = folder.File("taken");
         File.WriteAllText(file, "keep");
 
-        var outcome = InProcessCommands.Run($"simulate --minutes 1 --seeds 1 --out {file}", hasDisplay: false);
+        var outcome = InProcessCommands.Run($"simulate --minutes 1 --seeds 1 --out {file}");
 
         Assert.Equal(ExitCodes.Usage, outcome.ExitCode);
         Assert.StartsWith($"simulate: cannot use --out {file}: ", outcome.Error, StringComparison.Ordinal);

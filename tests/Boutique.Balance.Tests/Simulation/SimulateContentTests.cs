@@ -1,9 +1,8 @@
+using Boutique.Balance.Simulation;
 using Boutique.Desktop.CommandLine;
-using Boutique.Desktop.Simulation;
-using Boutique.Desktop.Tests.CommandLine;
 using Boutique.Game.Content;
 
-namespace Boutique.Desktop.Tests.Simulation;
+namespace Boutique.Balance.Tests.Simulation;
 
 /// <summary>
 /// Content as data through the command line: a file of overrides reaches the seeds' games, <c>--compare</c> and
@@ -18,7 +17,7 @@ public sealed class SimulateContentTests
     {
         using var folder = new TempDirectory();
 
-        var outcome = InProcessCommands.Run($"simulate --minutes 5 --seeds 1 --sweep zone.1.price=1500,1000000 --out {folder.Path}", hasDisplay: false);
+        var outcome = InProcessCommands.Run($"simulate --minutes 5 --seeds 1 --sweep zone.1.price=1500,1000000 --out {folder.Path}");
 
         Assert.True(outcome.ExitCode == ExitCodes.Success, outcome.Error + outcome.Output);
         var cheap = SeedResult.Read(1, Path.Combine(folder.Path, "zone.1.price=1500", SeedProcess.CsvName(1)));
@@ -37,7 +36,7 @@ public sealed class SimulateContentTests
         var file = folder.File("cheap.json");
         File.WriteAllText(file, """{ "box.2.price": 100, "customers.interval": 3.5 }""");
 
-        var outcome = InProcessCommands.Run($"simulate --minutes 2 --seeds 1,2 --compare {file} --out {folder.Path}", hasDisplay: false);
+        var outcome = InProcessCommands.Run($"simulate --minutes 2 --seeds 1,2 --compare {file} --out {folder.Path}");
 
         Assert.True(outcome.ExitCode == ExitCodes.Success, outcome.Error + outcome.Output);
         foreach (var run in new[] { SimulationRun.WithoutFolder, SimulationRun.WithFolder })
@@ -67,7 +66,7 @@ public sealed class SimulateContentTests
             File.WriteAllText(file, json);
         var outDir = Path.Combine(folder.Path, "out");
 
-        var outcome = InProcessCommands.Run($"simulate --minutes 1 --seeds 1 {option} {file} --out {outDir}", hasDisplay: false);
+        var outcome = InProcessCommands.Run($"simulate --minutes 1 --seeds 1 {option} {file} --out {outDir}");
 
         Assert.Equal(ExitCodes.Usage, outcome.ExitCode);
         Assert.Equal($"simulate: {option} {file}: ", outcome.Error[..$"simulate: {option} {file}: ".Length]);
@@ -90,7 +89,7 @@ public sealed class SimulateContentTests
         File.WriteAllText(file, "{}");
         var outDir = Path.Combine(folder.Path, "out");
 
-        var outcome = InProcessCommands.Run($"simulate --minutes 1 --seeds 1 {options.Replace("FILE", file, StringComparison.Ordinal)} --out {outDir}", hasDisplay: false);
+        var outcome = InProcessCommands.Run($"simulate --minutes 1 --seeds 1 {options.Replace("FILE", file, StringComparison.Ordinal)} --out {outDir}");
 
         Assert.Equal(ExitCodes.Usage, outcome.ExitCode);
         Assert.Contains(message, outcome.Error, StringComparison.Ordinal);

@@ -1,6 +1,6 @@
-using Boutique.Desktop.Simulation;
+using Boutique.Balance.Simulation;
 
-namespace Boutique.Desktop.Tests.Simulation;
+namespace Boutique.Balance.Tests.Simulation;
 
 /// <summary>
 /// The summary's figures from small hand-made timelines: medians with their bootstrap interval and share, the ±25 %

@@ -1,12 +1,11 @@
+using Boutique.Balance.Soak;
 using Boutique.Desktop.CommandLine;
-using Boutique.Desktop.Soak;
-using Boutique.Desktop.Tests.CommandLine;
 using Boutique.Engine;
 using Boutique.Engine.Core;
 using Boutique.Game.Floor;
 using Boutique.Game.Register;
 
-namespace Boutique.Desktop.Tests.Soak;
+namespace Boutique.Balance.Tests.Soak;
 
 /// <summary>
 /// Short soaks of the real game: a clean one keeps every invariant through a restart and prints its figures; a game
@@ -18,7 +17,7 @@ public sealed class SoakRunTests
     [Fact]
     public void Four_simulated_minutes_keep_every_invariant_through_a_restart_and_print_the_figures()
     {
-        var outcome = InProcessCommands.Run("soak --minutes 4 --seed 1", hasDisplay: false);
+        var outcome = InProcessCommands.Run("soak --minutes 4 --seed 1");
 
         Assert.True(outcome.ExitCode == ExitCodes.Success, outcome.Error);
         Assert.Equal("", outcome.Error);

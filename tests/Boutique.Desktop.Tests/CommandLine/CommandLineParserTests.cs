@@ -54,20 +54,8 @@ public sealed class CommandLineParserTests
     [InlineData("saves show", "Required argument 'KEY' missing")]
     [InlineData("saves delete k", "Unrecognized command or argument 'delete'")]
     [InlineData("prefs-crash-probe --key k", "Option '--value' is required")]
-    [InlineData("soak", "Option '--minutes' is required")]
-    [InlineData("soak --minutes 0", "--minutes must be at least 1")]
-    [InlineData("soak --minutes 5 --seed x", "--seed wants a whole number")]
-    [InlineData("simulate --seeds 3", "Option '--minutes' is required")]
-    [InlineData("simulate --minutes 40", "Option '--seeds' is required")]
-    [InlineData("simulate --minutes 40 --seeds 0", "--seeds wants a count of at least 1 or a list of seeds")]
-    [InlineData("simulate --minutes 40 --seeds 1,x", "--seeds holds 'x', not a seed")]
-    [InlineData("simulate --minutes 40 --seeds 3,3", "--seeds names seed 3 twice")]
-    [InlineData("simulate --minutes 40 --seeds 1,2 --first-seed 5", "--first-seed goes with a count of seeds, not with a list")]
-    [InlineData("simulate --minutes 40 --seeds 2 --first-seed 2147483647", "runs past the largest seed")]
-    [InlineData("simulate --minutes 40 --seeds 2 --first-seed y", "--first-seed wants a whole number")]
-    [InlineData("simulate --minutes x --seeds 2", "--minutes wants a whole number")]
-    [InlineData("simulate --minutes 40 --seeds 2 --adverts some", "--adverts wants none or all, not 'some'")]
-    [InlineData("simulate --minutes 40 --seeds 2 --out", "--out")]
+    [InlineData("soak --minutes 5", "Unrecognized command or argument 'soak'")]
+    [InlineData("simulate --minutes 40 --seeds 3", "Unrecognized command or argument 'simulate'")]
     public void Bad_lines_print_the_problem_and_usage_on_stderr_and_exit_2(string line, string message)
     {
         var (commands, exitCode, output, error) = Run(line);
@@ -88,18 +76,6 @@ public sealed class CommandLineParserTests
     [InlineData("saves --data-dir /d show coins", "saves show coins [/d]")]
     [InlineData("saves raw coins --data-dir /d", "saves raw coins [/d]")]
     [InlineData("prefs-crash-probe --data-dir /d --key k --value v", "probe k=v [/d]")]
-    [InlineData("soak --minutes 5 --seed 3", "soak 5 min seed 3")]
-    [InlineData("soak --minutes 60", "soak 60 min seed 1")]
-    [InlineData("simulate --minutes 40 --seeds 3", "simulate 40 min seeds 1,2,3 adverts none out simulation")]
-    [InlineData("simulate --minutes 10 --seeds 2 --adverts ALL --out /o", "simulate 10 min seeds 1,2 adverts all out /o")]
-    [InlineData("simulate --minutes 10 --seeds 2 --adverts none", "simulate 10 min seeds 1,2 adverts none out simulation")]
-    [InlineData("simulate --minutes 10 --seeds 3 --first-seed 1000", "simulate 10 min seeds 1000,1001,1002 adverts none out simulation")]
-    [InlineData("simulate --minutes 10 --seeds 1,20,285", "simulate 10 min seeds 1,20,285 adverts none out simulation")]
-    [InlineData("simulate --minutes 10 --seeds 7,", "simulate 10 min seeds 7 adverts none out simulation")]
-    [InlineData("simulate --minutes 10 --seeds 2 --content c.json --sweep box.3.price=900,1200", "simulate 10 min seeds 1,2 adverts none out simulation content c.json sweep box.3.price=900,1200")]
-    [InlineData("simulate --minutes 10 --seeds 2 --compare c.json", "simulate 10 min seeds 1,2 adverts none out simulation compare c.json")]
-    [InlineData("simulate-seed --minutes 10 --seed 4 --out /o --content /o/c.json", "simulate-seed 10 min seed 4 adverts none out /o content /o/c.json")]
-    [InlineData("simulate-seed --minutes 10 --seed 4 --adverts all --out /o", "simulate-seed 10 min seed 4 adverts all out /o")]
     public void Subcommands_get_their_arguments_and_the_data_dir(string line, string expectedCall)
     {
         var (commands, exitCode, _, error) = Run(line);

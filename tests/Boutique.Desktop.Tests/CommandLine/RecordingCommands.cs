@@ -31,15 +31,6 @@ internal sealed class RecordingCommands : IDesktopCommands
 
     public int SavesImport(string? dataDir, string file) => Record($"saves import {file} [{dataDir}]");
 
-    public int Soak(int minutes, int seed) => Record($"soak {minutes} min seed {seed}");
-
-    public int Simulate(Boutique.Desktop.Simulation.SimulationOptions options) =>
-        Record($"simulate {options.Minutes} min seeds {string.Join(",", options.Seeds)} adverts {(options.Adverts ? "all" : "none")} out {options.OutDir}"
-            + (options.Content is null ? "" : $" content {options.Content}") + (options.Compare is null ? "" : $" compare {options.Compare}") + (options.Sweep is null ? "" : $" sweep {options.Sweep}"));
-
-    public int SimulateSeed(int minutes, int seed, bool adverts, string outDir, string? content) =>
-        Record($"simulate-seed {minutes} min seed {seed} adverts {(adverts ? "all" : "none")} out {outDir}" + (content is null ? "" : $" content {content}"));
-
     public int PrefsCrashProbe(string? dataDir, string key, string value) => Record($"probe {key}={value} [{dataDir}]");
 
     private int Record(string call)

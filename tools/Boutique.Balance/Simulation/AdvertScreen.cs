@@ -1,7 +1,7 @@
 using Boutique.Engine.Core;
 using Orvik.Zorrel.Runtime.Core.Mediation;
 
-namespace Boutique.Desktop.Simulation;
+namespace Boutique.Balance.Simulation;
 
 /// <summary>
 /// A full-screen advert over the game (the interstitial on leaving the register, or a rewarded one the player asked

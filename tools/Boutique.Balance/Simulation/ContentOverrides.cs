@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Boutique.Game.Content;
 
-namespace Boutique.Desktop.Simulation;
+namespace Boutique.Balance.Simulation;
 
 /// <summary>
 /// Content as data for the balance simulator: a JSON object of numbers that replace the built-in ones, such as

@@ -1,6 +1,6 @@
 using Boutique.Game.Content;
 
-namespace Boutique.Desktop.Simulation;
+namespace Boutique.Balance.Simulation;
 
 /// <summary>
 /// The money the design's income per minute adds up to: the targets joined by straight lines, from nothing at the

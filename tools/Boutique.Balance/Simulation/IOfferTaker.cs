@@ -1,4 +1,4 @@
-namespace Boutique.Desktop.Simulation;
+namespace Boutique.Balance.Simulation;
 
 /// <summary>How the player answers the game's rewarded offers (pop-ups that give a rush, double income, full racks).</summary>
 internal interface IOfferTaker

@@ -1,4 +1,4 @@
-namespace Boutique.Desktop.Simulation;
+namespace Boutique.Balance.Simulation;
 
 /// <summary>
 /// The median of the seeds' values and a 90 % interval for it by bootstrap: the seeds are drawn again with

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Boutique.Game.Stock;
 
-namespace Boutique.Desktop.Simulation;
+namespace Boutique.Balance.Simulation;
 
 /// <summary>
 /// Notes when the run first reaches each milestone: "tutorial" (the opening played), "rackN" and "slotN" unlocked,

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Boutique.Game.Content;
 
-namespace Boutique.Desktop.Simulation;
+namespace Boutique.Balance.Simulation;
 
 /// <summary>
 /// <c>milestones.csv</c>: one row a seed, one column a milestone (the second it was first reached, empty when it was

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Boutique.Game.Content;
 
-namespace Boutique.Desktop.Simulation;
+namespace Boutique.Balance.Simulation;
 
 /// <summary>
 /// The likeliest cause of a figure off its target, read from the timelines: whether money came in on the design's

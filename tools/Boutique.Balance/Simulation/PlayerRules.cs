@@ -1,6 +1,6 @@
 using Boutique.Game.Register;
 
-namespace Boutique.Desktop.Simulation;
+namespace Boutique.Balance.Simulation;
 
 /// <summary>
 /// The sensible player's judgements as plain numbers, so that each rule can be read (and checked) on its own: when to

@@ -1,4 +1,4 @@
-namespace Boutique.Desktop.Simulation;
+namespace Boutique.Balance.Simulation;
 
 /// <summary>
 /// What the register did with the player's money so far: the seconds spent there, the moves made there (drags and

@@ -2,7 +2,7 @@ using Boutique.Engine.Core;
 using Boutique.Engine.UI;
 using Boutique.Game.Register;
 
-namespace Boutique.Desktop.Simulation;
+namespace Boutique.Balance.Simulation;
 
 /// <summary>
 /// What the player does at the register, as a person with the register's shortcuts would: presses MERGE ALL while

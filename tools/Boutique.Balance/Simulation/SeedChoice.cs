@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Boutique.Desktop.Simulation;
+namespace Boutique.Balance.Simulation;
 
 /// <summary>
 /// The seeds a run plays, as <c>--seeds</c> gives them: a count (played from <c>--first-seed</c>, 1 unless given) or

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Boutique.Desktop.CommandLine;
 
-namespace Boutique.Desktop.Simulation;
+namespace Boutique.Balance.Simulation;
 
 /// <summary>
 /// The child process of one seed. The game's managers and event hub are process-wide (static instances and events),
@@ -28,7 +29,7 @@ internal static class SeedProcess
             if (ContentOverrides.Load(content, out var problem) is not { } overrides)
             {
                 error.WriteLine($"{FailurePrefix}seed {seed}: {problem}");
-                return CommandLine.ExitCodes.Usage;
+                return ExitCodes.Usage;
             }
 
             ContentOverrides.Apply(overrides);
@@ -44,15 +45,15 @@ internal static class SeedProcess
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             error.WriteLine($"{FailurePrefix}seed {seed}: cannot write its timeline into {outDir}: {exception.Message}");
-            return CommandLine.ExitCodes.Failure;
+            return ExitCodes.Failure;
         }
 
         output.WriteLine(run.PlayerFigures);
         if (run.SkippedOpening.Count > 0)
             output.WriteLine($"opening: passed over {string.Join(", ", run.SkippedOpening)}");
         if (broken is null)
-            return CommandLine.ExitCodes.Success;
+            return ExitCodes.Success;
         error.WriteLine($"{FailurePrefix}seed {seed}: {broken}");
-        return CommandLine.ExitCodes.Failure;
+        return ExitCodes.Failure;
     }
 }

@@ -1,4 +1,4 @@
-namespace Boutique.Desktop.Simulation;
+namespace Boutique.Balance.Simulation;
 
 /// <summary>One seed's timeline as read back from its CSV, and why it failed when it did (a failed seed's timeline ends where it failed).</summary>
 internal sealed record SeedResult(int Seed, IReadOnlyList<TimelineRow> Rows, string? Failure = null)

@@ -1,9 +1,9 @@
 using System.Globalization;
-using Boutique.Desktop.Soak;
+using Boutique.Balance.Soak;
 using Boutique.Engine.Preferences;
 using Boutique.Game.Flow;
 
-namespace Boutique.Desktop.Simulation;
+namespace Boutique.Balance.Simulation;
 
 /// <summary>
 /// One seed of a balance simulation: the real game headless in memory, the opening, then the sensible player for the

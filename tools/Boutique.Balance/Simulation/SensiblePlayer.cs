@@ -1,9 +1,9 @@
-using Boutique.Desktop.Soak;
+using Boutique.Balance.Soak;
 using Boutique.Game.Content;
 using Boutique.Game.Register;
 using Boutique.Game.Stock;
 
-namespace Boutique.Desktop.Simulation;
+namespace Boutique.Balance.Simulation;
 
 /// <summary>
 /// A player who plays the way the economy was designed for, with a person's hands (<see cref="ShopHand"/>): opens a

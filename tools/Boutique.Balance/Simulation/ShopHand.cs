@@ -1,5 +1,5 @@
 using System.Numerics;
-using Boutique.Desktop.Soak;
+using Boutique.Balance.Soak;
 using Boutique.Engine.Cameras;
 using Boutique.Engine.Core;
 using Boutique.Engine.Physics;
@@ -11,7 +11,7 @@ using Boutique.Game.Register;
 using Boutique.Game.Stock;
 using Orvik.UIManager;
 
-namespace Boutique.Desktop.Simulation;
+namespace Boutique.Balance.Simulation;
 
 /// <summary>
 /// The scripted player's hand: everything it does goes through pointer input at the screen position of what it

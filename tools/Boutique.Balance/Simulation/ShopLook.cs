@@ -1,11 +1,11 @@
 using Orvik.UIManager;
-using Boutique.Desktop.Soak;
+using Boutique.Balance.Soak;
 using Boutique.Engine.Core;
 using Boutique.Game.Floor;
 using Boutique.Game.Register;
 using Boutique.Game.Stock;
 
-namespace Boutique.Desktop.Simulation;
+namespace Boutique.Balance.Simulation;
 
 /// <summary>What the player sees of the shop when it decides: money, room on the racks, what is for sale and at what price.</summary>
 internal static class ShopLook

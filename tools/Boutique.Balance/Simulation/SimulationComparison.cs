@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Boutique.Game.Content;
 
-namespace Boutique.Desktop.Simulation;
+namespace Boutique.Balance.Simulation;
 
 /// <summary>
 /// The headline figures of several runs of the same seeds side by side, one column a run: each milestone's median

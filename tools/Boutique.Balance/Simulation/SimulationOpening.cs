@@ -1,5 +1,5 @@
 using System.Numerics;
-using Boutique.Desktop.Soak;
+using Boutique.Balance.Soak;
 using Boutique.Engine.Core;
 using Boutique.Engine.UI;
 using Boutique.Game.Floor;
@@ -7,7 +7,7 @@ using Boutique.Game.Flow;
 using Boutique.Game.Register;
 using Boutique.Game.Tutorial;
 
-namespace Boutique.Desktop.Simulation;
+namespace Boutique.Balance.Simulation;
 
 /// <summary>
 /// The player's first minute: the first-run tutorial's ten steps, each played through pointer input on what the

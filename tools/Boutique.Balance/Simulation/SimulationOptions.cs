@@ -1,7 +1,7 @@
-namespace Boutique.Desktop.Simulation;
+namespace Boutique.Balance.Simulation;
 
 /// <summary>
-/// What <c>boutique simulate</c> was asked for: the minutes each seed plays, the seeds, whether the player takes
+/// What <c>boutique-balance simulate</c> was asked for: the minutes each seed plays, the seeds, whether the player takes
 /// adverts, where the results go, and the content: a file of overrides to play with (<see cref="Content"/>), one to
 /// play against the content without it (<see cref="Compare"/>), or one key's values to play in turn (<see cref="Sweep"/>, "key=a,b,c").
 /// </summary>

@@ -1,7 +1,7 @@
 using Boutique.Game.Content;
 using ScottPlot;
 
-namespace Boutique.Desktop.Simulation;
+namespace Boutique.Balance.Simulation;
 
 /// <summary>
 /// The simulator's PNG plots, each naming its advert mode: money earned over time from 0 for every seed with the

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Boutique.Desktop.Simulation;
+namespace Boutique.Balance.Simulation;
 
 /// <summary>
 /// The progress of all seeds: a bar redrawn in place on a terminal; where the output is not a terminal (a pipe, a

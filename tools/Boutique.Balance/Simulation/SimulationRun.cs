@@ -1,10 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
+using Boutique.Desktop.CommandLine;
 
-namespace Boutique.Desktop.Simulation;
+namespace Boutique.Balance.Simulation;
 
 /// <summary>
-/// <c>boutique simulate</c>: plays every seed in a child process of this executable (as many at once as the machine
+/// <c>boutique-balance simulate</c>: plays every seed in a child process of this executable (as many at once as the machine
 /// has cores), shows their progress, then reads the seeds' timelines back and writes the summary, milestones.csv and
 /// the plots. With <c>--compare</c> it plays the seeds twice (without and with the file, in folders of those names)
 /// and with <c>--sweep</c> once per value (a folder each), and writes their headline figures side by side.
@@ -22,7 +23,7 @@ internal sealed class SimulationRun(SimulationOptions options, TextWriter output
     {
         // Everything given is checked before anything is written.
         if (Overrides(options.Content, "--content") is not { } content || Overrides(options.Compare, "--compare") is not { } compare)
-            return CommandLine.ExitCodes.Usage;
+            return ExitCodes.Usage;
         SweepChoice? sweep = null;
         if (options.Sweep is { } sweepText && (sweep = SweepChoice.Parse(sweepText, out var problem)) is null)
             return Usage($"simulate: {problem}");
@@ -62,7 +63,7 @@ internal sealed class SimulationRun(SimulationOptions options, TextWriter output
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"simulate: {options.Seeds.Count} seeds of {options.Minutes} minutes in {watch.Elapsed.TotalSeconds:0.0} s; written to {options.OutDir}"));
         foreach (var failure in _failures)
             error.WriteLine($"simulate failed: {failure}");
-        return _failures.Count == 0 ? CommandLine.ExitCodes.Success : CommandLine.ExitCodes.Failure;
+        return _failures.Count == 0 ? ExitCodes.Success : ExitCodes.Failure;
     }
 
     private string Title(string what) =>
@@ -96,7 +97,7 @@ internal sealed class SimulationRun(SimulationOptions options, TextWriter output
     private int Usage(string line)
     {
         error.WriteLine(line);
-        return CommandLine.ExitCodes.Usage;
+        return ExitCodes.Usage;
     }
 
     /// <summary>Plays every seed with <paramref name="overrides"/> into <paramref name="dir"/> and writes its summary, milestones.csv and plots.</summary>
@@ -180,11 +181,11 @@ internal sealed class SimulationRun(SimulationOptions options, TextWriter output
     private static ProcessStartInfo ChildStart()
     {
         var self = Environment.ProcessPath;
-        var start = self is not null && Path.GetFileNameWithoutExtension(self) == "boutique"
+        var start = self is not null && Path.GetFileNameWithoutExtension(self) == Program.ExecutableName
             ? new ProcessStartInfo(self)
             : new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet");
         if (start.FileName != self)
-            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "boutique.dll"));
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, Program.ExecutableName + ".dll"));
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
         start.UseShellExecute = false;

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Boutique.Game.Content;
 
-namespace Boutique.Desktop.Simulation;
+namespace Boutique.Balance.Simulation;
 
 /// <summary>
 /// The summary the simulator prints and writes: for each milestone the design's target, the median time over the

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Boutique.Desktop.Simulation;
+namespace Boutique.Balance.Simulation;
 
 /// <summary>A <c>--sweep key=a,b,c</c>: one content key (<see cref="ContentOverrides"/>) and the values to play it at.</summary>
 internal sealed record SweepChoice(string Key, IReadOnlyList<double> Values)

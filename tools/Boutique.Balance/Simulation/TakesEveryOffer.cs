@@ -1,7 +1,7 @@
 using Boutique.Engine.Core;
 using Boutique.Game.Ads;
 
-namespace Boutique.Desktop.Simulation;
+namespace Boutique.Balance.Simulation;
 
 /// <summary>
 /// A player who takes every rewarded offer: it taps the advert button of an open offer pop-up, and a money bubble

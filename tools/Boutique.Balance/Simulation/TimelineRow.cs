@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Boutique.Desktop.Simulation;
+namespace Boutique.Balance.Simulation;
 
 /// <summary>
 /// One sample of a seed's run: the time, the register's total, money earned by sales so far, garments sold and boxes

@@ -1,4 +1,4 @@
-namespace Boutique.Desktop.Simulation;
+namespace Boutique.Balance.Simulation;
 
 /// <summary>
 /// Follows whether anything was affordable after each of the player's actions and keeps the real waits: spells of at

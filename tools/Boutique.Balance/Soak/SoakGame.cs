@@ -11,7 +11,7 @@ using Boutique.Game.Stock;
 using Orvik.SaveManager;
 using Orvik.SaveManager.Utilities;
 
-namespace Boutique.Desktop.Soak;
+namespace Boutique.Balance.Soak;
 
 /// <summary>
 /// One run of the real game scene on a headless 540×960 host, with a finger that presses, drags and lets go

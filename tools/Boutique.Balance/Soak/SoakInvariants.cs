@@ -4,7 +4,7 @@ using Boutique.Game.Floor;
 using Boutique.Game.Register;
 using Boutique.Game.Stock;
 
-namespace Boutique.Desktop.Soak;
+namespace Boutique.Balance.Soak;
 
 /// <summary>
 /// The invariants a scripted player's run must keep, against the counts taken when the run began: no error logged,

@@ -4,7 +4,7 @@ using Boutique.Engine.Logging;
 using Boutique.Game.Flow;
 using Boutique.Game.Register;
 
-namespace Boutique.Desktop.Soak;
+namespace Boutique.Balance.Soak;
 
 /// <summary>
 /// What the game says happened to money and garments, counted from its events and log: payments landed, prices paid,

@@ -7,7 +7,7 @@ using Boutique.Game.Flow;
 using Boutique.Game.Register;
 using Boutique.Game.Stock;
 
-namespace Boutique.Desktop.Soak;
+namespace Boutique.Balance.Soak;
 
 /// <summary>
 /// A seeded random player: taps buttons on screen (mode switches, shop open and close, buy buttons of the pop-ups,

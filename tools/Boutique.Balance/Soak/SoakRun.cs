@@ -5,7 +5,7 @@ using Boutique.Game.Floor;
 using Boutique.Game.Register;
 using Boutique.Game.Stock;
 
-namespace Boutique.Desktop.Soak;
+namespace Boutique.Balance.Soak;
 
 /// <summary>
 /// Plays the real game headless for a number of simulated minutes with a seeded random player and checks after

@@ -3,7 +3,7 @@ using Boutique.Game.Floor;
 using Boutique.Game.Register;
 using Boutique.Game.Stock;
 
-namespace Boutique.Desktop.Soak;
+namespace Boutique.Balance.Soak;
 
 /// <summary>What a restart must bring back, as text per part: racks, boxes, zones and the register.</summary>
 internal sealed record SoakSnapshot(string Racks, string Boxes, string Zones, string Register)
