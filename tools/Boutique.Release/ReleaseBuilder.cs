@@ -36,6 +36,15 @@ internal sealed class ReleaseBuilder(string repository, TextWriter log)
         return archives;
     }
 
+    // The balance tools and the plotting library they draw with: a player's download carries none of them.
+    private static readonly string[] DeveloperOnlyPrefixes = ["boutique-balance", "ScottPlot", "SkiaSharp", "HarfBuzz", "libSkiaSharp", "libHarfBuzzSharp"];
+
+    /// <summary>The files of a publish that only the developers' tools need.</summary>
+    public static IReadOnlyList<string> DeveloperOnlyFiles(string folder) =>
+        Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Select(Path.GetFileName).OfType<string>()
+            .Where(name => DeveloperOnlyPrefixes.Any(prefix => name.StartsWith(prefix, StringComparison.OrdinalIgnoreCase)))
+            .Order(StringComparer.Ordinal).ToList();
+
     private string BuildOne(ReleasePlatform platform, string version, string readme, string outFolder)
     {
         var clock = Stopwatch.StartNew();
@@ -56,6 +65,9 @@ internal sealed class ReleaseBuilder(string repository, TextWriter log)
                 if (!File.Exists(Path.Combine(folder, expected)))
                     throw new InvalidOperationException($"The {platform.Rid} publish has no {expected}.");
             }
+
+            if (DeveloperOnlyFiles(folder) is { Count: > 0 } strays)
+                throw new InvalidOperationException($"The {platform.Rid} publish carries the developers' tools: {string.Join(", ", strays)}.");
 
             var packages = ThirdPartyNotices.Packages(Path.Combine(artifacts, "obj", "Boutique.Desktop", "project.assets.json"), platform.Rid);
             File.WriteAllText(Path.Combine(folder, "README.md"), PlayingSection.ReadMe(readme, version, platform));

@@ -47,6 +47,25 @@ public sealed class ArchiveContentsTests(ReleaseArchives release)
 
     public static TheoryData<string> Rids => new(ReleaseArchives.Rids);
 
+    // What only the developers' balance tools need: their own files, and the plotting library with its natives.
+    private static readonly string[] DeveloperOnly = ["boutique-balance", "ScottPlot", "SkiaSharp", "HarfBuzz", "libSkiaSharp", "libHarfBuzzSharp"];
+
+    [Theory]
+    [MemberData(nameof(Rids))]
+    public void The_archive_holds_no_balance_tool_file_nor_plotting_library_and_its_read_me_names_neither(string rid)
+    {
+        var entries = Entries(release.Archive(rid));
+
+        var strays = entries.Keys.Where(name => DeveloperOnly.Any(prefix => Path.GetFileName(name).StartsWith(prefix, StringComparison.OrdinalIgnoreCase))).ToList();
+        Assert.True(strays.Count == 0, $"{Path.GetFileName(release.Archive(rid))} carries developer tools: {string.Join(", ", strays)}");
+        var top = $"boutique-{release.Version}-{rid}/";
+        foreach (var text in new[] { "README.md", "THIRD-PARTY-NOTICES.txt" })
+        {
+            foreach (var name in DeveloperOnly.Append("boutique soak").Append("boutique simulate"))
+                Assert.DoesNotContain(name, entries[top + text].Text, StringComparison.OrdinalIgnoreCase);
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Rids))]
     public void The_notices_name_every_package_the_game_ships_with_its_licence(string rid)
@@ -70,7 +89,7 @@ public sealed class ArchiveContentsTests(ReleaseArchives release)
     }
 
     // A package the game takes files from at run time on this platform (not one that only pulls in others, nor one
-    // whose native files are all for other platforms, as the plotting library's per-platform packages are).
+    // whose native files are all for other platforms).
     private static bool Ships(JsonNode deps, string package, string rid) =>
         deps["targets"]!.AsObject().Single().Value![package] is JsonObject library
         && (library["runtime"] is not null || library["native"] is not null
