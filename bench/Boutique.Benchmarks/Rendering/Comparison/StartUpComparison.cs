@@ -84,7 +84,7 @@ internal static class StartUpComparison
         return Path.Combine(output, executable);
     }
 
-    private static string? RepositoryRoot()
+    internal static string? RepositoryRoot()
     {
         var folder = new DirectoryInfo(AppContext.BaseDirectory);
         while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Boutique.sln")))
