@@ -28,6 +28,7 @@ public sealed class EngineRuntime : IDisposable
     private readonly IReadOnlyDictionary<string, string> _settings;
     private readonly Func<string, IEnumerable<string>>? _earlierStoredTexts;
     private readonly Func<string?>? _backUpStore;
+    private readonly Func<Guid> _newId;
     private bool _disposed;
     private int _lastInstanceId;
 
@@ -43,6 +44,7 @@ public sealed class EngineRuntime : IDisposable
         CosmeticRandom = new GameRandom(unchecked((options.Seed * 31) + 17));
         Preferences = options.Preferences ?? new InMemoryPreferenceStore();
         Clock = options.Clock ?? TimeProvider.System;
+        _newId = options.NewId ?? Guid.NewGuid;
         _settings = options.Settings ?? new Dictionary<string, string>();
         _earlierStoredTexts = options.EarlierStoredTexts;
         _backUpStore = options.BackUpStore;
@@ -84,6 +86,9 @@ public sealed class EngineRuntime : IDisposable
 
     /// <summary>The folder the game may keep files in, or null when the host gave none.</summary>
     public IFileFolder? Files { get; }
+
+    /// <summary>A new unique id, from the host's source when it gave one (so a test can fix it).</summary>
+    public Guid NewId() => _newId();
 
     /// <summary>A named setting the host passed in, or null when it is not set.</summary>
     public string? GetSetting(string name) => _settings.TryGetValue(name, out var value) ? value : null;

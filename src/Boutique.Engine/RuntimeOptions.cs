@@ -15,6 +15,9 @@ public sealed record RuntimeOptions
     /// <summary>The wall clock (dates in records and logs); the system clock when not given.</summary>
     public TimeProvider? Clock { get; init; }
 
+    /// <summary>Makes each new unique id (a player's or a session's); <see cref="Guid.NewGuid"/> when not given.</summary>
+    public Func<Guid>? NewId { get; init; }
+
     /// <summary>Named settings from the host (for a desktop, its environment); none when not given.</summary>
     public IReadOnlyDictionary<string, string>? Settings { get; init; }
 

@@ -6,8 +6,7 @@ namespace Boutique.Desktop.CommandLine;
 /// Whether a window can be opened. Without a display the window library crashes the process outright, and a
 /// DISPLAY naming no reachable X server (":55", "garbage") does the same, so the X server is asked first.
 /// The connection that answered stays open until the window has opened (<see cref="Release"/>): closing it first made
-/// the X library unload its locale data and the window library load it again, compose table and all (about 50 ms of
-/// start-up).
+/// the X library unload its locale data and the window library load it again, compose table and all, at start-up.
 /// </summary>
 internal static partial class DisplayCheck
 {

@@ -4,7 +4,7 @@ namespace Boutique.Desktop.Hosting;
 
 /// <summary>
 /// The window library opens an X input method for typed text, and the X library then reads the locale's compose table
-/// (some 5,000 lines for a UTF-8 locale; about 40 ms of start-up). The game takes no typed text, so unless the player
+/// (some 5,000 lines for a UTF-8 locale, a noticeable part of start-up). The game takes no typed text, so unless the player
 /// has chosen a compose file of their own, it is pointed at an empty one. Keys are read by key code and are untouched.
 /// </summary>
 internal static partial class ComposeTable

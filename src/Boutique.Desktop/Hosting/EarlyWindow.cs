@@ -5,7 +5,7 @@ namespace Boutique.Desktop.Hosting;
 /// <summary>
 /// Opens the game's window on a thread of its own as the executable starts, when the command line can only be a run
 /// in the window: opening it takes most of start-up, so the command line is parsed and the game starts beside it
-/// rather than before it (about 40 ms sooner to the first frame). The host then draws on that thread, which owns the
+/// rather than before it, which brings the first frame sooner. The host then draws on that thread, which owns the
 /// window. Linux only: elsewhere the window library wants the process's first thread. A command line that turns out
 /// to be something else, or wrong, closes the window again.
 /// </summary>

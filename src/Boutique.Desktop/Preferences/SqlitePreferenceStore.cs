@@ -62,9 +62,9 @@ internal sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     public IReadOnlyCollection<string> Keys => [.. _values.Keys];
 
     /// <summary>
-    /// Starts loading SQLite on another thread, for any command: its first connection takes some 30 ms (the library's
-    /// own set-up and finding and loading the native part), and the store opened while the window opens waited for
-    /// it there (about 25 ms later to the first frame). What fails here fails again, and is reported, when a store is
+    /// Starts loading SQLite on another thread, for any command: its first connection is slow (the library's own set-up
+    /// and finding and loading the native part), and the store opened while the window opens waited for it there,
+    /// putting off the first frame. What fails here fails again, and is reported, when a store is
     /// opened.
     /// </summary>
     public static void Prepare() => _ = Task.Run(static () =>

@@ -2,7 +2,8 @@ namespace Boutique.Engine.Navigation;
 
 /// <summary>
 /// A* over the grid's cells with eight neighbours. A diagonal step needs both cells beside it walkable, so paths never
-/// cut a blocked corner. Work arrays are kept between searches and reset by a generation stamp, so a search makes no garbage.
+/// cut a blocked corner. Work arrays and the open queue are kept between searches (the arrays reset by a generation
+/// stamp), so a search makes no garbage.
 /// </summary>
 internal sealed class GridPathfinder
 {
@@ -17,8 +18,8 @@ internal sealed class GridPathfinder
     private int[] _parent = [];
     private int[] _seen = [];
     private int[] _closed = [];
-    private HeapEntry[] _heap = new HeapEntry[256];
-    private int _heapCount;
+    // Ordered by the estimated total, ties going to the cell nearer the goal, which keeps paths straight and the search short.
+    private readonly PriorityQueue<int, (float Total, float Heuristic)> _open = new(256);
     private int _generation;
 
     /// <summary>Cells visited by the last search.</summary>
@@ -41,18 +42,16 @@ internal sealed class GridPathfinder
         var visited = 0;
         var result = GridSearchResult.Unreachable;
 
-        while (_heapCount > 0)
+        while (_open.TryDequeue(out var cell, out var priority))
         {
-            var entry = Pop();
-            var cell = entry.Cell;
             if (_closed[cell] == _generation)
                 continue;
             _closed[cell] = _generation;
             visited++;
-            if (entry.Heuristic < bestHeuristic)
+            if (priority.Heuristic < bestHeuristic)
             {
                 best = cell;
-                bestHeuristic = entry.Heuristic;
+                bestHeuristic = priority.Heuristic;
             }
 
             if (cell == goal)
@@ -122,7 +121,7 @@ internal sealed class GridPathfinder
             _generation = 1;
         }
 
-        _heapCount = 0;
+        _open.Clear();
     }
 
     private void Open(int cell, int parent, float cost, float heuristic)
@@ -130,52 +129,6 @@ internal sealed class GridPathfinder
         _seen[cell] = _generation;
         _cost[cell] = cost;
         _parent[cell] = parent;
-        Push(new HeapEntry(cost + heuristic, heuristic, cell));
+        _open.Enqueue(cell, (cost + heuristic, heuristic));
     }
-
-    private void Push(HeapEntry entry)
-    {
-        if (_heapCount == _heap.Length)
-            Array.Resize(ref _heap, _heap.Length * 2);
-        var i = _heapCount++;
-        while (i > 0)
-        {
-            var parent = (i - 1) / 2;
-            if (!Before(entry, _heap[parent]))
-                break;
-            _heap[i] = _heap[parent];
-            i = parent;
-        }
-
-        _heap[i] = entry;
-    }
-
-    private HeapEntry Pop()
-    {
-        var top = _heap[0];
-        var last = _heap[--_heapCount];
-        var i = 0;
-        while (true)
-        {
-            var child = (2 * i) + 1;
-            if (child >= _heapCount)
-                break;
-            if (child + 1 < _heapCount && Before(_heap[child + 1], _heap[child]))
-                child++;
-            if (!Before(_heap[child], last))
-                break;
-            _heap[i] = _heap[child];
-            i = child;
-        }
-
-        if (_heapCount > 0)
-            _heap[i] = last;
-        return top;
-    }
-
-    // Ties go to the entry nearer the goal, which keeps paths straight and the search short.
-    private static bool Before(in HeapEntry a, in HeapEntry b) =>
-        a.Total < b.Total || (a.Total == b.Total && a.Heuristic < b.Heuristic);
-
-    private readonly record struct HeapEntry(float Total, float Heuristic, int Cell);
 }

@@ -316,7 +316,7 @@ public sealed class SaveManager : Singleton<SaveManager>
 
     /// <summary>
     /// Makes ready, on the calling thread, what the first save and load of <paramref name="recordTypes"/> would
-    /// otherwise make on the frame's thread (about 20 ms at start-up): each record's layout, the stored form's code and
+    /// otherwise make on the frame's thread at start-up: each record's layout, the stored form's code and
     /// the cipher's library. Each record is encoded and decoded once as constructed, with a throwaway key; what is
     /// made is shared by every thread. A type that cannot be stored is passed over: saving it reports the problem.
     /// </summary>

@@ -21,11 +21,13 @@ public sealed class ZorrelHostSettings
     public bool AdvertsFailToLoad { get; set; }
 
     /// <summary>The run's session, named the same in every analytics file of the run.</summary>
-    public string SessionId { get; } = Guid.NewGuid().ToString("N")[..12];
+    public string SessionId { get; }
+
+    private ZorrelHostSettings(Guid session) => SessionId = session.ToString("N")[..12];
 
     public static ZorrelHostSettings Of(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return runtime.GetService(static _ => new ZorrelHostSettings());
+        return runtime.GetService(static runtime => new ZorrelHostSettings(runtime.NewId()));
     }
 }

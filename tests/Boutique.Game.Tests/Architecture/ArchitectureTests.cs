@@ -43,6 +43,7 @@ public sealed class ArchitectureTests
         { ArchitectureRule.EngineUsesNoGameType, "KnowsTheGame.Slots uses Boutique.Game.Register.CashRegister" },
         { ArchitectureRule.GameUsesNoBannedSymbol, "uses System.Random.get_Shared" },
         { ArchitectureRule.GameUsesNoBannedSymbol, "uses System.DateTime.get_UtcNow" },
+        { ArchitectureRule.GameUsesNoBannedSymbol, "MakesItsOwnId uses System.Guid.NewGuid" },
         { ArchitectureRule.GameUsesNoBannedSymbol, "uses System.IO.File.ReadAllText" },
         { ArchitectureRule.GameUsesNoBannedSymbol, "uses System.Environment.GetEnvironmentVariable" },
         { ArchitectureRule.GameUsesNoBannedSymbol, "OpensAReaderOnAPath uses System.IO.StreamReader..ctor" },

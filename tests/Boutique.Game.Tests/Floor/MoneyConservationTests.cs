@@ -90,7 +90,7 @@ public sealed partial class MoneyConservationTests
     private static void SpendAndReturn()
     {
         var register = CashRegister.Instance!;
-        var total = register.GetTotalValueOfCashRegister();
+        var total = register.TotalValue;
         if (total > 0)
             register.TryTakeResources(total * 3 / 4);
         if (GameplayManager.Instance is { GameStatus: GameStatus.CashRegister } gameplay)

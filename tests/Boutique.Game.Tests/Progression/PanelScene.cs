@@ -33,7 +33,7 @@ internal sealed class PanelScene : IDisposable
 
     public static ClothesRack Rack(int id) => EngineObject.FindFirstObjectByType<ShoppingArea>()!.CurrentClothRacks.Single(r => r.ClothesRackId == id);
 
-    public static int Total => CashRegister.Instance!.GetTotalValueOfCashRegister();
+    public static int Total => CashRegister.Instance!.TotalValue;
 
     /// <summary>Puts money into the register (a slot with room), as a customer's payment would, and lets it land.</summary>
     public void Pay(params MergeTableItemId[] ids)

@@ -1,3 +1,4 @@
+using Boutique.Game.Flow;
 using Orvik.Zorrel.Runtime.Core;
 using static Boutique.Game.Register.MergeTableItemId;
 using static Boutique.Game.Tests.Register.RegisterScene;
@@ -30,14 +31,38 @@ public sealed class RegisterAnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void Every_count_of_the_total_reports_the_thresholds_newly_reached()
+    public void A_new_total_reports_the_thresholds_newly_reached_unread()
     {
         _sent.Clear();
         Till.AddMoney([Dollar1K]);
-        _ = Total;
 
-        Assert.Equal(["Progression:MoneyReached:1000"], _sent.Where(static k => k.StartsWith("Progression:MoneyReached", StringComparison.Ordinal)));
+        Assert.Equal(["Progression:MoneyReached:1000"], MoneyReached());
     }
+
+    [Fact]
+    public void Reading_the_total_or_moving_money_between_slots_reports_nothing_and_a_change_reports_once()
+    {
+        EmptyAll();
+        Lay(Slot(0), Dollar1K);
+        Lay(Slot(1), Dollar5);
+        _scene.EnterRegister();
+        // With the marker lowered every report sends the thresholds again, so each report shows.
+        GameDataManager.Instance!.GameSaveData.eventFiredMoneyReachedAmount = 0;
+        _sent.Clear();
+
+        for (var i = 0; i < 3; i++)
+            Assert.True(Total == 1005 && Till.HasNeededMoney(1005));
+        _scene.DragTo(Slot(0).MergeItems[0], Slot(1));
+        _scene.Settle();
+        Assert.Equal([Dollar5, Dollar1K], Ids(Slot(1)));
+        Assert.Empty(MoneyReached());
+
+        Till.AddMoney([Dollar1]);
+
+        Assert.Equal(["Progression:MoneyReached:50", "Progression:MoneyReached:100", "Progression:MoneyReached:1000"], MoneyReached());
+    }
+
+    private IEnumerable<string> MoneyReached() => _sent.Where(static k => k.StartsWith("Progression:MoneyReached", StringComparison.Ordinal));
 
     [Fact]
     public void Each_merge_check_that_finds_a_run_counts_a_merge_even_when_the_top_denomination_declines()

@@ -44,6 +44,7 @@ public sealed class RegisterModelTests(ITestOutputHelper output)
                     model.Restart();
                     Assert.Equal(model.Stacks, AllIds());
                     Assert.True(model.Total >= before, "A restart must not lose money.");
+                    Assert.Equal(model.Total, Total);
                     Assert.Equal(model.Unlocked, Till.cashRegisterSlots.Select(static s => s.IsUnlocked));
                 }
 

@@ -33,7 +33,7 @@ internal sealed class RegisterScene : IDisposable
 
     public static CashRegisterSlot Slot(int index) => Till.cashRegisterSlots[index];
 
-    public static int Total => Till.GetTotalValueOfCashRegister();
+    public static int Total => Till.TotalValue;
 
     /// <summary>What the register's display reads.</summary>
     public static string TotalLabelText() => GameSceneHost.Find<CashRegisterInfoArea>().totalValueText!.Text;

@@ -38,7 +38,7 @@ public sealed class DamagedProgressRecordTests
             first.Step(5);
             CashRegister.Instance!.AddMoney(1000);
             first.RunFor(1f);
-            played = CashRegister.Instance.GetTotalValueOfCashRegister();
+            played = CashRegister.Instance.TotalValue;
         }
 
         var registerBefore = store.GetString(CashRegisterManager.SaveKey);
@@ -50,7 +50,7 @@ public sealed class DamagedProgressRecordTests
         var progress = GameDataManager.Instance!.GameSaveData;
         Assert.True(progress.tutorialEnded);
         Assert.InRange(progress.totalPlayTime, playTime, playTime + 1f);
-        Assert.Equal(played, CashRegister.Instance!.GetTotalValueOfCashRegister());
+        Assert.Equal(played, CashRegister.Instance!.TotalValue);
         Assert.Equal(registerBefore, store.GetString(CashRegisterManager.SaveKey));
         Assert.Contains(store.Keys, static key => key.StartsWith(GameDataManager.SaveKey + SaveManager.CorruptBackupMarker, StringComparison.Ordinal));
         Assert.True(new SaveRecordCodec(new OSerializer(), new Md5Encryptor(PassPhrase))

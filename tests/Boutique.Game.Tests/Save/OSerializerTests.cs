@@ -39,6 +39,17 @@ public sealed class OSerializerTests
     }
 
     [Fact]
+    public void A_record_larger_than_the_reused_buffer_is_written_whole_and_leaves_nothing_behind()
+    {
+        var large = new ShelfSaveData { label = new string('x', 3000), items = [.. Enumerable.Repeat(MergeTableItemId.Dollar5, 400)] };
+
+        Assert.Equal(Convert.ToHexString(UpgradeLevel2Value6), Convert.ToHexString(_serializer.SerializeToBytes(new UpgradeableSaveData { CurrentLevel = 2, CurrentValue = 6f })));
+        var read = _serializer.Deserialize<ShelfSaveData>(_serializer.Serialize(large));
+        Assert.Equal(RecordJson.Of(large), RecordJson.Of(read));
+        Assert.Equal(Convert.ToHexString(UpgradeLevel2Value6), Convert.ToHexString(_serializer.SerializeToBytes(new UpgradeableSaveData { CurrentLevel = 2, CurrentValue = 6f })));
+    }
+
+    [Fact]
     public void Lists_are_reference_nodes_around_arrays_with_types_named_once()
     {
         var record = new ListShapeRecord

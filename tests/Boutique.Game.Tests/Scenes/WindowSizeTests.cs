@@ -109,11 +109,11 @@ public sealed class WindowSizeTests
             }
         }
 
-        var total = Boutique.Game.Register.CashRegister.Instance!.GetTotalValueOfCashRegister();
+        var total = Boutique.Game.Register.CashRegister.Instance!.TotalValue;
         scene.Tap(bubble.button!);
         scene.Step(2);
         Assert.False(bubble.IsAlive());
-        Assert.True(Boutique.Game.Register.CashRegister.Instance.GetTotalValueOfCashRegister() > total);
+        Assert.True(Boutique.Game.Register.CashRegister.Instance.TotalValue > total);
     }
 
     [Theory]

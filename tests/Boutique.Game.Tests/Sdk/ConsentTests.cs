@@ -82,6 +82,26 @@ public sealed class ConsentTests
     }
 
     [Fact]
+    public void The_players_id_is_made_once_from_the_runtimes_ids_and_each_run_names_its_own_session()
+    {
+        var store = new InMemoryPreferenceStore();
+        var first = Guid.Parse("0123456789abcdef0123456789abcdef");
+        using (var run = new PublishingRun(store: store, newId: () => first))
+        {
+            run.RunUntilGameScene();
+
+            Assert.Equal("0123456789abcdef0123456789abcdef", store.GetString(LocalConsentService.ControllerIdKey));
+            Assert.Equal("0123456789ab", run.Settings.SessionId);
+        }
+
+        using var second = new PublishingRun(store: store, newId: () => Guid.Parse("fedcba9876543210fedcba9876543210"));
+        second.RunUntilGameScene();
+
+        Assert.Equal("0123456789abcdef0123456789abcdef", GameSceneHost.Find<LocalConsentService>().ControllerId);
+        Assert.Equal("fedcba987654", second.Settings.SessionId);
+    }
+
+    [Fact]
     public void While_the_dialog_is_up_nothing_under_it_takes_a_tap()
     {
         using var run = new PublishingRun(answer: null);

@@ -17,7 +17,8 @@ namespace Boutique.Game.Tests.Sdk;
 internal sealed class PublishingRun : IDisposable
 {
     public PublishingRun(ConsentAnswer? answer = ConsentAnswer.Accept, IPreferenceStore? store = null, bool canAsk = true,
-        bool isEditor = false, Action<EngineRuntime>? configure = null, int scene = GameScenes.Bootstrap, bool withDataFolder = true)
+        bool isEditor = false, Action<EngineRuntime>? configure = null, int scene = GameScenes.Bootstrap, bool withDataFolder = true,
+        Func<Guid>? newId = null)
     {
         Data = new TempFolder();
         Scene = new GameSceneHost(store, isEditor: isEditor, scene: scene, configure: runtime =>
@@ -26,7 +27,7 @@ internal sealed class PublishingRun : IDisposable
             settings.ConsentAnswer = answer;
             settings.CanAskForConsent = canAsk;
             configure?.Invoke(runtime);
-        }, files: withDataFolder ? new DiskFileFolder(Data.Path) : null);
+        }, files: withDataFolder ? new DiskFileFolder(Data.Path) : null, options: options => options with { NewId = newId });
     }
 
     public GameSceneHost Scene { get; }

@@ -117,7 +117,7 @@ public sealed class TutorialBehaviourTests
         for (var step = 1; step <= 4; step++)
             player.Play(step);
         player.WaitForStep(5);
-        var total = CashRegister.Instance!.GetTotalValueOfCashRegister();
+        var total = CashRegister.Instance!.TotalValue;
 
         // Escape closes the rack's pop-up: its buy button is gone, so nothing is framed or held back.
         scene.PressKey(Key.Escape);
@@ -130,7 +130,7 @@ public sealed class TutorialBehaviourTests
         scene.RunFor(0.6f);
         Assert.True(Filter.IsGuarding);
         Assert.Equal(TutorialElementID.UnlockRackTutorial, Filter.Target!.TutorialElementID);
-        Assert.Equal(total, CashRegister.Instance.GetTotalValueOfCashRegister());
+        Assert.Equal(total, CashRegister.Instance.TotalValue);
 
         player.Play(5);
         player.WaitForStep(6);

@@ -47,7 +47,7 @@ public sealed class TutorialPlayThroughTests
             {
                 player.Play(step);
                 Assert.Equal(Sorted(money), RegisterMoney());
-                Assert.Equal(money.Sum(m => Value[m]), CashRegister.Instance!.GetTotalValueOfCashRegister());
+                Assert.Equal(money.Sum(m => Value[m]), CashRegister.Instance!.TotalValue);
             }
 
             var rack = RackScene.Rack(1);

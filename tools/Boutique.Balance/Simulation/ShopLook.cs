@@ -14,7 +14,7 @@ internal static class ShopLook
 
     public static CashRegister Register => CashRegister.Instance ?? throw new SoakFailure("no register to play with");
 
-    public static int Money => Register.GetTotalValueOfCashRegister();
+    public static int Money => Register.TotalValue;
 
     public static ClothesRack Rack(int id) => Area.CurrentClothRacks.Single(r => r.ClothesRackId == id);
 

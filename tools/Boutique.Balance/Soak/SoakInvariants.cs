@@ -22,7 +22,7 @@ internal sealed class SoakInvariants(SoakLedger ledger)
     /// <summary>Takes the starting counts from the shop as it stands now (the first start of a run).</summary>
     public void Begin()
     {
-        _moneyStart = CashRegister.Instance!.GetTotalValueOfCashRegister() - Balance();
+        _moneyStart = CashRegister.Instance!.TotalValue - Balance();
         _garmentStart = GarmentsHeld();
         _salesAtStart = ledger.Sales;
         _boxesAtStart = ledger.BoxesBought;
@@ -70,7 +70,7 @@ internal sealed class SoakInvariants(SoakLedger ledger)
         if (CashRegister.Instance!.cashRegisterSlots.All(static s => !s.IsMerging))
         {
             CheckRegisterRecord();
-            var total = CashRegister.Instance.GetTotalValueOfCashRegister();
+            var total = CashRegister.Instance.TotalValue;
             var expected = _moneyStart + Balance();
             if (total != expected)
                 throw new SoakFailure(string.Create(CultureInfo.InvariantCulture,

@@ -155,7 +155,7 @@ internal sealed class SoakRun : IDisposable
 
     private void PrintFigures()
     {
-        var total = _game is not null && CashRegister.Instance is { } register ? register.GetTotalValueOfCashRegister() : 0;
+        var total = _game is not null && CashRegister.Instance is { } register ? register.TotalValue : 0;
         var onRacks = _game is null ? 0 : Racks().Sum(static r => r.currentClothes.Count);
         var inBoxes = _game is null || BoxManager.Instance is null ? 0 : BoxManager.Instance.BoxAreas.Sum(static a => a.CurrentBoxes.Sum(static b => b.ClothCount));
         var frames = _frames + (_game?.Host.FrameCount ?? 0);

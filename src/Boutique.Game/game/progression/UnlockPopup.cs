@@ -51,7 +51,7 @@ public abstract class UnlockPopup : Component
         if (_unlockable is not { } unlockable || !unlockable.IsAlive() || resourceBuyButton?.neededResource is not { } price)
             return;
         var register = _cashRegister.IsAlive() ? _cashRegister : _cashRegister = CashRegister.Instance;
-        if (register is null || register.GetTotalValueOfCashRegister() < price.amount)
+        if (register is null || register.TotalValue < price.amount)
             return;
         // A lock of nothing takes nothing: a free unlock happens without touching the register. The money taken, its
         // change and the unlock reach the store in one write, so a kill loses neither.

@@ -74,7 +74,7 @@ public sealed class UpgradePanel : Panel
         if (_upgradeable is not { } upgradeable || !upgradeable.IsNotOnMaxLevel() || resourceBuyButton?.neededResource is not { } price)
             return;
         var register = _cashRegister.IsAlive() ? _cashRegister : _cashRegister = CashRegister.Instance;
-        if (register is null || register.GetTotalValueOfCashRegister() < price.amount)
+        if (register is null || register.TotalValue < price.amount)
             return;
         // The money taken, its change and the step bought reach the store in one write, so a kill loses neither.
         var paid = false;

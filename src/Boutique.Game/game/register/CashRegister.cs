@@ -29,6 +29,7 @@ public sealed class CashRegister : Singleton<CashRegister>
 
     private bool _doubleIncomeActivated;
     private int _slotsMaxedWarningFrame = -1;
+    private int _totalValue;
 
     /// <summary>The slots have been rebuilt from the save record.</summary>
     public bool IsInitialized { get; private set; }
@@ -175,31 +176,30 @@ public sealed class CashRegister : Singleton<CashRegister>
         return candidates.Count == 0 ? null : candidates[Runtime.Random.Range(0, candidates.Count)];
     }
 
-    /// <summary>The money on the register: the sum of every item's price. Each count is reported to analytics.</summary>
-    public int GetTotalValueOfCashRegister()
-    {
-        var total = TotalValue;
-        RegisterServices.ReportMoneyReached(total);
-        return total;
-    }
+    /// <summary>
+    /// The money on the register: the sum of every item's price in the stacks, counted again whenever a slot's stack
+    /// changes. Reading it has no effect, so the counter, the cards and the price marks may read it every frame.
+    /// </summary>
+    public int TotalValue => _totalValue;
 
     /// <summary>
-    /// The money on the register, read with no report: for what only shows the total (the shop view's counter, the
-    /// marks on price plates), so that showing it writes nothing between the steps of a purchase.
+    /// Counts the total again after a slot's stack changed; a new total, once the slots are restored, is reported to
+    /// analytics (which sends the thresholds newly reached).
     /// </summary>
-    public int TotalValue
+    internal void RecountTotal()
     {
-        get
+        var total = 0;
+        foreach (var slot in cashRegisterSlots)
         {
-            var total = 0;
-            foreach (var slot in cashRegisterSlots)
-            {
-                if (slot.IsAlive())
-                    total += slot.GetTotalValueOfSlot();
-            }
-
-            return total;
+            if (slot.IsAlive())
+                total += slot.TotalValueOfSlot;
         }
+
+        if (total == _totalValue)
+            return;
+        _totalValue = total;
+        if (IsInitialized)
+            RegisterServices.ReportMoneyReached(total);
     }
 
     /// <summary>The register holds at least the price (its currency is not looked at: every price is money).</summary>
@@ -210,7 +210,7 @@ public sealed class CashRegister : Singleton<CashRegister>
     }
 
     /// <summary>The register holds at least <paramref name="amount"/>.</summary>
-    public bool HasNeededMoney(int amount) => GetTotalValueOfCashRegister() >= amount;
+    public bool HasNeededMoney(int amount) => TotalValue >= amount;
 
     /// <summary>Every item, slot by slot in list order, each slot bottom to top.</summary>
     public List<MergeTableItem> GetCurrentAllMoneyItemsOfCashRegister()
@@ -245,7 +245,7 @@ public sealed class CashRegister : Singleton<CashRegister>
         var library = MergeItemsLibrary;
         if (library is null)
             return false;
-        var total = GetTotalValueOfCashRegister();
+        var total = TotalValue;
         if (total < amount)
         {
             Log.Warning($"A price of {amount} was asked of a register holding {total}; nothing was taken.", this);
@@ -421,7 +421,10 @@ public sealed class CashRegister : Singleton<CashRegister>
         if (!takesOverRecord)
             manager.ReplaceRecordWith(cashRegisterSlots);
 
+        RecountTotal();
         IsInitialized = true;
+        // The restored total is reported once; later ones as they change.
+        RegisterServices.ReportMoneyReached(_totalValue);
         EventManager.TotalMoneyValueChanged.Invoke();
     }
 }

@@ -22,9 +22,9 @@ public sealed class CashRegisterInfoArea : Component
 
     public void UpdateValue()
     {
-        // Before the register has laid out its money there is nothing to count (and nothing worth reporting).
+        // Before the register has laid out its money there is nothing to show.
         if (totalValueText is null || !_cashRegister.IsAlive() || !_cashRegister.IsInitialized)
             return;
-        totalValueText.Text = _cashRegister.GetTotalValueOfCashRegister().ToString(CultureInfo.InvariantCulture) + "$";
+        totalValueText.Text = _cashRegister.TotalValue.ToString(CultureInfo.InvariantCulture) + "$";
     }
 }

@@ -46,7 +46,6 @@ public sealed class CashRegisterSlot : Component, IMergeTableItemDropArea, IUnlo
     private readonly List<MergeTableItem> _mergeItems = [];
     private Sequence? _mergeAnim;
     private Tween? _itemCreationAnim;
-    private int _totalValueOfSlot;
     private bool _isAvailable = true;
     private CashRegisterManager? _cashRegisterManager;
     // Each running merge with what it puts on top of the stack when it ends, in the order the merges end.
@@ -61,8 +60,17 @@ public sealed class CashRegisterSlot : Component, IMergeTableItemDropArea, IUnlo
 
     public int UnlockTargetNumber => slotIndex;
 
-    /// <summary>The sum of prices as last counted by <see cref="GetTotalValueOfSlot"/>.</summary>
-    public int TotalValueOfSlot => _totalValueOfSlot;
+    /// <summary>The sum of the stack's prices (a running merge's items have left it).</summary>
+    public int TotalValueOfSlot
+    {
+        get
+        {
+            var total = 0;
+            foreach (var item in _mergeItems)
+                total += item.MergeItemData?.price ?? 0;
+            return total;
+        }
+    }
 
     /// <summary>The stack, bottom first.</summary>
     public IReadOnlyList<MergeTableItem> MergeItems => _mergeItems;
@@ -82,6 +90,9 @@ public sealed class CashRegisterSlot : Component, IMergeTableItemDropArea, IUnlo
         Listen(unlockable?.OnUnlock, Unlock);
     }
 
+    // A slot that is gone no longer counts towards the register's total.
+    protected override void OnDestroy() => Register?.RecountTotal();
+
     /// <summary>Puts a newly created item on top, growing into place when <paramref name="animate"/> is set.</summary>
     public void AddItemToSlot(MergeTableItem item, bool animate, bool save)
     {
@@ -95,6 +106,7 @@ public sealed class CashRegisterSlot : Component, IMergeTableItemDropArea, IUnlo
         item.Transform.LocalRotation = Quaternion.Identity;
         item.currentSlot = this;
         _mergeItems.Add(item);
+        Register?.RecountTotal();
         if (animate)
         {
             item.Transform.LocalScale = new Vector3(0.2f);
@@ -139,6 +151,7 @@ public sealed class CashRegisterSlot : Component, IMergeTableItemDropArea, IUnlo
     private void RemoveItemFromSlot(MergeTableItem item, bool save)
     {
         _mergeItems.Remove(item);
+        Register?.RecountTotal();
         UpdateCurrentMergeItemsActivity();
         CheckAvailability();
         if (save)
@@ -166,7 +179,7 @@ public sealed class CashRegisterSlot : Component, IMergeTableItemDropArea, IUnlo
         _mergeItems.Add(item);
         item.currentSlot = this;
         // Both slots change in one move: the start slot's half goes into the record here, and one write below
-        // stores the two together.
+        // stores the two together. Its recount sees the item in this stack only, so the total never counts it twice.
         startGrid.RemoveItemFromSlot(item, save: false);
         if (slotItemsHolder is not null)
             item.Transform.SetParent(slotItemsHolder, worldPositionStays: true);
@@ -194,15 +207,6 @@ public sealed class CashRegisterSlot : Component, IMergeTableItemDropArea, IUnlo
             else
                 item.Transform.LocalPosition = GetItemsLocalPos(item);
         }
-    }
-
-    public int GetTotalValueOfSlot()
-    {
-        var total = 0;
-        foreach (var item in _mergeItems)
-            total += item.MergeItemData?.price ?? 0;
-        _totalValueOfSlot = total;
-        return total;
     }
 
     public bool IsHasCapacity() => _mergeItems.Count < capacity;
@@ -305,6 +309,7 @@ public sealed class CashRegisterSlot : Component, IMergeTableItemDropArea, IUnlo
             merge.Animation.Kill();
         _runningMerges.Clear();
         _mergeItems.Clear();
+        Register?.RecountTotal();
         if (slotItemsHolder is not null)
         {
             for (var i = slotItemsHolder.ChildCount - 1; i >= 0; i--)
@@ -392,7 +397,9 @@ public sealed class CashRegisterSlot : Component, IMergeTableItemDropArea, IUnlo
         return item;
     }
 
-    private MergeItemsLibrary? Library => (_cashRegister.IsAlive() ? _cashRegister : CashRegister.Instance)?.MergeItemsLibrary;
+    private CashRegister? Register => _cashRegister.IsAlive() ? _cashRegister : CashRegister.Instance;
+
+    private MergeItemsLibrary? Library => Register?.MergeItemsLibrary;
 
     private static MergeTableItemId IdOf(MergeTableItem item) => item.MergeItemData?.itemId ?? MergeTableItemId.None;
 
@@ -447,6 +454,8 @@ public sealed class CashRegisterSlot : Component, IMergeTableItemDropArea, IUnlo
             item.ToggleForMerge();
             _mergeItems.Remove(item);
         }
+
+        Register?.RecountTotal();
 
         var meetingPoint = MeetingPointAbove(items.Length == 3 ? items[1] : items[2]);
         foreach (var item in items)

@@ -278,7 +278,7 @@ public sealed class CashRegisterTaskCard : ACashRegisterTaskCard
     private void EnoughMoneyCheck()
     {
         cashRegister ??= CashRegister.Instance;
-        var total = cashRegister?.GetTotalValueOfCashRegister() ?? 0;
+        var total = cashRegister?.TotalValue ?? 0;
         if (total < _remainingAmount + MoneyMargin)
             Show(usable: false, shown: notEnoughMoneyText);
         else

@@ -74,7 +74,7 @@ internal static class RegisterServices
 
     public static void ReportFirstGainedMoney(MergeTableItemId itemId) => GameEventManager.Instance?.FirstGainedMoney(itemId);
 
-    /// <summary>Every count of the register's total goes to the reporter, which sends the thresholds newly reached.</summary>
+    /// <summary>Each new total of the register goes to the reporter, which sends the thresholds newly reached.</summary>
     public static void ReportMoneyReached(int total) => GameEventManager.Instance?.MoneyReached(total);
 
     public static void ReportSpentMoney(MergeTableItemId itemId) => GameEventManager.Instance?.SpentMoney(itemId);

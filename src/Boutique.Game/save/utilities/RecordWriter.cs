@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 
@@ -13,17 +14,17 @@ internal sealed class RecordWriter
     public const int MaxDepth = 32;
 
     private readonly List<Type> _types = [];
-    private byte[] _buffer = new byte[1024];
-    private int _length;
+    private readonly ArrayBufferWriter<byte> _buffer = new(1024);
     private int _nextNodeId;
     private int _depth;
 
-    public ReadOnlySpan<byte> Written => _buffer.AsSpan(0, _length);
+    public ReadOnlySpan<byte> Written => _buffer.WrittenSpan;
 
     /// <summary>Writes <paramref name="record"/> as the root node, replacing whatever was written before.</summary>
     public void WriteRoot(object record)
     {
-        _length = 0;
+        // Keeps the buffer's size for the next record; its old bytes are overwritten as it is written.
+        _buffer.ResetWrittenCount();
         _nextNodeId = 0;
         _depth = 0;
         _types.Clear();
@@ -88,48 +89,44 @@ internal sealed class RecordWriter
 
     public void WriteByte(byte value)
     {
-        Reserve(1);
-        _buffer[_length++] = value;
+        _buffer.GetSpan(1)[0] = value;
+        _buffer.Advance(1);
     }
 
     public void WriteBoolean(bool value) => WriteByte(value ? (byte)1 : (byte)0);
 
     public void WriteInt32(int value)
     {
-        Reserve(4);
-        BinaryPrimitives.WriteInt32LittleEndian(_buffer.AsSpan(_length), value);
-        _length += 4;
+        BinaryPrimitives.WriteInt32LittleEndian(_buffer.GetSpan(4), value);
+        _buffer.Advance(4);
     }
 
     public void WriteInt64(long value)
     {
-        Reserve(8);
-        BinaryPrimitives.WriteInt64LittleEndian(_buffer.AsSpan(_length), value);
-        _length += 8;
+        BinaryPrimitives.WriteInt64LittleEndian(_buffer.GetSpan(8), value);
+        _buffer.Advance(8);
     }
 
     public void WriteUInt64(ulong value)
     {
-        Reserve(8);
-        BinaryPrimitives.WriteUInt64LittleEndian(_buffer.AsSpan(_length), value);
-        _length += 8;
+        BinaryPrimitives.WriteUInt64LittleEndian(_buffer.GetSpan(8), value);
+        _buffer.Advance(8);
     }
 
     public void WriteSingle(float value)
     {
-        Reserve(4);
-        BinaryPrimitives.WriteSingleLittleEndian(_buffer.AsSpan(_length), value);
-        _length += 4;
+        BinaryPrimitives.WriteSingleLittleEndian(_buffer.GetSpan(4), value);
+        _buffer.Advance(4);
     }
 
     /// <summary>Always the 16-bit form: a byte 1, the count of UTF-16 code units, the units little-endian.</summary>
     public void WriteText(string text)
     {
-        Reserve(5 + (text.Length * 2));
-        _buffer[_length++] = 1;
-        BinaryPrimitives.WriteInt32LittleEndian(_buffer.AsSpan(_length), text.Length);
-        _length += 4;
-        var target = _buffer.AsSpan(_length, text.Length * 2);
+        var size = 5 + (text.Length * 2);
+        var span = _buffer.GetSpan(size);
+        span[0] = 1;
+        BinaryPrimitives.WriteInt32LittleEndian(span[1..], text.Length);
+        var target = span.Slice(5, text.Length * 2);
         if (BitConverter.IsLittleEndian)
         {
             MemoryMarshal.AsBytes(text.AsSpan()).CopyTo(target);
@@ -140,15 +137,10 @@ internal sealed class RecordWriter
                 BinaryPrimitives.WriteUInt16LittleEndian(target[(i * 2)..], text[i]);
         }
 
-        _length += text.Length * 2;
+        _buffer.Advance(size);
     }
 
-    public void WriteBytes(ReadOnlySpan<byte> bytes)
-    {
-        Reserve(bytes.Length);
-        bytes.CopyTo(_buffer.AsSpan(_length));
-        _length += bytes.Length;
-    }
+    public void WriteBytes(ReadOnlySpan<byte> bytes) => _buffer.Write(bytes);
 
     /// <summary>The encoded form of a name: what <see cref="WriteText"/> writes for it.</summary>
     public static byte[] EncodeText(string text)
@@ -156,12 +148,5 @@ internal sealed class RecordWriter
         var writer = new RecordWriter();
         writer.WriteText(text);
         return writer.Written.ToArray();
-    }
-
-    private void Reserve(int bytes)
-    {
-        if (_length + bytes <= _buffer.Length)
-            return;
-        Array.Resize(ref _buffer, Math.Max(_buffer.Length * 2, _length + bytes));
     }
 }

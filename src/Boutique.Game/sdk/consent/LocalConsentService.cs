@@ -85,7 +85,7 @@ public sealed class LocalConsentService : Component
         ControllerId = store.GetString(ControllerIdKey);
         if (ControllerId.Length == 0)
         {
-            ControllerId = Guid.NewGuid().ToString("N");
+            ControllerId = Runtime.NewId().ToString("N");
             store.SetString(ControllerIdKey, ControllerId);
             store.Flush();
         }

@@ -10,6 +10,8 @@ namespace Boutique.Game.Tests.Architecture.Violations
 
         public static DateTime ReadsTheSystemClock() => DateTime.UtcNow;
 
+        public static Guid MakesItsOwnId() => Guid.NewGuid();
+
         public static string OpensAFile() => File.ReadAllText("settings.txt");
 
         public static string? ReadsTheEnvironment() => Environment.GetEnvironmentVariable("HOME");

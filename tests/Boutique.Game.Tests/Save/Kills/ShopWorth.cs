@@ -20,7 +20,7 @@ internal sealed record ShopWorth(int Money, int CardsPaid, double Boxes, int Gar
 
     public static ShopWorth Now()
     {
-        var money = RegisterScene_Till().GetTotalValueOfCashRegister();
+        var money = RegisterScene_Till().TotalValue;
         var cards = GameSceneHost.Find<TaskCardsController>().cashRegisterTaskCards.OfType<CashRegisterTaskCard>()
             .Sum(static card => card.NeededPrice - card.RemainingAmount);
         var boxes = RestockScene.Boxes.BoxAreas.Sum(static area => area.CurrentBoxes.Sum(static box =>
