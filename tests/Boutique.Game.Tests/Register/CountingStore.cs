@@ -39,5 +39,8 @@ internal sealed class CountingStore : IPreferenceStore
         _inner.DeleteKey(key);
     }
 
+    /// <summary>How many times the store was flushed.</summary>
+    public int Flushes => _inner.FlushCount;
+
     public void Flush() => _inner.Flush();
 }

@@ -6,7 +6,7 @@ namespace Boutique.Game.Tests.Save;
 
 /// <summary>
 /// The game scene with nothing happening writes nothing to its store: paused, or with the shop closed in the
-/// background. With the focus and the shop at rest, only the play time's records are written, about once a second.
+/// background. With the focus and the shop at rest, only the play time's records are written, together, about once a second.
 /// </summary>
 public sealed class IdleStoreTests
 {
@@ -39,17 +39,20 @@ public sealed class IdleStoreTests
     }
 
     [Fact]
-    public void A_focused_shop_at_rest_writes_only_the_play_time_about_once_a_second()
+    public void A_focused_shop_at_rest_writes_only_the_play_time_in_one_commit_about_once_a_second()
     {
         var store = new CountingStore();
         using var scene = AtRest(store);
         var before = Counts(store);
+        var flushes = store.Flushes;
 
         scene.RunFor(10f);
 
         var written = Counts(store).Where(k => k.Value != before.GetValueOrDefault(k.Key)).ToDictionary(k => k.Key, k => k.Value - before.GetValueOrDefault(k.Key));
         Assert.Equal([GameDataManager.SaveKey, LifetimeStatsManager.SaveKey], written.Keys.Order(StringComparer.Ordinal));
         Assert.All(written.Values, static writes => Assert.InRange(writes, 9, 11));
+        // Both in the same commit.
+        Assert.InRange(store.Flushes - flushes, 9, 11);
     }
 
     /// <summary>The game scene after the tutorial with the shop closed and its last customers gone.</summary>

@@ -27,6 +27,9 @@ public sealed class GameDataManager : Singleton<GameDataManager>
     // twice its length from some 73 hours of play on and to nothing from some 146 hours on.
     private double _playTime;
 
+    // Seconds of play counted since the last write, handed on with it (the lifetime statistics count them).
+    private double _playSinceStored;
+
     /// <summary>
     /// Reads the stored record; a missing one is replaced by a fresh record. One that cannot be read (kept aside by the
     /// save manager) is replaced by the newest that the store's backups hold and that decodes; when none does, by a
@@ -85,7 +88,14 @@ public sealed class GameDataManager : Singleton<GameDataManager>
     {
         if (SaveManager.Instance is not { CanSave: true } saveManager)
             return;
-        saveManager.SaveData(SaveKey, GameSaveData);
+        // One commit a second between them, not one each.
+        saveManager.SaveTogether(() =>
+        {
+            saveManager.SaveData(SaveKey, GameSaveData);
+            if (_playSinceStored > 0)
+                EventManager.PlayTimeStored.Invoke((float)_playSinceStored);
+        });
+        _playSinceStored = 0;
         _stored.Remember(GameSaveData);
     }
 
@@ -100,6 +110,7 @@ public sealed class GameDataManager : Singleton<GameDataManager>
             _playTime = GameSaveData.totalPlayTime;
         // Scaled frame time: play time pauses with the game clock.
         _playTime += Time.DeltaTime;
+        _playSinceStored += Time.DeltaTime;
         GameSaveData.totalPlayTime = (float)_playTime;
         ReportPlayTimeMilestones();
     }
