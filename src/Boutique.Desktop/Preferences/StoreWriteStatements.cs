@@ -6,7 +6,7 @@ namespace Boutique.Desktop.Preferences;
 
 /// <summary>
 /// The store's writes as SQLite statements prepared once on the connection, with keys and texts bound from UTF-8
-/// buffers kept between flushes. The game saves every frame: through the connection's commands a one-key flush
+/// buffers kept between flushes. The game saves many times a minute (each sale, merge, second of play): through the connection's commands a one-key flush
 /// allocated about 3.6 KB on top of the saved text itself (a transaction object and two commands for its begin and
 /// commit, a data reader per statement, a fresh UTF-8 copy of the text), and these allocate nothing once the buffers
 /// have grown to the largest text. Failures throw <see cref="SqliteException"/> as the connection's commands do.
