@@ -10,12 +10,13 @@ using Orvik.SaveManager;
 namespace Boutique.Benchmarks;
 
 /// <summary>
-/// The per-frame save of the progress record, end to end: serialize, encipher, write to the store and flush.
+/// One save of the progress record, end to end: serialize, encipher, write to the store and flush.
 /// Stores are made by name from <see cref="Stores"/>, so another store is compared by adding one entry.
 /// Beside it, the floor under any SQLite flush: one bare upsert of the same stored text in its own transaction,
 /// in WAL mode with synchronous NORMAL, through a statement prepared once. It alternates between the texts of two
-/// frames, as the game's text changes every frame: SQLite leaves a page clean when a row is overwritten with
-/// identical bytes, and such a commit writes nothing, which would make the floor look about half as high.
+/// saves, as the stored play time changes from one save to the next: SQLite leaves a page clean when a row is
+/// overwritten with identical bytes, and such a commit writes nothing, which would make the floor look about half as
+/// high.
 /// </summary>
 [MemoryDiagnoser]
 public class SaveBenchmark
@@ -56,7 +57,7 @@ public class SaveBenchmark
         _record = new GameSaveData { totalPlayTime = 1234.5f, tutorialEnded = true, eventFiredPlayTime = 20 };
         _host.Step();
 
-        // The texts the save manager stores for this record in two frames in a row; they have the same length.
+        // The texts the save manager stores for this record in two saves in a row; they have the same length.
         _manager.SaveData("GameData", _record);
         var first = _store.GetString("GameData");
         SaveGameData();
@@ -80,7 +81,7 @@ public class SaveBenchmark
             Directory.Delete(_bareDirectory, recursive: true);
     }
 
-    /// <summary>What <c>GameDataManager</c> does every focused frame.</summary>
+    /// <summary>What <c>GameDataManager</c> does as it stores the play time (once a second of play).</summary>
     [Benchmark]
     public void SaveGameData()
     {

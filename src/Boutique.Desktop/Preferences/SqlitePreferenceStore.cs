@@ -4,8 +4,9 @@ using Microsoft.Data.Sqlite;
 namespace Boutique.Desktop.Preferences;
 
 /// <summary>
-/// Preferences in one SQLite database, <c>prefs.db</c>, in WAL mode. Every value is held in memory; writes are
-/// buffered and written in one transaction by <see cref="Flush"/>. Not thread-safe: use it from the game loop.
+/// Preferences in one SQLite database, <c>prefs.db</c>, in WAL mode. Every value is held in memory; writes that
+/// change a value are buffered and written in one transaction by <see cref="Flush"/>, which commits nothing when
+/// nothing changed. Not thread-safe: use it from the game loop.
 /// </summary>
 internal sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
@@ -281,6 +282,9 @@ internal sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private void Set(string key, PreferenceValue value)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        // The same value again changes nothing on disk (or is pending already): no write, no commit.
+        if (_values.TryGetValue(key, out var held) && held == value)
+            return;
         _values[key] = value;
         _dirtyKeys.Add(key);
     }

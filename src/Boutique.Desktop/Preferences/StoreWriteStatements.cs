@@ -6,11 +6,11 @@ namespace Boutique.Desktop.Preferences;
 
 /// <summary>
 /// The store's writes as SQLite statements prepared once on the connection, with keys and texts bound from UTF-8
-/// buffers kept between flushes. The game saves every frame: through the connection's commands each one-key flush
-/// allocated on top of the saved text itself (a transaction object and two commands for its begin and commit, a data
-/// reader per statement, a fresh UTF-8 copy of the text), and these allocate nothing once the buffers have grown to the
-/// largest text (<c>PreferenceFlushBenchmarks</c> measures a flush). Failures throw <see cref="SqliteException"/> as
-/// the connection's commands do.
+/// buffers kept between flushes. The game saves many times a minute (each sale, merge, second of play): through the
+/// connection's commands each one-key flush allocated on top of the saved text itself (a transaction object and two
+/// commands for its begin and commit, a data reader per statement, a fresh UTF-8 copy of the text), and these allocate
+/// nothing once the buffers have grown to the largest text (<c>PreferenceFlushBenchmarks</c> measures a flush).
+/// Failures throw <see cref="SqliteException"/> as the connection's commands do.
 /// </summary>
 internal sealed class StoreWriteStatements : IDisposable
 {

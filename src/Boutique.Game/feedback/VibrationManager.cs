@@ -76,7 +76,7 @@ public sealed class VibrationManager : Singleton<VibrationManager>
                 marker.SetActive(!on);
         }
 
-        // The progress record is saved by its owner on the next counting frame.
+        // The progress record's owner stores the change by the end of the frame.
         if (GameDataManager.Instance is { } data)
             data.GameSaveData.isHapticActive = on;
     }

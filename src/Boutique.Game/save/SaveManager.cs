@@ -73,7 +73,7 @@ public sealed class SaveManager : Singleton<SaveManager>
 
     /// <summary>
     /// Encodes <paramref name="saveData"/> and writes it under <paramref name="id"/>, flushing the store at once.
-    /// Nothing happens while saving is switched off.
+    /// Nothing happens while saving is switched off, nor when the store holds that very text already.
     /// </summary>
     public void SaveData(string id, object saveData)
     {
@@ -81,7 +81,12 @@ public sealed class SaveManager : Singleton<SaveManager>
         ArgumentNullException.ThrowIfNull(saveData);
         if (!_canSave)
             return;
-        Runtime.Preferences.SetString(id, Codec.Encode(saveData, useEncryption));
+        var text = Codec.Encode(saveData, useEncryption);
+        var store = Runtime.Preferences;
+        // The cipher gives the same text for the same record, so an unchanged record costs the disk nothing.
+        if (store.HasKey(id) && string.Equals(store.GetString(id), text, StringComparison.Ordinal))
+            return;
+        store.SetString(id, text);
         if (_heldFlushes == 0)
             FlushStore();
     }

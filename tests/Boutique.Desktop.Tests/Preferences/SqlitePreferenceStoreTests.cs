@@ -146,6 +146,42 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         Assert.Equal(0, reopened.PendingChanges);
     }
 
+    [Theory]
+    [InlineData("text")]
+    [InlineData("integer")]
+    public void Setting_the_value_a_key_holds_writes_and_commits_nothing_and_another_value_does(string kind)
+    {
+        using var store = Open();
+        void Set(int n)
+        {
+            if (kind == "text")
+                store.SetString("k", $"value {n}");
+            else
+                store.SetInt("k", n);
+        }
+
+        Set(1);
+        store.Flush();
+        var log = new FileInfo(DatabasePath + "-wal");
+        var logged = log.Length;
+
+        for (var frame = 0; frame < 100; frame++)
+        {
+            Set(1);
+            Assert.Equal(0, store.PendingChanges);
+            store.Flush();
+        }
+
+        log.Refresh();
+        Assert.Equal(logged, log.Length);
+
+        Set(2);
+        Assert.Equal(1, store.PendingChanges);
+        store.Flush();
+        log.Refresh();
+        Assert.True(log.Length > logged, "A changed value is committed to the log.");
+    }
+
     [Fact]
     public void The_database_is_in_wal_mode()
     {

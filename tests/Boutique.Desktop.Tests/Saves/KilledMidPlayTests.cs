@@ -44,7 +44,8 @@ public sealed class KilledMidPlayTests : IDisposable
             Assert.DoesNotContain(store.Keys, static key => key.Contains(SaveManager.CorruptBackupMarker, StringComparison.Ordinal));
             var progress = Read<GameSaveData>(store, "GameData");
             Assert.Equal(tutorialEnded, progress.tutorialEnded);
-            Assert.True(progress.totalPlayTime > 2f, $"played {progress.totalPlayTime} s");
+            // The payments, a tenth of a second apart, took some 2.5 s of play; a kill costs at most the last second of it.
+            Assert.True(progress.totalPlayTime > 1.25f, $"played {progress.totalPlayTime} s");
             storedTotal = Value(Read<CashRegisterSlotSaveData>(store, "CashRegisterData"));
         }
 

@@ -34,7 +34,8 @@ public sealed class GameDataManagerTests : IDisposable
         var manager = save.AddComponent<SaveManager>();
         configure?.Invoke(manager);
         save.SetActive(true);
-        return new GameObject("GameDataManager").AddComponent<GameDataManager>();
+        // On the save manager's object, as in the game scene: its closing steps run while the save manager is there.
+        return save.AddComponent<GameDataManager>();
     }
 
     private GameSaveData Stored()
@@ -82,20 +83,121 @@ public sealed class GameDataManagerTests : IDisposable
     public void Play_time_neither_grows_nor_is_saved_without_focus()
     {
         var game = CreateGame();
-        _host.RunFor(2f);
+        _host.RunFor(2.5f);
         var counted = game.GameSaveData.totalPlayTime;
-        var flushes = _store.FlushCount;
 
         _host.HasFocus = false;
+        _host.Step();
+        var flushes = _store.FlushCount;
+        var stored = _store.GetString(GameDataManager.SaveKey);
         _host.RunFor(60f);
 
         Assert.Equal(counted, game.GameSaveData.totalPlayTime);
         Assert.Equal(flushes, _store.FlushCount);
+        Assert.Equal(stored, _store.GetString(GameDataManager.SaveKey));
         Assert.Equal(counted, Stored().totalPlayTime);
 
         _host.HasFocus = true;
         _host.Step();
         Assert.True(game.GameSaveData.totalPlayTime > counted);
+    }
+
+    [Fact]
+    public void While_focused_the_stored_play_time_is_never_a_second_behind_and_written_about_once_a_second()
+    {
+        var game = CreateGame();
+        _host.Step();
+        var writes = 0;
+        var stored = _store.GetString(GameDataManager.SaveKey);
+        for (var frame = 0; frame < 600; frame++)
+        {
+            _host.Step();
+            var now = _store.GetString(GameDataManager.SaveKey);
+            if (now != stored)
+                writes++;
+            stored = now;
+            Assert.InRange(game.GameSaveData.totalPlayTime - Stored().totalPlayTime, 0f, StoredProgress.PlayTimeLagSeconds - 1e-4f);
+        }
+
+        // Ten seconds of play: ten writes, give or take the one the first frames' rounding moves.
+        Assert.InRange(writes, 9, 11);
+    }
+
+    public enum PlayStops
+    {
+        FocusLost,
+        Paused,
+        Quit,
+    }
+
+    [Theory]
+    [InlineData(PlayStops.FocusLost)]
+    [InlineData(PlayStops.Paused)]
+    [InlineData(PlayStops.Quit)]
+    public void Play_time_is_stored_at_once_when_it_stops_counting(PlayStops how)
+    {
+        var game = CreateGame();
+        var pause = new GameObject("Pause").AddComponent<PauseManager>();
+        _host.RunFor(3.5f);
+        var played = game.GameSaveData.totalPlayTime;
+        Assert.True(played - Stored().totalPlayTime > 0.25f, "The test needs play time not stored yet.");
+
+        switch (how)
+        {
+            case PlayStops.FocusLost:
+                _host.HasFocus = false;
+                _host.Step();
+                break;
+            case PlayStops.Paused:
+                // Paused from a step of the frame, as the P key or the pause button does.
+                new GameObject("Pauses").AddComponent<FrameAction>().Action = pause.Pause;
+                _host.Step();
+                Assert.True(pause.IsPaused);
+                break;
+            case PlayStops.Quit:
+                _host.Dispose();
+                break;
+        }
+
+        Assert.Equal(how == PlayStops.Quit ? played : game.GameSaveData.totalPlayTime, Stored().totalPlayTime);
+    }
+
+    [Fact]
+    public void A_change_of_any_other_field_is_stored_by_the_end_of_its_frame_focused_or_not_and_only_once()
+    {
+        var game = CreateGame();
+        _host.Step();
+        _host.HasFocus = false;
+        _host.Step();
+        var fields = typeof(GameSaveData).GetFields().Where(static f => f.Name != nameof(GameSaveData.totalPlayTime)).ToArray();
+        Assert.NotEmpty(fields);
+        foreach (var field in fields)
+        {
+            var changed = field.FieldType == typeof(bool) ? (object)!(bool)field.GetValue(game.GameSaveData)! : (int)field.GetValue(game.GameSaveData)! + 7;
+            new GameObject("Changes " + field.Name).AddComponent<FrameAction>().Action = () => field.SetValue(game.GameSaveData, changed);
+            _host.Step();
+
+            Assert.Equal(changed, field.GetValue(Stored()));
+            var stored = _store.GetString(GameDataManager.SaveKey);
+            var flushes = _store.FlushCount;
+            _host.Step(30);
+            Assert.Equal(stored, _store.GetString(GameDataManager.SaveKey));
+            Assert.Equal(flushes, _store.FlushCount);
+        }
+    }
+
+    [Fact]
+    public void Play_time_keeps_counting_at_its_pace_after_hundreds_of_hours()
+    {
+        var game = CreateGame();
+        _host.Step();
+        const float Played = 600_000f;
+        game.GameSaveData.totalPlayTime = Played;
+
+        _host.RunFor(60f);
+
+        Assert.InRange(game.GameSaveData.totalPlayTime, Played + 59.9f, Played + 60.2f);
+        Assert.InRange(Stored().totalPlayTime, Played + 59f, Played + 60.2f);
     }
 
     [Fact]

@@ -12,6 +12,9 @@ internal sealed class CountingStore : IPreferenceStore
 
     public int WritesOf(string key) => _writes.GetValueOrDefault(key);
 
+    /// <summary>Writes under every key so far, deletions included.</summary>
+    public int Writes => _writes.Values.Sum();
+
     public bool HasKey(string key) => _inner.HasKey(key);
 
     public string GetString(string key, string defaultValue = "") => _inner.GetString(key, defaultValue);
@@ -30,7 +33,14 @@ internal sealed class CountingStore : IPreferenceStore
         _inner.SetInt(key, value);
     }
 
-    public void DeleteKey(string key) => _inner.DeleteKey(key);
+    public void DeleteKey(string key)
+    {
+        _writes[key] = WritesOf(key) + 1;
+        _inner.DeleteKey(key);
+    }
+
+    /// <summary>How many times the store was flushed.</summary>
+    public int Flushes => _inner.FlushCount;
 
     public void Flush() => _inner.Flush();
 }

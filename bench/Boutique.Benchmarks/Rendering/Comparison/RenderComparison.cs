@@ -180,9 +180,9 @@ internal static class RenderComparison
         }
 
         Console.WriteLine();
-        Console.WriteLine("update ms: the game's frame without drawing (logic, UI events, the per-frame save);");
+        Console.WriteLine("update ms: the game's frame without drawing (logic, UI events, the saves);");
         Console.WriteLine("alloc/frame: bytes a drawn game frame allocates; headless: the same frame without drawing;");
-        Console.WriteLine("save text: the stored text the per-frame save makes (the one allocation a frame needs).");
+        Console.WriteLine("save text: the stored text the play time's save makes once a second of play (a 60th of it a frame).");
     }
 
     private sealed record SceneResult(

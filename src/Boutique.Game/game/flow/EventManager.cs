@@ -73,6 +73,12 @@ public static class EventManager
     public static readonly GameEvent<OfflineEarnings> OfflineEarningsPaid = new();
 
     /// <summary>
+    /// The progress record is storing its play time; the argument is the seconds of play counted since it last did.
+    /// Raised inside that write, so what a listener stores of it reaches the disk in the same commit.
+    /// </summary>
+    public static readonly GameEvent<float> PlayTimeStored = new();
+
+    /// <summary>
     /// Every event of the hub, read from its fields so that a new event is never left out (declared after them:
     /// static fields are set in the order they are written).
     /// </summary>

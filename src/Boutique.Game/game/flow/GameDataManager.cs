@@ -5,8 +5,10 @@ using Orvik.SaveManager;
 namespace Boutique.Game.Flow;
 
 /// <summary>
-/// Owns the progress record: loads it once the save manager exists, counts play time while the game has the focus
-/// and writes the record back every frame it counts, which also carries other components' changes to storage.
+/// Owns the progress record: loads it once the save manager exists and counts play time while the game has the focus.
+/// A change of any other field (by whichever component) is stored by the end of its frame; the play time at most once
+/// a second of play, and at once when it stops counting (the focus goes, the game pauses) and as the game closes, so
+/// the store never lags more than a second of play behind and writes nothing while nothing changes.
 /// </summary>
 public sealed class GameDataManager : Singleton<GameDataManager>
 {
@@ -18,6 +20,15 @@ public sealed class GameDataManager : Singleton<GameDataManager>
 
     /// <summary>Set once the stored record has been loaded, or a fresh one made.</summary>
     public bool IsInitialized { get; private set; }
+
+    private readonly StoredProgress _stored = new();
+
+    // Play time is counted in double precision: added to the record's float frame by frame, 1/60 s rounded to
+    // twice its length from some 73 hours of play on and to nothing from some 146 hours on.
+    private double _playTime;
+
+    // Seconds of play counted since the last write, handed on with it (the lifetime statistics count them).
+    private double _playSinceStored;
 
     /// <summary>
     /// Reads the stored record; a missing one is replaced by a fresh record. One that cannot be read (kept aside by the
@@ -38,6 +49,7 @@ public sealed class GameDataManager : Singleton<GameDataManager>
         if (saveManager.TryLoadSaveData<GameSaveData>(SaveKey, out var stored))
         {
             GameSaveData = stored;
+            _stored.Remember(stored);
             return;
         }
 
@@ -64,6 +76,7 @@ public sealed class GameDataManager : Singleton<GameDataManager>
         }
 
         saveManager.SaveData(SaveKey, record);
+        _stored.Remember(record);
         return record;
     }
 
@@ -71,7 +84,20 @@ public sealed class GameDataManager : Singleton<GameDataManager>
     private static readonly string[] ShopRecordKeys = [Register.CashRegisterManager.SaveKey, Floor.ShoppingAreaManager.ClothesRackSaveKey];
 
     /// <summary>Writes the record now (the save manager flushes at once).</summary>
-    public void SaveGameData() => SaveManager.Instance?.SaveData(SaveKey, GameSaveData);
+    public void SaveGameData()
+    {
+        if (SaveManager.Instance is not { CanSave: true } saveManager)
+            return;
+        // One commit a second between them, not one each.
+        saveManager.SaveTogether(() =>
+        {
+            saveManager.SaveData(SaveKey, GameSaveData);
+            if (_playSinceStored > 0)
+                EventManager.PlayTimeStored.Invoke((float)_playSinceStored);
+        });
+        _playSinceStored = 0;
+        _stored.Remember(GameSaveData);
+    }
 
     protected override void Start() => StartCoroutine(WaitForSaveManagerThenLoad());
 
@@ -79,10 +105,28 @@ public sealed class GameDataManager : Singleton<GameDataManager>
     {
         if (!IsInitialized || !Application.HasFocus)
             return;
+        // Another component may have put a play time in the record (a test, a fresh record); counting goes on from it.
+        if ((float)_playTime != GameSaveData.totalPlayTime)
+            _playTime = GameSaveData.totalPlayTime;
         // Scaled frame time: play time pauses with the game clock.
-        GameSaveData.totalPlayTime += Time.DeltaTime;
+        _playTime += Time.DeltaTime;
+        _playSinceStored += Time.DeltaTime;
+        GameSaveData.totalPlayTime = (float)_playTime;
         ReportPlayTimeMilestones();
-        SaveGameData();
+    }
+
+    /// <summary>After every step of the frame, so that what any component changed in the record, or a pause this frame, is seen.</summary>
+    protected override void LateUpdate()
+    {
+        if (IsInitialized && _stored.IsWriteDue(GameSaveData, playTimeStops: !Application.HasFocus || Time.TimeScale == 0f))
+            SaveGameData();
+    }
+
+    protected override void OnDisable()
+    {
+        // The game closing (the window's close button, Quit, a signal): the play time since the last write too.
+        if (IsInitialized && _stored.Differs(GameSaveData))
+            SaveGameData();
     }
 
     private IEnumerator WaitForSaveManagerThenLoad()

@@ -1,5 +1,4 @@
 using System.Collections;
-using Boutique.Engine;
 using Boutique.Game.Register;
 using Boutique.Game.Stock;
 using Orvik.SaveManager;
@@ -53,16 +52,15 @@ public sealed class LifetimeStatsManager : Singleton<LifetimeStatsManager>
         Listen(EventManager.BoxOpened, CountBoxOpened);
         Listen(EventManager.RackMerged, CountRackMerge);
         Listen(EventManager.FullRegisterMergeAll, CountFullRegisterMergeAll);
+        Listen(EventManager.PlayTimeStored, CountPlay);
     }
 
     protected override void Start() => StartCoroutine(WaitForSaveManagerThenLoad());
 
-    protected override void Update()
+    /// <summary>The progress record's play time (focused, on the game clock), counted in whole seconds as it is stored.</summary>
+    private void CountPlay(float seconds)
     {
-        // Focused play only, on the game clock, as the progress record's play time counts.
-        if (!Application.HasFocus)
-            return;
-        _unsavedPlay += Time.DeltaTime;
+        _unsavedPlay += seconds;
         if (_unsavedPlay < 1f)
             return;
         var whole = (int)_unsavedPlay;

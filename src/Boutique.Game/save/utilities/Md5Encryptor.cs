@@ -7,7 +7,7 @@ namespace Orvik.SaveManager.Utilities;
 /// Base64(Triple DES in ECB mode with PKCS#7 padding of the UTF-8 text), keyed with the MD5 digest of the pass
 /// phrase used as a two-key Triple DES key. This is what every stored save is enciphered with; it keeps casual
 /// editing out, it is not meant to withstand an attacker. An instance is for one thread at a time: it keeps the
-/// buffers and the cipher it enciphers with (the progress record is saved every frame).
+/// buffers and the cipher it enciphers with (records are saved many times a minute).
 /// </summary>
 public sealed class Md5Encryptor : IEncryptor
 {

@@ -6,7 +6,7 @@ namespace Orvik.SaveManager.Utilities;
 
 /// <summary>
 /// Writes one record in the stored tagged binary form into a buffer it keeps between records, so the
-/// per-frame saves do not allocate a new one each time.
+/// frequent saves do not allocate a new one each time.
 /// </summary>
 internal sealed class RecordWriter
 {
