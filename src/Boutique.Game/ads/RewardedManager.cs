@@ -21,9 +21,16 @@ public sealed class RewardedManager : Singleton<RewardedManager>
 
     private PowerupPanel? _powerupPanel;
 
+    /// <summary>Countdown not yet stored: the record is written at most once a second while a power-up runs.</summary>
+    private float _unstoredSeconds;
+
     public bool IsInitialized { get; private set; }
 
-    public void SaveRewardedData() => SaveManager.Instance?.SaveData(SaveKey, RewardedSaveData);
+    public void SaveRewardedData()
+    {
+        SaveManager.Instance?.SaveData(SaveKey, RewardedSaveData);
+        _unstoredSeconds = 0f;
+    }
 
     protected override void Awake() => RegisterInstance(_ => "A second rewarded-offer manager removed itself.");
 
@@ -33,20 +40,34 @@ public sealed class RewardedManager : Singleton<RewardedManager>
     {
         if (!IsInitialized)
             return;
+        if (RewardedSaveData.CustomerRushCountdownTime <= 0f && RewardedSaveData.DoubleIncomeCountdownTime <= 0f)
+            return;
         var step = Time.DeltaTime;
-        var moved = CountDown(ref RewardedSaveData.CustomerRushCountdownTime, step);
-        moved |= CountDown(ref RewardedSaveData.DoubleIncomeCountdownTime, step);
-        if (moved)
+        var ended = CountDown(ref RewardedSaveData.CustomerRushCountdownTime, step);
+        ended |= CountDown(ref RewardedSaveData.DoubleIncomeCountdownTime, step);
+        _unstoredSeconds += step;
+        // A kill loses at most a second of countdown (in the player's favour); an ending or a pause is stored at once.
+        if (ended || _unstoredSeconds >= 1f || (_unstoredSeconds > 0f && Time.TimeScale == 0f))
             SaveRewardedData();
     }
 
-    /// <summary>Takes a frame off a running countdown; it stops at 0 rather than below, so a record never holds negative time.</summary>
+    protected override void OnDisable()
+    {
+        // The game closing: the countdown since the last write too.
+        if (IsInitialized && _unstoredSeconds > 0f)
+            SaveRewardedData();
+    }
+
+    /// <summary>
+    /// Takes a frame off a running countdown; it stops at 0 rather than below, so a record never holds negative time.
+    /// True when the countdown ended with this step.
+    /// </summary>
     private static bool CountDown(ref float seconds, float step)
     {
         if (seconds <= 0f)
             return false;
         seconds = Math.Max(0f, seconds - step);
-        return true;
+        return seconds == 0f;
     }
 
     private IEnumerator WaitForSaveManagerThenLoad()

@@ -43,6 +43,15 @@ public sealed class PowerUpBadgeTests
         return scene;
     }
 
+    /// <summary>The time left the game counts with, ahead of the store by less than a second of countdown.</summary>
+    private static float Live(PanelType type) => type == PanelType.PopUpRwCustomerRushPanel
+        ? Manager.RewardedSaveData.CustomerRushCountdownTime
+        : Manager.RewardedSaveData.DoubleIncomeCountdownTime;
+
+    /// <summary>The store holds the time left as of at most a second ago (a kill gives that second back), never less.</summary>
+    private static void AssertStoredWithinASecond(PanelType type) =>
+        Assert.InRange(Stored(type), Live(type), Live(type) + 1.05f);
+
     /// <summary>Neither power-up has time left, in the record or in the store, and no badge shows.</summary>
     private static void AssertNoTimeLeft()
     {
@@ -76,8 +85,9 @@ public sealed class PowerUpBadgeTests
         Assert.True(IsRunning(type));
 
         scene.Scene.RunFor(duration / 2f);
-        Assert.InRange(Stored(type), (duration / 2f) - 0.1f, duration / 2f);
-        Assert.InRange(Badge(type).RemainingDuration, Stored(type) - 0.05f, Stored(type) + 0.05f);
+        Assert.InRange(Live(type), (duration / 2f) - 0.1f, duration / 2f);
+        AssertStoredWithinASecond(type);
+        Assert.InRange(Badge(type).RemainingDuration, Live(type) - 0.05f, Live(type) + 0.05f);
         Assert.InRange(Badge(type).fillerImage!.FillAmount, 0.48f, 0.5f);
         Assert.Equal(PowerUpInfoHolder.ConvertSecondsToMinSecString(Badge(type).RemainingDuration), TimeShown(Badge(type)));
 
@@ -121,18 +131,20 @@ public sealed class PowerUpBadgeTests
         using var second = Started(store);
         second.Scene.Step();
 
-        Assert.InRange(RushBadge.RemainingDuration, 39.5f, 40f);
-        Assert.InRange(IncomeBadge.RemainingDuration, 99.5f, 100f);
-        Assert.Equal("00:39", TimeShown(RushBadge));
-        Assert.Equal("01:39", TimeShown(IncomeBadge));
+        // The store is at most a second behind the countdown, so a restart may give that second back.
+        Assert.InRange(RushBadge.RemainingDuration, 39.5f, 41f);
+        Assert.InRange(IncomeBadge.RemainingDuration, 99.5f, 101f);
+        Assert.Equal(PowerUpInfoHolder.ConvertSecondsToMinSecString(RushBadge.RemainingDuration), TimeShown(RushBadge));
+        Assert.Equal(PowerUpInfoHolder.ConvertSecondsToMinSecString(IncomeBadge.RemainingDuration), TimeShown(IncomeBadge));
+        var (rushLeft, incomeLeft) = (RushBadge.RemainingDuration, IncomeBadge.RemainingDuration);
         Assert.True(second.Scene.Host.RunUntil(static () => CustomerManager.Instance!.IsRushActive && CashRegister.Instance!.IsDoubleIncomeActivated, 60));
 
-        second.Scene.RunFor(40.5f);
+        second.Scene.RunFor(rushLeft + 0.5f);
         Assert.False(CustomerManager.Instance!.IsRushActive);
         Assert.False(RushBadge.IsShown);
         Assert.True(CashRegister.Instance!.IsDoubleIncomeActivated);
         Assert.True(IncomeBadge.IsShown);
-        second.Scene.RunFor(60f);
+        second.Scene.RunFor(incomeLeft - rushLeft);
         Assert.False(CashRegister.Instance.IsDoubleIncomeActivated);
         Assert.Equal(0f, Stored(PanelType.PopUpRw2xIncomePanel));
     }
@@ -147,12 +159,13 @@ public sealed class PowerUpBadgeTests
         using var scene = Started(store);
         Take(scene.Scene, type);
         scene.Scene.RunFor(10f);
-        var left = Stored(type);
+        var left = Live(type);
 
         scene.Scene.Host.HasFocus = false;
         scene.Scene.RunFor(5f);
-        Assert.InRange(Stored(type), left - 5.05f, left - 4.95f);
-        Assert.InRange(Badge(type).RemainingDuration, Stored(type) - 0.05f, Stored(type) + 0.05f);
+        Assert.InRange(Live(type), left - 5.05f, left - 4.95f);
+        AssertStoredWithinASecond(type);
+        Assert.InRange(Badge(type).RemainingDuration, Live(type) - 0.05f, Live(type) + 0.05f);
         Assert.Equal(PowerUpInfoHolder.ConvertSecondsToMinSecString(Badge(type).RemainingDuration), TimeShown(Badge(type)));
         Assert.True(IsRunning(type));
 

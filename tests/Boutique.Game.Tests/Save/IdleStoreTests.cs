@@ -1,12 +1,15 @@
+using Boutique.Game.Ads;
 using Boutique.Game.Flow;
 using Boutique.Game.Tests.Register;
 using Boutique.Game.Tests.Scenes;
+using Orvik.SaveManager;
 
 namespace Boutique.Game.Tests.Save;
 
 /// <summary>
 /// The game scene with nothing happening writes nothing to its store: paused, or with the shop closed in the
-/// background. With the focus and the shop at rest, only the play time's records are written, together, about once a second.
+/// background. With the focus and the shop at rest, only the play time's records are written, together, about once a
+/// second, and a running power-up's countdown as often.
 /// </summary>
 public sealed class IdleStoreTests
 {
@@ -53,6 +56,23 @@ public sealed class IdleStoreTests
         Assert.All(written.Values, static writes => Assert.InRange(writes, 9, 11));
         // Both in the same commit.
         Assert.InRange(store.Flushes - flushes, 9, 11);
+    }
+
+    [Fact]
+    public void A_running_power_up_stores_its_countdown_about_once_a_second_and_its_end_at_once()
+    {
+        var store = new CountingStore();
+        using var scene = AtRest(store);
+        var rewarded = RewardedManager.Instance!;
+        rewarded.RewardedSaveData.DoubleIncomeCountdownTime = 5f;
+        rewarded.SaveRewardedData();
+        var before = store.WritesOf(RewardedManager.SaveKey);
+
+        scene.RunFor(4.5f);
+        Assert.InRange(store.WritesOf(RewardedManager.SaveKey) - before, 4, 5);
+
+        scene.RunFor(1f);
+        Assert.Equal(0f, SaveManager.Instance!.LoadSaveData<RewardedSaveData>(RewardedManager.SaveKey)!.DoubleIncomeCountdownTime);
     }
 
     /// <summary>The game scene after the tutorial with the shop closed and its last customers gone.</summary>
