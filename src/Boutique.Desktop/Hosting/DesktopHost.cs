@@ -566,7 +566,7 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>Hands the game what it takes from the host: the consent answer and developer mode.</summary>
     private void ConfigureGame(EngineRuntime runtime)
     {
-        GameSettings.DeveloperMode = _options.Dev;
+        GameSettings.Of(runtime).DeveloperMode = _options.Dev;
         var settings = ZorrelHostSettings.Of(runtime);
         settings.ConsentAnswer = _options.Consent;
         settings.CanAskForConsent = !_options.Headless;

@@ -21,7 +21,7 @@ public sealed class OfferDeveloperKeys : Component
 
     protected override void Update()
     {
-        if (!GameSettings.DeveloperMode)
+        if (!GameSettings.Of(Runtime).DeveloperMode)
             return;
         if (GameInput.GetKeyDown(Key.O))
         {

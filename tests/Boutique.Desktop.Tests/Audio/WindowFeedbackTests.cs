@@ -5,10 +5,10 @@ using Boutique.Desktop.Hosting;
 using Boutique.Desktop.Preferences;
 using Boutique.Desktop.Tests.CommandLine;
 using Boutique.Desktop.Tests.Saves;
+using Boutique.Desktop.Tests.Window;
 using Boutique.Engine;
 using Boutique.Engine.Core;
 using Boutique.Engine.Hosting;
-using Boutique.Engine.Input;
 using Boutique.Game.Flow;
 using Boutique.Game.Scenes;
 using Lintor.Utilities;
@@ -35,15 +35,14 @@ public sealed class WindowFeedbackTests
     private static readonly Vector2 SoundButton = TopRightButton(194);
     private static readonly Vector2 HapticsButton = TopRightButton(40);
 
-    [Fact]
+    [WindowFact]
     public void With_a_null_audio_device_the_button_clicks_play_without_error()
     {
-        SkipWithoutDisplay();
         using var data = new TempDirectory();
         SeedFinishedTutorial(data);
         var replay = WriteReplay(data, RegisterButton, RegisterButton, RegisterButton);
 
-        var outcome = Run(data, NullDevice, ["--frames", "210", "--replay", replay]);
+        var outcome = Run(data, NullDevice, ["--frames", "210", .. TestRecording.ReplayArgs(replay)]);
 
         Assert.Equal(ExitCodes.Success, outcome.ExitCode);
         Assert.DoesNotContain(RaylibAudioDevice.UnavailableMessage, outcome.Stderr, StringComparison.Ordinal);
@@ -51,15 +50,14 @@ public sealed class WindowFeedbackTests
         Assert.Contains("Sound: 3 plays of 1 clips.", outcome.Stdout, StringComparison.Ordinal);
     }
 
-    [Fact]
+    [WindowFact]
     public void Without_an_audio_device_the_log_says_so_once_and_the_game_runs_silently()
     {
-        SkipWithoutDisplay();
         using var data = new TempDirectory();
         SeedFinishedTutorial(data);
         var replay = WriteReplay(data, RegisterButton, RegisterButton);
 
-        var outcome = Run(data, MissingDevice, ["--frames", "180", "--replay", replay]);
+        var outcome = Run(data, MissingDevice, ["--frames", "180", .. TestRecording.ReplayArgs(replay)]);
 
         Assert.Equal(ExitCodes.Success, outcome.ExitCode);
         var told = outcome.Stderr.Split(RaylibAudioDevice.UnavailableMessage).Length - 1;
@@ -69,15 +67,14 @@ public sealed class WindowFeedbackTests
         Assert.DoesNotContain("Sound:", outcome.Stdout, StringComparison.Ordinal);
     }
 
-    [Fact]
+    [WindowFact]
     public void Taps_on_the_sound_and_haptics_buttons_are_stored_for_the_next_run()
     {
-        SkipWithoutDisplay();
         using var data = new TempDirectory();
         SeedFinishedTutorial(data);
         var replay = WriteReplay(data, SoundButton, HapticsButton);
 
-        var outcome = Run(data, NullDevice, ["--frames", "180", "--replay", replay]);
+        var outcome = Run(data, NullDevice, ["--frames", "180", .. TestRecording.ReplayArgs(replay)]);
 
         Assert.Equal(ExitCodes.Success, outcome.ExitCode);
         using var store = SqlitePreferenceStore.Open(data.Path);
@@ -99,49 +96,13 @@ public sealed class WindowFeedbackTests
         store.SetString(GameDataManager.SaveKey, StoredText.Of(new GameSaveData { tutorialStarted = true, tutorialEnded = true }));
     }
 
-    private static void SkipWithoutDisplay()
-    {
-        if (!DisplayCheck.HasDisplay())
-            Assert.Skip("No display (DISPLAY is not set); run the tests under xvfb-run to include the window.");
-    }
-
-    /// <summary>Two seconds of nothing (start-up and the move into the game scene), then each tap (a press frame and a release frame) half a second apart.</summary>
+    /// <summary>Two seconds of nothing (start-up and the move into the game scene), then each tap half a second after the last.</summary>
     private static string WriteReplay(TempDirectory data, params Vector2[] taps)
     {
-        var path = data.File("taps.jsonl");
-        using var recorder = new InputRecorder(path, seed: 5);
-        for (var i = 0; i < 120; i++)
-            recorder.Write(Frame(null, down: false));
+        var script = new TestRecording().Wait(120);
         foreach (var tap in taps)
-        {
-            recorder.Write(Frame(tap, down: true));
-            recorder.Write(Frame(tap, down: false));
-            for (var i = 0; i < 30; i++)
-                recorder.Write(Frame(null, down: false));
-        }
-
-        return path;
-    }
-
-    private static FrameRecord Frame(Vector2? tap, bool down)
-    {
-        var input = new InputState
-        {
-            ScreenWidth = DesktopHost.WindowWidth,
-            ScreenHeight = DesktopHost.WindowHeight,
-            SafeArea = new Vector4(0, 0, DesktopHost.WindowWidth, DesktopHost.WindowHeight),
-        };
-        if (tap is { } at)
-        {
-            input.PointerPosition = at;
-            input.PointerDown = down;
-            input.PointerHeld = down;
-            input.PointerUp = !down;
-            if (down)
-                input.Touches.Add(at);
-        }
-
-        return new FrameRecord(1f / 60f, true, input);
+            script.Tap(tap).Wait(30);
+        return script.Write(data.File("taps.jsonl"));
     }
 
     private static BoutiqueProcess.Outcome Run(TempDirectory data, string asoundrc, string[] args)

@@ -1,15 +1,14 @@
 using Boutique.Desktop.CommandLine;
+using Boutique.Desktop.Tests.Window;
 
 namespace Boutique.Desktop.Tests.CommandLine;
 
 /// <summary>The real window, drawn by the real executable; needs an X display (CI runs under xvfb-run).</summary>
 public sealed class WindowSmokeTests
 {
-    [Fact]
+    [WindowFact]
     public void The_window_draws_frames_and_writes_a_screenshot()
     {
-        if (!DisplayCheck.HasDisplay())
-            Assert.Skip("No display (DISPLAY is not set); run the tests under xvfb-run to include the window.");
         using var data = new TempDirectory();
         var shot = data.File("shots/last.png");
 
@@ -22,12 +21,9 @@ public sealed class WindowSmokeTests
         Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], bytes[..4]);
     }
 
-    [Fact]
+    [WindowFact]
     public void Outlined_labels_are_drawn_into_their_atlas_once_not_every_frame()
     {
-        if (!DisplayCheck.HasDisplay())
-            Assert.Skip("No display (DISPLAY is not set); run the tests under xvfb-run to include the window.");
-
         // The shop floor stands still once the camera has dropped into place: a longer run shows the same labels, so
         // draws none again. While the camera drops in, the sign's name may land for a frame on the edge between two
         // whole pixel sizes and be drawn at both, in one run and not the other: one text either way is that, not a

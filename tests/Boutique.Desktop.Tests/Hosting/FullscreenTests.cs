@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text.RegularExpressions;
 using Boutique.Desktop.CommandLine;
-using Boutique.Engine.Hosting;
+using Boutique.Desktop.Tests.Window;
 using Boutique.Engine.Input;
 
 namespace Boutique.Desktop.Tests.Hosting;
@@ -25,16 +25,14 @@ public sealed partial class FullscreenTests : IDisposable
         { "F11, then Alt+Enter", [[Key.F11], [Key.RightAlt, Key.Enter]], false },
     };
 
-    [Theory]
+    [WindowTheory]
     [MemberData(nameof(Presses))]
     public void The_keys_switch_fullscreen_on_the_monitor_and_back(string name, Key[][] presses, bool fullscreen)
     {
-        if (!DisplayCheck.HasDisplay())
-            Assert.Skip("No display (DISPLAY is not set); run the tests under xvfb-run to include the window.");
         var shot = _data.File("last.png");
 
         var outcome = BoutiqueProcess.Run(["--frames", $"{Frames}", "--screenshot", shot, "--consent", "accept",
-            "--data-dir", _data.Path, "--replay", Pressing(presses)]);
+            "--data-dir", _data.Path, .. TestRecording.ReplayArgs(Pressing(presses))]);
 
         Assert.Equal(ExitCodes.Success, outcome.ExitCode);
         var size = PngSize(shot);
@@ -49,23 +47,10 @@ public sealed partial class FullscreenTests : IDisposable
     /// <summary>Each press of <paramref name="presses"/> (the keys held, the last one pressed) twenty frames apart.</summary>
     private string Pressing(Key[][] presses)
     {
-        var path = _data.File("keys.rec");
-        using var recorder = new InputRecorder(path, seed: 5);
-        for (var frame = 0; frame < Frames; frame++)
-        {
-            var input = new InputState { ScreenWidth = 540, ScreenHeight = 960 };
-            var press = frame / 20 - 1;
-            if (frame % 20 == 0 && press >= 0 && press < presses.Length)
-            {
-                foreach (var key in presses[press])
-                    input.KeysHeld.Add(key);
-                input.KeysPressed.Add(presses[press][^1]);
-            }
-
-            recorder.Write(new FrameRecord(1f / 60f, true, input));
-        }
-
-        return path;
+        var script = new TestRecording().Wait(20);
+        foreach (var keys in presses)
+            script.Press(keys).Wait(19);
+        return script.Wait(Frames - script.Frames).Write(_data.File("keys.rec"));
     }
 
     private static (int Width, int Height) PngSize(string path)

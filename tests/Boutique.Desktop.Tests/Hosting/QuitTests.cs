@@ -1,7 +1,7 @@
 using System.Text.RegularExpressions;
 using Boutique.Desktop.CommandLine;
 using Boutique.Desktop.Preferences;
-using Boutique.Engine.Hosting;
+using Boutique.Desktop.Tests.Window;
 using Boutique.Engine.Input;
 using Orvik.SaveManager;
 
@@ -19,14 +19,12 @@ public sealed class QuitTests : IDisposable
 
     public void Dispose() => _data.Dispose();
 
-    [Theory]
+    [WindowTheory]
     [InlineData("TERM")]
     [InlineData("INT")]
     [InlineData("HUP")]
     public void A_signal_during_play_stores_the_play_time_and_exits_0_within_a_second(string signal)
     {
-        SkipWithoutDisplay();
-
         var (outcome, played, closing) = BoutiqueProcess.RunAndSignal(
             ["--consent", "accept", "--data-dir", _data.Path], static line => line.Contains("First game frame", StringComparison.Ordinal),
             TimeSpan.FromSeconds(3), signal);
@@ -38,11 +36,9 @@ public sealed class QuitTests : IDisposable
         Assert.InRange(stored, played.TotalSeconds - 1, played.TotalSeconds + 1);
     }
 
-    [Fact]
+    [WindowFact]
     public void A_second_signal_while_closing_still_ends_the_run_once()
     {
-        SkipWithoutDisplay();
-
         var (outcome, _, closing) = BoutiqueProcess.RunAndSignal(
             ["--consent", "accept", "--data-dir", _data.Path], static line => line.Contains("First game frame", StringComparison.Ordinal),
             TimeSpan.FromSeconds(1), "TERM", "INT", "TERM");
@@ -58,11 +54,11 @@ public sealed class QuitTests : IDisposable
     public void Ctrl_q_stores_the_game_and_exits_0_at_its_frame(bool headless)
     {
         if (!headless)
-            SkipWithoutDisplay();
+            TestDisplay.Require();
         const int quitFrame = 200;
 
         var outcome = BoutiqueProcess.Run([.. headless ? ["--headless"] : Array.Empty<string>(),
-            "--consent", "accept", "--data-dir", _data.Path, "--replay", CtrlQAt(quitFrame)]);
+            "--consent", "accept", "--data-dir", _data.Path, .. TestRecording.ReplayArgs(CtrlQAt(quitFrame))]);
 
         Assert.Equal(ExitCodes.Success, outcome.ExitCode);
         AssertClosedOnce(outcome, "Ctrl+Q");
@@ -70,12 +66,6 @@ public sealed class QuitTests : IDisposable
             Assert.Contains($"Ran {quitFrame + 1} headless frames", outcome.Stdout, StringComparison.Ordinal);
         // The frames before the quit were played at 1/60 s each.
         Assert.InRange(StoredPlayTime(), 2f, (quitFrame + 1) / 60f + 0.01f);
-    }
-
-    private static void SkipWithoutDisplay()
-    {
-        if (!DisplayCheck.HasDisplay())
-            Assert.Skip("No display (DISPLAY is not set); run the tests under xvfb-run to include the window.");
     }
 
     private static void AssertClosedOnce(BoutiqueProcess.Outcome outcome, string reason)
@@ -96,22 +86,6 @@ public sealed class QuitTests : IDisposable
     }
 
     /// <summary>A recording of frames with nothing pressed but Ctrl+Q at <paramref name="frame"/>, and more after it.</summary>
-    private string CtrlQAt(int frame)
-    {
-        var path = _data.File("ctrl-q.rec");
-        using var recorder = new InputRecorder(path, seed: 5);
-        for (var i = 0; i < frame + 120; i++)
-        {
-            var input = new InputState { ScreenWidth = 540, ScreenHeight = 960 };
-            if (i == frame)
-            {
-                input.KeysHeld.Add(Key.LeftControl);
-                input.KeysPressed.Add(Key.Q);
-            }
-
-            recorder.Write(new FrameRecord(1f / 60f, true, input));
-        }
-
-        return path;
-    }
+    private string CtrlQAt(int frame) =>
+        new TestRecording().Wait(frame).Press(Key.LeftControl, Key.Q).Wait(119).Write(_data.File("ctrl-q.rec"));
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Boutique.Desktop.CommandLine;
 using Boutique.Desktop.Hosting;
+using Boutique.Desktop.Tests.Window;
 using Boutique.Engine.Hosting;
 
 namespace Boutique.Desktop.Tests.Hosting;
@@ -21,12 +22,10 @@ public sealed partial class StartUpFramesTests
         { 1, 0, 0, false },
     };
 
-    [Theory]
+    [WindowTheory]
     [MemberData(nameof(Runs))]
     public void The_frames_before_the_window_run_unseen_and_are_recorded_like_any_other(int frames, int fewest, int most, bool showsShop)
     {
-        if (!DisplayCheck.HasDisplay())
-            Assert.Skip("No display (DISPLAY is not set); run the tests under xvfb-run to include the window.");
         using var data = new TempDirectory();
         var recording = data.File("session.jsonl");
 

@@ -1,6 +1,7 @@
 using Boutique.Desktop.CommandLine;
 using Boutique.Desktop.Hosting;
 using Boutique.Desktop.Preferences;
+using Boutique.Desktop.Tests.Window;
 
 namespace Boutique.Desktop.Tests.Hosting;
 
@@ -55,15 +56,13 @@ public sealed class WindowPlacementTests : IDisposable
         Assert.Contains(new[] { Left, Right }, area => area.Holds(fitted.X, fitted.Y, fitted.Width, fitted.Height));
     }
 
-    [Theory]
+    [WindowTheory]
     [InlineData("150 40 600 700 0 0", 600, 700, "150 40 600 700 0 0")]
     [InlineData("9000 9000 600 700 5 0", 600, 700, "340 162 600 700 0 0")]
     [InlineData("150 40 600 700 0 1", 0, 0, "150 40 600 700 0 1")]
     [InlineData("not a place", 540, 960, null)]
     public void The_real_window_opens_at_its_stored_place_and_stores_it_again(string stored, int width, int height, string? storedAfter)
     {
-        if (!DisplayCheck.HasDisplay())
-            Assert.Skip("No display (DISPLAY is not set); run the tests under xvfb-run to include the window.");
         using (var store = SqlitePreferenceStore.Open(_data.Path))
             store.SetString(WindowPlacement.Key, stored);
         var shot = _data.File("last.png");

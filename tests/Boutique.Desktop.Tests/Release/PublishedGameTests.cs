@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Boutique.Desktop.CommandLine;
+using Boutique.Desktop.Tests.Window;
 using Raylib_cs;
 
 namespace Boutique.Desktop.Tests.Release;
@@ -42,11 +43,9 @@ public sealed class PublishedGameTests(ReleaseArchives release) : IDisposable
         Assert.InRange(gameData["totalPlayTime"]!.GetValue<double>(), 9.5, 10.05);
     }
 
-    [Fact]
+    [WindowFact]
     public void Started_through_a_link_from_elsewhere_the_window_finds_its_fonts_and_draws_the_shop()
     {
-        if (!DisplayCheck.HasDisplay())
-            Assert.Skip("No display (DISPLAY is not set); run the tests under xvfb-run to include the window.");
         // A link in another folder, as a player's ~/bin/boutique would be: the assets are found beside the real file.
         var link = _data.File("bin/boutique");
         Directory.CreateDirectory(Path.GetDirectoryName(link)!);

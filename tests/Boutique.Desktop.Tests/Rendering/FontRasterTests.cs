@@ -1,6 +1,6 @@
-using Boutique.Desktop.CommandLine;
 using Boutique.Desktop.Rendering;
 using Boutique.Desktop.Tests.CommandLine;
+using Boutique.Desktop.Tests.Window;
 using Raylib_cs;
 
 namespace Boutique.Desktop.Tests.Rendering;
@@ -12,11 +12,9 @@ public sealed class FontRasterTests
 {
     private static readonly string FontFile = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf");
 
-    [Fact]
+    [WindowFact]
     public void Rasterized_elsewhere_and_uploaded_it_equals_raylibs_own_font()
     {
-        if (!DisplayCheck.HasDisplay())
-            Assert.Skip("Needs a display (run under xvfb-run -a).");
         int[] codepoints = [.. Enumerable.Range(32, 95), 'é', 'Ö', '♪', '€'];
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);

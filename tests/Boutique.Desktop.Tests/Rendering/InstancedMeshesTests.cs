@@ -1,7 +1,7 @@
 using System.Numerics;
-using Boutique.Desktop.CommandLine;
 using Boutique.Desktop.Rendering;
 using Boutique.Desktop.Tests.CommandLine;
+using Boutique.Desktop.Tests.Window;
 using Boutique.Engine.Rendering;
 using Raylib_cs;
 
@@ -29,11 +29,9 @@ public sealed unsafe class InstancedMeshesTests
         (PrimitiveKind.Sphere, Matrix4x4.CreateScale(0.25f) * Matrix4x4.CreateTranslation(-0.3f, 1.4f, 0.1f), new Color(240, 240, 240, 255), Vector3.Zero, 0f),
     ];
 
-    [Fact]
+    [WindowFact]
     public void Instanced_meshes_are_the_pixels_of_meshes_drawn_one_by_one()
     {
-        if (!DisplayCheck.HasDisplay())
-            Assert.Skip("Needs a display (run under xvfb-run -a).");
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(Size, Size, "instanced meshes test");
@@ -82,11 +80,9 @@ public sealed unsafe class InstancedMeshesTests
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void An_indexed_mesh_keeps_every_triangle_and_shares_its_vertices()
     {
-        if (!DisplayCheck.HasDisplay())
-            Assert.Skip("Needs a display (run under xvfb-run -a).");
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(32, 32, "indexed mesh test");

@@ -142,17 +142,16 @@ public sealed class KilledMidPlayTests : IDisposable
     /// <summary>A recording that presses the developer key F3 (pay a sample price list) every sixth frame.</summary>
     private string PayingEveryTenthOfASecond()
     {
-        var path = _data.File("paying.rec");
-        using var recorder = new InputRecorder(path, seed: 5);
+        var script = new TestRecording();
         for (var frame = 0; frame < 3000; frame++)
         {
-            var input = new InputState { ScreenWidth = 540, ScreenHeight = 960 };
             if (frame % 6 == 5)
-                input.KeysPressed.Add(Key.F3);
-            recorder.Write(new FrameRecord(1f / 60f, true, input));
+                script.Press(Key.F3);
+            else
+                script.Wait(1);
         }
 
-        return path;
+        return script.Write(_data.File("paying.rec"));
     }
 
     private static List<List<MergeTableItemId>> Shown() =>

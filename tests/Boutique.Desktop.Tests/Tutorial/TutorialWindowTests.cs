@@ -1,12 +1,11 @@
 using System.Numerics;
 using Boutique.Desktop.CommandLine;
-using Boutique.Desktop.Hosting;
 using Boutique.Desktop.Preferences;
 using Boutique.Desktop.Tests.CommandLine;
+using Boutique.Desktop.Tests.Window;
 using Boutique.Engine;
 using Boutique.Engine.Core;
 using Boutique.Engine.Hosting;
-using Boutique.Engine.Input;
 using Boutique.Game.Flow;
 using Orvik.SaveManager;
 
@@ -34,18 +33,16 @@ public sealed class TutorialWindowTests
         (new(270, 867), null, 110), // the button that opens the shop
     ];
 
-    [Fact]
+    [WindowFact]
     public async Task A_recorded_mouse_plays_the_tutorial_to_its_end_and_replays_to_the_same_pixels()
     {
-        if (!DisplayCheck.HasDisplay())
-            Assert.Skip("No display (DISPLAY is not set); run the tests under xvfb-run to include the window.");
         using var first = new TempDirectory();
         using var second = new TempDirectory();
-        var (recording, frames) = WriteRecording(first);
+        var script = Script();
+        var recording = script.Write(first.File("tutorial.jsonl"), seed: 1);
 
-        // Both runs at once: each is half a minute of the window.
         var runs = await Task.WhenAll(new[] { first, second }.Select(data => Task.Run(() => BoutiqueProcess.Run(
-            ["--replay", recording, "--frames", $"{frames}", "--screenshot", data.File("end.png"), "--data-dir", data.Path, "--consent", "accept"]),
+            [.. TestRecording.ReplayArgs(recording), "--frames", $"{script.Frames}", "--screenshot", data.File("end.png"), "--data-dir", data.Path, "--consent", "accept"]),
             TestContext.Current.CancellationToken)));
 
         foreach (var run in runs)
@@ -67,56 +64,18 @@ public sealed class TutorialWindowTests
     }
 
     /// <summary>Three seconds for start-up and the move into the game scene, then each step and the wait after it.</summary>
-    private static (string Path, int Frames) WriteRecording(TempDirectory data)
+    private static TestRecording Script()
     {
-        var path = data.File("tutorial.jsonl");
-        var frames = 0;
-        using (var recorder = new InputRecorder(path, seed: 1))
+        var script = new TestRecording().Wait(180);
+        foreach (var (from, to, wait) in Steps)
         {
-            void Write(Vector2? at, bool down, bool held, bool up)
-            {
-                recorder.Write(Frame(at, down, held, up));
-                frames++;
-            }
-
-            for (var i = 0; i < 180; i++)
-                Write(null, false, false, false);
-            foreach (var (from, to, wait) in Steps)
-            {
-                Write(from, true, true, false);
-                if (to is { } end)
-                {
-                    for (var k = 1; k <= 8; k++)
-                        Write(Vector2.Lerp(from, end, k / 8f), false, true, false);
-                }
-
-                Write(to ?? from, false, false, true);
-                for (var i = 0; i < wait; i++)
-                    Write(null, false, false, false);
-            }
+            if (to is { } end)
+                script.Drag(from, end, moves: 8);
+            else
+                script.Tap(from);
+            script.Wait(wait);
         }
 
-        return (path, frames);
-    }
-
-    private static FrameRecord Frame(Vector2? at, bool down, bool held, bool up)
-    {
-        var input = new InputState
-        {
-            ScreenWidth = DesktopHost.WindowWidth,
-            ScreenHeight = DesktopHost.WindowHeight,
-            SafeArea = new Vector4(0, 0, DesktopHost.WindowWidth, DesktopHost.WindowHeight),
-        };
-        if (at is { } point)
-        {
-            input.PointerPosition = point;
-            input.PointerDown = down;
-            input.PointerHeld = held;
-            input.PointerUp = up;
-            if (held)
-                input.Touches.Add(point);
-        }
-
-        return new FrameRecord(1f / 60f, true, input);
+        return script;
     }
 }

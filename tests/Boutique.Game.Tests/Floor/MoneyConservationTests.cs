@@ -46,23 +46,16 @@ public sealed partial class MoneyConservationTests
         }
 
         host.FixedStep = 1f / 20f;
-        GameSettings.DeveloperMode = true;
-        try
+        shop.Racks.Scene.DeveloperMode = true;
+        for (var second = 0; second < 30 * 60; second++)
         {
-            for (var second = 0; second < 30 * 60; second++)
-            {
-                // A garment a second through the developer key, mostly level 1, now and then a higher one.
-                var level = second % 7 == 0 ? 3 : second % 3 == 0 ? 2 : 1;
-                host.NextInput.KeysPressed.Add(Key.Digit0 + level);
-                host.NextInput.KeysPressed.Add(Key.F4);
-                host.RunFor(1f);
-                if (second % 90 == 89)
-                    SpendAndReturn();
-            }
-        }
-        finally
-        {
-            GameSettings.DeveloperMode = false;
+            // A garment a second through the developer key, mostly level 1, now and then a higher one.
+            var level = second % 7 == 0 ? 3 : second % 3 == 0 ? 2 : 1;
+            host.NextInput.KeysPressed.Add(Key.Digit0 + level);
+            host.NextInput.KeysPressed.Add(Key.F4);
+            host.RunFor(1f);
+            if (second % 90 == 89)
+                SpendAndReturn();
         }
 
         var earned = CustomerScene.Value(shop.Earned);

@@ -125,16 +125,9 @@ public sealed class ShopZoneTests
     public void In_developer_mode_F10_unlocks_the_offered_zone(bool developerMode)
     {
         using var scene = new RackScene();
-        GameSettings.DeveloperMode = developerMode;
-        try
-        {
-            scene.Scene.Host.NextInput.KeysPressed.Add(Key.F10);
-            scene.Scene.Step(2);
-        }
-        finally
-        {
-            GameSettings.DeveloperMode = false;
-        }
+        scene.Scene.DeveloperMode = developerMode;
+        scene.Scene.Host.NextInput.KeysPressed.Add(Key.F10);
+        scene.Scene.Step(2);
 
         Assert.Equal(developerMode, Zones[1].IsUnlocked);
         Assert.False(Zones[2].IsUnlocked);

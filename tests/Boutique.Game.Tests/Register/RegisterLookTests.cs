@@ -16,7 +16,6 @@ public sealed class RegisterLookTests : IDisposable
 
     public void Dispose()
     {
-        GameSettings.DeveloperMode = false;
         _scene.Dispose();
     }
 
@@ -69,7 +68,7 @@ public sealed class RegisterLookTests : IDisposable
             PressF3();
             Assert.Empty(earned);
 
-            GameSettings.DeveloperMode = true;
+            _scene.Scene.DeveloperMode = true;
             PressF3();
             PressF3();
         }

@@ -264,19 +264,12 @@ public sealed class BoxAreaTests : IDisposable
     [InlineData(false, 0)]
     public void In_developer_mode_F9_puts_a_level_one_box_on_its_area_until_the_area_is_full(bool developerMode, int perPress)
     {
-        GameSettings.DeveloperMode = developerMode;
-        try
-        {
-            for (var i = 0; i < 4; i++)
-                _scene.Scene.PressKey(Boutique.Engine.Input.Key.F9);
+        _scene.Scene.DeveloperMode = developerMode;
+        for (var i = 0; i < 4; i++)
+            _scene.Scene.PressKey(Boutique.Engine.Input.Key.F9);
 
-            Assert.Equal(Math.Min(3, 4 * perPress), Area(BoxId.BoxLevel1).GetCurrentBoxCount());
-            Assert.Equal(0, Area(BoxId.BoxLevel2).GetCurrentBoxCount());
-        }
-        finally
-        {
-            GameSettings.DeveloperMode = false;
-        }
+        Assert.Equal(Math.Min(3, 4 * perPress), Area(BoxId.BoxLevel1).GetCurrentBoxCount());
+        Assert.Equal(0, Area(BoxId.BoxLevel2).GetCurrentBoxCount());
     }
 
     [Fact]

@@ -63,6 +63,13 @@ internal sealed class GameSceneHost : IDisposable
 
     public EngineRuntime Runtime => Host.Runtime;
 
+    /// <summary>This run's developer mode (the desktop's --dev): the developer keys are live while it is on.</summary>
+    public bool DeveloperMode
+    {
+        get => GameSettings.Of(Runtime).DeveloperMode;
+        set => GameSettings.Of(Runtime).DeveloperMode = value;
+    }
+
     public void Step(int frames = 1) => Host.Step(frames);
 
     public void RunFor(float seconds) => Host.RunFor(seconds);

@@ -116,32 +116,25 @@ public sealed class MediationTests : IDisposable
     [Fact]
     public void A_second_rewarded_advert_asked_for_while_one_shows_is_refused_and_the_watched_one_still_pays()
     {
-        try
-        {
-            GameSettings.DeveloperMode = true;
-            Press(Key.F5);
-            _run.Scene.RunFor(LoadTime);
-            Assert.True(Overlay.IsShowingFullscreen);
-            Press(Key.F5);
-            _run.Scene.RunFor(LoadTime);
+        _run.Scene.DeveloperMode = true;
+        Press(Key.F5);
+        _run.Scene.RunFor(LoadTime);
+        Assert.True(Overlay.IsShowingFullscreen);
+        Press(Key.F5);
+        _run.Scene.RunFor(LoadTime);
 
-            var refusal = "ZorrelMediationModule.ShowRewarded end error: an advert of this kind is already showing";
-            Assert.True(_run.Runtime.Log.Contains("[dev] rewarded advert failed: " + refusal));
-            Assert.False(_run.Runtime.Log.Contains("[dev] rewarded advert: success"));
-            _run.Scene.RunFor(5f);
+        var refusal = "ZorrelMediationModule.ShowRewarded end error: an advert of this kind is already showing";
+        Assert.True(_run.Runtime.Log.Contains("[dev] rewarded advert failed: " + refusal));
+        Assert.False(_run.Runtime.Log.Contains("[dev] rewarded advert: success"));
+        _run.Scene.RunFor(5f);
 
-            Assert.Single(_run.Runtime.Log.Entries, e => e.Text.Contains("[dev] rewarded advert: success", StringComparison.Ordinal));
-            Assert.Single(_run.Runtime.Log.Entries, e => e.Text.Contains("[dev] rewarded advert failed", StringComparison.Ordinal));
-            // The refused request did not use up the advert loaded for it: the next one shows at once.
-            _run.Scene.RunFor(2f);
-            Assert.False(Overlay.IsShowingFullscreen);
-            Zorrel.Instance.MEDIATION_ShowRewarded(Succeeded, Failed);
-            Assert.True(Overlay.IsShowingFullscreen);
-        }
-        finally
-        {
-            GameSettings.DeveloperMode = false;
-        }
+        Assert.Single(_run.Runtime.Log.Entries, e => e.Text.Contains("[dev] rewarded advert: success", StringComparison.Ordinal));
+        Assert.Single(_run.Runtime.Log.Entries, e => e.Text.Contains("[dev] rewarded advert failed", StringComparison.Ordinal));
+        // The refused request did not use up the advert loaded for it: the next one shows at once.
+        _run.Scene.RunFor(2f);
+        Assert.False(Overlay.IsShowingFullscreen);
+        Zorrel.Instance.MEDIATION_ShowRewarded(Succeeded, Failed);
+        Assert.True(Overlay.IsShowingFullscreen);
     }
 
     [Fact]
@@ -270,34 +263,27 @@ public sealed class MediationTests : IDisposable
     [Fact]
     public void The_developer_keys_ask_for_adverts_and_break_loading_only_in_developer_mode()
     {
-        try
-        {
-            Press(Key.F5);
-            _run.Scene.RunFor(LoadTime);
-            Assert.False(Overlay.IsShowingFullscreen);
+        Press(Key.F5);
+        _run.Scene.RunFor(LoadTime);
+        Assert.False(Overlay.IsShowingFullscreen);
 
-            GameSettings.DeveloperMode = true;
-            // The game shows the banner from the start: the key takes it away and brings it back.
-            Assert.True(Overlay.IsBannerShown);
-            Press(Key.F7);
-            Assert.False(Overlay.IsBannerShown);
-            Press(Key.F7);
-            Assert.True(Overlay.IsBannerShown);
-            Press(Key.F5);
-            _run.Scene.RunFor(LoadTime);
-            Assert.True(Overlay.IsShowingFullscreen);
-            Assert.Equal(AdFormat.Rewarded, Overlay.CurrentFormat);
+        _run.Scene.DeveloperMode = true;
+        // The game shows the banner from the start: the key takes it away and brings it back.
+        Assert.True(Overlay.IsBannerShown);
+        Press(Key.F7);
+        Assert.False(Overlay.IsBannerShown);
+        Press(Key.F7);
+        Assert.True(Overlay.IsBannerShown);
+        Press(Key.F5);
+        _run.Scene.RunFor(LoadTime);
+        Assert.True(Overlay.IsShowingFullscreen);
+        Assert.Equal(AdFormat.Rewarded, Overlay.CurrentFormat);
 
-            Press(Key.F8);
-            Assert.True(_run.Settings.AdvertsFailToLoad);
-            Press(Key.F6);
-            _run.Scene.RunFor(LoadTime);
-            Assert.True(_run.Runtime.Log.Contains("[dev] no interstitial advert: NoFill : No advert is available (simulated load failure)"));
-        }
-        finally
-        {
-            GameSettings.DeveloperMode = false;
-        }
+        Press(Key.F8);
+        Assert.True(_run.Settings.AdvertsFailToLoad);
+        Press(Key.F6);
+        _run.Scene.RunFor(LoadTime);
+        Assert.True(_run.Runtime.Log.Contains("[dev] no interstitial advert: NoFill : No advert is available (simulated load failure)"));
     }
 
     private void Press(Key key)

@@ -175,21 +175,14 @@ public sealed class RackBehaviourTests
         using var scene = new RackScene();
         Unlock(Rack(1));
         Unlock(Rack(2));
-        GameSettings.DeveloperMode = developerMode;
-        try
-        {
-            var rack2 = Boutique.Engine.Cameras.Camera.Main!.WorldToScreenPoint(Rack(2).Transform.Position);
-            scene.Scene.Host.NextInput.PointerPosition = new Vector2(rack2.X, rack2.Y);
-            scene.Scene.PressKey(Boutique.Engine.Input.Key.Digit3);
-            scene.Scene.PressKey(Boutique.Engine.Input.Key.F4);
-            scene.Settle();
+        scene.Scene.DeveloperMode = developerMode;
+        var rack2 = Boutique.Engine.Cameras.Camera.Main!.WorldToScreenPoint(Rack(2).Transform.Position);
+        scene.Scene.Host.NextInput.PointerPosition = new Vector2(rack2.X, rack2.Y);
+        scene.Scene.PressKey(Boutique.Engine.Input.Key.Digit3);
+        scene.Scene.PressKey(Boutique.Engine.Input.Key.F4);
+        scene.Settle();
 
-            Assert.Empty(Rack(1).currentClothes);
-            Assert.Equal(Enumerable.Repeat(3, garments), Levels(Rack(2)));
-        }
-        finally
-        {
-            GameSettings.DeveloperMode = false;
-        }
+        Assert.Empty(Rack(1).currentClothes);
+        Assert.Equal(Enumerable.Repeat(3, garments), Levels(Rack(2)));
     }
 }

@@ -201,7 +201,7 @@ public sealed class FloatingTextTests : IDisposable
         var earned = new List<MergeTableItemId>();
         void Count(MergeTableItemId id) => earned.Add(id);
         EventManager.MoneyEarned.AddListener(Count);
-        GameSettings.DeveloperMode = developerMode;
+        _scene.DeveloperMode = developerMode;
         try
         {
             _scene.Host.NextInput.KeysPressed.Add(Key.F2);
@@ -211,7 +211,6 @@ public sealed class FloatingTextTests : IDisposable
         }
         finally
         {
-            GameSettings.DeveloperMode = false;
             EventManager.MoneyEarned.RemoveListener(Count);
         }
 

@@ -37,7 +37,7 @@ internal sealed class GameWindowDriver : IDisposable
         _store = SqlitePreferenceStore.Open(_dataDir);
         Runtime = new EngineRuntime(new RuntimeOptions { Seed = 5, Preferences = _store, Files = new DiskFileFolder(_dataDir) });
         HapticFeedback.Install(Runtime, new RecordingHaptics());
-        GameSettings.DeveloperMode = true;
+        GameSettings.Of(Runtime).DeveloperMode = true;
         var settings = ZorrelHostSettings.Of(Runtime);
         settings.ConsentAnswer = ConsentAnswer.Accept;
         Fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "assets"), _ => { });
@@ -164,7 +164,6 @@ internal sealed class GameWindowDriver : IDisposable
         Fonts.Dispose();
         Runtime.Dispose();
         _store.Dispose();
-        GameSettings.DeveloperMode = false;
         try
         {
             Directory.Delete(_dataDir, recursive: true);

@@ -12,7 +12,7 @@ public sealed class ZoneDeveloperKeys : Component
 {
     protected override void Update()
     {
-        if (!GameSettings.DeveloperMode || !GameInput.GetKeyDown(Key.F10))
+        if (!GameSettings.Of(Runtime).DeveloperMode || !GameInput.GetKeyDown(Key.F10))
             return;
         if (GetComponent<ShoppingArea>() is not { IsInitialized: true } area)
             return;

@@ -6,7 +6,7 @@ using Orvik.UIManager.Utilities;
 namespace Boutique.Game.Flow;
 
 /// <summary>
-/// Developer key F2 (only with <see cref="GameSettings.DeveloperMode"/>): a burst of money texts over the register, as
+/// Developer key F2 (only with developer mode on): a burst of money texts over the register, as
 /// if a few denominations had been earned, and both warnings.
 /// </summary>
 public sealed class FloatingTextsDeveloperKey : Component
@@ -19,7 +19,7 @@ public sealed class FloatingTextsDeveloperKey : Component
 
     protected override void Update()
     {
-        if (!GameSettings.DeveloperMode || !Input.GetKeyDown(ShowKey))
+        if (!GameSettings.Of(Runtime).DeveloperMode || !Input.GetKeyDown(ShowKey))
             return;
         Runtime.Log.Info("Developer key F2: money texts and both warnings.", this);
         foreach (var id in Burst)

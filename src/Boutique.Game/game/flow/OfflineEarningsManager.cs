@@ -180,7 +180,7 @@ public sealed class OfflineEarningsManager : Singleton<OfflineEarningsManager>
             lastSeen = lastSeen.ToUniversalTime();
         else if (!string.IsNullOrEmpty(_record.lastSeenUtc))
             Log.Warning($"The stored last-seen time \"{_record.lastSeenUtc}\" is not a time; this start earns nothing for the time away.", this);
-        if (GameSettings.DeveloperMode && Runtime.GetSetting(OfflineCatalogue.AwayMinutesSetting) is { } text)
+        if (GameSettings.Of(Runtime).DeveloperMode && Runtime.GetSetting(OfflineCatalogue.AwayMinutesSetting) is { } text)
         {
             if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var minutes) && double.IsFinite(minutes) && minutes >= 0)
             {

@@ -22,7 +22,7 @@ public sealed class RegisterDeveloperKeys : Component
 
     protected override void Update()
     {
-        if (!GameSettings.DeveloperMode || !GameInput.GetKeyDown(Key.F3))
+        if (!GameSettings.Of(Runtime).DeveloperMode || !GameInput.GetKeyDown(Key.F3))
             return;
         if (CashRegister.Instance is not { IsInitialized: true } register)
             return;

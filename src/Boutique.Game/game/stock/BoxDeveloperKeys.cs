@@ -10,7 +10,7 @@ public sealed class BoxDeveloperKeys : Component
 {
     protected override void Update()
     {
-        if (!GameSettings.DeveloperMode || !GameInput.GetKeyDown(Key.F9))
+        if (!GameSettings.Of(Runtime).DeveloperMode || !GameInput.GetKeyDown(Key.F9))
             return;
         if (BoxManager.Instance is not { IsInitialized: true } manager || manager.GetBoxAreaByBoxId(BoxId.BoxLevel1) is not { } area)
             return;

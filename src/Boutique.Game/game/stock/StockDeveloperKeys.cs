@@ -25,7 +25,7 @@ public sealed class StockDeveloperKeys : Component
 
     protected override void Update()
     {
-        if (!GameSettings.DeveloperMode)
+        if (!GameSettings.Of(Runtime).DeveloperMode)
             return;
         for (var i = 0; i < LevelKeys.Length; i++)
         {

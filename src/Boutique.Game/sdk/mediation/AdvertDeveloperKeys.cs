@@ -15,7 +15,7 @@ public sealed class AdvertDeveloperKeys : Component
 
     protected override void Update()
     {
-        if (!GameSettings.DeveloperMode)
+        if (!GameSettings.Of(Runtime).DeveloperMode)
             return;
         if (GameInput.GetKeyDown(Key.F5))
             Request("rewarded", Zorrel.Instance.MEDIATION_HasRewarded, Zorrel.Instance.MEDIATION_ShowRewarded);
