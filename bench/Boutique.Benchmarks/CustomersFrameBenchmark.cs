@@ -68,7 +68,7 @@ public class CustomersFrameBenchmark
     {
         var register = CashRegister.Instance!;
         while (register.GetRandomAvailableGrid() is not null)
-            register.AddMoney([Boutique.Game.Register.MergeTableItemId.Dollar500K]);
+            register.AddMoney([Boutique.Game.Content.MergeTableItemId.Dollar500K]);
         _host.Step(60);
         Boutique.Game.Flow.GameplayManager.Instance!.ChangeToOpenShoppingArea();
         CustomerManager.Instance!.StopSpawning();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Boutique.Desktop.CommandLine;
 using Boutique.Desktop.Preferences;
+using Boutique.Game.Content;
 using Boutique.Game.Flow;
 using Boutique.Game.Register;
 using Microsoft.Data.Sqlite;

@@ -1,5 +1,5 @@
 using Boutique.Engine.Core;
-using Boutique.Game.Register;
+using Boutique.Game.Content;
 
 namespace Boutique.Game.Ads;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Boutique.Engine.Core;
 using Boutique.Engine.Tweening;
 using Boutique.Engine.UI;
+using Boutique.Game.Content;
 using Boutique.Game.Flow;
 using Boutique.Game.Register;
 using Orvik.UIManager.Utilities;

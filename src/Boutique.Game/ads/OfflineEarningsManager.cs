@@ -4,14 +4,14 @@ using Boutique.Engine;
 using Boutique.Engine.Core;
 using Boutique.Engine.Coroutines;
 using Boutique.Engine.Navigation;
-using Boutique.Game.Ads;
 using Boutique.Game.Content;
 using Boutique.Game.Floor;
+using Boutique.Game.Flow;
 using Boutique.Game.Register;
 using Orvik.SaveManager;
 using Orvik.UIManager;
 
-namespace Boutique.Game.Flow;
+namespace Boutique.Game.Ads;
 
 /// <summary>
 /// Owns the last-seen record. While the game runs it stores the wall-clock time about once a minute, when the window

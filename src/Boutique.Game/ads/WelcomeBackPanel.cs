@@ -1,12 +1,12 @@
 using System.Globalization;
 using Boutique.Engine.UI;
-using Boutique.Game.Ads;
 using Boutique.Game.Content;
 using Boutique.Game.Flow;
 using Boutique.Game.Register;
 using Orvik.UIManager.Utilities;
+using Orvik.UIManager;
 
-namespace Orvik.UIManager;
+namespace Boutique.Game.Ads;
 
 /// <summary>
 /// "Welcome back": what the shop did while the game was closed. The money is in the register already, so "Collect"

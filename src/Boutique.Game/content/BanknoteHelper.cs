@@ -1,8 +1,8 @@
-namespace Boutique.Game.Register;
+namespace Boutique.Game.Content;
 
 /// <summary>
 /// The values the denominations are named after: what the player reads and what analytics report.
-/// The register's arithmetic uses <see cref="MergeItemData.price"/> instead.
+/// The register's arithmetic uses the money item data's price instead.
 /// </summary>
 public static class BanknoteHelper
 {

@@ -1,6 +1,3 @@
-using Boutique.Game.Register;
-using Boutique.Game.Stock;
-
 namespace Boutique.Game.Content;
 
 /// <summary>One box kind: its task card's price, the level of the garments it brings, its look and where its area stands (x).</summary>

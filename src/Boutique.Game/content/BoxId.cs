@@ -1,4 +1,4 @@
-namespace Boutique.Game.Stock;
+namespace Boutique.Game.Content;
 
 /// <summary>The kinds of delivery box; one box area exists per kind.</summary>
 public enum BoxId

@@ -1,7 +1,6 @@
 using Boutique.Engine.Core;
-using Boutique.Game.Register;
 using Boutique.Game.Stock;
-using static Boutique.Game.Register.MergeTableItemId;
+using static Boutique.Game.Content.MergeTableItemId;
 
 namespace Boutique.Game.Content;
 

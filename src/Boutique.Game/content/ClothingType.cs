@@ -1,4 +1,4 @@
-namespace Boutique.Game.Stock;
+namespace Boutique.Game.Content;
 
 /// <summary>The kinds of garment the shop sells; each rack holds one kind.</summary>
 public enum ClothingType

@@ -1,6 +1,3 @@
-using Boutique.Game.Register;
-using Boutique.Game.Stock;
-
 namespace Boutique.Game.Content;
 
 /// <summary>One level of one clothing type: its shop name and the money items a customer pays for it, in order.</summary>

@@ -1,5 +1,4 @@
 using Boutique.Engine.Mathematics;
-using Boutique.Game.Stock;
 
 namespace Boutique.Game.Content;
 

@@ -1,4 +1,4 @@
-namespace Boutique.Game.Register;
+namespace Boutique.Game.Content;
 
 /// <summary>The ten money denominations; the values are what save records store.</summary>
 public enum MergeTableItemId

@@ -1,4 +1,4 @@
-namespace Boutique.Game.Register;
+namespace Boutique.Game.Content;
 
 /// <summary>Families of items that lie in the register; money is the only one.</summary>
 public enum MergeTableItemType

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Boutique.Engine.Mathematics;
-using Boutique.Game.Register;
 
 namespace Boutique.Game.Content;
 

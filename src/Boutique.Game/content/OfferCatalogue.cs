@@ -1,5 +1,3 @@
-using Boutique.Game.Register;
-
 namespace Boutique.Game.Content;
 
 /// <summary>The rewarded offers' and the money bubble's numbers: how often, how long, what they are called, what a bubble holds.</summary>

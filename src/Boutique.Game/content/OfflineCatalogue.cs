@@ -1,5 +1,3 @@
-using Boutique.Game.Stock;
-
 namespace Boutique.Game.Content;
 
 /// <summary>The numbers and texts of the shop selling while the game is closed.</summary>

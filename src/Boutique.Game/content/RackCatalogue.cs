@@ -1,5 +1,4 @@
 using System.Numerics;
-using Boutique.Game.Stock;
 
 namespace Boutique.Game.Content;
 

@@ -1,5 +1,3 @@
-using Boutique.Game.Register;
-
 namespace Boutique.Game.Content;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Boutique.Game.Register;
-
 namespace Boutique.Game.Content;
 
 /// <summary>One slot of the register: its index in the save record, lock and price, and starting money (bottom first).</summary>

@@ -1,4 +1,4 @@
-namespace Boutique.Game.Register;
+namespace Boutique.Game.Content;
 
 /// <summary>The register's tasks: one per level of delivery box.</summary>
 public enum TaskId

@@ -2,7 +2,6 @@ using Boutique.Engine.Audio;
 using Boutique.Engine.Core;
 using Boutique.Game.Content;
 using Boutique.Game.Flow;
-using Boutique.Game.Register;
 using Lintor.Utilities;
 
 namespace Boutique.Game.Feedback;

@@ -4,7 +4,6 @@ using Boutique.Engine.Core;
 using Boutique.Engine.Mathematics;
 using Boutique.Engine.Rendering;
 using Boutique.Game.Content;
-using Boutique.Game.Stock;
 
 namespace Boutique.Game.Scenes;
 

@@ -1,8 +1,8 @@
 using Boutique.Engine.Core;
-using Boutique.Game.Scenes;
+using Boutique.Game.Content;
 using Boutique.Game.Stock;
 
-namespace Boutique.Game.Content;
+namespace Boutique.Game.Scenes;
 
 /// <summary>
 /// The garment templates: the model of its type and level hanging from the garment's origin, and the garment behaviour

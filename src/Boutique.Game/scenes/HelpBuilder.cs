@@ -2,7 +2,7 @@ using System.Numerics;
 using Boutique.Engine.Core;
 using Boutique.Engine.Mathematics;
 using Boutique.Engine.UI;
-using Boutique.Game.Stock;
+using Boutique.Game.Content;
 using Orvik.UIManager;
 
 namespace Boutique.Game.Scenes;

@@ -4,10 +4,10 @@ using Boutique.Engine.Mathematics;
 using Boutique.Engine.Physics;
 using Boutique.Engine.Rendering;
 using Boutique.Engine.UI;
+using Boutique.Game.Content;
 using Boutique.Game.Register;
-using Boutique.Game.Scenes;
 
-namespace Boutique.Game.Content;
+namespace Boutique.Game.Scenes;
 
 /// <summary>
 /// The scene templates of the money items: a coin, banknote, banded bundle or gold bar with its face value printed on

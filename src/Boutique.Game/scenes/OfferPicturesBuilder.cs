@@ -1,7 +1,7 @@
 using System.Numerics;
 using Boutique.Engine.Mathematics;
 using Boutique.Engine.UI;
-using Boutique.Game.Stock;
+using Boutique.Game.Content;
 
 namespace Boutique.Game.Scenes;
 

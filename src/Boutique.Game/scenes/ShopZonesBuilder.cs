@@ -6,7 +6,6 @@ using Boutique.Engine.UI;
 using Boutique.Game.Content;
 using Boutique.Game.Floor;
 using Boutique.Game.Progression;
-using Boutique.Game.Stock;
 
 namespace Boutique.Game.Scenes;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Boutique.Engine.UI;
+using Boutique.Game.Ads;
 using Boutique.Game.Content;
 using Orvik.UIManager;
 

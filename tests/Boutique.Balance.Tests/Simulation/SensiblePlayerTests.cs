@@ -1,7 +1,7 @@
 using Boutique.Balance.Simulation;
 using Boutique.Balance.Soak;
 using Boutique.Engine.Preferences;
-using Boutique.Game.Register;
+using Boutique.Game.Content;
 
 namespace Boutique.Balance.Tests.Simulation;
 

@@ -1,4 +1,4 @@
-using Boutique.Game.Register;
+using Boutique.Game.Content;
 
 namespace Boutique.Desktop.Tests.Saves;
 

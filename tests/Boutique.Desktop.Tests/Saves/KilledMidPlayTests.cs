@@ -3,6 +3,7 @@ using Boutique.Desktop.Tests.CommandLine;
 using Boutique.Engine;
 using Boutique.Engine.Hosting;
 using Boutique.Engine.Input;
+using Boutique.Game.Content;
 using Boutique.Game.Register;
 using Boutique.Game.Scenes;
 using Orvik.SaveManager;

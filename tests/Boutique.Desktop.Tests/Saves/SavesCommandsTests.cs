@@ -5,7 +5,7 @@ using System.Text.Json.Nodes;
 using Boutique.Desktop.CommandLine;
 using Boutique.Desktop.Preferences;
 using Boutique.Desktop.Tests.CommandLine;
-using Boutique.Game.Register;
+using Boutique.Game.Content;
 using Orvik.SaveManager;
 using Orvik.SaveManager.Utilities;
 

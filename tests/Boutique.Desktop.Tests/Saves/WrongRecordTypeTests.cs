@@ -1,7 +1,7 @@
 using Boutique.Desktop.CommandLine;
 using Boutique.Desktop.Preferences;
 using Boutique.Desktop.Tests.CommandLine;
-using Boutique.Game.Register;
+using Boutique.Game.Content;
 using Orvik.SaveManager;
 
 namespace Boutique.Desktop.Tests.Saves;

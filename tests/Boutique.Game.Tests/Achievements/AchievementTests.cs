@@ -5,7 +5,6 @@ using Boutique.Game.Floor;
 using Boutique.Game.Flow;
 using Boutique.Game.Register;
 using Boutique.Game.Statistics;
-using Boutique.Game.Stock;
 using Boutique.Game.Tests.Floor;
 using Boutique.Game.Tests.Register;
 using Boutique.Game.Tests.Scenes;

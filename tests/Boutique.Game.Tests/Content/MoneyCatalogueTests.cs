@@ -1,6 +1,5 @@
 using Boutique.Engine.Core;
 using Boutique.Game.Content;
-using Boutique.Game.Register;
 
 namespace Boutique.Game.Tests.Content;
 

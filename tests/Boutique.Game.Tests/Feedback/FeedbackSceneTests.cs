@@ -8,7 +8,6 @@ using Boutique.Engine.UI;
 using Boutique.Game.Content;
 using Boutique.Game.Feedback;
 using Boutique.Game.Flow;
-using Boutique.Game.Register;
 using Boutique.Game.Scenes;
 using Boutique.Game.Tests.Scenes;
 using Lintor.Utilities;

@@ -5,7 +5,6 @@ using Boutique.Game.Content;
 using Boutique.Game.Floor;
 using Boutique.Game.Flow;
 using Boutique.Game.Register;
-using Boutique.Game.Stock;
 using Boutique.Game.Tests.Stock;
 
 namespace Boutique.Game.Tests.Floor;

@@ -2,7 +2,6 @@ using Boutique.Game.Content;
 using Boutique.Game.Floor;
 using Boutique.Game.Flow;
 using Boutique.Game.Register;
-using Boutique.Game.Stock;
 using Boutique.Engine.Core;
 using static Boutique.Game.Tests.Stock.RackScene;
 

@@ -2,9 +2,9 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Boutique.Engine.Input;
 using Boutique.Engine.Logging;
+using Boutique.Game.Content;
 using Boutique.Game.Flow;
 using Boutique.Game.Register;
-using Boutique.Game.Stock;
 using Orvik.Zorrel.Runtime.Core;
 using static Boutique.Game.Tests.Stock.RackScene;
 

@@ -1,8 +1,8 @@
 using Boutique.Engine.Core;
 using Boutique.Engine.Preferences;
+using Boutique.Game.Content;
 using Boutique.Game.Flow;
 using Boutique.Game.Register;
-using Boutique.Game.Stock;
 using Boutique.Game.Tests.Scenes;
 using Orvik.SaveManager;
 using Orvik.Zorrel.Runtime.Core;

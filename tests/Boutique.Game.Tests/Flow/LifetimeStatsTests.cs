@@ -1,6 +1,7 @@
 using Boutique.Engine.Core;
 using Boutique.Engine.Preferences;
 using Boutique.Game.Ads;
+using Boutique.Game.Content;
 using Boutique.Game.Floor;
 using Boutique.Game.Flow;
 using Boutique.Game.Progression;
@@ -11,7 +12,7 @@ using Boutique.Game.Tests.Register;
 using Boutique.Game.Tests.Scenes;
 using Boutique.Game.Tests.Stock;
 using Orvik.SaveManager;
-using static Boutique.Game.Register.MergeTableItemId;
+using static Boutique.Game.Content.MergeTableItemId;
 
 namespace Boutique.Game.Tests.Flow;
 

@@ -1,8 +1,8 @@
 using Boutique.Engine.Core;
+using Boutique.Game.Ads;
+using Boutique.Game.Content;
 using Boutique.Game.Floor;
-using Boutique.Game.Flow;
 using Boutique.Game.Register;
-using Boutique.Game.Stock;
 using Boutique.Game.Tests.Register;
 using Boutique.Game.Tests.Save.Kills;
 using Boutique.Game.Tests.Scenes;

@@ -1,8 +1,9 @@
 using System.Collections.Concurrent;
 using Boutique.Engine.Core;
+using Boutique.Game.Content;
 using Boutique.Game.Floor;
+using Boutique.Game.Flow;
 using Boutique.Game.Register;
-using Boutique.Game.Stock;
 
 namespace Boutique.Game.Tests.Offline;
 

@@ -1,13 +1,13 @@
 using Boutique.Engine.Core;
 using Boutique.Engine.Mathematics;
 using Boutique.Engine.UI;
-using Boutique.Game.Ads;
+using Boutique.Game.Flow;
 using Boutique.Game.Progression;
 using Boutique.Game.Scenes;
 using Boutique.Game.Tests.Scenes;
 using Orvik.UIManager;
 using Orvik.Zorrel.Runtime.Core;
-using static Boutique.Game.Register.MergeTableItemId;
+using static Boutique.Game.Content.MergeTableItemId;
 
 namespace Boutique.Game.Tests.Progression;
 

@@ -1,4 +1,4 @@
-using Boutique.Game.Ads;
+using Boutique.Game.Flow;
 
 namespace Boutique.Game.Tests.Progression;
 

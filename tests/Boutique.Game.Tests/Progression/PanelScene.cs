@@ -1,6 +1,7 @@
 using Boutique.Engine.Core;
 using Boutique.Engine.Preferences;
 using Boutique.Engine.UI;
+using Boutique.Game.Content;
 using Boutique.Game.Floor;
 using Boutique.Game.Progression;
 using Boutique.Game.Register;

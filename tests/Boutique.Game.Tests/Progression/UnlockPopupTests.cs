@@ -1,5 +1,4 @@
 using Boutique.Engine.Network;
-using Boutique.Game.Ads;
 using Boutique.Game.Flow;
 using Boutique.Game.Progression;
 using Boutique.Game.Register;
@@ -7,7 +6,7 @@ using Boutique.Game.Tests.Register;
 using Boutique.Game.Tests.Scenes;
 using Boutique.Game.Tests.Stock;
 using Orvik.UIManager;
-using static Boutique.Game.Register.MergeTableItemId;
+using static Boutique.Game.Content.MergeTableItemId;
 
 namespace Boutique.Game.Tests.Progression;
 

@@ -3,7 +3,7 @@ using Boutique.Engine.Core;
 using Boutique.Engine.Hosting;
 using Boutique.Engine.Logging;
 using Boutique.Engine.UI;
-using Boutique.Game.Ads;
+using Boutique.Game.Flow;
 using Boutique.Game.Progression;
 
 namespace Boutique.Game.Tests.Progression;

@@ -1,9 +1,9 @@
-using Boutique.Game.Ads;
+using Boutique.Game.Flow;
 using Boutique.Game.Stock;
 using Boutique.Game.Tests.Register;
 using Orvik.SaveManager;
 using Orvik.UIManager;
-using static Boutique.Game.Register.MergeTableItemId;
+using static Boutique.Game.Content.MergeTableItemId;
 
 namespace Boutique.Game.Tests.Progression;
 

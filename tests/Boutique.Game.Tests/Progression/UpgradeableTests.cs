@@ -3,7 +3,6 @@ using Boutique.Engine.Core;
 using Boutique.Engine.Hosting;
 using Boutique.Engine.Logging;
 using Boutique.Engine.Preferences;
-using Boutique.Game.Ads;
 using Boutique.Game.Flow;
 using Boutique.Game.Progression;
 using Orvik.SaveManager;

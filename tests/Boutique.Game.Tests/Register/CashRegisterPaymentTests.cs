@@ -1,6 +1,6 @@
+using Boutique.Game.Content;
 using Boutique.Game.Flow;
-using Boutique.Game.Register;
-using static Boutique.Game.Register.MergeTableItemId;
+using static Boutique.Game.Content.MergeTableItemId;
 using static Boutique.Game.Tests.Register.RegisterScene;
 using GameSceneHost = Boutique.Game.Tests.Scenes.GameSceneHost;
 

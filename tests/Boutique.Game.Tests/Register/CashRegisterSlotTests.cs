@@ -3,7 +3,8 @@ using Boutique.Engine.Rendering;
 using Boutique.Game.Content;
 using Boutique.Game.Flow;
 using Boutique.Game.Register;
-using static Boutique.Game.Register.MergeTableItemId;
+using Boutique.Game.Scenes;
+using static Boutique.Game.Content.MergeTableItemId;
 using static Boutique.Game.Tests.Register.RegisterScene;
 
 namespace Boutique.Game.Tests.Register;

@@ -1,8 +1,8 @@
 using Boutique.Engine.Core;
 using Boutique.Engine.UI;
-using Boutique.Game.Register;
+using Boutique.Game.Content;
 using Orvik.UIManager.Utilities;
-using static Boutique.Game.Register.MergeTableItemId;
+using static Boutique.Game.Content.MergeTableItemId;
 using static Boutique.Game.Tests.Register.RegisterScene;
 
 namespace Boutique.Game.Tests.Register;

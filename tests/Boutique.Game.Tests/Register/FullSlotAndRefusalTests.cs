@@ -5,7 +5,7 @@ using Boutique.Game.Content;
 using Boutique.Game.Register;
 using Boutique.Game.Scenes;
 using Boutique.Game.Stock;
-using static Boutique.Game.Register.MergeTableItemId;
+using static Boutique.Game.Content.MergeTableItemId;
 using static Boutique.Game.Tests.Register.RegisterScene;
 
 namespace Boutique.Game.Tests.Register;

@@ -2,11 +2,11 @@ using System.Numerics;
 using Boutique.Engine.Core;
 using Boutique.Engine.Preferences;
 using Boutique.Engine.UI;
+using Boutique.Game.Content;
 using Boutique.Game.Flow;
-using Boutique.Game.Register;
 using Orvik.SaveManager;
 using Orvik.UIManager.Utilities;
-using static Boutique.Game.Register.MergeTableItemId;
+using static Boutique.Game.Content.MergeTableItemId;
 using static Boutique.Game.Tests.Register.RegisterScene;
 
 namespace Boutique.Game.Tests.Register;

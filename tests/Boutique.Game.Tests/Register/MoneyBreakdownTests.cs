@@ -1,6 +1,6 @@
 using Boutique.Game.Content;
 using Boutique.Game.Register;
-using static Boutique.Game.Register.MergeTableItemId;
+using static Boutique.Game.Content.MergeTableItemId;
 
 namespace Boutique.Game.Tests.Register;
 

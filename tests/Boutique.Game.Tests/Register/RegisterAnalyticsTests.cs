@@ -1,6 +1,6 @@
 using Boutique.Game.Flow;
 using Orvik.Zorrel.Runtime.Core;
-using static Boutique.Game.Register.MergeTableItemId;
+using static Boutique.Game.Content.MergeTableItemId;
 using static Boutique.Game.Tests.Register.RegisterScene;
 
 namespace Boutique.Game.Tests.Register;

@@ -4,7 +4,7 @@ using Boutique.Engine.UI;
 using Boutique.Game.Content;
 using Boutique.Game.Flow;
 using Boutique.Game.Register;
-using static Boutique.Game.Register.MergeTableItemId;
+using static Boutique.Game.Content.MergeTableItemId;
 using static Boutique.Game.Tests.Register.RegisterScene;
 
 namespace Boutique.Game.Tests.Register;

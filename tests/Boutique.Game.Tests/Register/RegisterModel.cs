@@ -1,4 +1,5 @@
 using Boutique.Engine.Mathematics;
+using Boutique.Game.Content;
 using Boutique.Game.Register;
 
 namespace Boutique.Game.Tests.Register;

@@ -1,6 +1,6 @@
 using Boutique.Engine.Mathematics;
-using Boutique.Game.Register;
-using static Boutique.Game.Register.MergeTableItemId;
+using Boutique.Game.Content;
+using static Boutique.Game.Content.MergeTableItemId;
 using static Boutique.Game.Tests.Register.RegisterScene;
 
 namespace Boutique.Game.Tests.Register;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Boutique.Engine.Cameras;
 using Boutique.Engine.Preferences;
 using Boutique.Engine.UI;
+using Boutique.Game.Content;
 using Boutique.Game.Flow;
 using Boutique.Game.Register;
 using Boutique.Game.Tests.Scenes;

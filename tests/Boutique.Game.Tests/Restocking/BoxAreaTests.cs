@@ -4,8 +4,6 @@ using Boutique.Engine.Logging;
 using Boutique.Game.Content;
 using Boutique.Engine.UI;
 using Boutique.Game.Flow;
-using Boutique.Game.Register;
-using Boutique.Game.Stock;
 using Boutique.Game.Tests.Stock;
 using Orvik.UIManager.Utilities;
 using static Boutique.Game.Tests.Restocking.RestockScene;

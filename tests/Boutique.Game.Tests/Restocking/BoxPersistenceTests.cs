@@ -1,4 +1,5 @@
 using Boutique.Engine.Preferences;
+using Boutique.Game.Content;
 using Boutique.Game.Stock;
 using Boutique.Game.Tests.Stock;
 using Orvik.SaveManager;

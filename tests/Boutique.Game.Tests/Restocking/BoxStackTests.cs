@@ -2,6 +2,7 @@ using System.Numerics;
 using Boutique.Engine.Core;
 using Boutique.Engine.Hosting;
 using Boutique.Engine.Logging;
+using Boutique.Game.Content;
 using Boutique.Game.Stock;
 
 namespace Boutique.Game.Tests.Restocking;

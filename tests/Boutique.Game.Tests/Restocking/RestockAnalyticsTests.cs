@@ -1,7 +1,6 @@
+using Boutique.Game.Content;
 using Orvik.Zorrel.Runtime.Core;
-using Boutique.Game.Register;
-using Boutique.Game.Stock;
-using static Boutique.Game.Register.MergeTableItemId;
+using static Boutique.Game.Content.MergeTableItemId;
 using static Boutique.Game.Tests.Register.RegisterScene;
 using static Boutique.Game.Tests.Restocking.RestockScene;
 

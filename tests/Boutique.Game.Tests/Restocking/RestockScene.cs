@@ -2,6 +2,7 @@ using System.Numerics;
 using Boutique.Engine.Cameras;
 using Boutique.Engine.Core;
 using Boutique.Engine.Preferences;
+using Boutique.Game.Content;
 using Boutique.Game.Register;
 using Boutique.Game.Stock;
 using Boutique.Game.Tests.Register;

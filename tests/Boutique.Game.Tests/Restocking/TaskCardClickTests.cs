@@ -1,8 +1,8 @@
 using System.Numerics;
+using Boutique.Game.Content;
 using Boutique.Game.Flow;
 using Boutique.Game.Register;
-using Boutique.Game.Stock;
-using static Boutique.Game.Register.MergeTableItemId;
+using static Boutique.Game.Content.MergeTableItemId;
 using static Boutique.Game.Tests.Register.RegisterScene;
 using static Boutique.Game.Tests.Restocking.RestockScene;
 

@@ -1,6 +1,6 @@
 using Boutique.Engine.Preferences;
+using Boutique.Game.Content;
 using Boutique.Game.Register;
-using Boutique.Game.Stock;
 using Boutique.Game.Tests.Register;
 using static Boutique.Game.Tests.Register.RegisterScene;
 using static Boutique.Game.Tests.Restocking.RestockScene;

@@ -1,7 +1,7 @@
+using Boutique.Game.Content;
 using Boutique.Game.Flow;
 using Boutique.Game.Register;
-using Boutique.Game.Stock;
-using static Boutique.Game.Register.MergeTableItemId;
+using static Boutique.Game.Content.MergeTableItemId;
 using Boutique.Engine.Core;
 using Boutique.Engine.UI;
 using Boutique.Game.Tests.Register;

@@ -6,7 +6,7 @@ using Boutique.Game.Register;
 using Boutique.Game.Tests.Progression;
 using Boutique.Game.Tests.Register;
 using Orvik.UIManager.Utilities;
-using static Boutique.Game.Register.MergeTableItemId;
+using static Boutique.Game.Content.MergeTableItemId;
 using static Boutique.Game.Tests.Rewards.Offers;
 
 namespace Boutique.Game.Tests.Rewards;

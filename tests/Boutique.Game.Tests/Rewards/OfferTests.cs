@@ -2,7 +2,6 @@ using Boutique.Engine.Input;
 using Boutique.Game.Content;
 using Boutique.Game.Floor;
 using Boutique.Game.Register;
-using Boutique.Game.Stock;
 using Boutique.Game.Tests.Floor;
 using Boutique.Game.Tests.Stock;
 using Orvik.UIManager;

@@ -1,4 +1,4 @@
-using Boutique.Game.Register;
+using Boutique.Game.Content;
 using Boutique.Game.Tests.Save.Records;
 using Orvik.SaveManager;
 using Orvik.SaveManager.Utilities;

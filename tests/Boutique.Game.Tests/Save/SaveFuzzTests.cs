@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Boutique.Game.Register;
+using Boutique.Game.Content;
 using Boutique.Game.Tests.Save.Records;
 using Orvik.SaveManager;
 using Orvik.SaveManager.Utilities;

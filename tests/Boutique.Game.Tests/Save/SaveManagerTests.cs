@@ -3,7 +3,7 @@ using Boutique.Engine.Core;
 using Boutique.Engine.Hosting;
 using Boutique.Engine.Logging;
 using Boutique.Engine.Preferences;
-using Boutique.Game.Register;
+using Boutique.Game.Content;
 using Boutique.Game.Tests.Save.Records;
 using Orvik.SaveManager;
 using Orvik.SaveManager.Utilities;

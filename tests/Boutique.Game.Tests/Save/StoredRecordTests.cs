@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Boutique.Game.Register;
+using Boutique.Game.Content;
 using Boutique.Game.Tests.Save.Records;
 using Orvik.SaveManager;
 using Orvik.SaveManager.Utilities;

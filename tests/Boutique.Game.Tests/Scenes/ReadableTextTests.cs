@@ -146,7 +146,7 @@ public sealed class ReadableTextTests
                 Register.RegisterScene.FillUnlocked(leaveFree: 1);
                 var payer = new GameObject("Payer");
                 payer.Transform.Position = new Vector3(9f, 0f, 1f);
-                Boutique.Game.Register.CashRegister.Instance!.AddMoney([Boutique.Game.Register.MergeTableItemId.Dollar80, Boutique.Game.Register.MergeTableItemId.Dollar300], payer.Transform);
+                Boutique.Game.Register.CashRegister.Instance!.AddMoney([Boutique.Game.Content.MergeTableItemId.Dollar80, Boutique.Game.Content.MergeTableItemId.Dollar300], payer.Transform);
                 GameplayManager.Instance!.ChangeToShoppingArea();
                 run.Scene.Step(3);
                 Assert.Contains(EngineObject.FindObjectsByType<Label>(), static l => l.IsActiveAndEnabled && l.Text == "FULL");

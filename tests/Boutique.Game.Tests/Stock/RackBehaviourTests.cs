@@ -2,6 +2,7 @@ using System.Numerics;
 using Boutique.Engine.Core;
 using Boutique.Engine.Navigation;
 using Boutique.Engine.Physics;
+using Boutique.Game.Content;
 using Boutique.Game.Flow;
 using Boutique.Game.Stock;
 using static Boutique.Game.Tests.Stock.RackScene;

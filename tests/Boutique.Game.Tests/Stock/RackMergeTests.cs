@@ -1,5 +1,6 @@
 using System.Numerics;
 using Boutique.Engine.Core;
+using Boutique.Game.Content;
 using Boutique.Game.Stock;
 using Boutique.Game.Tests.Restocking;
 using static Boutique.Game.Tests.Stock.RackScene;

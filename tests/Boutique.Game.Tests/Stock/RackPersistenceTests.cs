@@ -1,6 +1,6 @@
 using Boutique.Engine.Preferences;
+using Boutique.Game.Content;
 using Boutique.Game.Floor;
-using Boutique.Game.Stock;
 using Orvik.SaveManager;
 using static Boutique.Game.Tests.Stock.RackScene;
 

@@ -6,7 +6,6 @@ using Boutique.Engine.Mathematics;
 using Boutique.Engine.Rendering;
 using Boutique.Game.Content;
 using Boutique.Game.Scenes;
-using Boutique.Game.Stock;
 
 namespace Boutique.Game.Tests.Stock;
 

@@ -1,5 +1,6 @@
 using Boutique.Engine.Input;
 using Boutique.Engine.UI;
+using Boutique.Game.Content;
 using Boutique.Game.Floor;
 using Boutique.Game.Flow;
 using Boutique.Game.Register;

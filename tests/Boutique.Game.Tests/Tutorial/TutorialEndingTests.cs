@@ -3,6 +3,7 @@ using Boutique.Engine.Cameras;
 using Boutique.Engine.Core;
 using Boutique.Engine.Physics;
 using Boutique.Engine.UI;
+using Boutique.Game.Content;
 using Boutique.Game.Flow;
 using Boutique.Game.Stock;
 using Boutique.Game.Tests.Scenes;

@@ -1,4 +1,5 @@
 using Boutique.Engine.Preferences;
+using Boutique.Game.Content;
 using Boutique.Game.Flow;
 using Boutique.Game.Register;
 using Boutique.Game.Stock;
@@ -7,7 +8,7 @@ using Boutique.Game.Tests.Scenes;
 using Boutique.Game.Tests.Stock;
 using Boutique.Game.Tutorial;
 using Orvik.SaveManager;
-using static Boutique.Game.Register.MergeTableItemId;
+using static Boutique.Game.Content.MergeTableItemId;
 
 namespace Boutique.Game.Tests.Tutorial;
 

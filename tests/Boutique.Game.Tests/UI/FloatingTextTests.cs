@@ -4,6 +4,7 @@ using Boutique.Engine.Input;
 using Boutique.Engine.Logging;
 using Boutique.Engine.Mathematics;
 using Boutique.Engine.UI;
+using Boutique.Game.Content;
 using Boutique.Game.Flow;
 using Boutique.Game.Register;
 using Boutique.Game.Scenes;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Boutique.Engine.Core;
 using Boutique.Engine.UI;
+using Boutique.Game.Content;
 using Boutique.Game.Flow;
 using Boutique.Game.Floor;
 using Boutique.Game.Progression;
@@ -11,7 +12,7 @@ using Boutique.Game.Tests.Rewards;
 using Boutique.Game.Tests.Scenes;
 using Orvik.UIManager;
 using Orvik.UIManager.Utilities;
-using static Boutique.Game.Register.MergeTableItemId;
+using static Boutique.Game.Content.MergeTableItemId;
 using static Boutique.Game.Tests.Register.RegisterScene;
 
 namespace Boutique.Game.Tests.UI;

@@ -1,3 +1,4 @@
+using Boutique.Game.Content;
 using Orvik.UIManager;
 using Boutique.Balance.Soak;
 using Boutique.Engine.Core;

@@ -2,9 +2,9 @@ using System.Numerics;
 using Boutique.Balance.Soak;
 using Boutique.Engine.Core;
 using Boutique.Engine.UI;
+using Boutique.Game.Content;
 using Boutique.Game.Floor;
 using Boutique.Game.Flow;
-using Boutique.Game.Register;
 using Boutique.Game.Tutorial;
 
 namespace Boutique.Balance.Simulation;

@@ -1,6 +1,5 @@
 using Boutique.Game.Content;
 using Boutique.Game.Flow;
-using Boutique.Game.Stock;
 
 namespace Boutique.Game.Achievements;
 

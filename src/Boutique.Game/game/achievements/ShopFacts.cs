@@ -1,6 +1,6 @@
 using Boutique.Engine.Core;
+using Boutique.Game.Content;
 using Boutique.Game.Floor;
-using Boutique.Game.Stock;
 
 namespace Boutique.Game.Achievements;
 

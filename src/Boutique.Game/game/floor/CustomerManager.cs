@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Boutique.Engine.Coroutines;
 using Boutique.Engine.Core;
+using Boutique.Game.Content;
 using Boutique.Game.Flow;
 using Boutique.Game.Register;
 using Boutique.Game.Stock;

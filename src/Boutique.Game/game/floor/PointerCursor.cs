@@ -1,10 +1,9 @@
 using Boutique.Engine.Core;
 using Boutique.Engine.Input;
-using Boutique.Game.Floor;
 using Boutique.Game.Register;
 using GameInput = Boutique.Engine.Input.Input;
 
-namespace Orvik.UIManager;
+namespace Boutique.Game.Floor;
 
 /// <summary>
 /// Asks the host for the pointer's look each frame: a grabbing hand while money or the shop view is dragged, a hand

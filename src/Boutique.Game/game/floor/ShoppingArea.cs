@@ -1,6 +1,7 @@
 using System.Collections;
 using Boutique.Engine.Core;
 using Boutique.Engine.Coroutines;
+using Boutique.Game.Content;
 using Boutique.Game.Flow;
 using Boutique.Game.Stock;
 using Orvik.SaveManager;

@@ -1,7 +1,6 @@
 using System.Reflection;
 using Boutique.Engine.Events;
-using Boutique.Game.Register;
-using Boutique.Game.Stock;
+using Boutique.Game.Content;
 
 namespace Boutique.Game.Flow;
 

@@ -1,6 +1,6 @@
 using Boutique.Engine.Core;
 using Boutique.Engine.Input;
-using Boutique.Game.Register;
+using Boutique.Game.Content;
 using Orvik.UIManager.Utilities;
 
 namespace Boutique.Game.Flow;

@@ -1,6 +1,5 @@
 using System.Globalization;
-using Boutique.Game.Register;
-using Boutique.Game.Stock;
+using Boutique.Game.Content;
 using Orvik.Zorrel.Runtime.Core;
 
 namespace Boutique.Game.Flow;

@@ -1,4 +1,4 @@
-namespace Boutique.Game.Ads;
+namespace Boutique.Game.Flow;
 
 /// <summary>
 /// Where rewarded adverts come from. The advert manager installs itself as this service of the runtime

@@ -1,4 +1,4 @@
-namespace Boutique.Game.Register;
+namespace Boutique.Game.Flow;
 
 /// <summary>Where money paid into the register came from, for the lifetime statistics.</summary>
 public enum IncomeSource

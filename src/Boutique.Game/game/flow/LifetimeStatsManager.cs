@@ -1,6 +1,5 @@
 using System.Collections;
-using Boutique.Game.Register;
-using Boutique.Game.Stock;
+using Boutique.Game.Content;
 using Orvik.SaveManager;
 
 namespace Boutique.Game.Flow;

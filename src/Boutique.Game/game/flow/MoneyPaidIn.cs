@@ -1,4 +1,4 @@
-namespace Boutique.Game.Register;
+namespace Boutique.Game.Flow;
 
 /// <summary>
 /// A payment that landed in the register: its source, the value of the first pass and the value double income's

@@ -1,4 +1,4 @@
-namespace Boutique.Game.Register;
+namespace Boutique.Game.Flow;
 
 /// <summary>
 /// One payment out of the register: the price paid and the value of the items taken for it (change comes back apart),

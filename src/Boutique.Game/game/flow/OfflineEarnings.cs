@@ -1,4 +1,4 @@
-using Boutique.Game.Stock;
+using Boutique.Game.Content;
 
 namespace Boutique.Game.Flow;
 

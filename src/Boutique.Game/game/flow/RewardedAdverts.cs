@@ -1,6 +1,6 @@
 using Boutique.Engine;
 
-namespace Boutique.Game.Ads;
+namespace Boutique.Game.Flow;
 
 /// <summary>
 /// Runs one rewarded purchase: asks whether an advert is ready, shows it, and grants only when it has paid out.

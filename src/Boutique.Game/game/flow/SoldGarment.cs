@@ -1,4 +1,6 @@
-namespace Boutique.Game.Stock;
+using Boutique.Game.Content;
+
+namespace Boutique.Game.Flow;
 
 /// <summary>A garment a customer bought.</summary>
 public readonly record struct SoldGarment(ClothingType ClothingType, int Level);

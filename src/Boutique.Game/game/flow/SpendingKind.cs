@@ -1,4 +1,4 @@
-namespace Boutique.Game.Register;
+namespace Boutique.Game.Flow;
 
 /// <summary>What money left the register for, for the lifetime statistics.</summary>
 public enum SpendingKind

@@ -4,7 +4,6 @@ using Boutique.Engine.Events;
 using Boutique.Engine.Mathematics;
 using Boutique.Engine.Network;
 using Boutique.Engine.UI;
-using Boutique.Game.Ads;
 using Boutique.Game.Feedback;
 using Boutique.Game.Flow;
 using Boutique.Game.Register;

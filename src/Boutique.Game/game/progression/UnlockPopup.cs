@@ -1,5 +1,6 @@
 using Boutique.Engine.Core;
 using Boutique.Engine.UI;
+using Boutique.Game.Flow;
 using Boutique.Game.Register;
 using Orvik.SaveManager;
 using Orvik.UIManager;

@@ -1,7 +1,6 @@
 using Boutique.Engine.Core;
 using Boutique.Engine.Events;
 using Boutique.Engine.UI;
-using Boutique.Game.Ads;
 using Boutique.Game.Flow;
 using Orvik.UIManager;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Boutique.Engine.Core;
 using Boutique.Engine.UI;
+using Boutique.Game.Flow;
 using Boutique.Game.Register;
 using Orvik.SaveManager;
 using Orvik.UIManager;

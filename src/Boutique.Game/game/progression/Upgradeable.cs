@@ -2,7 +2,6 @@ using System.Collections;
 using Boutique.Engine.Core;
 using Boutique.Engine.Coroutines;
 using Boutique.Engine.Events;
-using Boutique.Game.Ads;
 using Boutique.Game.Flow;
 using Orvik.SaveManager;
 

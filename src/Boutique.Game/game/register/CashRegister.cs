@@ -3,6 +3,7 @@ using System.Numerics;
 using Boutique.Engine;
 using Boutique.Engine.Core;
 using Boutique.Engine.Coroutines;
+using Boutique.Game.Content;
 using Boutique.Game.Flow;
 using Boutique.Game.Progression;
 using Orvik.SaveManager;

@@ -1,3 +1,5 @@
+using Boutique.Game.Content;
+
 namespace Boutique.Game.Register;
 
 /// <summary>Breaks a sum added to the register into at most four money items.</summary>

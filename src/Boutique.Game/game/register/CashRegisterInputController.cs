@@ -3,6 +3,7 @@ using Boutique.Engine.Cameras;
 using Boutique.Engine.Core;
 using Boutique.Engine.Events;
 using Boutique.Engine.Physics;
+using Boutique.Game.Content;
 using Boutique.Game.Flow;
 using GameInput = Boutique.Engine.Input.Input;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Boutique.Engine;
 using Boutique.Engine.Core;
 using Boutique.Engine.Tweening;
+using Boutique.Game.Content;
 using Boutique.Game.Flow;
 using Boutique.Game.Progression;
 

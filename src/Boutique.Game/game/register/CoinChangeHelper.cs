@@ -1,3 +1,5 @@
+using Boutique.Game.Content;
+
 namespace Boutique.Game.Register;
 
 /// <summary>Breaks the change due when a larger money item pays a smaller cost.</summary>

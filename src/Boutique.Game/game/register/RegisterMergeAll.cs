@@ -1,6 +1,7 @@
 using Boutique.Engine;
 using Boutique.Engine.Core;
 using Boutique.Engine.UI;
+using Boutique.Game.Content;
 using Boutique.Game.Flow;
 
 namespace Boutique.Game.Register;

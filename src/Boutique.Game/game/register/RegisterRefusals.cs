@@ -1,6 +1,7 @@
 using System.Numerics;
 using Boutique.Engine.Core;
 using Boutique.Engine.Physics;
+using Boutique.Game.Content;
 
 namespace Boutique.Game.Register;
 

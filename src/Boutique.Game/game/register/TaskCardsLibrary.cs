@@ -1,3 +1,5 @@
+using Boutique.Game.Content;
+
 namespace Boutique.Game.Register;
 
 /// <summary>Every task card's data.</summary>

@@ -5,6 +5,7 @@ using Boutique.Engine.Core;
 using Boutique.Engine.Coroutines;
 using Boutique.Engine.Rendering;
 using Boutique.Engine.Tweening;
+using Boutique.Game.Content;
 using Boutique.Game.Flow;
 using Boutique.Game.Floor;
 using Orvik.SaveManager;

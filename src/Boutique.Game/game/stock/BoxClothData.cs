@@ -1,4 +1,5 @@
 using Boutique.Engine.Core;
+using Boutique.Game.Content;
 
 namespace Boutique.Game.Stock;
 

@@ -1,5 +1,6 @@
 using Boutique.Engine;
 using Boutique.Engine.Core;
+using Boutique.Game.Content;
 
 namespace Boutique.Game.Stock;
 

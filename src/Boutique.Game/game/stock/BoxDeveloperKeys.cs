@@ -1,6 +1,7 @@
 using Boutique.Engine;
 using Boutique.Engine.Core;
 using Boutique.Engine.Input;
+using Boutique.Game.Content;
 using GameInput = Boutique.Engine.Input.Input;
 
 namespace Boutique.Game.Stock;

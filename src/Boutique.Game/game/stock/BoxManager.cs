@@ -3,6 +3,7 @@ using System.Collections;
 using Boutique.Engine.Core;
 using System.Globalization;
 using Boutique.Engine.Coroutines;
+using Boutique.Game.Content;
 using Boutique.Game.Flow;
 using Orvik.SaveManager;
 using Orvik.UIManager;

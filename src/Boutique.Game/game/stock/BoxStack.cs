@@ -2,6 +2,7 @@ using Boutique.Engine;
 using System.Numerics;
 using Boutique.Engine.Core;
 using Boutique.Engine.Events;
+using Boutique.Game.Content;
 
 namespace Boutique.Game.Stock;
 

@@ -1,3 +1,5 @@
+using Boutique.Game.Content;
+
 namespace Boutique.Game.Stock;
 
 /// <summary>The box catalogue: one <see cref="BoxData"/> per box kind.</summary>

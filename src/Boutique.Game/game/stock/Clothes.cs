@@ -3,6 +3,7 @@ using System.Numerics;
 using Boutique.Engine.Animation;
 using Boutique.Engine.Core;
 using Boutique.Engine.Tweening;
+using Boutique.Game.Content;
 
 namespace Boutique.Game.Stock;
 

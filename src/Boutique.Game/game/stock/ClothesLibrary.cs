@@ -1,3 +1,5 @@
+using Boutique.Game.Content;
+
 namespace Boutique.Game.Stock;
 
 /// <summary>The clothes catalogue: one <see cref="ClothesData"/> per clothing type that racks use.</summary>

@@ -6,6 +6,7 @@ using Boutique.Engine.Events;
 using Boutique.Engine.Navigation;
 using Boutique.Engine.Physics;
 using Boutique.Engine.Tweening;
+using Boutique.Game.Content;
 using Boutique.Game.Floor;
 using Boutique.Game.Flow;
 using Boutique.Game.Progression;

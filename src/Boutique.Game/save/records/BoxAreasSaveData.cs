@@ -1,4 +1,4 @@
-using Boutique.Game.Stock;
+using Boutique.Game.Content;
 
 // Global namespace on purpose: see UpgradeableSaveData.
 

@@ -3,6 +3,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Linq.Expressions;
 using System.Reflection;
+using Boutique.Game.Content;
 
 namespace Orvik.SaveManager.Utilities;
 
@@ -70,7 +71,15 @@ internal sealed class RecordLayout
     public bool TryGetField(string name, [MaybeNullWhen(false)] out FieldCodec field) => _byName.TryGetValue(name, out field);
 
     /// <summary>"full name, module short name" (a record type without namespace is just "Name, Module").</summary>
-    public static string StoredTypeName(Type type) => $"{type.FullName ?? type.Name}, {type.Assembly.GetName().Name}";
+    public static string StoredTypeName(Type type) =>
+        KeptNames.TryGetValue(type, out var kept) ? kept : $"{type.FullName ?? type.Name}, {type.Assembly.GetName().Name}";
+
+    // Types that moved to another namespace keep the name the stored bytes have always carried, so a save written
+    // now is the same, byte for byte, as one written before the move.
+    private static readonly Dictionary<Type, string> KeptNames = new()
+    {
+        [typeof(MergeTableItemId)] = "Boutique.Game.Register.MergeTableItemId, Boutique.Game",
+    };
 
     /// <summary>How the stored form names a list type; read back by field type, so only its stability matters.</summary>
     public static string StoredListTypeName(Type elementType) =>

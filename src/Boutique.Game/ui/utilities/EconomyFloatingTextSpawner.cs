@@ -5,8 +5,8 @@ using Boutique.Engine.Coroutines;
 using Boutique.Engine.Core;
 using Boutique.Engine.Mathematics;
 using Boutique.Engine.UI;
+using Boutique.Game.Content;
 using Boutique.Game.Flow;
-using Boutique.Game.Register;
 using Orvik.PoolManager;
 using PoolRegistry = Orvik.PoolManager.PoolManager;
 

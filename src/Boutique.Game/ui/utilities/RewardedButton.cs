@@ -2,7 +2,7 @@ using Boutique.Engine.Core;
 using Boutique.Engine.Events;
 using Boutique.Engine.Network;
 using Boutique.Engine.UI;
-using Boutique.Game.Ads;
+using Boutique.Game.Flow;
 
 namespace Orvik.UIManager.Utilities;
 

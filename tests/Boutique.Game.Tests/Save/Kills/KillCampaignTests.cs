@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Boutique.Engine.Core;
+using Boutique.Game.Content;
 using Boutique.Game.Flow;
 using Boutique.Game.Register;
 using Boutique.Game.Stock;
@@ -8,7 +9,7 @@ using Boutique.Game.Tests.Register;
 using Boutique.Game.Tests.Restocking;
 using Boutique.Game.Tests.Stock;
 using Orvik.SaveManager;
-using static Boutique.Game.Register.MergeTableItemId;
+using static Boutique.Game.Content.MergeTableItemId;
 
 namespace Boutique.Game.Tests.Save.Kills;
 
