@@ -1,7 +1,5 @@
 using System.Numerics;
 using Boutique.Engine.Mathematics;
-using Boutique.Game.Register;
-using Boutique.Game.Stock;
 
 namespace Boutique.Game.Content;
 
@@ -60,37 +58,5 @@ public static class BoxCatalogue
     {
         ArgumentNullException.ThrowIfNull(entry);
         return new Vector3(entry.AreaX, 0f, AreaRowZ);
-    }
-
-    /// <summary>The task data of every card, level 1 first.</summary>
-    public static TaskCardsLibrary BuildTaskLibrary()
-    {
-        var library = new TaskCardsLibrary();
-        foreach (var entry in Boxes)
-            library.allTasks.Add(new TaskCardData { TaskId = entry.Task, TaskBoxId = entry.Id, TaskIcon = entry.Look.Name, Price = entry.Price });
-        return library;
-    }
-
-    /// <summary>
-    /// The box catalogue: each kind holds one garment per clothing type, all of the kind's level, with its template.
-    /// </summary>
-    public static BoxesLibrary BuildLibrary(ClothesLibrary clothes, Func<BoxEntry, Boutique.Engine.Core.Template> boxTemplate)
-    {
-        ArgumentNullException.ThrowIfNull(clothes);
-        ArgumentNullException.ThrowIfNull(boxTemplate);
-        var library = new BoxesLibrary();
-        foreach (var entry in Boxes)
-        {
-            var data = new BoxData { BoxId = entry.Id, BoxPrefab = boxTemplate(entry) };
-            foreach (var type in clothes.allClothTypeDatas)
-            {
-                if (type.GetClothPrefabByLevel(entry.GarmentLevel) is { } garment)
-                    data.BoxClothDatas.Add(new BoxClothData { ClothingType = type.ClothingType, ClothPrefab = garment });
-            }
-
-            library.allBoxes.Add(data);
-        }
-
-        return library;
     }
 }

@@ -1,5 +1,3 @@
-using Boutique.Engine.Core;
-using Boutique.Game.Stock;
 using static Boutique.Game.Content.MergeTableItemId;
 
 namespace Boutique.Game.Content;
@@ -56,32 +54,5 @@ public static class ClothesCatalogue
     {
         ArgumentNullException.ThrowIfNull(entry);
         return entry.Prices.Sum(BanknoteHelper.GetBanknoteValue);
-    }
-
-    /// <summary>
-    /// A new library with one entry per type, levels ascending from 1; <paramref name="templateFor"/> makes each level's
-    /// garment template (the game passes <c>GarmentTemplates.For</c>; without it the templates stay null).
-    /// </summary>
-    public static ClothesLibrary BuildLibrary(Func<GarmentEntry, Template?>? templateFor = null)
-    {
-        var library = new ClothesLibrary();
-        foreach (var type in Types)
-        {
-            var data = new ClothesData { ClothingType = type };
-            foreach (var entry in Garments.Where(entry => entry.Type == type).OrderBy(entry => entry.Level))
-            {
-                data.ClothLevelDatas.Add(new ClothLevelData
-                {
-                    Level = entry.Level,
-                    ClothPrefab = templateFor?.Invoke(entry),
-                    Prices = [.. entry.Prices],
-                    DisplayName = entry.DisplayName,
-                });
-            }
-
-            library.allClothTypeDatas.Add(data);
-        }
-
-        return library;
     }
 }

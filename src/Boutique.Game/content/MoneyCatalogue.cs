@@ -1,7 +1,5 @@
 using System.Numerics;
-using Boutique.Engine.Core;
 using Boutique.Engine.Mathematics;
-using Boutique.Game.Register;
 
 namespace Boutique.Game.Content;
 
@@ -31,37 +29,6 @@ public static class MoneyCatalogue
         // The top denomination merges into itself: it never merges.
         new(MergeTableItemId.Dollar500K, 500_000, MergeTableItemId.Dollar500K, MoneyKind.GoldBar, Color.FromHex("#C8A200"), null, new Vector3(0.80f, 0.25f, 0.50f), "500K"),
     ];
-
-    /// <summary>
-    /// A new library of the ten denominations (price = nominal value) with one money family entry holding the same
-    /// entries.
-    /// </summary>
-    /// <param name="itemTemplateFor">
-    /// Makes the scene template of one money item (the game passes <c>MoneyItemTemplates.For</c>); without it every
-    /// <see cref="MergeItemData.itemPrefab"/> stays null, which is all the arithmetic needs.
-    /// </param>
-    public static MergeItemsLibrary BuildLibrary(Func<MoneyDenomination, Template?>? itemTemplateFor = null)
-    {
-        var library = new MergeItemsLibrary();
-        var family = new MergeItemFamilyItemsEntry { itemType = MergeTableItemType.Money };
-        foreach (var denomination in Denominations)
-        {
-            var data = new MergeItemData
-            {
-                itemId = denomination.Id,
-                mergeItemId = denomination.MergeInto,
-                itemType = MergeTableItemType.Money,
-                itemPrefab = itemTemplateFor?.Invoke(denomination),
-                itemIcon = denomination.IconName,
-                price = denomination.Value,
-            };
-            library.allMergeItems.Add(data);
-            family.items.Add(data);
-        }
-
-        library.itemFamilyItemsEntries.Add(family);
-        return library;
-    }
 
     private static Vector3 Coin(float diameter, float thickness) => new(diameter, thickness, diameter);
 }

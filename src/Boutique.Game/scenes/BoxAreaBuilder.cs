@@ -31,7 +31,7 @@ public static class BoxAreaBuilder
         var managerObject = new GameObject("BoxManager");
         var manager = managerObject.AddComponent<BoxManager>();
         var clothes = ShoppingAreaManager.Instance?.ClothesLibrary ?? GarmentTemplates.BuildLibrary();
-        manager.BoxesLibrary = BoxCatalogue.BuildLibrary(clothes, BoxModelBuilder.For);
+        manager.BoxesLibrary = CatalogueLibraries.Boxes(clothes, BoxModelBuilder.For);
         foreach (var entry in BoxCatalogue.Boxes)
             manager.BoxAreas.Add(BuildArea(shoppingArea.GameObject, entry));
         manager.boxUI = BuildCounter(gamePanel);

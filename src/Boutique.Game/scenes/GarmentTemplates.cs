@@ -11,7 +11,7 @@ namespace Boutique.Game.Scenes;
 public static class GarmentTemplates
 {
     /// <summary>The library of every type and level with its template.</summary>
-    public static ClothesLibrary BuildLibrary() => ClothesCatalogue.BuildLibrary(For);
+    public static ClothesLibrary BuildLibrary() => CatalogueLibraries.Clothes(For);
 
     public static Template For(GarmentEntry entry)
     {

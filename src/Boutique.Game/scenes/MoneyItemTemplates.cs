@@ -35,7 +35,7 @@ public static class MoneyItemTemplates
     public static MergeItemsLibrary BuildLibrary()
     {
         MergeItemsLibrary? library = null;
-        library = MoneyCatalogue.BuildLibrary(denomination => For(denomination, () => library!));
+        library = CatalogueLibraries.Money(denomination => For(denomination, () => library!));
         return library;
     }
 

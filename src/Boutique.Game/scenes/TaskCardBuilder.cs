@@ -41,7 +41,7 @@ public static class TaskCardBuilder
     {
         ArgumentNullException.ThrowIfNull(register);
         var controllerObject = new GameObject("TaskCardsController");
-        var library = BoxCatalogue.BuildTaskLibrary();
+        var library = CatalogueLibraries.TaskCards();
         var cards = new List<ACashRegisterTaskCard>();
         for (var i = 0; i < library.allTasks.Count; i++)
         {

@@ -1,5 +1,6 @@
 using Boutique.Engine.Core;
 using Boutique.Game.Content;
+using Boutique.Game.Scenes;
 
 namespace Boutique.Game.Tests.Content;
 
@@ -8,7 +9,7 @@ public sealed class MoneyCatalogueTests
     [Fact]
     public void Library_meets_the_invariants_the_register_relies_on()
     {
-        var library = MoneyCatalogue.BuildLibrary();
+        var library = CatalogueLibraries.Money();
         var items = library.allMergeItems;
         var ids = Enum.GetValues<MergeTableItemId>().Where(id => id != MergeTableItemId.None).ToArray();
 
@@ -47,10 +48,10 @@ public sealed class MoneyCatalogueTests
     [Fact]
     public void Item_templates_come_from_the_factory_when_one_is_given()
     {
-        var library = MoneyCatalogue.BuildLibrary(d => new Template($"Money {d.FaceLabel}", _ => { }));
+        var library = CatalogueLibraries.Money(d => new Template($"Money {d.FaceLabel}", _ => { }));
 
         Assert.All(library.allMergeItems, item => Assert.NotNull(item.itemPrefab));
         Assert.Equal("Money 1K", library.GetMergeItemDataByMergeTableItemId(MergeTableItemId.Dollar1K)!.itemPrefab!.Name);
-        Assert.All(MoneyCatalogue.BuildLibrary().allMergeItems, item => Assert.Null(item.itemPrefab));
+        Assert.All(CatalogueLibraries.Money().allMergeItems, item => Assert.Null(item.itemPrefab));
     }
 }

@@ -1,5 +1,6 @@
 using Boutique.Game.Content;
 using Boutique.Game.Register;
+using Boutique.Game.Scenes;
 
 namespace Boutique.Game.Tests.Register;
 
@@ -8,7 +9,7 @@ public sealed class MergeItemsLibraryTests
     [Fact]
     public void Lookup_answers_the_same_entry_before_and_after_the_cache_is_filled()
     {
-        var library = MoneyCatalogue.BuildLibrary();
+        var library = CatalogueLibraries.Money();
         var expected = library.allMergeItems[3];
 
         var first = library.GetMergeItemDataByMergeTableItemId(MergeTableItemId.Dollar80);
@@ -59,7 +60,7 @@ public sealed class MergeItemsLibraryTests
     [Fact]
     public void Family_lookup_returns_the_entry_list_itself()
     {
-        var library = MoneyCatalogue.BuildLibrary();
+        var library = CatalogueLibraries.Money();
 
         var money = library.GetMergeItemsByType(MergeTableItemType.Money);
 

@@ -1,12 +1,13 @@
 using Boutique.Game.Content;
 using Boutique.Game.Register;
+using Boutique.Game.Scenes;
 using static Boutique.Game.Content.MergeTableItemId;
 
 namespace Boutique.Game.Tests.Register;
 
 public sealed class MoneyBreakdownTests
 {
-    private static readonly List<MergeItemData> Standard = MoneyCatalogue.BuildLibrary().allMergeItems;
+    private static readonly List<MergeItemData> Standard = CatalogueLibraries.Money().allMergeItems;
 
     // Smallest denomination worth 5, to show sums below the smallest price.
     private static readonly List<MergeItemData> FromFive =
