@@ -94,7 +94,7 @@ public sealed class OfflineEarningsManager : Singleton<OfflineEarningsManager>
         yield return new WaitUntil(static () => SaveManager.Instance is not null && GameDataManager.Instance is { IsInitialized: true });
         var saves = SaveManager.Instance!;
         _record = saves.TryLoadSaveData<OfflineSaveData>(SaveKey, out var stored) ? stored : new OfflineSaveData();
-        if (GameDataManager.Instance!.GameSaveData.tutorialEnded)
+        if (GameDataManager.UseSavedShop)
         {
             yield return new WaitUntil(ShopIsAtRest);
             Return(saves);

@@ -308,7 +308,7 @@ public sealed class CameraFraming : Component
     }
 
     /// <summary>Whether the progress record says the tutorial has ended: a returning player, who starts where they play most.</summary>
-    private static bool IsReturningPlayer() => GameDataManager.Instance is { IsInitialized: true, GameSaveData.tutorialEnded: true };
+    private static bool IsReturningPlayer() => GameDataManager.Instance is { IsInitialized: true } && GameDataManager.UseSavedShop;
 
     /// <summary>The move over the floor that slides the camera by <paramref name="shift"/> in its own plane (right, up).</summary>
     private static Vector3 FloorMoveFor(Camera camera, Vector2 shift)

@@ -149,7 +149,7 @@ public sealed class ShoppingArea : Component
 
         // A first run writes one entry per rack; while the tutorial runs the racks started empty, and the stored
         // garments they did not take must not stay in the record.
-        if (!hadRackEntries || ClothesRack.IgnoresStoredGarments())
+        if (!hadRackEntries || !GameDataManager.UseSavedShop)
             ReplaceRackRecord(_shoppingAreaManager);
         // A first run (or a save from before the zones) writes an entry for every zone that has none.
         var zones = _shoppingAreaManager.ShoppingUnlockAreaSaveData;

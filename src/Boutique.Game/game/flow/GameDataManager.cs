@@ -31,6 +31,12 @@ public sealed class GameDataManager : Singleton<GameDataManager>
     private double _playSinceStored;
 
     /// <summary>
+    /// Whether the shop is taken from its stored records and kept in them: only once the tutorial has ended. Until
+    /// then every part of the shop starts as a first run has it, whatever is stored.
+    /// </summary>
+    public static bool UseSavedShop => Instance?.GameSaveData.tutorialEnded ?? false;
+
+    /// <summary>
     /// Reads the stored record; a missing one is replaced by a fresh record. One that cannot be read (kept aside by the
     /// save manager) is replaced by the newest that the store's backups hold and that decodes; when none does, by a
     /// fresh record that takes the tutorial as ended if the register's or the racks' record is stored (the shop is

@@ -108,18 +108,18 @@ public sealed class Upgradeable : Component
     {
         if (!CanLoad())
             yield return new WaitUntil(CanLoad);
-        Load(SaveManager.Instance!, GameDataManager.Instance!.GameSaveData.tutorialEnded);
+        Load(SaveManager.Instance!, GameDataManager.UseSavedShop);
         IsLoaded = true;
         UpgradeableValuesLoaded.Invoke();
     }
 
     private static bool CanLoad() => SaveManager.Instance is not null && GameDataManager.Instance is { IsInitialized: true };
 
-    private void Load(SaveManager saveManager, bool tutorialEnded)
+    private void Load(SaveManager saveManager, bool useSavedShop)
     {
         WarnIfNameShared();
         // Until the tutorial has ended every start is at level 0, and the stored level is replaced by it.
-        var record = saveManager.LoadOrReplace(SaveKey, useStored: tutorialEnded, FreshRecord);
+        var record = saveManager.LoadOrReplace(SaveKey, useStored: useSavedShop, FreshRecord);
         if (record.CurrentLevel < 0 || !float.IsFinite(record.CurrentValue))
         {
             Runtime.Log.Warning($"{Name}: stored level {record.CurrentLevel} with value {record.CurrentValue} is not valid; starting at level 0.", this);

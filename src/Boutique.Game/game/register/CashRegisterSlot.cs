@@ -323,8 +323,7 @@ public sealed class CashRegisterSlot : Component, IMergeTableItemDropArea, IUnlo
         if (instance is not null)
             isUnlocked = instance.IsUnlocked;
 
-        var tutorialEnded = GameDataManager.Instance?.GameSaveData.tutorialEnded ?? false;
-        var useSaved = record is { cashRegisterSlotSaveInstances.Count: > 0 } && tutorialEnded && instance is not null;
+        var useSaved = record is { cashRegisterSlotSaveInstances.Count: > 0 } && GameDataManager.UseSavedShop && instance is not null;
         var ids = useSaved ? instance!.MergeItemIds.ToArray() : initialMergeItems.ToArray();
         var spawn = Transform.Position + new Vector3(0, 0, -1);
         foreach (var id in ids)

@@ -118,7 +118,7 @@ public sealed class RegisterMergeAll : Component
     /// <summary>At the register after the tutorial, while a press runs or three equal items could be brought together.</summary>
     private bool Shows()
     {
-        if (GameplayManager.Instance is not { GameStatus: GameStatus.CashRegister } || GameDataManager.Instance?.GameSaveData.tutorialEnded != true)
+        if (GameplayManager.Instance is not { GameStatus: GameStatus.CashRegister } || !GameDataManager.UseSavedShop)
             return false;
         return _running || (Register is { IsInitialized: true } register && MergeAllPlanner.Next(Stacks(register.cashRegisterSlots, settledOnly: false), Order(register)) is not null);
     }

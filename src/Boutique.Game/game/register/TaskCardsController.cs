@@ -112,8 +112,7 @@ public sealed class TaskCardsController : Component
     {
         // The progress record tells whether the tutorial has ended, so it must be loaded first.
         yield return new WaitUntil(static () => SaveManager.Instance is not null && GameDataManager.Instance is null or { IsInitialized: true });
-        var tutorialEnded = GameDataManager.Instance?.GameSaveData.tutorialEnded ?? false;
-        var record = SaveManager.Instance!.LoadOrReplace(SaveKey, tutorialEnded, static () => new TaskCardsSaveData());
+        var record = SaveManager.Instance!.LoadOrReplace(SaveKey, GameDataManager.UseSavedShop, static () => new TaskCardsSaveData());
         record.taskCardSaveInstances ??= [];
         record.taskCardSaveInstances.RemoveAll(static entry => entry is null);
         TaskCardsSaveData = record;

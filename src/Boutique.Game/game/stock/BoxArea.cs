@@ -134,7 +134,7 @@ public sealed class BoxArea : Component, IClickable
         Stack?.ClearAllStack();
         EnableTaps();
         var record = boxManager.BoxAreasSaveData;
-        if (record.BoxAreaSaveInstances.Count == 0 || !StockServices.TutorialEnded)
+        if (record.BoxAreaSaveInstances.Count == 0 || !GameDataManager.UseSavedShop)
             return true;
         var entry = record.GetBoxAreaSaveInstanceById(BoxId);
         if (entry is null)

@@ -94,7 +94,7 @@ public sealed class BoxManager : Singleton<BoxManager>
         }
 
         // A first run, or boxes ignored while the tutorial runs (or left out): the record must hold what the areas show.
-        if (!hadEntries || !StockServices.TutorialEnded || !faithful)
+        if (!hadEntries || !GameDataManager.UseSavedShop || !faithful)
             ReplaceRecord();
         EventManager.BoxCountChanged.Invoke();
     }

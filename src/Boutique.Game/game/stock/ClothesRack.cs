@@ -107,7 +107,7 @@ public class ClothesRack : Component, IUnlockTarget
         currentClothes.Clear();
         _clothesRackManager = ShoppingAreaManager.Instance;
         var entry = _clothesRackManager?.ClothesRackSaveData.GetClothesRackSaveInstanceById(ClothesRackId);
-        if (entry is not null && !IgnoresStoredGarments())
+        if (entry is not null && GameDataManager.UseSavedShop)
         {
             IsUnlocked = entry.IsUnlocked;
             UnlockCheck();
@@ -123,9 +123,6 @@ public class ClothesRack : Component, IUnlockTarget
         rackSizeController?.UpdateRackSizes();
         RackClothesChanged.Invoke();
     }
-
-    /// <summary>Until the tutorial has ended the stored entry is not used: the rack keeps its scene state and starts empty.</summary>
-    public static bool IgnoresStoredGarments() => !(GameDataManager.Instance?.GameSaveData.tutorialEnded ?? false);
 
     /// <summary>Writes this rack's entry (unlock state, garment levels in order) and stores the whole record.</summary>
     public void SaveClothesRack()

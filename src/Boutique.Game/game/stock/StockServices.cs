@@ -30,9 +30,6 @@ internal static class StockServices
     /// <summary>Whether the first-run tutorial is running: it doubles a purchase and adds a garment to each box.</summary>
     public static bool IsTutorialActive => TutorialController.IsActive;
 
-    /// <summary>Whether the progress record says the tutorial has ended (saved stock is restored only then).</summary>
-    public static bool TutorialEnded => GameDataManager.Instance?.GameSaveData.tutorialEnded ?? false;
-
     public static GameEventManager? Reporter => GameEventManager.Instance;
 
     private static void Play(AudioClip clip, float volume) =>
