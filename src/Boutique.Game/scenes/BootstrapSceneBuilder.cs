@@ -1,7 +1,6 @@
 using System.Numerics;
 using Boutique.Engine.Core;
 using Boutique.Engine.Mathematics;
-using Boutique.Engine.Scenes;
 using Boutique.Engine.UI;
 using Boutique.Game.Content;
 using Orvik.Zorrel.Runtime.Core;
@@ -19,7 +18,7 @@ namespace Boutique.Game.Scenes;
 /// </summary>
 public static class BootstrapSceneBuilder
 {
-    public static void Build(Scene scene)
+    public static void Build()
     {
         BuildSplash();
 

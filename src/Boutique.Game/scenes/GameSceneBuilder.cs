@@ -3,7 +3,6 @@ using Boutique.Engine.Cameras;
 using Boutique.Engine.Core;
 using Boutique.Engine.Mathematics;
 using Boutique.Engine.Rendering;
-using Boutique.Engine.Scenes;
 using Boutique.Engine.UI;
 using Boutique.Game.Ads;
 using Boutique.Game.Content;
@@ -17,7 +16,7 @@ namespace Boutique.Game.Scenes;
 /// <summary>Builds the game scene: the shop, its cameras and light, the register, the managers and the screen panels.</summary>
 public static class GameSceneBuilder
 {
-    public static void Build(Scene scene)
+    public static void Build()
     {
         BuildLight();
         ShopFloorBuilder.Build();
@@ -46,7 +45,7 @@ public static class GameSceneBuilder
         gameplay.shopStatusInfo = sign;
         register.CashRegister.shopStatusInfo = sign;
         var screen = ScreenUiBuilder.Build(gameplay, sign);
-        PanelsBuilder.Build(screen.Manager);
+        var panels = PanelsBuilder.Build(screen.Manager);
         WelcomeBackBuilder.Build(screen.Manager);
         OffersBuilder.Build(screen.Manager, screen.GamePanel, register.CashRegister);
         PoolsAndTextsBuilder.Build(screen.GamePanel, register.Register);
@@ -60,11 +59,12 @@ public static class GameSceneBuilder
             [Rect(sign.openButton), Rect(sign.closedButton), screen.SignHint, Rect(feedback.SoundButton), Rect(feedback.HapticsButton), Rect(achievements.StatsButton), Rect(shortcuts.MergeAll), Rect(moneyCounter)],
             [Rect(screen.RegisterButton), Rect(sign.closeRegisterButton)]),
             cameraMovement, floor.Racks);
-        var floorInput = RestockingBuilder.Build(shopCamera, register, screen.GamePanel);
-        cameraMovement.CameraInputController!.shoppingAreaInput = floorInput;
+        var restocking = RestockingBuilder.Build(floor.Area, shopCamera, register, screen.GamePanel);
+        cameraMovement.CameraInputController!.shoppingAreaInput = restocking.Input;
         var cursor = screen.Manager.GameObject.AddComponent<PointerCursor>();
-        (cursor.cameraInput, cursor.floorInput, cursor.registerInput) = (cameraMovement.CameraInputController, floorInput, register.Input);
-        TutorialBuilder.Build(shopCamera, register, screen.RegisterButton, sign, cameraMovement);
+        (cursor.cameraInput, cursor.floorInput, cursor.registerInput) = (cameraMovement.CameraInputController, restocking.Input, register.Input);
+        TutorialBuilder.Build(shopCamera, register, screen.RegisterButton, sign, cameraMovement,
+            new TutorialBuilder.Targets(floor.Racks, panels, restocking));
         SaveProblemNoticeBuilder.Build();
         // Before the floor labels learn the screen controls: the gear is one of them.
         SettingsPanelBuilder.Build(screen.Manager, screen.ShoppingAreaPanel, managers);

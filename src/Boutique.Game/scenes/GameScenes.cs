@@ -14,7 +14,7 @@ public static class GameScenes
     public static void Register(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        scenes.Register(Bootstrap, "Bootstrap", BootstrapSceneBuilder.Build);
-        scenes.Register(Game, "Game", GameSceneBuilder.Build);
+        scenes.Register(Bootstrap, "Bootstrap", _ => BootstrapSceneBuilder.Build());
+        scenes.Register(Game, "Game", _ => GameSceneBuilder.Build());
     }
 }

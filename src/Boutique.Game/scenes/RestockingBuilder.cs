@@ -1,7 +1,8 @@
 using Boutique.Engine.Cameras;
-using Boutique.Engine.Core;
 using Boutique.Engine.UI;
 using Boutique.Game.Floor;
+using Boutique.Game.Register;
+using Boutique.Game.Stock;
 using Orvik.UIManager;
 
 namespace Boutique.Game.Scenes;
@@ -12,17 +13,20 @@ namespace Boutique.Game.Scenes;
 /// </summary>
 public static class RestockingBuilder
 {
-    /// <returns>The floor's tap input.</returns>
-    public static ShoppingAreaInputController Build(Camera shopCamera, CashRegisterBuilder.Result register, GamePanel gamePanel)
+    /// <summary>What was built: the floor's tap input, the box areas and the task cards' controller.</summary>
+    public sealed record Result(ShoppingAreaInputController Input, IReadOnlyList<BoxArea> BoxAreas, TaskCardsController TaskCards);
+
+    /// <param name="area">The shop area the box areas stand in (the racks' builder makes it).</param>
+    public static Result Build(ShoppingArea area, Camera shopCamera, CashRegisterBuilder.Result register, GamePanel gamePanel)
     {
+        ArgumentNullException.ThrowIfNull(area);
         ArgumentNullException.ThrowIfNull(shopCamera);
         ArgumentNullException.ThrowIfNull(register);
-        var area = EngineObject.FindFirstObjectByType<ShoppingArea>() ?? throw new InvalidOperationException("The box areas need the shop area built first.");
         var boxes = BoxAreaBuilder.Build(area, shopCamera, gamePanel);
-        TaskCardBuilder.Build(register.Register, register.RegisterCamera);
+        var cards = TaskCardBuilder.Build(register.Register, register.RegisterCamera);
 
         if (shopCamera.GetComponent<CameraFraming>() is { } framing && boxes.Manager.boxUI?.GetComponent<RectTransform>() is { } counter)
             framing.topUi.Add(counter);
-        return boxes.Input;
+        return new Result(boxes.Input, boxes.Areas, cards);
     }
 }

@@ -6,7 +6,6 @@ using Boutique.Engine.UI;
 using Boutique.Game.Content;
 using Boutique.Game.Floor;
 using Boutique.Game.Flow;
-using Boutique.Game.Progression;
 using Boutique.Game.Register;
 using Boutique.Game.Stock;
 using Boutique.Game.Tutorial;
@@ -26,23 +25,27 @@ public static class TutorialBuilder
     private static readonly string[] DimNames = ["Above", "Below", "Left", "Right"];
     private static readonly string[] EdgeNames = ["Top", "Bottom", "Left", "Right"];
 
+    /// <summary>What the other builders made that the steps point at.</summary>
+    public sealed record Targets(IReadOnlyList<ClothesRack> Racks, PanelsBuilder.Result Panels, RestockingBuilder.Result Restocking);
+
     public static TutorialController Build(Camera shopCamera, CashRegisterBuilder.Result register, Button registerButton,
-        ShopStatusInfo sign, CameraMovementController cameraMovement)
+        ShopStatusInfo sign, CameraMovementController cameraMovement, Targets targets)
     {
         ArgumentNullException.ThrowIfNull(register);
         ArgumentNullException.ThrowIfNull(sign);
         ArgumentNullException.ThrowIfNull(cameraMovement);
+        ArgumentNullException.ThrowIfNull(targets);
         var canvas = Canvas.CreateScreen("TutorialCanvas", CanvasSortOrder);
         BuildFilter(canvas);
         BuildHand(canvas);
         var banner = BuildShopOpenBanner(canvas);
 
         var slots = register.CashRegister.cashRegisterSlots;
-        var card = EngineObject.FindObjectsByType<CashRegisterTaskCard>(includeInactive: true).Single(c => c.taskData?.TaskId == TaskId.BoxLevel1);
-        var rack = EngineObject.FindObjectsByType<ClothesRack>(includeInactive: true).Single(r => r.ClothesRackId == TutorialCatalogue.TutorialRackId);
-        var rackPopup = EngineObject.FindFirstObjectByType<RackUnlockPopup>(includeInactive: true) ?? throw new InvalidOperationException("No rack pop-up.");
-        var upgradePanel = EngineObject.FindFirstObjectByType<UpgradePanel>(includeInactive: true) ?? throw new InvalidOperationException("No upgrade panel.");
-        var boxArea = EngineObject.FindObjectsByType<BoxArea>(includeInactive: true).Single(a => a.BoxId == BoxId.BoxLevel1);
+        var card = targets.Restocking.TaskCards.cashRegisterTaskCards.OfType<CashRegisterTaskCard>().Single(c => c.taskData?.TaskId == TaskId.BoxLevel1);
+        var rack = targets.Racks.Single(r => r.ClothesRackId == TutorialCatalogue.TutorialRackId);
+        var rackPopup = targets.Panels.UnlockPanel.rackUnlockPopup ?? throw new InvalidOperationException("No rack pop-up.");
+        var upgradePanel = targets.Panels.UpgradePanel;
+        var boxArea = targets.Restocking.BoxAreas.Single(a => a.BoxId == BoxId.BoxLevel1);
 
         Bound(registerButton, TutorialElementID.OpenCashierTutorial, TutorialCatalogue.OpenCashierFrame);
         // Framed on the pair with the single one beside it, so both ends of the merge drag are open.
