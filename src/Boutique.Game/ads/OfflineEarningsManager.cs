@@ -35,19 +35,6 @@ public sealed class OfflineEarningsManager : Singleton<OfflineEarningsManager>
     /// <summary>What this start's return earned, or null when there was none (kept for the pop-up and tests).</summary>
     public OfflineEarnings? LastReturn { get; private set; }
 
-    /// <summary>Whether the player lets the shop sell while the game is closed (a preference of its own, on by default).</summary>
-    public static bool EarnWhileAway
-    {
-        get => EngineRuntime.Current?.Preferences.GetInt(OfflineCatalogue.EarnWhileAwayKey, 1) != 0;
-        set
-        {
-            if (EngineRuntime.Current is not { } runtime)
-                return;
-            runtime.Preferences.SetInt(OfflineCatalogue.EarnWhileAwayKey, value ? 1 : 0);
-            SaveManager.Instance?.FlushStore();
-        }
-    }
-
     /// <summary>Marks the pop-up's figures as shown, so the same absence never shows again.</summary>
     public void MarkShown()
     {
@@ -125,7 +112,7 @@ public sealed class OfflineEarningsManager : Singleton<OfflineEarningsManager>
             return;
         }
 
-        if (!TryReadLastSeen(out var lastSeen) || !_record.shopWasOpen || !EarnWhileAway)
+        if (!TryReadLastSeen(out var lastSeen) || !_record.shopWasOpen || !OfflinePreference.EarnWhileAway)
             return;
         var away = (Runtime.UtcNow - lastSeen).TotalSeconds;
         if (away < 0)

@@ -15,8 +15,7 @@ namespace Boutique.Game.Tutorial;
 /// the hand shows what to do); a step ends when its target is used or when the game raises the event it waits for.
 /// Only the end is stored: a run that stops before it starts again at the first step on the initial shop.
 /// </summary>
-[Singleton(RegistersItself = true, SecondDestroysObject = true)]
-public sealed class TutorialController : Singleton<TutorialController>
+public sealed class TutorialController : TutorialRun
 {
     /// <summary>The register gift when the rack's lock is first tapped (it pays the unlock and the upgrade).</summary>
     public const int UnlockGift = 300;
@@ -43,11 +42,8 @@ public sealed class TutorialController : Singleton<TutorialController>
     public Transform? openedRack;
     public ShopOpenBanner? shopOpenBanner;
 
-    /// <summary>Whether the tutorial is running.</summary>
-    public bool IsTutorialActive { get; private set; }
-
-    /// <summary>Whether a tutorial is running in this scene; a scene without a controller has none.</summary>
-    public static bool IsActive => Instance is { IsTutorialActive: true };
+    /// <summary>The scene's tutorial, or null.</summary>
+    public static new TutorialController? Instance => TutorialRun.Instance as TutorialController;
 
     /// <summary>The step under way, 1 to 10 (0 before the first and after the last), for drivers and tests to read.</summary>
     public int CurrentStep { get; private set; }

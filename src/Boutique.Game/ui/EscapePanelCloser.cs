@@ -1,7 +1,6 @@
 using Boutique.Engine.Core;
 using Boutique.Engine.Input;
 using Boutique.Game.Flow;
-using Boutique.Game.Tutorial;
 using GameInput = Boutique.Engine.Input.Input;
 
 namespace Orvik.UIManager;
@@ -31,7 +30,7 @@ public sealed class EscapePanelCloser : Component
             if (gameplay.shopStatusInfo?.closeRegisterButton?.Click() != true)
                 gameplay.ChangeToShoppingArea();
         }
-        else if (!TutorialController.IsActive && UIManager.Instance?.GetPanelByType(PanelType.SettingsPanel) is not null)
+        else if (!TutorialRun.IsActive && UIManager.Instance?.GetPanelByType(PanelType.SettingsPanel) is not null)
         {
             UIManager.Instance.ShowPanel(PanelType.SettingsPanel, showAsPopup: true);
         }

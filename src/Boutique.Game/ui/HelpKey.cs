@@ -1,6 +1,6 @@
 using Boutique.Engine.Core;
 using Boutique.Engine.Input;
-using Boutique.Game.Tutorial;
+using Boutique.Game.Flow;
 using GameInput = Boutique.Engine.Input.Input;
 
 namespace Orvik.UIManager;
@@ -10,7 +10,7 @@ public sealed class HelpKey : Component
 {
     protected override void LateUpdate()
     {
-        if (TutorialController.IsActive || !GameInput.ClaimKeyDown(Key.F1) || UIManager.Instance is not { } manager)
+        if (TutorialRun.IsActive || !GameInput.ClaimKeyDown(Key.F1) || UIManager.Instance is not { } manager)
             return;
         if (manager.GetPanelByType(PanelType.HelpPanel) is { isOpen: true })
             manager.ClosePanel(PanelType.HelpPanel);

@@ -1,7 +1,6 @@
 using Boutique.Engine;
 using Boutique.Engine.Core;
 using Boutique.Engine.UI;
-using Boutique.Game.Ads;
 using Boutique.Game.Content;
 using Boutique.Game.Feedback;
 using Boutique.Game.Flow;
@@ -63,7 +62,7 @@ public sealed class SettingsPanel : Panel
     }
 
     /// <summary>Whether the shop sells while the game is closed.</summary>
-    public void ToggleEarnWhileAway() => OfflineEarningsManager.EarnWhileAway = !OfflineEarningsManager.EarnWhileAway;
+    public void ToggleEarnWhileAway() => OfflinePreference.EarnWhileAway = !OfflinePreference.EarnWhileAway;
 
     public void SetVolume(float value) => SettingsManager.Instance?.SetVolume(value);
 
@@ -106,7 +105,7 @@ public sealed class SettingsPanel : Panel
         var settings = SettingsManager.Instance?.Settings ?? new SettingsSaveData();
         SetText(frameLimitValue, SettingsCatalogue.FrameLimitName(settings.frameLimit));
         SetText(pauseInBackgroundValue, OnOff(settings.pauseInBackground));
-        SetText(earnWhileAwayValue, OnOff(OfflineEarningsManager.EarnWhileAway));
+        SetText(earnWhileAwayValue, OnOff(OfflinePreference.EarnWhileAway));
         SetText(resetCaption, ResetAsks switch { 1 => FirstAsk, 2 => SecondAsk, _ => ResetCaption });
         if (volume.IsAlive() && MathF.Abs(volume.Value - settings.volume) > 0.001f)
             volume.Show(settings.volume);

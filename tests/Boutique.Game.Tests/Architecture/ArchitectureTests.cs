@@ -7,7 +7,13 @@ namespace Boutique.Game.Tests.Architecture;
 public sealed class ArchitectureTests
 {
     private const string PlantedNamespace = "Boutique.Game.Tests.Architecture.Violations";
-    private const string PlantedPublishingNamespace = "Orvik.Zorrel.Runtime.Core.PlantedViolations";
+
+    // Planted code that poses as a layer of the game, by namespace.
+    private static readonly string[] PlantedLayerNamespaces =
+    [
+        "Orvik.Zorrel.Runtime.Core.PlantedViolations", "Boutique.Game.Content.PlantedViolations", "Orvik.UIManager.PlantedViolations",
+        "Boutique.Game.Stock.PlantedViolations",
+    ];
 
     private static readonly IReadOnlyList<BannedSymbol> Banned =
         BannedSymbol.ReadList(Path.Combine(AppContext.BaseDirectory, "Architecture", "BannedSymbols.txt"));
@@ -15,8 +21,8 @@ public sealed class ArchitectureTests
     private static readonly Lazy<Scanned> Engine = new(() => Scanned.Of(typeof(EngineRuntime)));
     private static readonly Lazy<Scanned> Game = new(() => Scanned.Of(typeof(GameScenes)));
     private static readonly Lazy<Scanned> Planted = new(() =>
-        Scanned.Of(typeof(ArchitectureTests), type => type.StartsWith(PlantedNamespace + ".", StringComparison.Ordinal)
-            || type.StartsWith(PlantedPublishingNamespace + ".", StringComparison.Ordinal)));
+        Scanned.Of(typeof(ArchitectureTests), type => PlantedLayerNamespaces.Append(PlantedNamespace)
+            .Any(ns => type.StartsWith(ns + ".", StringComparison.Ordinal))));
 
     public static TheoryData<string> Rules =>
     [
@@ -24,6 +30,9 @@ public sealed class ArchitectureTests
         ArchitectureRule.GameReachesNoDeviceLibrary,
         ArchitectureRule.GameUsesNoBannedSymbol,
         ArchitectureRule.PublishingUsesNoShopType,
+        ArchitectureRule.ContentUsesNothingOfTheGame,
+        ArchitectureRule.CoreUsesNoShopOrGlue,
+        ArchitectureRule.ShopUsesNoGlue,
     ];
 
     [Theory]
@@ -49,6 +58,11 @@ public sealed class ArchitectureTests
         { ArchitectureRule.GameUsesNoBannedSymbol, "OpensAReaderOnAPath uses System.IO.StreamReader..ctor" },
         { ArchitectureRule.PublishingUsesNoShopType, "KnowsTheShop.HasRegister uses Boutique.Game.Register.CashRegister" },
         { ArchitectureRule.PublishingUsesNoShopType, "KnowsTheShop.Count uses Boutique.Game.Register.CashRegister" },
+        { ArchitectureRule.ContentUsesNothingOfTheGame, "KnowsTheGame.Denominations uses Boutique.Game.Register.MergeItemsLibrary" },
+        { ArchitectureRule.ContentUsesNothingOfTheGame, "KnowsTheGame.Ended uses GameSaveData" },
+        { ArchitectureRule.CoreUsesNoShopOrGlue, "KnowsTheLayersAbove.TutorialShows uses Boutique.Game.Tutorial.TutorialController" },
+        { ArchitectureRule.CoreUsesNoShopOrGlue, "KnowsTheLayersAbove.Total uses Boutique.Game.Register.CashRegister" },
+        { ArchitectureRule.ShopUsesNoGlue, "KnowsTheGlue.AdvertsShow uses Boutique.Game.Ads.GameAdvertisementManager" },
     };
 
     [Theory]

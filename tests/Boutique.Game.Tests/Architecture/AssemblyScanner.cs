@@ -24,10 +24,10 @@ internal static class AssemblyScanner
         var uses = new List<TypeUse>();
         foreach (var type in module.GetTypes())
         {
-            var user = type.FullName;
+            var user = FullName(type);
             if (include is not null && !include(user))
                 continue;
-            var sink = new Collector(user, module, uses);
+            var sink = new Collector(user, NamespaceOf(type), module, uses);
             sink.AddType(type.BaseType);
             foreach (var contract in type.Interfaces)
                 sink.AddType(contract.InterfaceType);
@@ -49,7 +49,17 @@ internal static class AssemblyScanner
         return uses;
     }
 
-    private sealed class Collector(string user, ModuleDefinition module, List<TypeUse> uses)
+    // Nested types are named Outer/Inner by the reader; the rules speak of namespaces, so Outer.Inner reads better.
+    private static string FullName(TypeReference type) => type.FullName.Replace('/', '.');
+
+    private static string NamespaceOf(TypeReference type)
+    {
+        while (type.DeclaringType is { } outer)
+            type = outer;
+        return type.Namespace;
+    }
+
+    private sealed class Collector(string user, string userNamespace, ModuleDefinition module, List<TypeUse> uses)
     {
         private string? _method;
 
@@ -116,7 +126,7 @@ internal static class AssemblyScanner
                 ModuleDefinition own => own.Assembly.Name.Name,
                 _ => module.Assembly.Name.Name,
             };
-            uses.Add(new TypeUse(user, FullName(type), member, assembly, parameters, _method));
+            uses.Add(new TypeUse(user, FullName(type), member, assembly, parameters, _method, userNamespace, NamespaceOf(type)));
         }
 
         private void AddOperand(Instruction instruction)
@@ -144,8 +154,5 @@ internal static class AssemblyScanner
                     break;
             }
         }
-
-        // Nested types are named Outer/Inner by the reader; the rules speak of namespaces, so Outer.Inner reads better.
-        private static string FullName(TypeReference type) => type.FullName.Replace('/', '.');
     }
 }

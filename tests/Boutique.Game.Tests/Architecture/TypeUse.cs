@@ -7,9 +7,13 @@ namespace Boutique.Game.Tests.Architecture;
 /// <param name="UsedAssembly">The name of the assembly the used type lives in.</param>
 /// <param name="Parameters">For a method, its parameter types joined by commas; null otherwise.</param>
 /// <param name="InMethod">The method of <paramref name="User"/> whose signature or body holds the use; null for the type's own signature.</param>
-internal sealed record TypeUse(string User, string UsedType, string? Member, string UsedAssembly, string? Parameters = null, string? InMethod = null)
+/// <param name="UserNamespace">The namespace of <paramref name="User"/> (of its outermost type, for a nested one).</param>
+/// <param name="UsedNamespace">The namespace of <paramref name="UsedType"/> (of its outermost type, for a nested one).</param>
+internal sealed record TypeUse(
+    string User, string UsedType, string? Member, string UsedAssembly, string? Parameters, string? InMethod, string UserNamespace, string UsedNamespace)
 {
-    public string UsedNamespace => UsedType.LastIndexOf('.') is var dot and > 0 ? UsedType[..dot] : string.Empty;
+    /// <summary>Whether the used type is one the compiler made (a type of its own, not one nested in a declared type).</summary>
+    public bool UsesGeneratedType => UsedType.StartsWith('<');
 
     public override string ToString()
     {

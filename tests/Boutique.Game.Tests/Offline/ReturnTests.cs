@@ -143,7 +143,7 @@ public sealed class ReturnTests
         var garments = Garments(Stocked);
         using var shop = AwayShop.Start(left, AwayShop.LeftAt.AddHours(2));
 
-        Assert.False(OfflineEarningsManager.EarnWhileAway);
+        Assert.False(OfflinePreference.EarnWhileAway);
         Assert.Null(AwayShop.Manager.LastReturn);
         Assert.False(Panel.isOpen);
         Assert.Equal(garments, AwayShop.GarmentsOnRacks());

@@ -190,7 +190,7 @@ public sealed class SettingsPanelTests : IDisposable
             "PauseInBackgroundSetting" => SettingsManager.Instance!.Settings.pauseInBackground ? "pause in background" : "keep selling",
             "SoundSetting" => SoundManager.Instance!.soundOn ? "sound on" : "sound off",
             "VibrationSetting" => VibrationManager.Instance!.vibrationOn ? "vibration on" : "vibration off",
-            "EarnWhileAwaySetting" => Boutique.Game.Ads.OfflineEarningsManager.EarnWhileAway ? "earning while away on" : "earning while away off",
+            "EarnWhileAwaySetting" => Boutique.Game.Flow.OfflinePreference.EarnWhileAway ? "earning while away on" : "earning while away off",
             _ => throw new ArgumentOutOfRangeException(nameof(button)),
         };
     }

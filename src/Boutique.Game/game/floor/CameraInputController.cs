@@ -1,7 +1,6 @@
 using System.Numerics;
 using Boutique.Engine.Core;
 using Boutique.Game.Flow;
-using Boutique.Game.Tutorial;
 using GameInput = Boutique.Engine.Input.Input;
 
 namespace Boutique.Game.Floor;
@@ -176,7 +175,7 @@ public sealed class CameraInputController : Component
             CanGetInput = true;
     }
 
-    private static bool TutorialActive => TutorialController.IsActive;
+    private static bool TutorialActive => TutorialRun.IsActive;
 
     private void ForgetTouch()
     {

@@ -5,7 +5,6 @@ using Boutique.Game.Content;
 using Boutique.Game.Floor;
 using Boutique.Game.Flow;
 using Boutique.Game.Register;
-using Boutique.Game.Tutorial;
 using Orvik.UIManager.Utilities;
 
 namespace Boutique.Game.Goals;
@@ -62,7 +61,7 @@ public sealed class NextGoalBar : Component
         _sinceRefresh = 0f;
         var register = cashRegister.IsAlive() ? cashRegister : cashRegister = CashRegister.Instance;
         var area = _area.IsAlive() ? _area : _area = FindFirstObjectByType<ShoppingArea>();
-        var ready = !TutorialController.IsActive && register is { IsInitialized: true } && ShoppingAreaManager.Instance is { IsInitialized: true };
+        var ready = !TutorialRun.IsActive && register is { IsInitialized: true } && ShoppingAreaManager.Instance is { IsInitialized: true };
         Goal = ready ? NextGoalPlanner.Choose(area, register, GoalCatalogue.Order) : null;
         content?.SetActive(Goal is not null);
         if (button is not null)

@@ -4,7 +4,6 @@ using Boutique.Engine.Haptics;
 using Boutique.Game.Content;
 using Boutique.Game.Feedback;
 using Boutique.Game.Flow;
-using Boutique.Game.Tutorial;
 using Lintor.Utilities;
 using Orvik.UIManager.Utilities;
 
@@ -28,7 +27,7 @@ internal static class StockServices
     public static void WarnRacksFull() => WarningManager.Instance?.SendWarningMessageDown(WarningManager.ClothingRacksFull);
 
     /// <summary>Whether the first-run tutorial is running: it doubles a purchase and adds a garment to each box.</summary>
-    public static bool IsTutorialActive => TutorialController.IsActive;
+    public static bool IsTutorialActive => TutorialRun.IsActive;
 
     public static GameEventManager? Reporter => GameEventManager.Instance;
 
