@@ -5,8 +5,9 @@ namespace Boutique.Balance.Tests.Simulation;
 /// <summary>
 /// The summary's figures from small hand-made timelines: medians with their bootstrap interval and share, the ±25 %
 /// marks, income per minute over two centred minutes, the real waits, the register's ledger, failed seeds and
-/// milestones.csv.
+/// milestones.csv. The causes read prices from the content, which the in-process runs replace while they play.
 /// </summary>
+[Collection(InProcessGameCollection.Name)]
 public sealed class SimulationSummaryTests
 {
     private static readonly SimulationOptions Options = new(12, [1, 2, 3], Adverts: false, "out");
