@@ -1,4 +1,5 @@
 using Boutique.Engine;
+using Boutique.Game.Feedback;
 using System.Numerics;
 using Boutique.Engine.Core;
 using Boutique.Engine.Tweening;
@@ -107,7 +108,8 @@ public sealed class MoneyBubbleRW : Component
             _rest = _rect.AnchoredPosition;
         _pulse?.Kill();
         Transform.LocalScale = Vector3.One;
-        _pulse = Transform.ScaleTo(PulseScale, PulseSeconds).SetLoops(-1, LoopType.Yoyo);
+        if (!ReducedMotion.IsOn(Runtime))
+            _pulse = Transform.ScaleTo(PulseScale, PulseSeconds).SetLoops(-1, LoopType.Yoyo);
     }
 
     protected override void OnDisable()
@@ -119,7 +121,8 @@ public sealed class MoneyBubbleRW : Component
     protected override void Update()
     {
         _age += Time.DeltaTime;
-        _rect?.AnchoredPosition = _rest + new Vector2(0f, BobHeight * MathF.Sin(_age * MathF.Tau / BobSeconds));
+        var bob = ReducedMotion.IsOn(Runtime) ? 0f : BobHeight;
+        _rect?.AnchoredPosition = _rest + new Vector2(0f, bob * MathF.Sin(_age * MathF.Tau / BobSeconds));
     }
 
     private void Grant()

@@ -31,6 +31,9 @@ public sealed class VibrationManager : Singleton<VibrationManager>
         if (!vibrationOn)
             return;
         HapticFeedback.Play(hapticType);
+        // Reduced motion: the haptic itself still plays, nothing on the screen moves for it.
+        if (ReducedMotion.IsOn(Runtime))
+            return;
         if (source.IsAlive())
             HapticPulse.Play(source, hapticType);
         else if (nudgeCamera)

@@ -82,6 +82,7 @@ public static class OffersBuilder
 
         var button = UiKit.Button(card, "RwButton", "Free", Bottom, new(480, 160), new(0, 100), GameUiStyle.Button(PanelsBuilder.AdvertColor, 64f));
         PanelsBuilder.AdTag(button);
+        DisabledMarkBuilder.Add(button);
         var rewarded = button.GameObject.AddComponent<PopUpRWButton>();
         rewarded.panelTypeToClose = offer.Type;
         rewarded.rwAction = offer.Action;

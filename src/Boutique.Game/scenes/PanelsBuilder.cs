@@ -188,6 +188,7 @@ public static class PanelsBuilder
         buy.isRewarded = rewarded;
         buy.neededResourceCountText = button.GetComponentsInChildren<Label>(includeInactive: true)[0];
         buy.extraGraphics.Add(buy.neededResourceCountText);
+        DisabledMarkBuilder.Add(button);
         if (rewarded)
         {
             // A small "AD" tag on the button's corner says what the tap costs.

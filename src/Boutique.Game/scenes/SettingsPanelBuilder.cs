@@ -32,8 +32,8 @@ public static class SettingsPanelBuilder
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 ValueSize = new(330, 84);
 
-    /// <summary>Taller than the other pop-ups' card: seven settings and three rows of buttons.</summary>
-    private static readonly Vector2 CardSize = new(920, 1240);
+    /// <summary>Taller than the other pop-ups' card: eight settings and three rows of buttons.</summary>
+    private static readonly Vector2 CardSize = new(920, 1334);
 
     public sealed record Result(SettingsManager Manager, SettingsPanel Panel, Button GearButton);
 
@@ -90,6 +90,7 @@ public static class SettingsPanelBuilder
         panel.frameLimitValue = Row(page, "FrameLimit", "Frame limit", 4, panel.NextFrameLimit);
         panel.pauseInBackgroundValue = Row(page, "PauseInBackground", "Pause when the window\nis in the background", 5, panel.TogglePauseInBackground);
         panel.earnWhileAwayValue = Row(page, "EarnWhileAway", "Earn while away", 6, panel.ToggleEarnWhileAway);
+        panel.reducedMotionValue = Row(page, "ReducedMotion", "Reduced motion", 7, panel.ToggleReducedMotion);
 
         UiKit.Button(page, "SettingsStatisticsButton", "STATISTICS", Bottom, new(400, 90), new(-215, 295), GameUiStyle.Button(ValueColor, 40f), () => OpenOver(PanelType.StatisticsPanel));
         UiKit.Button(page, "SettingsAchievementsButton", "ACHIEVEMENTS", Bottom, new(400, 90), new(215, 295), GameUiStyle.Button(ValueColor, 40f), () => OpenOver(PanelType.AchievementsPanel));

@@ -11,7 +11,7 @@ namespace Orvik.UIManager;
 
 /// <summary>
 /// The settings pop-up: sound and its volume, vibration, fullscreen, the frame limit, pausing in the background,
-/// earning while the game is closed, and the way to the help, the about card, resetting progress (asked twice) and quitting. Every change applies and
+/// earning while the game is closed, reduced motion, and the way to the help, the about card, resetting progress (asked twice) and quitting. Every change applies and
 /// is stored at once; the captions follow the settings however they change (the top buttons, F11).
 /// </summary>
 public sealed class SettingsPanel : Panel
@@ -27,6 +27,7 @@ public sealed class SettingsPanel : Panel
     public Label? frameLimitValue;
     public Label? pauseInBackgroundValue;
     public Label? earnWhileAwayValue;
+    public Label? reducedMotionValue;
     public Label? resetCaption;
 
     /// <summary>The settings' own rows; hidden while the about card shows in their place.</summary>
@@ -63,6 +64,13 @@ public sealed class SettingsPanel : Panel
 
     /// <summary>Whether the shop sells while the game is closed.</summary>
     public void ToggleEarnWhileAway() => OfflinePreference.EarnWhileAway = !OfflinePreference.EarnWhileAway;
+
+    /// <summary>Whether what moves only to catch the eye stays still (stored at once).</summary>
+    public void ToggleReducedMotion()
+    {
+        ReducedMotion.Set(Runtime, !ReducedMotion.IsOn(Runtime));
+        Orvik.SaveManager.SaveManager.Instance?.FlushStore();
+    }
 
     public void SetVolume(float value) => SettingsManager.Instance?.SetVolume(value);
 
@@ -106,6 +114,7 @@ public sealed class SettingsPanel : Panel
         SetText(frameLimitValue, SettingsCatalogue.FrameLimitName(settings.frameLimit));
         SetText(pauseInBackgroundValue, OnOff(settings.pauseInBackground));
         SetText(earnWhileAwayValue, OnOff(OfflinePreference.EarnWhileAway));
+        SetText(reducedMotionValue, OnOff(ReducedMotion.IsOn(Runtime)));
         SetText(resetCaption, ResetAsks switch { 1 => FirstAsk, 2 => SecondAsk, _ => ResetCaption });
         if (volume.IsAlive() && MathF.Abs(volume.Value - settings.volume) > 0.001f)
             volume.Show(settings.volume);

@@ -9,7 +9,7 @@ namespace Boutique.Game.Tests.Feedback;
 
 /// <summary>
 /// Haptics on a desk: the control or object that caused one pulses in beats, more and longer for the stronger
-/// presets, and comes back to its exact size; the vibration switch turns it off, and the camera stays still for it.
+/// presets, only as drawn, and comes back to its exact size; the vibration switch turns it off, and the camera stays still for it.
 /// </summary>
 public sealed class HapticPulseTests
 {
@@ -28,11 +28,14 @@ public sealed class HapticPulseTests
         var (swell, seconds, _) = HapticPulse.ShapeOf(preset);
 
         Vibration.Vibrate(preset, gear);
+        var pulse = gear.GetComponent<HapticPulse>()!;
         var sizes = new List<float>();
         for (var frame = 0; frame < (int)(seconds * 60) + 5; frame++)
         {
             scene.Step();
-            sizes.Add(gear.Transform.LocalScale.X / size.X);
+            sizes.Add(1f + pulse.DrawnSwell);
+            // The swell is only drawn: between frames the game sees the button's true size.
+            Assert.Equal(size, gear.Transform.LocalScale);
         }
 
         Assert.Equal(beats, Beats(sizes));

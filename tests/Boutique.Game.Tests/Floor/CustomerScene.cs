@@ -20,9 +20,9 @@ internal sealed class CustomerScene : IDisposable
     private int _sold;
 
     /// <param name="isEditor">False runs the publishing layer as on a device, so analytics events are sent.</param>
-    public CustomerScene(IPreferenceStore? store = null, int seed = 1, bool spawning = false, bool isEditor = true)
+    public CustomerScene(IPreferenceStore? store = null, int seed = 1, bool spawning = false, bool isEditor = true, TimeProvider? clock = null)
     {
-        Racks = new RackScene(store ?? RackScene.StoreAfterTutorial(), seed, isEditor);
+        Racks = new RackScene(store ?? RackScene.StoreAfterTutorial(), seed, isEditor, clock: clock);
         if (!spawning)
             Manager.StopSpawning();
         EventManager.MoneyEarned.AddListener(OnEarned);

@@ -106,6 +106,10 @@ public sealed class UnlockPopupTests : IDisposable
 
         Assert.False(popup.resourceBuyButton!.IsUsable);
         Assert.False(popup.resourceBuyButton.button!.Interactable);
+        // Greyed by shape too, not by colour alone: a padlock on its corner.
+        _scene.Scene.Step();
+        Assert.True(GreyedMark(popup.resourceBuyButton), "The greyed money button shows no padlock.");
+        Assert.False(GreyedMark(popup.rwBuyButton!), "The usable advert button shows a padlock.");
         _scene.Tap(popup.resourceBuyButton);
         // A purchase that still reaches the pop-up with too little money does nothing either.
         popup.UpgradeWithResource();
@@ -117,7 +121,12 @@ public sealed class UnlockPopupTests : IDisposable
         // Enough money arriving while the pop-up is open makes the button usable at once.
         _scene.Pay(Dollar1K);
         Assert.True(popup.resourceBuyButton.IsUsable);
+        _scene.Scene.Step();
+        Assert.False(GreyedMark(popup.resourceBuyButton), "The usable money button still shows its padlock.");
     }
+
+    private static bool GreyedMark(Boutique.Game.Progression.BuyButton button) =>
+        button.GetComponent<Orvik.UIManager.Utilities.DisabledMark>()?.mark is { ActiveInHierarchy: true };
 
     [Fact]
     public void A_price_met_exactly_is_usable_and_leaves_the_register_empty()
@@ -169,6 +178,8 @@ public sealed class UnlockPopupTests : IDisposable
         _scene.TapLock(PanelScene.Rack(2).unlockable!);
         var popup = (RackUnlockPopup)PanelScene.Unlock.ShownPopup!;
         Assert.False(popup.rwBuyButton!.IsUsable);
+        _scene.Scene.Step();
+        Assert.True(GreyedMark(popup.rwBuyButton), "The greyed advert button shows no padlock.");
         popup.rwBuyButton.OnClick();
 
         Assert.Equal(0, adverts.Shown);

@@ -40,7 +40,7 @@ public sealed class CosmeticRandomnessTests
     }
 
     /// <summary>A currency panel on the game's own canvas, whose coin icons fly into its coin holder.</summary>
-    private static PanelWithCurrencyAmounts AddCurrencyPanel()
+    internal static PanelWithCurrencyAmounts AddCurrencyPanel()
     {
         var canvas = EngineObject.FindObjectsByType<Canvas>()[0];
         var panelObject = new GameObject("Currencies", canvas.Transform);

@@ -38,6 +38,8 @@ public sealed class SettingsPanelTests : IDisposable
         { "SoundSetting", 1, "sound off" },
         { "SoundSetting", 2, "sound on" },
         { "VibrationSetting", 1, "vibration off" },
+        { "ReducedMotionSetting", 1, "reduced motion on" },
+        { "ReducedMotionSetting", 2, "reduced motion off" },
     };
 
     [Theory]
@@ -191,6 +193,7 @@ public sealed class SettingsPanelTests : IDisposable
             "SoundSetting" => SoundManager.Instance!.soundOn ? "sound on" : "sound off",
             "VibrationSetting" => VibrationManager.Instance!.vibrationOn ? "vibration on" : "vibration off",
             "EarnWhileAwaySetting" => Boutique.Game.Flow.OfflinePreference.EarnWhileAway ? "earning while away on" : "earning while away off",
+            "ReducedMotionSetting" => ReducedMotion.IsOn(_scene.Runtime) ? "reduced motion on" : "reduced motion off",
             _ => throw new ArgumentOutOfRangeException(nameof(button)),
         };
     }

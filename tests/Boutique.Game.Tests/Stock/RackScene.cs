@@ -13,9 +13,10 @@ namespace Boutique.Game.Tests.Stock;
 internal sealed class RackScene : IDisposable
 {
     /// <param name="isEditor">False runs the publishing layer as on a device, so analytics events are sent.</param>
-    public RackScene(IPreferenceStore? store = null, int seed = 1, bool isEditor = true, bool tutorial = false)
+    /// <param name="clock">The wall clock (the system's by default).</param>
+    public RackScene(IPreferenceStore? store = null, int seed = 1, bool isEditor = true, bool tutorial = false, TimeProvider? clock = null)
     {
-        Scene = new GameSceneHost(store, seed, isEditor, tutorial: tutorial);
+        Scene = new GameSceneHost(store, seed, isEditor, tutorial: tutorial, options: clock is null ? null : o => o with { Clock = clock });
         Assert.True(Scene.Host.RunUntil(static () => Area is { IsInitialized: true }, 120), "The racks did not start.");
     }
 

@@ -1,3 +1,4 @@
+using Boutique.Game.Feedback;
 using System.Numerics;
 using Boutique.Engine.Cameras;
 using Boutique.Engine.Physics;
@@ -9,7 +10,7 @@ namespace Boutique.Game.Floor;
 
 /// <summary>
 /// The shop camera's entrance (it drops into place from a little higher when the scene starts) and rays from the
-/// screen into the shop.
+/// screen into the shop. With reduced motion on it starts in place.
 /// </summary>
 public sealed class CameraManager : Singleton<CameraManager>
 {
@@ -28,7 +29,8 @@ public sealed class CameraManager : Singleton<CameraManager>
 
     protected override void Start()
     {
-        if (camera is null)
+        // Reduced motion: the camera starts in its place.
+        if (camera is null || ReducedMotion.IsOn(Runtime))
         {
             _inPlace = true;
             return;

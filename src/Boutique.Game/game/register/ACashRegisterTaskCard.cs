@@ -2,6 +2,7 @@ using System.Numerics;
 using Boutique.Engine.Core;
 using Boutique.Engine.Tweening;
 using Boutique.Engine.UI;
+using Boutique.Game.Feedback;
 
 namespace Boutique.Game.Register;
 
@@ -47,7 +48,8 @@ public abstract class ACashRegisterTaskCard : Component, IMergeTableItemDropArea
     {
         animationSeq?.Kill();
         var seq = Tween.Sequence().SetTarget(this);
-        seq.Append(Transform.ScaleTo(scaleAmount, scaleUpDuration));
+        // Reduced motion: the card keeps its size for the bounce's time, so it starts over when it always does.
+        seq.Append(Transform.ScaleTo(ReducedMotion.IsOn(Runtime) ? 1f : scaleAmount, scaleUpDuration));
         seq.Append(Transform.ScaleTo(1f, scaleDownDuration));
         if (completeCallback is not null)
             seq.OnComplete(completeCallback);

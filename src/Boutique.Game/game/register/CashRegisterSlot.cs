@@ -1,3 +1,4 @@
+using Boutique.Game.Feedback;
 using System.Numerics;
 using Boutique.Engine;
 using Boutique.Engine.Core;
@@ -461,7 +462,7 @@ public sealed class CashRegisterSlot : Component, IMergeTableItemDropArea, IUnlo
         foreach (var item in items)
         {
             sequence.Join(item.Transform.MoveTo(meetingPoint, MergeDuration));
-            sequence.Join(item.Transform.ShakeRotation(MergeDuration, new Vector3(0, 0, 20), vibrato: 20, randomness: 90, fadeOut: true));
+            sequence.Join(item.Transform.ShakeRotation(MergeDuration, ReducedMotion.ShakeStrength(Runtime, new Vector3(0, 0, 20)), vibrato: 20, randomness: 90, fadeOut: true));
         }
 
         sequence.AppendCallback(() => RegisterServices.VibrateMedium(this));

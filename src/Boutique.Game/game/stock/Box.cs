@@ -1,4 +1,5 @@
 using Boutique.Engine;
+using Boutique.Game.Feedback;
 using System.Collections;
 using System.Numerics;
 using Boutique.Engine.Core;
@@ -94,7 +95,7 @@ public sealed class Box : Component
         _boxArea?.BoxClosed(this);
         StockServices.VibrateMedium(this);
         _boxShakeTween?.Kill();
-        _boxShakeTween = Transform.ShakeRotation(ShakeDuration, ShakeStrength, ShakeVibrato, ShakeRandomness, fadeOut: true)
+        _boxShakeTween = Transform.ShakeRotation(ShakeDuration, ReducedMotion.ShakeStrength(Runtime, ShakeStrength), ShakeVibrato, ShakeRandomness, fadeOut: true)
             .SetTarget(this)
             .OnComplete(() => Transform.Rotation = Quaternion.Identity);
     }

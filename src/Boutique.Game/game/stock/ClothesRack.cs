@@ -1,4 +1,5 @@
 using Boutique.Engine;
+using Boutique.Game.Feedback;
 using System.Globalization;
 using System.Numerics;
 using Boutique.Engine.Core;
@@ -395,7 +396,7 @@ public class ClothesRack : Component, IUnlockTarget
         foreach (var item in items)
         {
             sequence.Join(item.Transform.MoveTo(meetingPoint, MergeMoveDuration));
-            sequence.Join(item.Transform.ShakeRotation(MergeMoveDuration, MergeShakeStrength, 20f, 90f, fadeOut: true));
+            sequence.Join(item.Transform.ShakeRotation(MergeMoveDuration, ReducedMotion.ShakeStrength(Runtime, MergeShakeStrength), 20f, 90f, fadeOut: true));
         }
 
         sequence.AppendCallback(() => StockServices.VibrateMerge(this));

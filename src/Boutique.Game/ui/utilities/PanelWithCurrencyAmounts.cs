@@ -1,3 +1,4 @@
+using Boutique.Game.Feedback;
 using System.Numerics;
 using Boutique.Engine.Core;
 using Boutique.Engine.Tweening;
@@ -75,6 +76,8 @@ public sealed class PanelWithCurrencyAmounts : Panel
         }
 
         var settings = Settings;
+        // Reduced motion: the icons wait where they start instead of scattering, and fly in as ever.
+        var scatter = ReducedMotion.IsOn(Runtime) ? 0f : settings.randomPositionRadius;
         var origin = space.CanvasRect.Min;
         var start = from.CanvasRect.Center - origin;
         var end = holder.currencyImage.RectTransform.CanvasRect.Center - origin;
@@ -98,7 +101,7 @@ public sealed class PanelWithCurrencyAmounts : Panel
             rect.AnchoredPosition = start;
             Tween.Sequence()
                 .AppendInterval(Range(settings.randomPositionMoveDelayRange))
-                .Append(MoveTo(rect, start + RandomInCircle(settings.randomPositionRadius), settings.randomPositionMoveDuration).SetEase(settings.movingEase))
+                .Append(MoveTo(rect, start + RandomInCircle(scatter), settings.randomPositionMoveDuration).SetEase(settings.movingEase))
                 .AppendInterval(Range(settings.currencyImagePositionMoveDelayRange))
                 .Append(MoveTo(rect, end, settings.currencyImagePositionMoveDuration).SetEase(settings.movingEase))
                 .Join(icon.Transform.ScaleTo(settings.flyingCurrencyImageReachScale, settings.currencyImagePositionMoveDuration).SetEase(settings.movingEase))
