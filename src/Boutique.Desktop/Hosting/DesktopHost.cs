@@ -35,6 +35,9 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>At most this many frames run before the window's first (the start scene needs three when nobody is asked anything).</summary>
     private const int StartUpFrameLimit = 10;
 
+    public const string HiddenMessage = "The window is minimised: nothing is drawn while the shop runs on.";
+    public const string ShownMessage = "The window is shown again.";
+
     /// <summary>At most this many of them in the game scene.</summary>
     private const int UnseenGameFrames = 3;
 
@@ -432,9 +435,10 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>Opens the game's window; false when the window library could not.</summary>
     internal static bool OpenWindow()
     {
-        // Vertical sync stays off: the game asks for 60 frames per second itself (--uncapped ignores it).
+        // Vertical sync stays off: the game asks for 60 frames per second itself (--uncapped ignores it). Always-run
+        // keeps the window library from stopping the whole game while the window is minimised.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(WindowWidth, WindowHeight, Title);
         if (!Raylib.IsWindowReady())
             return false;
@@ -458,6 +462,7 @@ internal sealed class DesktopHost : IDisposable
         // Real time goes on from where the start-up frames left it.
         var realtimeBase = game.Realtime - Raylib.GetTime();
         var gameShown = false;
+        var lastView = WindowView.Focused;
         var cursor = new WindowCursor();
         var placement = new WindowMemory();
         placement.Restore(game.Store, runtime.Application, runtime.Log);
@@ -467,7 +472,11 @@ internal sealed class DesktopHost : IDisposable
             while (!QuitAsked(runtime, inWindow: true))
             {
                 var delta = pacer.BeginFrame();
-                var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+                var view = WindowViews.Current();
+                if ((view == WindowView.Hidden) != (lastView == WindowView.Hidden))
+                    runtime.Log.Info(view == WindowView.Hidden ? HiddenMessage : ShownMessage);
+                lastView = view;
+                var focused = view == WindowView.Focused;
                 var replaying = _replay is { IsFinished: false };
                 var frame = NextFrame(new FrameRecord(delta, focused, input.Read()));
                 var last = _options.Frames is { } limit && frames + 1 >= limit;
@@ -475,7 +484,11 @@ internal sealed class DesktopHost : IDisposable
                 var shoot = last || (_options.Frames is null && replaying && _replay!.IsFinished);
                 var scene = runtime.Scenes.ActiveScene.BuildIndex;
 
-                stats.Add(window.Run(runtime, frame, realtimeBase + Raylib.GetTime(), shoot ? _options.Screenshot : null));
+                // Nobody sees a minimised window: the shop runs on undrawn (a screenshot asked for is still drawn).
+                if (view != WindowView.Hidden || shoot)
+                    stats.Add(window.Run(runtime, frame, realtimeBase + Raylib.GetTime(), shoot ? _options.Screenshot : null));
+                else
+                    window.RunUnseen(runtime, frame, realtimeBase + Raylib.GetTime());
                 _quit.CheckKeys(frame.Input);
                 // The windowed size and place matter only as the window leaves them and at closing: reading them
                 // asks the window system, which costs more than a frame should spend every frame.
@@ -495,7 +508,7 @@ internal sealed class DesktopHost : IDisposable
                 frames++;
                 if (last)
                     break;
-                pacer.WaitForNextFrame(FrameTarget(runtime.Application), startingUp: scene == GameScenes.StartScene, input.Sample);
+                pacer.WaitForNextFrame(FramePacer.RateFor(view, FrameTarget(runtime.Application)), startingUp: scene == GameScenes.StartScene, input.Sample);
             }
         }
         finally

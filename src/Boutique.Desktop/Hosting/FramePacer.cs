@@ -40,6 +40,20 @@ internal sealed class FramePacer
         return refreshRate > 0 ? refreshRate : UnknownRefreshRate;
     }
 
+    /// <summary>At most this many frames a second while the window is in the background or hidden (a hidden one only runs the shop).</summary>
+    public const int BackgroundRate = 15;
+
+    /// <summary>
+    /// The rate for what someone can see of the window: <paramref name="chosenRate"/> (from <see cref="TargetRate"/>;
+    /// 0 or less: no target) with the focus, else at most <see cref="BackgroundRate"/>.
+    /// </summary>
+    public static int RateFor(WindowView view, int chosenRate)
+    {
+        if (view == WindowView.Focused)
+            return chosenRate;
+        return chosenRate > 0 ? Math.Min(chosenRate, BackgroundRate) : BackgroundRate;
+    }
+
     /// <summary>Begins a frame; returns its time step: seconds since the previous frame began (1/60 for the first).</summary>
     public float BeginFrame()
     {

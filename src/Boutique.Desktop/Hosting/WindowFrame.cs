@@ -14,6 +14,7 @@ namespace Boutique.Desktop.Hosting;
 internal sealed class WindowFrame : IDisposable
 {
     private readonly Action _draw;
+    private readonly LogicSteps _steps = new();
     private EngineRuntime? _runtime;
 
     public WindowFrame(FontSet fonts)
@@ -34,13 +35,21 @@ internal sealed class WindowFrame : IDisposable
         _runtime = runtime;
         var start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        runtime.RunFrame(frame.DeltaTime, realtime, frame.Input, frame.HasFocus, _draw);
+        _steps.Run(runtime, frame, realtime, _draw);
         if (screenshot is not null)
             Screenshot.Save(screenshot, runtime.Log);
         // raylib's own frame-rate wait is off (target 0): this returns once the buffers are swapped.
         Raylib.EndDrawing();
         OpenGl.Finish();
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    /// <summary>Runs one frame's logic without drawing anything (nobody can see the window), then reads the window's events.</summary>
+    public void RunUnseen(EngineRuntime runtime, in FrameRecord frame, double realtime)
+    {
+        _steps.Run(runtime, frame, realtime, render: null);
+        // Presenting would have read them: the window must still answer its system, and the player's return is an event.
+        Raylib.PollInputEvents();
     }
 
     private void Draw()

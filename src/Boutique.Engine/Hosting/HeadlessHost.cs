@@ -112,20 +112,7 @@ public sealed class HeadlessHost : IDisposable
         FrameCompleted?.Invoke(frame);
         var spare = _spareInput;
         _spareInput = _nextInput;
-        CarryOver(frame.Input, spare);
+        spare.CopyHeldFrom(frame.Input);
         _nextInput = spare;
-    }
-
-    /// <summary>What stays true into the next frame: held pointer and keys, positions, the screen.</summary>
-    private static void CarryOver(InputState previous, InputState next)
-    {
-        next.CopyFrom(previous);
-        next.PointerDown = false;
-        next.PointerUp = false;
-        next.PinchScale = 1f;
-        next.Wheel = 0f;
-        next.KeysPressed.Clear();
-        if (!next.PointerHeld && previous.PointerUp)
-            next.Touches.Clear();
     }
 }

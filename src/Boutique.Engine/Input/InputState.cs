@@ -75,6 +75,22 @@ public sealed class InputState
         CopyList(other.KeysHeld, KeysHeld);
     }
 
+    /// <summary>
+    /// Overwrites this state with what of <paramref name="previous"/> stays true into a following frame: held pointer
+    /// and keys, positions, the screen; not what happened once (presses, releases, the wheel, the pinch).
+    /// </summary>
+    public void CopyHeldFrom(InputState previous)
+    {
+        CopyFrom(previous);
+        PointerDown = false;
+        PointerUp = false;
+        PinchScale = 1f;
+        Wheel = 0f;
+        KeysPressed.Clear();
+        if (!PointerHeld && previous.PointerUp)
+            Touches.Clear();
+    }
+
     private static void CopyList<T>(List<T> from, List<T> to)
     {
         if (ReferenceEquals(from, to))
