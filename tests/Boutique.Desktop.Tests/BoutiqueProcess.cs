@@ -162,7 +162,8 @@ public static class BoutiqueProcess
         return true;
     }
 
-    private static ProcessStartInfo StartInfo(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment, bool unprivileged)
+    /// <summary>How the executable is started: its output and errors redirected, <paramref name="environment"/> changed (a null value removes a variable).</summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment, bool unprivileged)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var asNobody = unprivileged && IsRoot;
