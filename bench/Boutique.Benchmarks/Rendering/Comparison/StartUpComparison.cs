@@ -14,7 +14,7 @@ namespace Boutique.Benchmarks.Rendering.Comparison;
 internal static class StartUpComparison
 {
     private const string GameLine = "First game frame";
-    private const double Goal = 2.0;
+    private const double Goal = 1.5;
 
     public static void Run(int runs)
     {
