@@ -1,6 +1,4 @@
 using Boutique.Engine.Input;
-using Boutique.Game.Flow;
-using Boutique.Game.Register;
 using static Boutique.Game.Tests.Stock.RackScene;
 
 namespace Boutique.Game.Tests.Floor;
@@ -51,7 +49,7 @@ public sealed class BackgroundSalesTests
                 host.NextInput.KeysPressed.Add(Key.F4);
                 host.RunFor(1f);
                 if (second % 60 == 59)
-                    SpendAndReturn();
+                    CustomerScene.SpendAndReturn();
             }
         }
         finally
@@ -60,16 +58,5 @@ public sealed class BackgroundSalesTests
         }
 
         return shop.Sold;
-    }
-
-    /// <summary>Spends most of the register, so payments keep landing, and goes back to the open shop.</summary>
-    private static void SpendAndReturn()
-    {
-        var register = CashRegister.Instance!;
-        var total = register.GetTotalValueOfCashRegister();
-        if (total > 0)
-            register.TryTakeResources(total * 3 / 4);
-        if (GameplayManager.Instance is { GameStatus: GameStatus.CashRegister } gameplay)
-            gameplay.ChangeToOpenShoppingArea();
     }
 }

@@ -71,6 +71,17 @@ internal sealed class CustomerScene : IDisposable
 
     public void RunFor(float seconds) => RunUntil(static () => false, seconds);
 
+    /// <summary>Spends most of the register as a box would, so payments keep landing, then goes back to the open shop.</summary>
+    public static void SpendAndReturn()
+    {
+        var register = CashRegister.Instance!;
+        var total = register.TotalValue;
+        if (total > 0)
+            register.TryTakeResources(total * 3 / 4);
+        if (GameplayManager.Instance is { GameStatus: GameStatus.CashRegister } gameplay)
+            gameplay.ChangeToOpenShoppingArea();
+    }
+
     /// <summary>The value of a price list, or of money items.</summary>
     public static int Value(IEnumerable<MergeTableItemId> ids) =>
         ids.Sum(id => CashRegister.Instance!.MergeItemsLibrary!.GetMergeItemDataByMergeTableItemId(id)!.price);

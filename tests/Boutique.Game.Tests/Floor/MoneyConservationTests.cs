@@ -55,7 +55,7 @@ public sealed partial class MoneyConservationTests
             host.NextInput.KeysPressed.Add(Key.F4);
             host.RunFor(1f);
             if (second % 90 == 89)
-                SpendAndReturn();
+                CustomerScene.SpendAndReturn();
         }
 
         var earned = CustomerScene.Value(shop.Earned);
@@ -77,16 +77,5 @@ public sealed partial class MoneyConservationTests
         Assert.True(droppedItems > 0, "No payment met a full register.");
         Assert.Equal(prices.Sum(CustomerScene.Value), earned + dropped);
         Assert.Equal(prices.Sum(static p => p.Count), shop.Earned.Count + droppedItems);
-    }
-
-    /// <summary>Spends most of the register as a box would, then goes back to the open shop.</summary>
-    private static void SpendAndReturn()
-    {
-        var register = CashRegister.Instance!;
-        var total = register.TotalValue;
-        if (total > 0)
-            register.TryTakeResources(total * 3 / 4);
-        if (GameplayManager.Instance is { GameStatus: GameStatus.CashRegister } gameplay)
-            gameplay.ChangeToOpenShoppingArea();
     }
 }
