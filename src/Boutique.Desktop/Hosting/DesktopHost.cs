@@ -508,7 +508,7 @@ internal sealed class DesktopHost : IDisposable
                 frames++;
                 if (last)
                     break;
-                pacer.WaitForNextFrame(FramePacer.RateFor(view, FrameTarget(runtime.Application)), startingUp: scene == GameScenes.StartScene, input.Sample);
+                pacer.WaitForNextFrame(FramePacer.RateFor(PacedView(view, frame, replaying), FrameTarget(runtime.Application)), startingUp: scene == GameScenes.StartScene, input.Sample);
             }
         }
         finally
@@ -525,6 +525,17 @@ internal sealed class DesktopHost : IDisposable
         }
 
         return ExitCodes.Success;
+    }
+
+    /// <summary>
+    /// The view a frame is paced for: a recording replays at the pace it was played at (its frames say whether the
+    /// window had the focus), unless nobody can see it now.
+    /// </summary>
+    private static WindowView PacedView(WindowView live, in FrameRecord frame, bool replaying)
+    {
+        if (!replaying || live == WindowView.Hidden)
+            return live;
+        return frame.HasFocus ? WindowView.Focused : WindowView.Unfocused;
     }
 
     /// <summary>
