@@ -4,7 +4,6 @@ using Boutique.Desktop.CommandLine;
 using Boutique.Desktop.Hosting;
 using Boutique.Desktop.Preferences;
 using Boutique.Desktop.Tests.Saves;
-using Boutique.Engine.Hosting;
 using Boutique.Engine.Input;
 using Orvik.SaveManager;
 
@@ -110,31 +109,17 @@ public sealed class MinimisedWindowTests : IDisposable
     }
 
     /// <summary>
-    /// Three seconds with the focus that unlock two racks, raise their capacity and hang garments on them through the
-    /// developer keys (each acts on the rack nearest the pointer).
+    /// Three seconds that unlock two racks, raise their capacity and hang garments on them through the developer keys
+    /// (each acts on the rack nearest the pointer). Replayed paced, not as fast as frames come: the minimised window's
+    /// pace is what the test is about.
     /// </summary>
     private string StockingTheRacks()
     {
-        var path = _data.File("stocking.rec");
-        using var recorder = new InputRecorder(path, seed: 5);
-        for (var frame = 0; frame < 180; frame++)
-        {
-            var input = new InputState { ScreenWidth = 540, ScreenHeight = 960, PointerPosition = new(270, 480) };
-            if (frame is 20 or 24)
-                Press(input, Key.F4, Key.LeftShift);
-            else if (frame is >= 30 and < 60 && frame % 3 == 0)
-                Press(input, Key.F4, Key.LeftControl);
-            else if (frame >= 60 && frame % 4 == 0)
-                Press(input, Key.F4);
-            recorder.Write(new FrameRecord(1f / 60f, true, input));
-        }
-
-        return path;
-    }
-
-    private static void Press(InputState input, Key key, params Key[] held)
-    {
-        input.KeysPressed.Add(key);
-        input.KeysHeld.AddRange([.. held, key]);
+        var recording = new TestRecording().Wait(20).Press(Key.LeftShift, Key.F4).Wait(3).Press(Key.LeftShift, Key.F4).Wait(5);
+        for (var i = 0; i < 10; i++)
+            recording.Press(Key.LeftControl, Key.F4).Wait(2);
+        for (var i = 0; i < 30; i++)
+            recording.Press(Key.F4).Wait(3);
+        return recording.Write(_data.File("stocking.rec"));
     }
 }

@@ -40,21 +40,14 @@ public sealed class BackgroundSalesTests
 
         host.FixedStep = step;
         host.HasFocus = hasFocus;
-        GameSettings.DeveloperMode = true;
-        try
+        shop.Racks.Scene.DeveloperMode = true;
+        for (var second = 0; second < Minutes * 60; second++)
         {
-            for (var second = 0; second < Minutes * 60; second++)
-            {
-                host.NextInput.KeysPressed.Add(Key.Digit1);
-                host.NextInput.KeysPressed.Add(Key.F4);
-                host.RunFor(1f);
-                if (second % 60 == 59)
-                    CustomerScene.SpendAndReturn();
-            }
-        }
-        finally
-        {
-            GameSettings.DeveloperMode = false;
+            host.NextInput.KeysPressed.Add(Key.Digit1);
+            host.NextInput.KeysPressed.Add(Key.F4);
+            host.RunFor(1f);
+            if (second % 60 == 59)
+                CustomerScene.SpendAndReturn();
         }
 
         return shop.Sold;
