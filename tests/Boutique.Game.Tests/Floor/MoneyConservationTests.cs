@@ -3,8 +3,6 @@ using System.Text.RegularExpressions;
 using Boutique.Engine.Input;
 using Boutique.Engine.Logging;
 using Boutique.Game.Content;
-using Boutique.Game.Flow;
-using Boutique.Game.Register;
 using Orvik.Zorrel.Runtime.Core;
 using static Boutique.Game.Tests.Stock.RackScene;
 
