@@ -1,4 +1,5 @@
 using Boutique.Desktop.Hosting;
+using Boutique.Desktop.Tests.CommandLine;
 using Boutique.Engine;
 using Boutique.Engine.Core;
 using Boutique.Engine.Hosting;
@@ -10,6 +11,7 @@ namespace Boutique.Desktop.Tests.Hosting;
 /// How a window frame's real time becomes steps of the game's logic: a paced frame is one step, a hitch a few shorter
 /// ones, a long stall (a suspended laptop) a capped catch-up instead of every missed frame.
 /// </summary>
+[Collection(InProcessGameCollection.Name)]
 public sealed class LogicStepsTests
 {
     [Theory]
