@@ -1,3 +1,5 @@
+using Boutique.Game.Flow;
+using Boutique.Engine;
 using System.Numerics;
 using Boutique.Engine.Core;
 using Boutique.Engine.Mathematics;
@@ -20,6 +22,7 @@ public static class BootstrapSceneBuilder
 {
     public static void Build()
     {
+        LanguageSetting.Apply(EngineRuntime.Require());
         BuildSplash();
 
         var consentService = new GameObject("ConsentService").AddComponent<LocalConsentService>();

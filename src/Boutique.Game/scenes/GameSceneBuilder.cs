@@ -1,3 +1,4 @@
+using Boutique.Engine;
 using System.Numerics;
 using Boutique.Engine.Cameras;
 using Boutique.Engine.Core;
@@ -18,6 +19,7 @@ public static class GameSceneBuilder
 {
     public static void Build()
     {
+        LanguageSetting.Apply(EngineRuntime.Require());
         BuildLight();
         ShopFloorBuilder.Build();
         var floor = ShopZonesBuilder.Build();
