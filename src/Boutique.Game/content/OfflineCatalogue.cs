@@ -18,9 +18,9 @@ public static class OfflineCatalogue
     /// <summary>Developer setting (with --dev): minutes to move the stored last-seen time back as the game starts.</summary>
     public const string AwayMinutesSetting = "BOUTIQUE_AWAY_MINUTES";
 
-    public const string Title = "Welcome back";
-    public const string CollectCaption = "Collect";
-    public const string DoubleCaption = "×2 (advert)";
+    public static string Title => Texts.Get("welcome.title");
+    public static string CollectCaption => Texts.Get("welcome.collect");
+    public static string DoubleCaption => Texts.Get("welcome.double");
 
     /// <summary>The rewarded-advert claim that doubles a return's money.</summary>
     public const string DoubleClaim = "Claimed:PopUp:OfflineDouble";

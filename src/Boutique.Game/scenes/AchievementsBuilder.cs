@@ -1,3 +1,4 @@
+using Boutique.Game.Content;
 using System.Numerics;
 using Boutique.Engine.Core;
 using Boutique.Engine.Mathematics;
@@ -100,7 +101,7 @@ public static class AchievementsBuilder
         var frame = PanelsBuilder.Frame(panel, CardSize);
         panel.outsideButtonForClosePanel = frame.Outside;
         panel.closeButton = frame.Close;
-        PanelsBuilder.Text(frame.Card, "Title", "STATISTICS", new(700, 110), new(0, -50), 68f, GameUiStyle.TextDark, bold: true);
+        PanelsBuilder.Text(frame.Card, "Title", Texts.Of("statistics.title"), new(700, 110), new(0, -50), 68f, GameUiStyle.TextDark, bold: true);
 
         var groups = StatisticGroups.All;
         for (var g = 0; g < groups.Count; g++)
@@ -162,7 +163,7 @@ public static class AchievementsBuilder
         panel.previousButton = UiKit.Button(pager, "Previous", "<", new(0f, 0.5f), new(160, 100), Vector2.Zero, GameUiStyle.Button(PanelsBuilder.ArrowColor, 56f));
         panel.nextButton = UiKit.Button(pager, "Next", ">", new(1f, 0.5f), new(160, 100), Vector2.Zero, GameUiStyle.Button(PanelsBuilder.ArrowColor, 56f));
         panel.pageText = UiKit.Text(pager, "Page", "1/1", Centre, new(260, 100), Vector2.Zero, GameUiStyle.Text(48f, GameUiStyle.TextDark));
-        panel.statisticsTab = UiKit.Button(frame.Card, "StatisticsButton", "STATISTICS", new(0.5f, 0f), new(520, 120), new(0, 50),
+        panel.statisticsTab = UiKit.Button(frame.Card, "StatisticsButton", Texts.Of("statistics.title"), new(0.5f, 0f), new(520, 120), new(0, 50),
             GameUiStyle.Button(PanelsBuilder.AdvertColor, 48f));
         return panel;
     }

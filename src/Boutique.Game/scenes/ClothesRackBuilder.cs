@@ -131,8 +131,8 @@ public static class ClothesRackBuilder
         // The bubble's tail points down at the rack.
         var tail = UiKit.Image(bubble, "Tail", new(0.5f, 0f), new(26, 26), new(0, -12), BubbleColor, ImageShape.Circle);
         ui.uiSpeech = bubble.GameObject;
-        ui.mergeButton = UiKit.Button(bubble, "MergeButton", "MERGE", new(0.5f, 0.5f), new(136, 84), new(0, 2), GameUiStyle.Button(MergeColor, 40f));
-        ui.upgradeButton = UiKit.Button(bubble, "UpgradeButton", "MORE", new(0.5f, 0.5f), new(136, 84), new(0, 2), GameUiStyle.Button(UpgradeColor, 40f));
+        ui.mergeButton = UiKit.Button(bubble, "MergeButton", Texts.Of("rack.merge"), new(0.5f, 0.5f), new(136, 84), new(0, 2), GameUiStyle.Button(MergeColor, 40f));
+        ui.upgradeButton = UiKit.Button(bubble, "UpgradeButton", Texts.Of("rack.more"), new(0.5f, 0.5f), new(136, 84), new(0, 2), GameUiStyle.Button(UpgradeColor, 40f));
         AffordabilityMarkBuilder.Add(ui.upgradeButton.GetComponent<RectTransform>()!, unlockable: null, upgradeable);
         // The bubble is as wide as the buttons it shows, with room between them for a highlight round one alone.
         var row = bubble.GameObject.AddComponent<RowLayout>();

@@ -192,7 +192,7 @@ public static class PanelsBuilder
         DisabledMarkBuilder.Add(button);
         if (rewarded)
         {
-            // A small Texts.Of("advert.tag") tag on the button's corner says what the tap costs.
+            // A small "AD" tag on the button's corner says what the tap costs.
             var (tag, tagText) = AdTag(button);
             buy.extraGraphics.Add(tag);
             buy.extraGraphics.Add(tagText);
@@ -205,7 +205,7 @@ public static class PanelsBuilder
     internal static (Image Tag, Label Text) AdTag(Component button)
     {
         var tag = UiKit.Image(button, "AdTag", new(0f, 0.5f), new(96, 60), new(26, 0), AdTagColor, cornerRadius: 30f);
-        return (tag, UiKit.Label(tag, "Text", "AD", GameUiStyle.Text(42f, GameUiStyle.TextDark)));
+        return (tag, UiKit.Label(tag, "Text", Texts.Of("advert.tag"), GameUiStyle.Text(42f, GameUiStyle.TextDark)));
     }
 
     private static Label ValueBox(RectTransform parent, string name, UiText caption, Vector2 position)

@@ -96,7 +96,7 @@ public static class SettingsPanelBuilder
         UiKit.Button(page, "SettingsAchievementsButton", Texts.Of("settings.achievements"), Bottom, new(400, 90), new(215, 295), GameUiStyle.Button(ValueColor, 40f), () => OpenOver(PanelType.AchievementsPanel));
         UiKit.Button(page, "HelpButton", Texts.Of("settings.how_to_play"), Bottom, new(400, 110), new(-215, 170), GameUiStyle.Button(ValueColor, 44f), HelpBuilder.Open);
         UiKit.Button(page, "AboutButton", Texts.Of("settings.about"), Bottom, new(400, 110), new(215, 170), GameUiStyle.Button(ValueColor, 44f), () => panel.ShowAbout(true));
-        var reset = UiKit.Button(page, "ResetButton", SettingsPanel.ResetCaption, Bottom, new(400, 110), new(-215, 50), GameUiStyle.Button(PanelsBuilder.CloseColor, 40f), panel.Reset);
+        var reset = UiKit.Button(page, "ResetButton", Texts.Of("settings.reset"), Bottom, new(400, 110), new(-215, 50), GameUiStyle.Button(PanelsBuilder.CloseColor, 40f), panel.Reset);
         panel.resetCaption = reset.GetComponentsInChildren<Label>(includeInactive: true)[0];
         UiKit.Button(page, "QuitButton", Texts.Of("settings.quit"), Bottom, new(400, 110), new(215, 50), GameUiStyle.Button(QuitColor, 44f), panel.Quit);
         panel.resetNote = PanelsBuilder.Text(card, "ResetNote", "", new(840, 44), new(0, 48 - CardSize.Y), 34f, PanelsBuilder.CloseColor, bold: false);

@@ -5,6 +5,7 @@ using Boutique.Engine.Mathematics;
 using Boutique.Engine.UI;
 using Boutique.Game.Content;
 using Boutique.Game.Flow;
+using Boutique.Game.Scenes;
 using Boutique.Game.Tests.Sdk;
 using Orvik.Zorrel.Runtime.Core;
 using Orvik.Zorrel.Runtime.Core.Mediation;
@@ -82,7 +83,7 @@ public sealed class ReadableTextTests
     }
 
     /// <summary>Brings up <paramref name="screen"/>; returns the canvas that covers everything else when one does (what is under it cannot be read).</summary>
-    private static Canvas? Arrange(PublishingRun run, string screen, int width, int height)
+    internal static Canvas? Arrange(PublishingRun run, string screen, int width, int height)
     {
         run.Scene.Host.NextInput.ScreenWidth = width;
         run.Scene.Host.NextInput.ScreenHeight = height;
@@ -149,8 +150,9 @@ public sealed class ReadableTextTests
                 Boutique.Game.Register.CashRegister.Instance!.AddMoney([Boutique.Game.Content.MergeTableItemId.Dollar80, Boutique.Game.Content.MergeTableItemId.Dollar300], payer.Transform);
                 GameplayManager.Instance!.ChangeToShoppingArea();
                 run.Scene.Step(3);
-                Assert.Contains(EngineObject.FindObjectsByType<Label>(), static l => l.IsActiveAndEnabled && l.Text == "FULL");
-                Assert.Equal(2, EngineObject.FindObjectsByType<Label>().Count(static l => l.IsActiveAndEnabled && l.Text.EndsWith("register full", StringComparison.Ordinal)));
+                Assert.Contains(EngineObject.FindObjectsByType<Label>(), static l => l.IsActiveAndEnabled && l.Text == MoneyCounterBuilder.FullText);
+                var lostEnd = Texts.Get("register.lost_payment").Split("{0}")[^1];
+                Assert.Equal(2, EngineObject.FindObjectsByType<Label>().Count(l => l.IsActiveAndEnabled && l.Text.EndsWith(lostEnd, StringComparison.Ordinal)));
                 break;
             case "statistics panel":
             case "achievements panel":

@@ -1,3 +1,4 @@
+using Boutique.Game.Content;
 using Boutique.Engine;
 using System.Globalization;
 using System.Numerics;
@@ -22,8 +23,8 @@ namespace Boutique.Game.Register;
 /// </summary>
 public sealed class CashRegisterTaskCard : ACashRegisterTaskCard
 {
-    public const string MaxText = "MAX";
-    public const string NotEnoughMoneyText = "NOT ENOUGH CASH";
+    public static string MaxText => Texts.Get("card.max");
+    public static string NotEnoughMoneyText => Texts.Get("card.not_enough_cash");
     public const string NoRoomForChangeText = "NO ROOM FOR CHANGE";
 
     /// <summary>Money the register must hold beyond the rest of the price for the card to take drops.</summary>
