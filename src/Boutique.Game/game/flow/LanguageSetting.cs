@@ -22,7 +22,7 @@ public static class LanguageSetting
         if (runtime.Texts.Code.Length > 0)
             return;
         var stored = runtime.Preferences.GetString(PreferenceKey);
-        if (!IsOffered(stored))
+        if (!IsOffered(stored, runtime))
         {
             if (stored.Length > 0)
                 runtime.Log.Warning($"Stored language \"{stored}\" is not one the game has; the system's is used.");
@@ -37,20 +37,20 @@ public static class LanguageSetting
     public static void Set(EngineRuntime runtime, string code)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        if (!IsOffered(code))
+        if (!IsOffered(code, runtime))
             return;
         runtime.Preferences.SetString(PreferenceKey, code);
         runtime.Texts = Texts.Table(code);
     }
 
     /// <summary>The languages the settings offer in turn: every table, and the pseudo-language with the developer keys.</summary>
-    public static IReadOnlyList<string> Offered() =>
-        GameSettings.DeveloperMode ? [.. Texts.Languages, Texts.PseudoLanguage] : Texts.Languages;
+    public static IReadOnlyList<string> Offered(EngineRuntime runtime) =>
+        GameSettings.Of(runtime).DeveloperMode ? [.. Texts.Languages, Texts.PseudoLanguage] : Texts.Languages;
 
     /// <summary>Steps to the next language offered (after the last, the first again).</summary>
     public static void Next(EngineRuntime runtime)
     {
-        var offered = Offered();
+        var offered = Offered(runtime);
         var index = 0;
         for (var i = 0; i < offered.Count; i++)
         {
@@ -71,5 +71,5 @@ public static class LanguageSetting
         return Texts.Languages.Contains(language) ? language : Texts.SourceLanguage;
     }
 
-    private static bool IsOffered(string code) => Offered().Contains(code);
+    private static bool IsOffered(string code, EngineRuntime runtime) => Offered(runtime).Contains(code);
 }
