@@ -147,7 +147,7 @@ public static class ClothesRackBuilder
         {
             UnlockType = UnlockType.ClothesRack,
             Name = RackCatalogue.NameOf(entry.Type),
-            Description = $"Sells {RackCatalogue.StockNameOf(entry.Type)}, {RackCatalogue.InitialCapacity} at a time",
+            Description = Texts.Of("rack.sells", RackCatalogue.StockNameOf(entry.Type), RackCatalogue.InitialCapacity),
             Icon = PanelIconsBuilder.GarmentIcon(entry.Type),
             UnlockNeededResources = new ResourceAmountPair(ResourceType.Money, entry.UnlockPrice),
         });
@@ -156,7 +156,7 @@ public static class ClothesRackBuilder
     /// A lock's plate on the floor overlay, kept over <paramref name="anchor"/>: a padlock, the price and
     /// <paramref name="caption"/> under it. The plate is the lock's buy button; the lock goes on <paramref name="owner"/>.
     /// </summary>
-    internal static Unlockable BuildLockPlate(RectTransform overlay, Transform anchor, GameObject owner, string name, float width, string caption, UnlockableData data)
+    internal static Unlockable BuildLockPlate(RectTransform overlay, Transform anchor, GameObject owner, string name, float width, UiText caption, UnlockableData data)
     {
         var content = Anchored(overlay, anchor, name, new Vector2(width, 130), new Vector2(0.5f, 0.5f));
         var face = content.GameObject.AddComponent<Image>();

@@ -3,7 +3,6 @@ using System.Numerics;
 using Boutique.Engine.Core;
 using Boutique.Engine.Mathematics;
 using Boutique.Engine.UI;
-using Boutique.Game.Content;
 using Orvik.UIManager;
 
 namespace Boutique.Game.Scenes;

@@ -31,7 +31,7 @@ public static class SettingsPanelBuilder
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 ValueSize = new(330, 84);
 
-    X
+    /// <summary>Taller than the other pop-ups' card: nine settings and three rows of buttons.</summary>
     private static readonly Vector2 CardSize = new(920, 1428);
 
     public sealed record Result(SettingsManager Manager, SettingsPanel Panel, Button GearButton);

@@ -210,11 +210,11 @@ public sealed partial class PseudoLanguageTests
                 PauseManager.Instance!.Pause();
                 break;
             case "welcome back":
-                var panel = (WelcomeBackPanel)UIManager.Instance!.GetPanelByType(PanelType.WelcomeBackPanel)!;
-                panel.SetUI(new OfflineEarnings(3900, 3900, 12, new Dictionary<Boutique.Game.Stock.ClothingType, int>
+                var panel = (Boutique.Game.Ads.WelcomeBackPanel)UIManager.Instance!.GetPanelByType(PanelType.WelcomeBackPanel)!;
+                panel.SetUI(new OfflineEarnings(3900, 3900, 12, new Dictionary<Boutique.Game.Content.ClothingType, int>
                 {
-                    [Boutique.Game.Stock.ClothingType.Tshirt] = 7,
-                    [Boutique.Game.Stock.ClothingType.Dress] = 5,
+                    [Boutique.Game.Content.ClothingType.Tshirt] = 7,
+                    [Boutique.Game.Content.ClothingType.Dress] = 5,
                 }, 1400, 2, 380, OfflineStop.RegisterFull));
                 UIManager.Instance.ShowPanel(PanelType.WelcomeBackPanel, showAsPopup: true);
                 break;

@@ -162,10 +162,10 @@ public sealed class ReadableTextTests
                 break;
             case "achievement toast":
                 // The longest name and line of them all.
-                var longest = AchievementCatalogue.Achievements.MaxBy(static a => a.Text.Length)!;
+                var longest = AchievementCatalogue.Achievements.MaxBy(static a => a.Text.ToString().Length)!;
                 EventManager.AchievementEarned.Invoke(longest.Id);
                 run.Scene.Step(2);
-                Assert.Contains(EngineObject.FindObjectsByType<Label>(), l => l.IsActiveAndEnabled && l.Text == longest.Text);
+                Assert.Contains(EngineObject.FindObjectsByType<Label>(), l => l.IsActiveAndEnabled && l.Text == longest.Text.ToString());
                 break;
             case "rack unlock pop-up":
                 // Rack 2 costs more than the register holds: its money button shows greyed.

@@ -7,7 +7,6 @@ using Boutique.Engine.Mathematics;
 using Boutique.Engine.Physics;
 using Boutique.Engine.Tweening;
 using Boutique.Engine.UI;
-using Boutique.Game.Content;
 using Boutique.Game.Flow;
 using Boutique.Game.Stock;
 using Orvik.SaveManager;
