@@ -64,8 +64,8 @@ public static class BootstrapSceneBuilder
         var centre = new Vector2(0.5f, 0.5f);
         UiKit.Image(canvas, "Sun", centre, new Vector2(300, 300), new Vector2(0, 330), new Color(1f, 1f, 1f, 0.55f), ImageShape.Circle);
         var title = UiKit.Box(canvas, "Title", centre, new Vector2(900, 170), new Vector2(0, 80));
-        UiKit.Label(title, "Text", "BOUTIQUE", GameUiStyle.Text(150f, Color.White, outline: 5f));
+        UiKit.Label(title, "Text", Texts.Of("game.name"), GameUiStyle.Text(150f, Color.White, outline: 5f));
         var line = UiKit.Box(canvas, "Subtitle", centre, new Vector2(900, 70), new Vector2(0, -40));
-        UiKit.Label(line, "Text", "opening the shop…", GameUiStyle.Text(46f, GameUiStyle.TextDark, bold: false));
+        UiKit.Label(line, "Text", Texts.Of("splash.opening"), GameUiStyle.Text(46f, GameUiStyle.TextDark, bold: false));
     }
 }

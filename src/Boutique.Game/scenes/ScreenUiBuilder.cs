@@ -17,7 +17,7 @@ public static class ScreenUiBuilder
     public static readonly Color OpenColor = Color.FromHex("#3BB273");
     public static readonly Color ClosedColor = Color.FromHex("#D64545");
     /// <summary>The closed shop's button: it says what a tap does (its red says the shop is closed).</summary>
-    public const string OpenShopCaption = "OPEN SHOP";
+    public static string OpenShopCaption => Texts.Get("shop.open_shop");
 
     public static readonly Color HintPlate = new(1f, 0.98f, 0.95f, 0.86f);
 
@@ -47,13 +47,13 @@ public static class ScreenUiBuilder
 
         sign.openButton = UiKit.Button(panel, "OpenButton", Texts.Of("shop.open"), new(0.5f, 1f), new(300, 110), new(0, -130), GameUiStyle.Button(OpenColor, 50f),
             gameplay.ChangeToClosedShoppingArea);
-        sign.closedButton = UiKit.Button(panel, "ClosedButton", OpenShopCaption, new(0.5f, 1f), new(300, 110), new(0, -130), GameUiStyle.Button(ClosedColor, 50f),
+        sign.closedButton = UiKit.Button(panel, "ClosedButton", Texts.Of("shop.open_shop"), new(0.5f, 1f), new(300, 110), new(0, -130), GameUiStyle.Button(ClosedColor, 50f),
             gameplay.ChangeToOpenShoppingArea);
         sign.closeRegisterButton = UiKit.Button(panel, "CloseRegisterButton", Texts.Of("register.back_to_shop"), new(0.5f, 0f), new(600, 150), new(0, 190),
             GameUiStyle.Button(BackButtonColor, 56f), gameplay.ChangeToShoppingArea);
         // Under the sign, and only while the shop is closed: once it is open the hint would lie over the floor's buttons and plates.
         var hint = UiKit.Image(panel, "SignHint", new(0.5f, 1f), new(660, 66), new(0, -342), HintPlate, cornerRadius: 33f).RectTransform;
-        UiKit.Label(hint, "Text", "tap to open or close the shop", GameUiStyle.Text(40f, GameUiStyle.TextDark, bold: false));
+        UiKit.Label(hint, "Text", Texts.Of("shop.sign_hint"), GameUiStyle.Text(40f, GameUiStyle.TextDark, bold: false));
         sign.signHint = hint.GameObject;
         hint.GameObject.SetActive(false);
         return (panel, hint);

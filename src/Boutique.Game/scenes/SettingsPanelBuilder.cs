@@ -103,7 +103,7 @@ public static class SettingsPanelBuilder
 
         var about = UiKit.Stretch(card, "AboutPage");
         panel.aboutPage = about.GameObject;
-        PanelsBuilder.Text(about, "Name", "BOUTIQUE", new(700, 110), new(0, -220), 90f, GameUiStyle.TextDark, bold: true);
+        PanelsBuilder.Text(about, "Name", Texts.Of("game.name"), new(700, 110), new(0, -220), 90f, GameUiStyle.TextDark, bold: true);
         PanelsBuilder.Text(about, "Version", Texts.Of("settings.version", Version), new(700, 70), new(0, -340), 48f, PanelsBuilder.TextSoft, bold: false);
         PanelsBuilder.Text(about, "Notices", Texts.Of("settings.notices"), new(840, 300), new(0, -440), 40f, PanelsBuilder.TextSoft, bold: false);
         UiKit.Button(about, "BackButton", Texts.Of("settings.back"), Bottom, new(400, 110), new(0, 60), GameUiStyle.Button(ValueColor, 44f), () => panel.ShowAbout(false));

@@ -18,100 +18,6 @@ namespace Boutique.Game.Tests.Scenes;
 /// </summary>
 public sealed partial class PseudoLanguageTests
 {
-    /// <summary>
-    /// Texts still written in the code, as these screens show them (names in the catalogues, the statistics and
-    /// achievements, the welcome-back figures, the adverts' frames): each leaves this list as it moves into the table.
-    /// Any other text without the marks fails.
-    /// </summary>
-    private static readonly HashSet<string> NotYetInTheTable =
-    [
-        "0 of 24 earned",
-        "7 T-shirts, 5 dresses",
-        "ACHIEVEMENTS",
-        "AD",
-        "Ad",
-        "Away",
-        "BOUTIQUE",
-        "BOUTIQUE DELUXE",
-        "BOX",
-        "Best minute",
-        "Boutique Deluxe",
-        "Boxes",
-        "Boxes opened",
-        "Bubbles",
-        "COLLECTION",
-        "CUSTOMER RUSH",
-        "Capacity",
-        "Cash Slot 5",
-        "Change Maker",
-        "Change kept",
-        "Customers",
-        "Customers come three times\n  On the power-up badges and money bubble: \"T-Shirts",
-        "Customers served: 12",
-        "DOUBLE INCOME",
-        "Dress Corner",
-        "Earned in all: 0$",
-        "Earned per minute, last hour",
-        "Every payment counts twice\n  On the racks with garments: \"Dress Corner",
-        "Every unlocked rack filled\n  On the next-goal bar: \"T-Shirts",
-        "FH",
-        "FULL",
-        "First Sale",
-        "Full Front Hall",
-        "Full merges",
-        "Garments sold: 12",
-        "Grow a rack to its largest size",
-        "Highest note",
-        "MAX",
-        "MONEY IN",
-        "MONEY OUT",
-        "Merge money 100 times",
-        "Merge on the racks 50 times",
-        "Merges",
-        "Money merges",
-        "NEXT: Dress Corner",
-        "OPEN",
-        "Offers",
-        "Open 100 delivery boxes",
-        "Open all Front Hall racks",
-        "Paid into the register: 1.4K$",
-        "Pants",
-        "Pants Rack",
-        "Play time",
-        "RACK REFILL",
-        "REGISTER",
-        "Rack merges",
-        "Racks",
-        "Regulars",
-        "Room for 10 more money items",
-        "Room to Spare",
-        "SHOP",
-        "SUMMER",
-        "Sales",
-        "Sell 100 garments",
-        "Sell your first garment",
-        "Sells Pants, 6 at a time",
-        "Simulated advert · nothing is downloaded",
-        "Skip in 3",
-        "Slots",
-        "Stylist",
-        "T-Shirt Rack",
-        "T-Shirts",
-        "Thanks for supporting the shop",
-        "The shop stopped: the register was full.",
-        "The summer collection is here",
-        "Turned away",
-        "Turned away, register full: 2 (380$)",
-        "Unboxer",
-        "Up to 50% off",
-        "Watch to the end to get your reward",
-        "You were away 1 h 05 min.",
-        "Your cash slots are maxed.",
-        "Zones",
-        "top 0$ a minute",
-        "⟦Böütîqüé çåñ kéép å réçörd öf höw ýöü···············\n  On the register close-up: \"Ad",
-    ];
-
     public static TheoryData<string> Screens() =>
     [
         "shop floor", "racks with garments", "register close-up", "consent dialog", "rewarded advert", "interstitial advert",
@@ -137,7 +43,7 @@ public sealed partial class PseudoLanguageTests
                 || (onTop is not null && label.RectTransform.Canvas != onTop))
                 continue;
             checkedTexts++;
-            if (!IsFromTable(label.Text) && !NotYetInTheTable.Contains(label.Text))
+            if (!IsFromTable(label.Text))
                 problems.Add($"\"{label.Text}\" ({Path(label)}): not from the text table");
             else if (IsFromTable(label.Text) && Overflow(label) is { } overflow)
                 problems.Add($"\"{label.Text}\" ({Path(label)}): {overflow}");
@@ -225,7 +131,16 @@ public sealed partial class PseudoLanguageTests
     }
 
     /// <summary>Marked, or no word outside the marks (a lone letter such as the K of "1.1K$" is no word).</summary>
-    private static bool IsFromTable(string text) => !Word().IsMatch(Marked().Replace(text, " "));
+    private static bool IsFromTable(string text)
+    {
+        // A text from the table may hold others ("⟦Sells ⟦Pants⟧, 6 at a time⟧"): the innermost marks go first.
+        for (var unmarked = Marked().Replace(text, " "); ; unmarked = Marked().Replace(text, " "))
+        {
+            if (unmarked == text)
+                return !Word().IsMatch(text);
+            text = unmarked;
+        }
+    }
 
     /// <summary>Why the text does not fit its box at the size it is drawn at, or null when it fits.</summary>
     private static string? Overflow(Label label)
@@ -248,7 +163,7 @@ public sealed partial class PseudoLanguageTests
         return string.Join("/", names);
     }
 
-    [GeneratedRegex("⟦[^⟧]*⟧", RegexOptions.Singleline)]
+    [GeneratedRegex("⟦[^⟦⟧]*⟧", RegexOptions.Singleline)]
     private static partial Regex Marked();
 
     [GeneratedRegex(@"\p{L}{2,}")]

@@ -118,7 +118,7 @@ public sealed class ReadableTextTests
                 Assert.True(run.Scene.Host.RunUntil(static () => Boutique.Game.Tutorial.TutorialController.Instance is not null, 120));
                 Boutique.Game.Tutorial.TutorialController.Instance!.EndTutorial();
                 run.Scene.RunFor(1.5f);
-                Assert.Contains(EngineObject.FindObjectsByType<Label>(), static l => l.IsActiveAndEnabled && l.Text.StartsWith("NEXT: ", StringComparison.Ordinal));
+                Assert.Contains(EngineObject.FindObjectsByType<Label>(), static l => l.IsActiveAndEnabled && l.TextId == "goal.next");
                 break;
             case "register close-up":
                 GameplayManager.Instance!.ChangeToCashRegisterArea();

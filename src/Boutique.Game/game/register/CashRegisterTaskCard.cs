@@ -24,7 +24,7 @@ public sealed class CashRegisterTaskCard : ACashRegisterTaskCard
 {
     public static string MaxText => Texts.Get("card.max");
     public static string NotEnoughMoneyText => Texts.Get("card.not_enough_cash");
-    public const string NoRoomForChangeText = "NO ROOM FOR CHANGE";
+    public static string NoRoomForChangeText => Texts.Get("card.no_room_for_change");
 
     /// <summary>Money the register must hold beyond the rest of the price for the card to take drops.</summary>
     public const int MoneyMargin = 20;
