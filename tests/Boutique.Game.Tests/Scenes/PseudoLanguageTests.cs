@@ -53,6 +53,37 @@ public sealed partial class PseudoLanguageTests
         Assert.True(problems.Count == 0, $"On the {screen}: " + string.Join("; ", problems));
     }
 
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Every_german_text_fits_its_box(string screen)
+    {
+        using var run = new PublishingRun(answer: screen == "consent dialog" ? null : ConsentAnswer.Accept,
+            configure: static runtime => runtime.Texts = Texts.Table("de"));
+        var onTop = Arrange(run, screen);
+
+        var problems = EngineObject.FindObjectsByType<Label>()
+            .Where(label => label.IsActiveAndEnabled && !string.IsNullOrWhiteSpace(label.Text) && label.Color.A > 0f
+                && (onTop is null || label.RectTransform.Canvas == onTop))
+            .Select(static label => Overflow(label) is { } overflow ? $"\"{label.Text}\" ({Path(label)}): {overflow}" : null)
+            .OfType<string>().ToList();
+
+        Assert.True(problems.Count == 0, $"On the {screen}: " + string.Join("; ", problems));
+    }
+
+    [Fact]
+    public void Every_language_has_every_text_with_the_same_placeholders()
+    {
+        var source = Texts.Table(Texts.SourceLanguage);
+        foreach (var code in Texts.Languages.Where(static c => c != Texts.SourceLanguage))
+        {
+            var table = Texts.Table(code);
+            var missing = source.Ids.Where(id => !table.Ids.Contains(id)).ToList();
+            Assert.True(missing.Count == 0, $"\"{code}\" lacks " + string.Join(", ", missing));
+            var unlike = source.Ids.Where(id => !Placeholders(source.Get(id)).SetEquals(Placeholders(table.Get(id)))).ToList();
+            Assert.True(unlike.Count == 0, $"\"{code}\" fills other values into " + string.Join(", ", unlike));
+        }
+    }
+
     [Fact]
     public void A_change_of_language_shows_at_once_on_every_label_from_the_table()
     {
@@ -162,6 +193,11 @@ public sealed partial class PseudoLanguageTests
         names.Reverse();
         return string.Join("/", names);
     }
+
+    private static HashSet<string> Placeholders(string text) => [.. Placeholder().Matches(text).Select(static m => m.Groups[1].Value)];
+
+    [GeneratedRegex(@"\{(\d+)[^}]*\}")]
+    private static partial Regex Placeholder();
 
     [GeneratedRegex("⟦[^⟦⟧]*⟧", RegexOptions.Singleline)]
     private static partial Regex Marked();
