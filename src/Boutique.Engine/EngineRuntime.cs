@@ -6,6 +6,7 @@ using Boutique.Engine.Mathematics;
 using Boutique.Engine.Preferences;
 using Boutique.Engine.Scenes;
 using Boutique.Engine.Storage;
+using Boutique.Engine.Text;
 using Boutique.Engine.Timing;
 using Boutique.Engine.Tweening;
 
@@ -30,6 +31,7 @@ public sealed class EngineRuntime : IDisposable
     private readonly Func<string?>? _backUpStore;
     private readonly Func<Guid> _newId;
     private bool _disposed;
+    private TextTable _texts = TextTable.Empty;
     private int _lastInstanceId;
 
     public EngineRuntime(RuntimeOptions? options = null)
@@ -50,6 +52,7 @@ public sealed class EngineRuntime : IDisposable
         _backUpStore = options.BackUpStore;
         HostKeys = options.HostKeys ?? [];
         Files = options.Files;
+        Locale = options.Locale;
         Application = new ApplicationState { IsEditor = options.IsEditor };
         RethrowExceptions = options.RethrowExceptions;
         Objects = new ObjectRegistry(this);
@@ -86,6 +89,16 @@ public sealed class EngineRuntime : IDisposable
 
     /// <summary>The folder the game may keep files in, or null when the host gave none.</summary>
     public IFileFolder? Files { get; }
+
+    /// <summary>The system's language as the host read it ("de_DE.UTF-8", "en-US"), or null when it gave none.</summary>
+    public string? Locale { get; }
+
+    /// <summary>The texts of the language shown now; labels given a table id read theirs again when this changes.</summary>
+    public TextTable Texts
+    {
+        get => _texts;
+        set => _texts = value ?? TextTable.Empty;
+    }
 
     /// <summary>A new unique id, from the host's source when it gave one (so a test can fix it).</summary>
     public Guid NewId() => _newId();

@@ -21,6 +21,9 @@ public sealed record RuntimeOptions
     /// <summary>Named settings from the host (for a desktop, its environment); none when not given.</summary>
     public IReadOnlyDictionary<string, string>? Settings { get; init; }
 
+    /// <summary>The system's language (a locale such as "de_DE.UTF-8" or "en-US"); none when not given.</summary>
+    public string? Locale { get; init; }
+
     /// <summary>The folder the game may keep files in; none when not given (nothing is written).</summary>
     public IFileFolder? Files { get; init; }
 

@@ -320,6 +320,7 @@ internal sealed class DesktopHost : IDisposable
             Preferences = store,
             Files = new DiskFileFolder(dataDir),
             Settings = HostEnvironment.GameSettings(),
+            Locale = HostEnvironment.Locale(),
             EarlierStoredTexts = key => StoreBackups.TextsUnder(dataDir, key),
             BackUpStore = () => BackUp(dataDir),
             HostKeys = [WindowPlacement.Key],

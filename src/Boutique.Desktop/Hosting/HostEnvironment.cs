@@ -18,4 +18,20 @@ internal static class HostEnvironment
 
         return settings;
     }
+
+    /// <summary>
+    /// The system's language for messages, as POSIX systems name it: LC_ALL, else LC_MESSAGES, else LANG; on a
+    /// system that sets none (Windows, macOS apps), the runtime's UI culture. Null when nothing names one.
+    /// </summary>
+    public static string? Locale()
+    {
+        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            if (Environment.GetEnvironmentVariable(name) is { Length: > 0 } value)
+                return value;
+        }
+
+        var culture = System.Globalization.CultureInfo.CurrentUICulture.Name;
+        return culture.Length > 0 ? culture : null;
+    }
 }

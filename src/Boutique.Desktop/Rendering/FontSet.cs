@@ -133,7 +133,7 @@ internal sealed class FontSet : IDisposable
             list.Add(c);
         for (var c = 160; c < 256; c++)
             list.Add(c);
-        list.AddRange("–—−…•×✓★♥♪€£¥←→↑↓".Select(static ch => (int)ch));
+        list.AddRange("–—−…•×✓★♥♪€£¥←→↑↓„“”‚‘’⟦⟧".Select(static ch => (int)ch));
         return [.. list];
     }
 

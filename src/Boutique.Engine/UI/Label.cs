@@ -20,6 +20,9 @@ public sealed class Label : Graphic
     public const float LineHeightEm = 1.2f;
 
     private string _text = string.Empty;
+    private string? _textId;
+    private object?[] _textArgs = [];
+    private Text.TextTable? _readFrom;
     private float _fontSize = 36f;
     private float _minFontSize = 12f;
     private float _maxFontSize = 72f;
@@ -27,11 +30,44 @@ public sealed class Label : Graphic
 
     public Label() => RaycastTarget = false;
 
-    /// <summary>The text; null reads as empty. Lines break at '\n' only.</summary>
+    /// <summary>
+    /// The text; null reads as empty. Lines break at '\n' only. Setting it shows the text as it stands (no table id);
+    /// a label given a table id (<see cref="SetText(string, object?[])"/>) reads its text again as the language changes.
+    /// </summary>
     public string Text
     {
-        get => _text;
-        set => _text = value ?? string.Empty;
+        get
+        {
+            if (_textId is not null && !ReferenceEquals(_readFrom, Runtime.Texts))
+                ReadText();
+            return _text;
+        }
+
+        set
+        {
+            _textId = null;
+            _text = value ?? string.Empty;
+        }
+    }
+
+    /// <summary>The id in the text table this label shows, or null when it shows a text as it stands.</summary>
+    public string? TextId => _textId;
+
+    /// <summary>Shows the table's text <paramref name="id"/> with <paramref name="args"/> filled in, now and in every language the player picks later.</summary>
+    public void SetText(string id, params object?[] args)
+    {
+        _textId = id;
+        _textArgs = args;
+        ReadText();
+    }
+
+    /// <summary>Shows <paramref name="text"/>: a table id as <see cref="SetText(string, object?[])"/> does, else the text as it stands.</summary>
+    public void SetText(UiText text)
+    {
+        if (text.Id is { } id)
+            SetText(id, text.Args);
+        else
+            Text = text.Literal ?? string.Empty;
     }
 
     /// <summary>Font size in canvas units (the size used unless <see cref="AutoSize"/> is on).</summary>
@@ -83,7 +119,7 @@ public sealed class Label : Graphic
         get
         {
             var lines = 1;
-            foreach (var c in _text)
+            foreach (var c in Text)
             {
                 if (c == '\n')
                     lines++;
@@ -98,7 +134,7 @@ public sealed class Label : Graphic
     {
         var longest = 0;
         var current = 0;
-        foreach (var c in _text)
+        foreach (var c in Text)
         {
             if (c == '\n')
             {
@@ -122,6 +158,13 @@ public sealed class Label : Graphic
         var fit = Math.Min(widthPerEm > 0f ? size.X / widthPerEm : float.MaxValue, size.Y / heightPerEm);
         // Written out rather than clamped so a minimum above the maximum yields the minimum instead of throwing.
         return Math.Max(_minFontSize, Math.Min(fit, _maxFontSize));
+    }
+
+    private void ReadText()
+    {
+        var table = Runtime.Texts;
+        _readFrom = table;
+        _text = table.Format(_textId!, _textArgs);
     }
 
     private float Positive(float value, float current, string what)

@@ -45,10 +45,10 @@ public static class UiKit
     }
 
     /// <summary>A label that fills its parent.</summary>
-    public static Label Label(Component parent, string name, string text, LabelOptions options)
+    public static Label Label(Component parent, string name, UiText text, LabelOptions options)
     {
         var label = Stretch(parent, name).GameObject.AddComponent<Label>();
-        label.Text = text;
+        label.SetText(text);
         label.FontSize = options.FontSize;
         label.Color = options.Color;
         label.Alignment = options.Alignment;
@@ -70,14 +70,14 @@ public static class UiKit
     }
 
     /// <summary>A label in a box of its own.</summary>
-    public static Label Text(Component parent, string name, string text, Vector2 anchor, Vector2 size, Vector2 position, LabelOptions options) =>
+    public static Label Text(Component parent, string name, UiText text, Vector2 anchor, Vector2 size, Vector2 position, LabelOptions options) =>
         Label(Box(parent, name, anchor, size, position), "Text", text, options);
 
     /// <summary>
     /// A pill-shaped button with a caption; its face darkens while pressed. The button sits on a holder object with the
     /// face and its shadow as children, so hiding the button hides both.
     /// </summary>
-    public static Button Button(Component parent, string name, string caption, Vector2 anchor, Vector2 size, Vector2 position,
+    public static Button Button(Component parent, string name, UiText caption, Vector2 anchor, Vector2 size, Vector2 position,
         ButtonOptions options, Action? onClick = null)
     {
         var holder = Box(parent, name, anchor, size, position);

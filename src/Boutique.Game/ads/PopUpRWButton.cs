@@ -1,4 +1,5 @@
 using Boutique.Engine.UI;
+using Boutique.Game.Content;
 using Boutique.Game.Flow;
 using Orvik.UIManager;
 using Orvik.UIManager.Utilities;
@@ -15,7 +16,7 @@ public sealed class PopUpRWButton : RewardedButton
 {
     public const string ClaimPrefix = "Claimed:PopUp:";
 
-    public const string NotGrantedText = "Not ready yet: try again";
+    public static string NotGrantedText => Texts.Get("advert.not_granted");
 
     /// <summary>The offer panel the button sits on.</summary>
     public PanelType panelTypeToClose;
@@ -29,13 +30,13 @@ public sealed class PopUpRWButton : RewardedButton
     public Label? hintText;
 
     /// <summary>The hint's own text, kept while it says the grant failed.</summary>
-    private string? _hint;
+    private UiText? _hint;
 
     protected override void OnEnable()
     {
         base.OnEnable();
         if (_hint is not null)
-            hintText?.Text = _hint;
+            hintText?.SetText(_hint.Value);
     }
 
     protected override void OnSuccessActions()
@@ -44,8 +45,8 @@ public sealed class PopUpRWButton : RewardedButton
         {
             if (hintText is not null)
             {
-                _hint ??= hintText.Text;
-                hintText.Text = NotGrantedText;
+                _hint ??= hintText.TextId is { } id ? Texts.Of(id) : hintText.Text;
+                hintText.SetText("advert.not_granted");
             }
 
             return;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Boutique.Engine.UI;
 using Boutique.Game.Content;
 using Boutique.Game.Flow;
@@ -35,57 +34,50 @@ public sealed class WelcomeBackPanel : Panel
         ArgumentNullException.ThrowIfNull(earnings);
         _earnings = earnings;
         _watching = false;
-        awayText?.Text = "You were away " + Duration(earnings.AwaySeconds) + ".";
+        awayText?.SetText("welcome.away", DurationTexts.Spelled(earnings.AwaySeconds));
         var lines = Figures(earnings);
         for (var i = 0; i < figureLines.Count; i++)
         {
-            figureLines[i].Text = i < lines.Count ? lines[i] : "";
+            figureLines[i].SetText(i < lines.Count ? lines[i] : "");
             figureLines[i].GameObject.SetActive(i < lines.Count);
         }
 
-        stopText?.Text = StopLine(earnings.Stop);
+        stopText?.SetText(StopLine(earnings.Stop));
         doubleButton?.GameObject.SetActive(earnings.MoneyPaid > 0);
     }
 
-    /// <summary>"1 h 05 min", "12 min", "45 s", "3 days 4 h".</summary>
-    public static string Duration(int seconds)
-    {
-        seconds = Math.Max(0, seconds);
-        var span = TimeSpan.FromSeconds(seconds);
-        if (span.TotalDays >= 1)
-            return string.Create(CultureInfo.InvariantCulture, $"{(int)span.TotalDays} day{((int)span.TotalDays == 1 ? "" : "s")} {span.Hours} h");
-        if (span.TotalHours >= 1)
-            return string.Create(CultureInfo.InvariantCulture, $"{(int)span.TotalHours} h {span.Minutes:00} min");
-        return span.TotalMinutes >= 1 ? string.Create(CultureInfo.InvariantCulture, $"{(int)span.TotalMinutes} min") : string.Create(CultureInfo.InvariantCulture, $"{seconds} s");
-    }
-
     /// <summary>The figures, one a line: customers, garments sold and by type, the money paid in, what the full register turned away.</summary>
-    public static List<string> Figures(OfflineEarnings earnings)
+    public static List<UiText> Figures(OfflineEarnings earnings)
     {
         ArgumentNullException.ThrowIfNull(earnings);
-        var lines = new List<string>
+        var lines = new List<UiText>
         {
-            string.Create(CultureInfo.InvariantCulture, $"Customers served: {earnings.CustomersServed}"),
-            string.Create(CultureInfo.InvariantCulture, $"Garments sold: {earnings.GarmentsSold}"),
+            Texts.Of("welcome.customers", earnings.CustomersServed),
+            Texts.Of("welcome.garments", earnings.GarmentsSold),
         };
         if (earnings.Sales.Count > 0)
         {
-            lines.Add(string.Join(", ", earnings.Sales.OrderByDescending(static sale => sale.Value).ThenBy(static sale => sale.Key)
-                .Select(static sale => string.Create(CultureInfo.InvariantCulture, $"{sale.Value} {OfflineCatalogue.TypeName(sale.Key, sale.Value)}"))));
+            // "7 T-shirts, 5 dresses": each type's count and name, joined pair by pair from the end.
+            var sold = earnings.Sales.OrderByDescending(static sale => sale.Value).ThenBy(static sale => sale.Key)
+                .Select(static sale => OfflineCatalogue.SoldText(sale.Key, sale.Value)).ToList();
+            var list = sold[^1];
+            for (var i = sold.Count - 2; i >= 0; i--)
+                list = Texts.Of("list.comma", sold[i], list);
+            lines.Add(list);
         }
 
-        lines.Add("Paid into the register: " + MoneyText.Format(earnings.MoneyPaid));
+        lines.Add(Texts.Of("welcome.paid", MoneyText.Format(earnings.MoneyPaid)));
         if (earnings.PaymentsLost > 0)
-            lines.Add(string.Create(CultureInfo.InvariantCulture, $"Turned away, register full: {earnings.PaymentsLost} ({MoneyText.Format(earnings.PaymentsLostValue)})"));
+            lines.Add(Texts.Of("welcome.turned_away", earnings.PaymentsLost, MoneyText.Format(earnings.PaymentsLostValue)));
         return lines;
     }
 
-    public static string StopLine(OfflineStop stop) => stop switch
+    public static UiText StopLine(OfflineStop stop) => stop switch
     {
-        OfflineStop.RacksEmpty => "The shop stopped: the racks ran empty.",
-        OfflineStop.RegisterFull => "The shop stopped: the register was full.",
-        OfflineStop.TimeCap => "The shop stopped after " + Duration((int)OfflineCatalogue.CapSeconds) + ", the longest it sells alone.",
-        _ => "The shop was still selling when you came back.",
+        OfflineStop.RacksEmpty => Texts.Of("welcome.stop.racks_empty"),
+        OfflineStop.RegisterFull => Texts.Of("welcome.stop.register_full"),
+        OfflineStop.TimeCap => Texts.Of("welcome.stop.time_cap", DurationTexts.Spelled((int)OfflineCatalogue.CapSeconds)),
+        _ => Texts.Of("welcome.stop.still_selling"),
     };
 
     /// <summary>Closes the pop-up; the money is in the register already.</summary>

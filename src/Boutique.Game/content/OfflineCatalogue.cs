@@ -1,3 +1,5 @@
+using Boutique.Engine.UI;
+
 namespace Boutique.Game.Content;
 
 /// <summary>The numbers and texts of the shop selling while the game is closed.</summary>
@@ -18,23 +20,14 @@ public static class OfflineCatalogue
     /// <summary>Developer setting (with --dev): minutes to move the stored last-seen time back as the game starts.</summary>
     public const string AwayMinutesSetting = "BOUTIQUE_AWAY_MINUTES";
 
-    public const string Title = "Welcome back";
-    public const string CollectCaption = "Collect";
-    public const string DoubleCaption = "×2 (advert)";
+    public static string Title => Texts.Get("welcome.title");
+    public static string CollectCaption => Texts.Get("welcome.collect");
+    public static string DoubleCaption => Texts.Get("welcome.double");
 
     /// <summary>The rewarded-advert claim that doubles a return's money.</summary>
     public const string DoubleClaim = "Claimed:PopUp:OfflineDouble";
 
-    /// <summary>A type's name in the pop-up's list of what sold, as plural as the count asks.</summary>
-    public static string TypeName(ClothingType type, int count) => (type, count == 1) switch
-    {
-        (ClothingType.Tshirt, true) => "T-shirt",
-        (ClothingType.Tshirt, false) => "T-shirts",
-        (ClothingType.Pants, _) => count == 1 ? "pair of trousers" : "pairs of trousers",
-        (ClothingType.Dress, true) => "dress",
-        (ClothingType.Dress, false) => "dresses",
-        (ClothingType.HighHeels, _) => count == 1 ? "pair of high heels" : "pairs of high heels",
-        (ClothingType.Lingerie, _) => count == 1 ? "lingerie set" : "lingerie sets",
-        _ => count == 1 ? "garment" : "garments",
-    };
+    /// <summary>A count of one type in the pop-up's list of what sold ("7 T-shirts"), as plural as the count asks.</summary>
+    public static UiText SoldText(ClothingType type, int count) =>
+        Texts.Of("welcome.sold." + RackCatalogue.TextKey(type) + (count == 1 ? ".one" : ".many"), count);
 }

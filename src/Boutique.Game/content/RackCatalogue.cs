@@ -1,3 +1,4 @@
+using Boutique.Engine.UI;
 using System.Numerics;
 
 namespace Boutique.Game.Content;
@@ -33,24 +34,19 @@ public static class RackCatalogue
     ];
 
     /// <summary>The name a rack's lock shows: "T-Shirt Rack".</summary>
-    public static string NameOf(ClothingType type) => type switch
-    {
-        ClothingType.Tshirt => "T-Shirt Rack",
-        ClothingType.Pants => "Pants Rack",
-        ClothingType.Dress => "Dress Rack",
-        ClothingType.HighHeels => "High Heels Rack",
-        ClothingType.Lingerie => "Lingerie Rack",
-        _ => "Rack",
-    };
+    public static UiText NameOf(ClothingType type) => Texts.Of("rack.name." + TextKey(type));
 
     /// <summary>What a rack sells, as its price plate says: "T-Shirts".</summary>
-    public static string StockNameOf(ClothingType type) => type switch
+    public static UiText StockNameOf(ClothingType type) => Texts.Of("rack.stock." + TextKey(type));
+
+    /// <summary>The part of a text id that names <paramref name="type"/> ("tshirt"); "other" for none of the five.</summary>
+    public static string TextKey(ClothingType type) => type switch
     {
-        ClothingType.Tshirt => "T-Shirts",
-        ClothingType.Pants => "Pants",
-        ClothingType.Dress => "Dresses",
-        ClothingType.HighHeels => "High Heels",
-        ClothingType.Lingerie => "Lingerie",
-        _ => "Clothes",
+        ClothingType.Tshirt => "tshirt",
+        ClothingType.Pants => "pants",
+        ClothingType.Dress => "dress",
+        ClothingType.HighHeels => "heels",
+        ClothingType.Lingerie => "lingerie",
+        _ => "other",
     };
 }

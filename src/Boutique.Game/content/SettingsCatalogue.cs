@@ -14,5 +14,5 @@ public static class SettingsCatalogue
     public static readonly IReadOnlyList<int> FrameLimits = [60, 30, DisplayRefresh];
 
     /// <summary>What the settings panel calls a frame limit.</summary>
-    public static string FrameLimitName(int limit) => limit == DisplayRefresh ? "Display (vsync)" : $"{limit} fps";
+    public static string FrameLimitName(int limit) => limit == DisplayRefresh ? Texts.Get("settings.frame_limit.display") : Texts.Format("settings.frame_limit.fps", limit);
 }

@@ -10,10 +10,10 @@ public static class ZoneCatalogue
 {
     public static IReadOnlyList<ZoneEntry> Zones { get; internal set; } =
     [
-        new(0, "Front Hall", true, 0, 0f, 0f, 20f, 8f),
-        new(1, "Dress Corner", false, 6_000, 0f, 8f, 10f, 14f),
-        new(2, "Shoe Gallery", false, 20_000, 10f, 8f, 20f, 14f),
-        new(3, "Lingerie Lounge", false, 80_000, 0f, 14f, 20f, 20f),
+        new(0, "zone.front_hall", true, 0, 0f, 0f, 20f, 8f),
+        new(1, "zone.dress_corner", false, 6_000, 0f, 8f, 10f, 14f),
+        new(2, "zone.shoe_gallery", false, 20_000, 10f, 8f, 20f, 14f),
+        new(3, "zone.lingerie_lounge", false, 80_000, 0f, 14f, 20f, 20f),
     ];
 
     /// <summary>Side of a grey tile of a locked zone.</summary>

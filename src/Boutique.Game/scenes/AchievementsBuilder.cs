@@ -1,3 +1,4 @@
+using Boutique.Game.Content;
 using System.Numerics;
 using Boutique.Engine.Core;
 using Boutique.Engine.Mathematics;
@@ -5,6 +6,7 @@ using Boutique.Engine.UI;
 using Boutique.Game.Achievements;
 using Boutique.Game.Statistics;
 using Orvik.UIManager;
+using Orvik.UIManager.Utilities;
 
 namespace Boutique.Game.Scenes;
 
@@ -70,7 +72,7 @@ public static class AchievementsBuilder
         var plate = UiKit.Image(holder, "Plate", Centre, new(900, 170), Vector2.Zero, ToastPlate, cornerRadius: 50f);
         toast.content = plate.GameObject;
         toast.badge = Badge(plate, new(0f, 0.5f), new(24, 0), 124f);
-        toast.nameText = UiKit.Text(plate, "Name", "Achievement", TopLeft, new(700, 64), new(170, -20),
+        toast.nameText = UiKit.Text(plate, "Name", Texts.Of("achievements.toast"), TopLeft, new(700, 64), new(170, -20),
             GameUiStyle.Text(48f, Color.White, TextAlignment.Left, outline: 3f));
         toast.lineText = UiKit.Text(plate, "Line", "", TopLeft, new(700, 56), new(170, -92),
             GameUiStyle.Text(40f, Color.White, TextAlignment.Left, bold: false, outline: 3f));
@@ -100,28 +102,28 @@ public static class AchievementsBuilder
         var frame = PanelsBuilder.Frame(panel, CardSize);
         panel.outsideButtonForClosePanel = frame.Outside;
         panel.closeButton = frame.Close;
-        PanelsBuilder.Text(frame.Card, "Title", "STATISTICS", new(700, 110), new(0, -50), 68f, GameUiStyle.TextDark, bold: true);
+        PanelsBuilder.Text(frame.Card, "Title", Texts.Of("statistics.title"), new(700, 110), new(0, -50), 68f, GameUiStyle.TextDark, bold: true);
 
         var groups = StatisticGroups.All;
         for (var g = 0; g < groups.Count; g++)
         {
             var group = groups[g];
             var at = new Vector2(g % 2 == 0 ? -250 : 250, -170 - (g / 2 * 330));
-            var box = UiKit.Image(frame.Card, "Group" + group.Title, Top, new(490, 316), at, PanelsBuilder.IconPlate, cornerRadius: 36f);
-            UiKit.Text(box, "Title", group.Title, Top, new(450, 56), new(0, -10), GameUiStyle.Text(42f, PanelsBuilder.TextSoft));
+            var box = UiKit.Image(frame.Card, "Group" + group.Name, Top, new(490, 316), at, PanelsBuilder.IconPlate, cornerRadius: 36f);
+            UiKit.Text(box, "Title", Texts.Of(group.TitleId), Top, new(450, 56), new(0, -10), GameUiStyle.Text(42f, PanelsBuilder.TextSoft));
             for (var i = 0; i < group.Lines.Count; i++)
             {
                 var y = -66 - (i * 48);
-                UiKit.Text(box, "Caption" + i, group.Lines[i].Caption, TopLeft, new(262, 48), new(16, y),
+                UiKit.Text(box, "Caption" + i, Texts.Of(group.Lines[i].CaptionId), TopLeft, new(262, 48), new(16, y),
                     GameUiStyle.Text(40f, GameUiStyle.TextDark, TextAlignment.Left, bold: false));
                 panel.values.Add(UiKit.Text(box, "Value" + i, "0", TopRight, new(200, 48), new(-16, y),
                     GameUiStyle.Text(40f, GameUiStyle.TextDark, TextAlignment.Right)));
             }
         }
 
-        panel.earnedText = PanelsBuilder.Text(frame.Card, "Earned", "Earned in all: 0$", new(940, 60), new(0, -838), 44f, GameUiStyle.TextDark, bold: true);
+        panel.earnedText = PanelsBuilder.Text(frame.Card, "Earned", Texts.Of("statistics.earned", MoneyText.Format(0)), new(940, 60), new(0, -838), 44f, GameUiStyle.TextDark, bold: true);
         BuildPlot(frame.Card, panel);
-        panel.achievementsTab = UiKit.Button(frame.Card, "AchievementsButton", "ACHIEVEMENTS", new(0.5f, 0f), new(520, 120), new(0, 50),
+        panel.achievementsTab = UiKit.Button(frame.Card, "AchievementsButton", Texts.Of("settings.achievements"), new(0.5f, 0f), new(520, 120), new(0, 50),
             GameUiStyle.Button(PanelsBuilder.AdvertColor, 48f));
         return panel;
     }
@@ -130,7 +132,7 @@ public static class AchievementsBuilder
     private static void BuildPlot(Component card, StatisticsPanel panel)
     {
         var plate = UiKit.Image(card, "Plot", Top, new(980, 380), new(0, -916), PanelsBuilder.IconPlate, cornerRadius: 36f);
-        UiKit.Text(plate, "Caption", "Earned per minute, last hour", Top, new(940, 56), new(0, -10), GameUiStyle.Text(40f, PanelsBuilder.TextSoft));
+        UiKit.Text(plate, "Caption", Texts.Of("statistics.plot"), Top, new(940, 56), new(0, -10), GameUiStyle.Text(40f, PanelsBuilder.TextSoft));
         var area = UiKit.Image(plate, "Bars", Top, new(904, panel.barMaxHeight + 12), new(0, -72), TrackColor, cornerRadius: 12f);
         var count = Flow.LifetimeStatsManager.RecentMinutes;
         var step = 880f / count;
@@ -153,8 +155,8 @@ public static class AchievementsBuilder
         var frame = PanelsBuilder.Frame(panel, CardSize);
         panel.outsideButtonForClosePanel = frame.Outside;
         panel.closeButton = frame.Close;
-        PanelsBuilder.Text(frame.Card, "Title", "ACHIEVEMENTS", new(740, 110), new(0, -50), 68f, GameUiStyle.TextDark, bold: true);
-        panel.summaryText = PanelsBuilder.Text(frame.Card, "Summary", "0 of 0 earned", new(700, 60), new(0, -150), 42f, PanelsBuilder.TextSoft, bold: false);
+        PanelsBuilder.Text(frame.Card, "Title", Texts.Of("settings.achievements"), new(740, 110), new(0, -50), 68f, GameUiStyle.TextDark, bold: true);
+        panel.summaryText = PanelsBuilder.Text(frame.Card, "Summary", Texts.Of("achievements.summary", 0, 0), new(700, 60), new(0, -150), 42f, PanelsBuilder.TextSoft, bold: false);
         for (var i = 0; i < RowsPerPage; i++)
             panel.rows.Add(BuildRow(frame.Card, i));
 
@@ -162,7 +164,7 @@ public static class AchievementsBuilder
         panel.previousButton = UiKit.Button(pager, "Previous", "<", new(0f, 0.5f), new(160, 100), Vector2.Zero, GameUiStyle.Button(PanelsBuilder.ArrowColor, 56f));
         panel.nextButton = UiKit.Button(pager, "Next", ">", new(1f, 0.5f), new(160, 100), Vector2.Zero, GameUiStyle.Button(PanelsBuilder.ArrowColor, 56f));
         panel.pageText = UiKit.Text(pager, "Page", "1/1", Centre, new(260, 100), Vector2.Zero, GameUiStyle.Text(48f, GameUiStyle.TextDark));
-        panel.statisticsTab = UiKit.Button(frame.Card, "StatisticsButton", "STATISTICS", new(0.5f, 0f), new(520, 120), new(0, 50),
+        panel.statisticsTab = UiKit.Button(frame.Card, "StatisticsButton", Texts.Of("statistics.title"), new(0.5f, 0f), new(520, 120), new(0, 50),
             GameUiStyle.Button(PanelsBuilder.AdvertColor, 48f));
         return panel;
     }

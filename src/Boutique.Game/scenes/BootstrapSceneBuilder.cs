@@ -1,3 +1,5 @@
+using Boutique.Game.Flow;
+using Boutique.Engine;
 using System.Numerics;
 using Boutique.Engine.Core;
 using Boutique.Engine.Mathematics;
@@ -20,6 +22,7 @@ public static class BootstrapSceneBuilder
 {
     public static void Build()
     {
+        LanguageSetting.Apply(EngineRuntime.Require());
         BuildSplash();
 
         var consentService = new GameObject("ConsentService").AddComponent<LocalConsentService>();
@@ -61,8 +64,8 @@ public static class BootstrapSceneBuilder
         var centre = new Vector2(0.5f, 0.5f);
         UiKit.Image(canvas, "Sun", centre, new Vector2(300, 300), new Vector2(0, 330), new Color(1f, 1f, 1f, 0.55f), ImageShape.Circle);
         var title = UiKit.Box(canvas, "Title", centre, new Vector2(900, 170), new Vector2(0, 80));
-        UiKit.Label(title, "Text", "BOUTIQUE", GameUiStyle.Text(150f, Color.White, outline: 5f));
+        UiKit.Label(title, "Text", Texts.Of("game.name"), GameUiStyle.Text(150f, Color.White, outline: 5f));
         var line = UiKit.Box(canvas, "Subtitle", centre, new Vector2(900, 70), new Vector2(0, -40));
-        UiKit.Label(line, "Text", "opening the shop…", GameUiStyle.Text(46f, GameUiStyle.TextDark, bold: false));
+        UiKit.Label(line, "Text", Texts.Of("splash.opening"), GameUiStyle.Text(46f, GameUiStyle.TextDark, bold: false));
     }
 }

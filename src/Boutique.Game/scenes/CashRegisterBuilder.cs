@@ -124,8 +124,8 @@ public static class CashRegisterBuilder
                 unlockable.unlockableData = new UnlockableData
                 {
                     UnlockType = UnlockType.Slot,
-                    Name = $"Cash Slot {entry.SlotIndex + 1}",
-                    Description = $"Room for {RegisterSlotCatalogue.Capacity} more money items",
+                    Name = Texts.Of("register.slot_name", entry.SlotIndex + 1),
+                    Description = Texts.Of("register.slot_room", RegisterSlotCatalogue.Capacity),
                     Icon = PanelIconsBuilder.SlotIcon,
                     UnlockNeededResources = new ResourceAmountPair(ResourceType.Money, entry.UnlockPrice),
                 };

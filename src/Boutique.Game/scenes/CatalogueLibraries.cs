@@ -56,7 +56,7 @@ public static class CatalogueLibraries
                     Level = entry.Level,
                     ClothPrefab = templateFor?.Invoke(entry),
                     Prices = [.. entry.Prices],
-                    DisplayName = entry.DisplayName,
+                    DisplayName = entry.Name,
                 });
             }
 

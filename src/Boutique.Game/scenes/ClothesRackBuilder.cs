@@ -131,8 +131,8 @@ public static class ClothesRackBuilder
         // The bubble's tail points down at the rack.
         var tail = UiKit.Image(bubble, "Tail", new(0.5f, 0f), new(26, 26), new(0, -12), BubbleColor, ImageShape.Circle);
         ui.uiSpeech = bubble.GameObject;
-        ui.mergeButton = UiKit.Button(bubble, "MergeButton", "MERGE", new(0.5f, 0.5f), new(136, 84), new(0, 2), GameUiStyle.Button(MergeColor, 40f));
-        ui.upgradeButton = UiKit.Button(bubble, "UpgradeButton", "MORE", new(0.5f, 0.5f), new(136, 84), new(0, 2), GameUiStyle.Button(UpgradeColor, 40f));
+        ui.mergeButton = UiKit.Button(bubble, "MergeButton", Texts.Of("rack.merge"), new(0.5f, 0.5f), new(136, 84), new(0, 2), GameUiStyle.Button(MergeColor, 40f));
+        ui.upgradeButton = UiKit.Button(bubble, "UpgradeButton", Texts.Of("rack.more"), new(0.5f, 0.5f), new(136, 84), new(0, 2), GameUiStyle.Button(UpgradeColor, 40f));
         AffordabilityMarkBuilder.Add(ui.upgradeButton.GetComponent<RectTransform>()!, unlockable: null, upgradeable);
         // The bubble is as wide as the buttons it shows, with room between them for a highlight round one alone.
         var row = bubble.GameObject.AddComponent<RowLayout>();
@@ -147,7 +147,7 @@ public static class ClothesRackBuilder
         {
             UnlockType = UnlockType.ClothesRack,
             Name = RackCatalogue.NameOf(entry.Type),
-            Description = $"Sells {RackCatalogue.StockNameOf(entry.Type)}, {RackCatalogue.InitialCapacity} at a time",
+            Description = Texts.Of("rack.sells", RackCatalogue.StockNameOf(entry.Type), RackCatalogue.InitialCapacity),
             Icon = PanelIconsBuilder.GarmentIcon(entry.Type),
             UnlockNeededResources = new ResourceAmountPair(ResourceType.Money, entry.UnlockPrice),
         });
@@ -156,7 +156,7 @@ public static class ClothesRackBuilder
     /// A lock's plate on the floor overlay, kept over <paramref name="anchor"/>: a padlock, the price and
     /// <paramref name="caption"/> under it. The plate is the lock's buy button; the lock goes on <paramref name="owner"/>.
     /// </summary>
-    internal static Unlockable BuildLockPlate(RectTransform overlay, Transform anchor, GameObject owner, string name, float width, string caption, UnlockableData data)
+    internal static Unlockable BuildLockPlate(RectTransform overlay, Transform anchor, GameObject owner, string name, float width, UiText caption, UnlockableData data)
     {
         var content = Anchored(overlay, anchor, name, new Vector2(width, 130), new Vector2(0.5f, 0.5f));
         var face = content.GameObject.AddComponent<Image>();

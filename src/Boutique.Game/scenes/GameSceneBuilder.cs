@@ -1,3 +1,4 @@
+using Boutique.Engine;
 using System.Numerics;
 using Boutique.Engine.Cameras;
 using Boutique.Engine.Core;
@@ -18,6 +19,7 @@ public static class GameSceneBuilder
 {
     public static void Build()
     {
+        LanguageSetting.Apply(EngineRuntime.Require());
         BuildLight();
         ShopFloorBuilder.Build();
         var floor = ShopZonesBuilder.Build();
@@ -124,7 +126,7 @@ public static class GameSceneBuilder
         canvas.RectTransform.SizeDelta = new Vector2(345, 114);
         canvas.UnitsPerCanvasUnit = 0.01f;
         canvasObject.AddComponent<CanvasSettingsController>();
-        UiKit.Label(canvas, "Name", "BOUTIQUE", GameUiStyle.Text(80f, Color.White, outline: 5f));
+        UiKit.Label(canvas, "Name", Texts.Of("game.name"), GameUiStyle.Text(80f, Color.White, outline: 5f));
         return sign;
     }
 }

@@ -1,8 +1,8 @@
+using Boutique.Game.Content;
 using System.Numerics;
 using Boutique.Engine.Core;
 using Boutique.Engine.Mathematics;
 using Boutique.Engine.UI;
-using Boutique.Game.Content;
 using Orvik.UIManager;
 
 namespace Boutique.Game.Scenes;
@@ -13,25 +13,15 @@ namespace Boutique.Game.Scenes;
 /// </summary>
 public static class HelpBuilder
 {
-    public const string Title = "How to play";
+    public static string Title => Texts.Get("help.title");
 
     /// <summary>The loop, one line a step.</summary>
-    public static readonly IReadOnlyList<string> Steps =
-    [
-        "Customers take garments and pay\ninto the register.",
-        "Drag money onto equal money:\nthree make the next one.",
-        "Drag money onto a box card\nat the register to buy a box.",
-        "Tap the box on the floor: its\ngarments fly onto the racks.",
-        "Unlock racks, slots and zones;\nmerge full racks to sell dearer.",
-    ];
+    public static IReadOnlyList<string> Steps => [.. StepIds.Select(Texts.Get)];
+
+    private static readonly string[] StepIds = ["help.step1", "help.step2", "help.step3", "help.step4", "help.step5"];
 
     /// <summary>The controls, a key and what it does on each line.</summary>
-    public const string ControlsText =
-        "Click and drag: tap, move money, pan the shop\n"
-        + "Wheel or Ctrl+drag: zoom\n"
-        + "Escape: close, go back, or the settings\n"
-        + "P: pause     F1: this help\n"
-        + "F11 or Alt+Enter: fullscreen     Ctrl+Q: quit";
+    public static string ControlsText => Texts.Get("help.controls");
 
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
@@ -47,7 +37,7 @@ public static class HelpBuilder
     {
         ArgumentNullException.ThrowIfNull(manager);
         var canvas = manager.GetComponent<Canvas>() ?? throw new InvalidOperationException("The panel manager is not on a canvas.");
-        var (panel, card) = PanelsBuilder.TitledPopup<Panel>(canvas, PanelType.HelpPanel, Title, static _ => Close(), CardSize);
+        var (panel, card) = PanelsBuilder.TitledPopup<Panel>(canvas, PanelType.HelpPanel, Texts.Of("help.title"), static _ => Close(), CardSize);
         panel.isAlwaysPopup = true;
 
         for (var i = 0; i < Steps.Count; i++)
@@ -55,12 +45,12 @@ public static class HelpBuilder
             var y = -175 - (i * 170);
             var plate = UiKit.Image(card, $"Picture{i + 1}", Top, new(160, 160), new(-350, y), PanelsBuilder.IconPlate, ImageShape.Circle);
             DrawPicture(plate, i);
-            var line = PanelsBuilder.Text(card, $"Step{i + 1}", Steps[i], new(690, 160), new(110, y), 44f, GameUiStyle.TextDark, bold: false);
+            var line = PanelsBuilder.Text(card, $"Step{i + 1}", Texts.Of(StepIds[i]), new(690, 160), new(110, y), 44f, GameUiStyle.TextDark, bold: false);
             line.Alignment = TextAlignment.Left;
         }
 
-        PanelsBuilder.Text(card, "ControlsTitle", "Controls", new(700, 70), new(0, -1035), 50f, GameUiStyle.TextDark, bold: true);
-        PanelsBuilder.Text(card, "Controls", ControlsText, new(920, 310), new(0, -1110), 40f, PanelsBuilder.TextSoft, bold: false);
+        PanelsBuilder.Text(card, "ControlsTitle", Texts.Of("help.controls_title"), new(700, 70), new(0, -1035), 50f, GameUiStyle.TextDark, bold: true);
+        PanelsBuilder.Text(card, "Controls", Texts.Of("help.controls"), new(920, 310), new(0, -1110), 40f, PanelsBuilder.TextSoft, bold: false);
         manager._allPanels.Add(panel);
         canvas.GameObject.AddComponent<HelpKey>();
         return panel;

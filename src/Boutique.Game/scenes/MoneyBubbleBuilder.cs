@@ -48,7 +48,7 @@ public static class MoneyBubbleBuilder
             Money(shell, denomination);
         UiKit.Image(rect, "Shine", Centre, new(24, 24), new(-34, 34), new Color(1f, 1f, 1f, 0.85f), ImageShape.Circle);
         var tag = UiKit.Image(rect, "AdTag", Centre, new(72, 48), new(-52, -40), PanelsBuilder.AdTagColor, cornerRadius: 24f);
-        UiKit.Label(tag, "Text", "AD", GameUiStyle.Text(40f, GameUiStyle.TextDark));
+        UiKit.Label(tag, "Text", Texts.Of("advert.tag"), GameUiStyle.Text(40f, GameUiStyle.TextDark));
 
         var button = root.AddComponent<Button>();
         button.TargetImage = shell;

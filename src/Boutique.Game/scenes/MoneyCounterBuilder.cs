@@ -1,3 +1,4 @@
+using Boutique.Game.Content;
 using System.Numerics;
 using Boutique.Engine.Mathematics;
 using Boutique.Engine.UI;
@@ -12,7 +13,7 @@ namespace Boutique.Game.Scenes;
 /// </summary>
 public static class MoneyCounterBuilder
 {
-    public const string FullText = "FULL";
+    public static string FullText => Texts.Get("money.full");
 
     public static readonly Color CoinColor = Color.FromHex("#F2C94C");
     public static readonly Color FullColor = Color.FromHex("#C62828");
@@ -32,7 +33,7 @@ public static class MoneyCounterBuilder
 
         // Beside the plate rather than on it, so that the amount keeps its room when the mark shows.
         var full = UiKit.Image(plate, "Full", new(1f, 0.5f), new(124, 60), new(136, 0), FullColor, cornerRadius: 30f);
-        UiKit.Label(full, "Text", FullText, GameUiStyle.Text(42f, Color.White, outline: 3f));
+        UiKit.Label(full, "Text", Texts.Of("money.full"), GameUiStyle.Text(42f, Color.White, outline: 3f));
         full.GameObject.SetActive(false);
         counter.fullMark = full.GameObject;
         return counter;

@@ -63,7 +63,7 @@ public static class OfferPicturesBuilder
             x += 56f;
         }
 
-        Multiplier(pen, "FULL", RefillColor, wide: true);
+        Multiplier(pen, Texts.Of("money.full"), RefillColor, wide: true);
     }
 
     private readonly record struct Pen(RectTransform Picture, float Scale);
@@ -83,7 +83,7 @@ public static class OfferPicturesBuilder
     }
 
     /// <summary>The round tag in the picture's upper right that says what the power-up multiplies.</summary>
-    private static void Multiplier(Pen pen, string text, Color colour, bool wide = false)
+    private static void Multiplier(Pen pen, UiText text, Color colour, bool wide = false)
     {
         var size = wide ? new Vector2(150, 84) : new Vector2(104, 104);
         var tag = UiKit.Image(pen.Picture, "Tag", Centre, size * pen.Scale, new Vector2(wide ? 70 : 96, 104) * pen.Scale, colour,

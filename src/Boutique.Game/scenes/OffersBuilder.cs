@@ -27,7 +27,7 @@ public static class OffersBuilder
 
     public sealed record Result(RewardedManager Manager, PopUpRWController Controller, PowerupPanel PowerUps, MoneyBubbleSpawner Bubbles);
 
-    private sealed record Offer(PanelType Type, string Name, string Title, string Text, string EventName, APopUpRWAction Action,
+    private sealed record Offer(PanelType Type, string Name, UiText Title, UiText Text, string EventName, APopUpRWAction Action,
         Action<RectTransform, float> Picture, Color Colour);
 
     public static Result Build(UIManager manager, GamePanel gamePanel, Register.CashRegister register)
@@ -41,11 +41,11 @@ public static class OffersBuilder
 
         Offer[] offers =
         [
-            new(PanelType.PopUpRwCustomerRushPanel, "PopUpRwCustomerRushPanel", "CUSTOMER RUSH", "Customers come three times\nas often for 1 minute",
+            new(PanelType.PopUpRwCustomerRushPanel, "PopUpRwCustomerRushPanel", Texts.Of("offer.rush.title"), Texts.Of("offer.rush.text"),
                 OfferCatalogue.RushEventName, rush, OfferPicturesBuilder.CustomerRush, OfferPicturesBuilder.RushColor),
-            new(PanelType.PopUpRw2xIncomePanel, "PopUpRw2xIncomePanel", "DOUBLE INCOME", "Every payment counts twice\nfor 2 minutes",
+            new(PanelType.PopUpRw2xIncomePanel, "PopUpRw2xIncomePanel", Texts.Of("offer.income.title"), Texts.Of("offer.income.text"),
                 OfferCatalogue.DoubleIncomeEventName, income, OfferPicturesBuilder.DoubleIncome, OfferPicturesBuilder.IncomeColor),
-            new(PanelType.PopUpRwFillRacksPanel, "PopUpRwFillRacksPanel", "RACK REFILL", "Every unlocked rack filled\nwith garments at once",
+            new(PanelType.PopUpRwFillRacksPanel, "PopUpRwFillRacksPanel", Texts.Of("offer.refill.title"), Texts.Of("offer.refill.text"),
                 OfferCatalogue.FillRacksEventName, refill, OfferPicturesBuilder.RackRefill, OfferPicturesBuilder.RefillColor),
         ];
 
@@ -78,9 +78,9 @@ public static class OffersBuilder
         var picture = UiKit.Box(plate, "Picture", Centre, new(320, 320), Vector2.Zero);
         offer.Picture(picture, 320f);
         PanelsBuilder.Text(card, "Description", offer.Text, new(840, 150), new(0, -612), 50f, PanelsBuilder.TextSoft, bold: false);
-        var hint = PanelsBuilder.Text(card, "AdvertHint", "watch an advert", new(600, 56), new(0, -775), 41f, PanelsBuilder.TextSoft, bold: false);
+        var hint = PanelsBuilder.Text(card, "AdvertHint", Texts.Of("buy.advert_hint"), new(600, 56), new(0, -775), 41f, PanelsBuilder.TextSoft, bold: false);
 
-        var button = UiKit.Button(card, "RwButton", "Free", Bottom, new(480, 160), new(0, 100), GameUiStyle.Button(PanelsBuilder.AdvertColor, 64f));
+        var button = UiKit.Button(card, "RwButton", Texts.Of("buy.free"), Bottom, new(480, 160), new(0, 100), GameUiStyle.Button(PanelsBuilder.AdvertColor, 64f));
         PanelsBuilder.AdTag(button);
         DisabledMarkBuilder.Add(button);
         var rewarded = button.GameObject.AddComponent<PopUpRWButton>();

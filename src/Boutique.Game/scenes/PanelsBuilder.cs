@@ -1,3 +1,4 @@
+using Boutique.Game.Content;
 using System.Numerics;
 using Boutique.Engine.Core;
 using Boutique.Engine.Mathematics;
@@ -71,21 +72,21 @@ public static class PanelsBuilder
         var frame = Frame(panel);
         panel.outsideButtonForClosePanel = frame.Outside;
         panel.closeButton = frame.Close;
-        panel.titleText = Text(frame.Card, "Title", "Rack", new(700, 110), new(0, -60), 68f, GameUiStyle.TextDark, bold: true);
-        Text(frame.Card, "Subtitle", "More room on the rack", new(780, 64), new(0, -170), 44f, TextSoft, bold: false);
+        panel.titleText = Text(frame.Card, "Title", Texts.Of("upgrade.title"), new(700, 110), new(0, -60), 68f, GameUiStyle.TextDark, bold: true);
+        Text(frame.Card, "Subtitle", Texts.Of("upgrade.subtitle"), new(780, 64), new(0, -170), 44f, TextSoft, bold: false);
         var plate = UiKit.Image(frame.Card, "IconPlate", Top, new(236, 236), new(0, -244), IconPlate, ImageShape.Circle);
         panel.icon = PanelIconsBuilder.Build(plate, "Icon", Centre, Vector2.Zero, 190f, IconPlate);
 
         // Now and next, side by side; at the top level only the current value stays.
         var values = UiKit.Box(frame.Card, "Values", Top, new(780, 200), new(0, -490));
-        var now = ValueBox(values, "Now", "NOW", new(-190, 0));
+        var now = ValueBox(values, "Now", Texts.Of("upgrade.now"), new(-190, 0));
         panel.curentCountText = now;
         var next = UiKit.Box(values, "NextGroup", Centre, new(780, 200), Vector2.Zero);
-        panel.nextCountText = ValueBox(next, "Next", "NEXT", new(190, 0));
+        panel.nextCountText = ValueBox(next, "Next", Texts.Of("upgrade.next"), new(190, 0));
         var arrow = UiKit.Box(next, "Arrow", Centre, new(120, 120), new(0, -10));
         UiKit.Label(arrow, "Text", ">", GameUiStyle.Text(110f, ArrowColor));
         panel.nextValueGroup = next.GameObject;
-        Text(frame.Card, "Unit", "garments on the rack", new(780, 60), new(0, -695), 42f, TextSoft, bold: false);
+        Text(frame.Card, "Unit", Texts.Of("upgrade.unit"), new(780, 60), new(0, -695), 42f, TextSoft, bold: false);
 
         (panel.resourceBuyButton, panel.rwBuyButton) = BuyButtons(frame.Card);
         return panel;
@@ -127,7 +128,7 @@ public static class PanelsBuilder
         card = frame.Card;
         popup.outsideButtonForClosePanel = frame.Outside;
         popup.closeButton = frame.Close;
-        popup.titleText = Text(card, "Title", "Name", new(700, 110), new(0, -60), 72f, GameUiStyle.TextDark, bold: true);
+        popup.titleText = Text(card, "Title", "", new(700, 110), new(0, -60), 72f, GameUiStyle.TextDark, bold: true);
         popup.descriptionText = Text(card, "Description", "", new(820, 120), new(0, -585), 48f, TextSoft, bold: false);
         (popup.resourceBuyButton, popup.rwBuyButton) = BuyButtons(card);
         return popup;
@@ -139,7 +140,7 @@ public static class PanelsBuilder
     /// A pop-up panel of type <typeparamref name="T"/> on <paramref name="canvas"/>, hidden, closed by Escape, by its
     /// cross and by a tap outside its card (all three through <paramref name="close"/>), its title at the card's top.
     /// </summary>
-    internal static (T Panel, RectTransform Card) TitledPopup<T>(Canvas canvas, PanelType type, string title, Action<T> close, Vector2? cardSize = null, float titleY = -50)
+    internal static (T Panel, RectTransform Card) TitledPopup<T>(Canvas canvas, PanelType type, UiText title, Action<T> close, Vector2? cardSize = null, float titleY = -50)
         where T : Panel, new()
     {
         var panel = UiKit.AddPanel<T>(canvas, type.ToString());
@@ -174,13 +175,13 @@ public static class PanelsBuilder
     private static (BuyButton Money, BuyButton Advert) BuyButtons(RectTransform card)
     {
         var money = BuyButton(card, "ResourceBuyButton", "$ 0", MoneyColor, new(-215, 100), rewarded: false);
-        var advert = BuyButton(card, "RwBuyButton", Progression.BuyButton.FreeText, AdvertColor, new(215, 100), rewarded: true);
-        Text(card, "MoneyHint", "pay from the register", new(440, 56), new(-215, -770), 41f, TextSoft, bold: false);
-        Text(card, "AdvertHint", "watch an advert", new(440, 56), new(215, -770), 41f, TextSoft, bold: false);
+        var advert = BuyButton(card, "RwBuyButton", Texts.Of("buy.free"), AdvertColor, new(215, 100), rewarded: true);
+        Text(card, "MoneyHint", Texts.Of("buy.money_hint"), new(440, 56), new(-215, -770), 41f, TextSoft, bold: false);
+        Text(card, "AdvertHint", Texts.Of("buy.advert_hint"), new(440, 56), new(215, -770), 41f, TextSoft, bold: false);
         return (money, advert);
     }
 
-    private static BuyButton BuyButton(RectTransform card, string name, string caption, Color color, Vector2 position, bool rewarded)
+    private static BuyButton BuyButton(RectTransform card, string name, UiText caption, Color color, Vector2 position, bool rewarded)
     {
         var button = UiKit.Button(card, name, caption, Bottom, new(400, 160), position, GameUiStyle.Button(color, 64f));
         var buy = button.GameObject.AddComponent<BuyButton>();
@@ -204,10 +205,10 @@ public static class PanelsBuilder
     internal static (Image Tag, Label Text) AdTag(Component button)
     {
         var tag = UiKit.Image(button, "AdTag", new(0f, 0.5f), new(96, 60), new(26, 0), AdTagColor, cornerRadius: 30f);
-        return (tag, UiKit.Label(tag, "Text", "AD", GameUiStyle.Text(42f, GameUiStyle.TextDark)));
+        return (tag, UiKit.Label(tag, "Text", Texts.Of("advert.tag"), GameUiStyle.Text(42f, GameUiStyle.TextDark)));
     }
 
-    private static Label ValueBox(RectTransform parent, string name, string caption, Vector2 position)
+    private static Label ValueBox(RectTransform parent, string name, UiText caption, Vector2 position)
     {
         var box = UiKit.Image(parent, name, Centre, new(230, 190), position, IconPlate, cornerRadius: 36f);
         var captionBox = UiKit.Box(box, "Caption", Top, new(220, 50), new(0, -16));
@@ -216,6 +217,6 @@ public static class PanelsBuilder
         return UiKit.Label(value, "Text", "0", GameUiStyle.Text(92f, GameUiStyle.TextDark));
     }
 
-    internal static Label Text(RectTransform card, string name, string text, Vector2 size, Vector2 position, float fontSize, Color color, bool bold) =>
+    internal static Label Text(RectTransform card, string name, UiText text, Vector2 size, Vector2 position, float fontSize, Color color, bool bold) =>
         UiKit.Text(card, name, text, Top, size, position, GameUiStyle.Text(fontSize, color, bold: bold));
 }

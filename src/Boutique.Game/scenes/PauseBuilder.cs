@@ -1,3 +1,4 @@
+using Boutique.Game.Content;
 using System.Numerics;
 using Boutique.Engine.Core;
 using Boutique.Engine.Mathematics;
@@ -14,8 +15,8 @@ namespace Boutique.Game.Scenes;
 public static class PauseBuilder
 {
     public const int CanvasSortOrder = 60;
-    public const string PausedText = "PAUSED";
-    public const string HintText = "press any key or click to go on";
+    public static string PausedText => Texts.Get("pause.title");
+    public static string HintText => Texts.Get("pause.hint");
     public static readonly Color Dim = new(0.05f, 0.04f, 0.08f, 0.72f);
 
     public sealed record Result(PauseManager Manager, Button PauseButton);
@@ -31,9 +32,9 @@ public static class PauseBuilder
         dim.RaycastTarget = true;
         UiKit.Image(overlay, "Plate", new(0.5f, 0.5f), new(960, 380), new(0, 0), new Color(0.1f, 0.08f, 0.14f, 0.85f), cornerRadius: 60f);
         var title = UiKit.Box(overlay, "Title", new(0.5f, 0.5f), new(900, 200), new(0, 60));
-        UiKit.Label(title, "Text", PausedText, GameUiStyle.Text(160f, Color.White, outline: 6f));
+        UiKit.Label(title, "Text", Texts.Of("pause.title"), GameUiStyle.Text(160f, Color.White, outline: 6f));
         var hint = UiKit.Box(overlay, "Hint", new(0.5f, 0.5f), new(900, 70), new(0, -90));
-        UiKit.Label(hint, "Text", HintText, GameUiStyle.Text(46f, Color.White, bold: false));
+        UiKit.Label(hint, "Text", Texts.Of("pause.hint"), GameUiStyle.Text(46f, Color.White, bold: false));
         manager.overlay = overlay.GameObject;
         overlay.GameObject.SetActive(false);
 

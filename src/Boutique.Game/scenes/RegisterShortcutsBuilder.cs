@@ -1,3 +1,4 @@
+using Boutique.Game.Content;
 using System.Numerics;
 using Boutique.Engine.Mathematics;
 using Boutique.Engine.UI;
@@ -14,7 +15,7 @@ namespace Boutique.Game.Scenes;
 /// </summary>
 public static class RegisterShortcutsBuilder
 {
-    public const string MergeAllCaption = "MERGE ALL";
+    public static string MergeAllCaption => Texts.Get("register.merge_all");
     public static readonly Color MergeAllColor = Color.FromHex("#E9A23B");
 
     /// <summary>
@@ -35,7 +36,7 @@ public static class RegisterShortcutsBuilder
     {
         ArgumentNullException.ThrowIfNull(gamePanel);
         ArgumentNullException.ThrowIfNull(input);
-        var button = UiKit.Button(gamePanel, "MergeAllButton", MergeAllCaption, new(0.5f, 1f), MergeAllSize, MergeAllPosition, GameUiStyle.Button(MergeAllColor, 56f));
+        var button = UiKit.Button(gamePanel, "MergeAllButton", Texts.Of("register.merge_all"), new(0.5f, 1f), MergeAllSize, MergeAllPosition, GameUiStyle.Button(MergeAllColor, 56f));
         button.GameObject.SetActive(false);
         var runner = input.GameObject.AddComponent<RegisterMergeAll>();
         runner.button = button;

@@ -1,3 +1,4 @@
+using Boutique.Game.Content;
 using Boutique.Engine.Mathematics;
 using Boutique.Engine.UI;
 using Boutique.Game.Flow;
@@ -16,7 +17,7 @@ public static class ScreenUiBuilder
     public static readonly Color OpenColor = Color.FromHex("#3BB273");
     public static readonly Color ClosedColor = Color.FromHex("#D64545");
     /// <summary>The closed shop's button: it says what a tap does (its red says the shop is closed).</summary>
-    public const string OpenShopCaption = "OPEN SHOP";
+    public static string OpenShopCaption => Texts.Get("shop.open_shop");
 
     public static readonly Color HintPlate = new(1f, 0.98f, 0.95f, 0.86f);
 
@@ -44,15 +45,15 @@ public static class ScreenUiBuilder
         panel.floatingTextPointUp = UiKit.Box(panel, "FloatingTextPointUp", new(0.5f, 1f), new(10, 10), new(0, -680)).Transform;
         panel.floatingTextPointDown = UiKit.Box(panel, "FloatingTextPointDown", new(0.5f, 0f), new(10, 10), new(0, 420)).Transform;
 
-        sign.openButton = UiKit.Button(panel, "OpenButton", "OPEN", new(0.5f, 1f), new(300, 110), new(0, -130), GameUiStyle.Button(OpenColor, 50f),
+        sign.openButton = UiKit.Button(panel, "OpenButton", Texts.Of("shop.open"), new(0.5f, 1f), new(300, 110), new(0, -130), GameUiStyle.Button(OpenColor, 50f),
             gameplay.ChangeToClosedShoppingArea);
-        sign.closedButton = UiKit.Button(panel, "ClosedButton", OpenShopCaption, new(0.5f, 1f), new(300, 110), new(0, -130), GameUiStyle.Button(ClosedColor, 50f),
+        sign.closedButton = UiKit.Button(panel, "ClosedButton", Texts.Of("shop.open_shop"), new(0.5f, 1f), new(300, 110), new(0, -130), GameUiStyle.Button(ClosedColor, 50f),
             gameplay.ChangeToOpenShoppingArea);
-        sign.closeRegisterButton = UiKit.Button(panel, "CloseRegisterButton", "BACK TO SHOP", new(0.5f, 0f), new(600, 150), new(0, 190),
+        sign.closeRegisterButton = UiKit.Button(panel, "CloseRegisterButton", Texts.Of("register.back_to_shop"), new(0.5f, 0f), new(600, 150), new(0, 190),
             GameUiStyle.Button(BackButtonColor, 56f), gameplay.ChangeToShoppingArea);
         // Under the sign, and only while the shop is closed: once it is open the hint would lie over the floor's buttons and plates.
         var hint = UiKit.Image(panel, "SignHint", new(0.5f, 1f), new(660, 66), new(0, -342), HintPlate, cornerRadius: 33f).RectTransform;
-        UiKit.Label(hint, "Text", "tap to open or close the shop", GameUiStyle.Text(40f, GameUiStyle.TextDark, bold: false));
+        UiKit.Label(hint, "Text", Texts.Of("shop.sign_hint"), GameUiStyle.Text(40f, GameUiStyle.TextDark, bold: false));
         sign.signHint = hint.GameObject;
         hint.GameObject.SetActive(false);
         return (panel, hint);
@@ -62,7 +63,7 @@ public static class ScreenUiBuilder
     {
         var panel = UiKit.AddPanel<ShoppingAreaPanel>(canvas, "ShoppingAreaPanel");
         panel.panelType = PanelType.ShoppingAreaPanel;
-        var button = UiKit.Button(panel, "CashRegisterButton", "CASH REGISTER", new(0.5f, 0f), new(600, 150), new(0, 190),
+        var button = UiKit.Button(panel, "CashRegisterButton", Texts.Of("shop.cash_register"), new(0.5f, 0f), new(600, 150), new(0, 190),
             GameUiStyle.Button(RegisterButtonColor, 56f), gameplay.ChangeToCashRegisterArea);
         return (panel, button);
     }

@@ -1,3 +1,4 @@
+using Boutique.Game.Content;
 using System.Numerics;
 using System.Reflection;
 using Boutique.Engine.Core;
@@ -17,12 +18,10 @@ namespace Boutique.Game.Scenes;
 /// </summary>
 public static class SettingsPanelBuilder
 {
-    public const string Title = "Settings";
+    public static string Title => Texts.Get("settings.title");
 
     /// <summary>What the about card says of the software the game is built on, whose notices ship with it.</summary>
-    public const string NoticesText =
-        "Built with .NET, raylib, Raylib-cs,\nSQLite, Microsoft.Data.Sqlite\nand the DejaVu fonts. Their licences\n"
-        + "are in THIRD-PARTY-NOTICES.txt\nbeside the game.";
+    public static string NoticesText => Texts.Get("settings.notices");
 
     public static readonly Color ValueColor = Color.FromHex("#4C9BE8");
     public static readonly Color QuitColor = Color.FromHex("#6C63C7");
@@ -32,8 +31,8 @@ public static class SettingsPanelBuilder
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 ValueSize = new(330, 84);
 
-    /// <summary>Taller than the other pop-ups' card: eight settings and three rows of buttons.</summary>
-    private static readonly Vector2 CardSize = new(920, 1334);
+    /// <summary>Taller than the other pop-ups' card: nine settings and three rows of buttons.</summary>
+    private static readonly Vector2 CardSize = new(920, 1428);
 
     public sealed record Result(SettingsManager Manager, SettingsPanel Panel, Button GearButton);
 
@@ -77,42 +76,43 @@ public static class SettingsPanelBuilder
 
     private static SettingsPanel BuildPanel(Canvas canvas)
     {
-        var (panel, card) = PanelsBuilder.TitledPopup<SettingsPanel>(canvas, PanelType.SettingsPanel, Title, static _ => Close(), CardSize);
+        var (panel, card) = PanelsBuilder.TitledPopup<SettingsPanel>(canvas, PanelType.SettingsPanel, Texts.Of("settings.title"), static _ => Close(), CardSize);
         panel.isAlwaysPopup = true;
 
         var page = UiKit.Stretch(card, "SettingsPage");
         panel.settingsPage = page.GameObject;
-        panel.soundValue = Row(page, "Sound", "Sound", 0, panel.ToggleSound);
+        panel.soundValue = Row(page, "Sound", Texts.Of("settings.sound"), 0, panel.ToggleSound);
         panel.volume = VolumeRow(page, 1);
         panel.volume.OnChanged = panel.SetVolume;
-        panel.vibrationValue = Row(page, "Vibration", "Vibration", 2, panel.ToggleVibration);
-        panel.fullscreenValue = Row(page, "Fullscreen", "Fullscreen", 3, panel.ToggleFullscreen);
-        panel.frameLimitValue = Row(page, "FrameLimit", "Frame limit", 4, panel.NextFrameLimit);
-        panel.pauseInBackgroundValue = Row(page, "PauseInBackground", "Pause when the window\nis in the background", 5, panel.TogglePauseInBackground);
-        panel.earnWhileAwayValue = Row(page, "EarnWhileAway", "Earn while away", 6, panel.ToggleEarnWhileAway);
-        panel.reducedMotionValue = Row(page, "ReducedMotion", "Reduced motion", 7, panel.ToggleReducedMotion);
+        panel.vibrationValue = Row(page, "Vibration", Texts.Of("settings.vibration"), 2, panel.ToggleVibration);
+        panel.fullscreenValue = Row(page, "Fullscreen", Texts.Of("settings.fullscreen"), 3, panel.ToggleFullscreen);
+        panel.frameLimitValue = Row(page, "FrameLimit", Texts.Of("settings.frame_limit"), 4, panel.NextFrameLimit);
+        panel.pauseInBackgroundValue = Row(page, "PauseInBackground", Texts.Of("settings.pause_in_background"), 5, panel.TogglePauseInBackground);
+        panel.earnWhileAwayValue = Row(page, "EarnWhileAway", Texts.Of("settings.earn_while_away"), 6, panel.ToggleEarnWhileAway);
+        panel.reducedMotionValue = Row(page, "ReducedMotion", Texts.Of("settings.reduced_motion"), 7, panel.ToggleReducedMotion);
+        panel.languageValue = Row(page, "Language", Texts.Of("settings.language"), 8, panel.NextLanguage);
 
-        UiKit.Button(page, "SettingsStatisticsButton", "STATISTICS", Bottom, new(400, 90), new(-215, 295), GameUiStyle.Button(ValueColor, 40f), () => OpenOver(PanelType.StatisticsPanel));
-        UiKit.Button(page, "SettingsAchievementsButton", "ACHIEVEMENTS", Bottom, new(400, 90), new(215, 295), GameUiStyle.Button(ValueColor, 40f), () => OpenOver(PanelType.AchievementsPanel));
-        UiKit.Button(page, "HelpButton", "? HOW TO PLAY", Bottom, new(400, 110), new(-215, 170), GameUiStyle.Button(ValueColor, 44f), HelpBuilder.Open);
-        UiKit.Button(page, "AboutButton", "ABOUT", Bottom, new(400, 110), new(215, 170), GameUiStyle.Button(ValueColor, 44f), () => panel.ShowAbout(true));
-        var reset = UiKit.Button(page, "ResetButton", SettingsPanel.ResetCaption, Bottom, new(400, 110), new(-215, 50), GameUiStyle.Button(PanelsBuilder.CloseColor, 40f), panel.Reset);
+        UiKit.Button(page, "SettingsStatisticsButton", Texts.Of("settings.statistics"), Bottom, new(400, 90), new(-215, 295), GameUiStyle.Button(ValueColor, 40f), () => OpenOver(PanelType.StatisticsPanel));
+        UiKit.Button(page, "SettingsAchievementsButton", Texts.Of("settings.achievements"), Bottom, new(400, 90), new(215, 295), GameUiStyle.Button(ValueColor, 40f), () => OpenOver(PanelType.AchievementsPanel));
+        UiKit.Button(page, "HelpButton", Texts.Of("settings.how_to_play"), Bottom, new(400, 110), new(-215, 170), GameUiStyle.Button(ValueColor, 44f), HelpBuilder.Open);
+        UiKit.Button(page, "AboutButton", Texts.Of("settings.about"), Bottom, new(400, 110), new(215, 170), GameUiStyle.Button(ValueColor, 44f), () => panel.ShowAbout(true));
+        var reset = UiKit.Button(page, "ResetButton", Texts.Of("settings.reset"), Bottom, new(400, 110), new(-215, 50), GameUiStyle.Button(PanelsBuilder.CloseColor, 40f), panel.Reset);
         panel.resetCaption = reset.GetComponentsInChildren<Label>(includeInactive: true)[0];
-        UiKit.Button(page, "QuitButton", "QUIT", Bottom, new(400, 110), new(215, 50), GameUiStyle.Button(QuitColor, 44f), panel.Quit);
+        UiKit.Button(page, "QuitButton", Texts.Of("settings.quit"), Bottom, new(400, 110), new(215, 50), GameUiStyle.Button(QuitColor, 44f), panel.Quit);
         panel.resetNote = PanelsBuilder.Text(card, "ResetNote", "", new(840, 44), new(0, 48 - CardSize.Y), 34f, PanelsBuilder.CloseColor, bold: false);
 
         var about = UiKit.Stretch(card, "AboutPage");
         panel.aboutPage = about.GameObject;
-        PanelsBuilder.Text(about, "Name", "BOUTIQUE", new(700, 110), new(0, -220), 90f, GameUiStyle.TextDark, bold: true);
-        PanelsBuilder.Text(about, "Version", $"Version {Version}", new(700, 70), new(0, -340), 48f, PanelsBuilder.TextSoft, bold: false);
-        PanelsBuilder.Text(about, "Notices", NoticesText, new(840, 300), new(0, -440), 40f, PanelsBuilder.TextSoft, bold: false);
-        UiKit.Button(about, "BackButton", "BACK", Bottom, new(400, 110), new(0, 60), GameUiStyle.Button(ValueColor, 44f), () => panel.ShowAbout(false));
+        PanelsBuilder.Text(about, "Name", Texts.Of("game.name"), new(700, 110), new(0, -220), 90f, GameUiStyle.TextDark, bold: true);
+        PanelsBuilder.Text(about, "Version", Texts.Of("settings.version", Version), new(700, 70), new(0, -340), 48f, PanelsBuilder.TextSoft, bold: false);
+        PanelsBuilder.Text(about, "Notices", Texts.Of("settings.notices"), new(840, 300), new(0, -440), 40f, PanelsBuilder.TextSoft, bold: false);
+        UiKit.Button(about, "BackButton", Texts.Of("settings.back"), Bottom, new(400, 110), new(0, 60), GameUiStyle.Button(ValueColor, 44f), () => panel.ShowAbout(false));
         about.GameObject.SetActive(false);
         return panel;
     }
 
     /// <summary>A setting's row: its name on the left, a button on the right that shows the value and changes it.</summary>
-    private static Label Row(RectTransform page, string name, string caption, int index, Action change)
+    private static Label Row(RectTransform page, string name, UiText caption, int index, Action change)
     {
         var y = RowY(index);
         PanelsBuilder.Text(page, name + "Name", caption, new(440, 100), new(-210, y), 44f, GameUiStyle.TextDark, bold: false).Alignment = TextAlignment.Left;
@@ -123,7 +123,7 @@ public static class SettingsPanelBuilder
     private static VolumeSlider VolumeRow(RectTransform page, int index)
     {
         var y = RowY(index);
-        PanelsBuilder.Text(page, "VolumeName", "Volume", new(440, 100), new(-210, y), 44f, GameUiStyle.TextDark, bold: false).Alignment = TextAlignment.Left;
+        PanelsBuilder.Text(page, "VolumeName", Texts.Of("settings.volume"), new(440, 100), new(-210, y), 44f, GameUiStyle.TextDark, bold: false).Alignment = TextAlignment.Left;
         var bar = UiKit.Image(page, "VolumeBar", Top, new(240, 30), new(160, y - 35), PanelsBuilder.IconPlate, cornerRadius: 15f, raycastTarget: true);
         var fill = UiKit.Image(bar, "Fill", Centre, new(240, 30), Vector2.Zero, ValueColor, cornerRadius: 15f);
         var knob = UiKit.Image(bar, "Knob", Centre, new(54, 54), Vector2.Zero, Color.White, ImageShape.Circle).RectTransform;

@@ -183,9 +183,15 @@ public static class ShopZonesBuilder
     }
 
     /// <summary>What the zone's pop-up says it gives: its racks, the new types first.</summary>
-    private static string ZoneDescription(ZoneEntry zone)
+    private static UiText ZoneDescription(ZoneEntry zone)
     {
         var racks = RackCatalogue.Racks.Where(rack => rack.Zone == zone.Index).Select(static rack => RackCatalogue.StockNameOf(rack.Type)).ToList();
-        return racks.Count == 0 ? "More room for the shop" : $"Room for racks of {string.Join(" and ", racks)}";
+        if (racks.Count == 0)
+            return Texts.Of("zone.more_room");
+        // "A, B and C": each pair joined by the language's "and" from the end.
+        var list = racks[^1];
+        for (var i = racks.Count - 2; i >= 0; i--)
+            list = Texts.Of(i == racks.Count - 2 ? "list.last_pair" : "list.pair", racks[i], list);
+        return Texts.Of("zone.room_for_racks", list);
     }
 }

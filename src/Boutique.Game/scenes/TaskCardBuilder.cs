@@ -101,8 +101,8 @@ public static class TaskCardBuilder
         // card's length so that it never covers the money lying in front of the cards.
         var plate = UiKit.Image(card.bgImg, "NotePlate", new(0.5f, 1f), new(CardPitch / CanvasScale, 38), new(0, -11), NoteColor, cornerRadius: 4f);
         card.notePlate = plate.GameObject;
-        card.maxText = UiKit.Label(plate, "Max", CashRegisterTaskCard.MaxText, GameUiStyle.Text(12f, Color.White));
-        card.notEnoughMoneyText = UiKit.Label(plate, "NotEnough", CashRegisterTaskCard.NotEnoughMoneyText.Replace(' ', '\n'), GameUiStyle.Text(9.2f, Color.White, bold: false));
+        card.maxText = UiKit.Label(plate, "Max", Texts.Of("card.max"), GameUiStyle.Text(12f, Color.White));
+        card.notEnoughMoneyText = UiKit.Label(plate, "NotEnough", Texts.Of("card.not_enough_cash.lines"), GameUiStyle.Text(9.2f, Color.White, bold: false));
         card.maxText.GameObject.SetActive(false);
         card.notEnoughMoneyText.GameObject.SetActive(false);
         plate.GameObject.SetActive(false);

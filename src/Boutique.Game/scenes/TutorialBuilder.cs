@@ -138,7 +138,7 @@ public static class TutorialBuilder
         var size = TutorialCatalogue.BannerSize;
         UiKit.Image(content, "Shadow", centre, size, new Vector2(0, -10), new Color(0, 0, 0, 0.25f), cornerRadius: size.Y / 2);
         var plate = UiKit.Image(content, "Plate", centre, size, Vector2.Zero, ScreenUiBuilder.OpenColor, cornerRadius: size.Y / 2);
-        banner.label = UiKit.Label(plate, "Text", ShopOpenBanner.Text, GameUiStyle.Text(66f, Color.White, outline: 4f));
+        banner.label = UiKit.Label(plate, "Text", Texts.Of("tutorial.shop_open"), GameUiStyle.Text(66f, Color.White, outline: 4f));
         banner.content = content.GameObject;
         banner.group = group;
         content.GameObject.SetActive(false);

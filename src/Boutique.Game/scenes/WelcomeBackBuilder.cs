@@ -20,7 +20,7 @@ public static class WelcomeBackBuilder
     public static WelcomeBackPanel Build(UIManager manager)
     {
         var canvas = manager.GetComponent<Canvas>() ?? throw new InvalidOperationException("The panel manager is not on a canvas.");
-        var (panel, card) = PanelsBuilder.TitledPopup<WelcomeBackPanel>(canvas, PanelType.WelcomeBackPanel, OfflineCatalogue.Title, static p => p.Collect(), titleY: -60);
+        var (panel, card) = PanelsBuilder.TitledPopup<WelcomeBackPanel>(canvas, PanelType.WelcomeBackPanel, Texts.Of("welcome.title"), static p => p.Collect(), titleY: -60);
         panel.awayText = PanelsBuilder.Text(card, "Away", "", new(820, 70), new(0, -185), 48f, PanelsBuilder.TextSoft, bold: false);
         var plate = UiKit.Image(card, "FiguresPlate", new(0.5f, 1f), new(820, 420), new(0, -275), PanelsBuilder.IconPlate, cornerRadius: 40f);
         for (var line = 0; line < FigureLines; line++)
@@ -31,8 +31,8 @@ public static class WelcomeBackBuilder
 
         panel.stopText = PanelsBuilder.Text(card, "Stop", "", new(820, 120), new(0, -735), 44f, PanelsBuilder.TextSoft, bold: true);
 
-        panel.collectButton = UiKit.Button(card, "CollectButton", OfflineCatalogue.CollectCaption, Bottom, new(400, 160), new(-215, 100), GameUiStyle.Button(PanelsBuilder.MoneyColor, 64f));
-        panel.doubleButton = UiKit.Button(card, "DoubleButton", OfflineCatalogue.DoubleCaption, Bottom, new(400, 160), new(215, 100), GameUiStyle.Button(PanelsBuilder.AdvertColor, 56f));
+        panel.collectButton = UiKit.Button(card, "CollectButton", Texts.Of("welcome.collect"), Bottom, new(400, 160), new(-215, 100), GameUiStyle.Button(PanelsBuilder.MoneyColor, 64f));
+        panel.doubleButton = UiKit.Button(card, "DoubleButton", Texts.Of("welcome.double"), Bottom, new(400, 160), new(215, 100), GameUiStyle.Button(PanelsBuilder.AdvertColor, 56f));
         manager._allPanels.Add(panel);
         return panel;
     }

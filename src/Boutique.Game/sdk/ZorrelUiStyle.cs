@@ -20,7 +20,8 @@ internal static class ZorrelUiStyle
     public static readonly Color Shadow = new(0f, 0f, 0f, 0.28f);
 
     /// <summary>A label at its own size (the layer's texts are laid out to fit).</summary>
-    public static LabelOptions Text(float fontSize, Color color, bool bold = true) => new(fontSize, color) { Bold = bold };
+    /// <summary>A label of <paramref name="fontSize"/> that shrinks down to half of it where a longer language does not fit its box.</summary>
+    public static LabelOptions Text(float fontSize, Color color, bool bold = true) => new(fontSize, color) { Bold = bold, SmallestScale = 0.5f };
 
     public static ButtonOptions Button(Color face, Color captionColor, float fontSize, ImageShape shape = ImageShape.RoundedRectangle) =>
         new(face, Text(fontSize, captionColor))

@@ -1,3 +1,4 @@
+using Boutique.Game.Content;
 using System.Numerics;
 using Boutique.Engine;
 using Boutique.Engine.Core;
@@ -12,7 +13,7 @@ namespace Boutique.Game.Tutorial;
 /// </summary>
 public sealed class ShopOpenBanner : Component
 {
-    public const string Text = "Your shop is open!";
+    public static string Text => Texts.Get("tutorial.shop_open");
 
     /// <summary>How long it shows, fading in its last <see cref="FadeSeconds"/>.</summary>
     public const float Seconds = 2.5f;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Boutique.Engine.Core;
 using Boutique.Engine.Preferences;
 using Boutique.Engine.UI;
+using Boutique.Game.Content;
 
 namespace Orvik.UIManager;
 
@@ -19,9 +20,8 @@ public sealed class SaveProblemNotice : Component
     /// <summary>The notice for <paramref name="problem"/>, with the local time up to which everything is stored.</summary>
     public static string TextFor(PreferenceWriteProblem problem, DateTime savedUntilLocal)
     {
-        var cause = problem == PreferenceWriteProblem.DiskFull ? "the disk is full" : "the data folder cannot be written";
         var since = savedUntilLocal.ToString("HH:mm", CultureInfo.InvariantCulture);
-        return $"Can't save: {cause}.\nYour progress since {since} is not saved yet.";
+        return Texts.Format(problem == PreferenceWriteProblem.DiskFull ? "save_problem.disk_full" : "save_problem.not_writable", since);
     }
 
     protected override void Start() => plate?.SetActive(false);

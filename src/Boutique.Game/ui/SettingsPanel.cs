@@ -16,9 +16,9 @@ namespace Orvik.UIManager;
 /// </summary>
 public sealed class SettingsPanel : Panel
 {
-    public const string ResetCaption = "RESET PROGRESS";
-    public const string FirstAsk = "SURE? TAP AGAIN";
-    public const string SecondAsk = "ALL IS LOST: TAP";
+    public static string ResetCaption => Texts.Get("settings.reset");
+    public static string FirstAsk => Texts.Get("settings.reset_sure");
+    public static string SecondAsk => Texts.Get("settings.reset_last");
 
     public Label? soundValue;
     public VolumeSlider? volume;
@@ -29,6 +29,7 @@ public sealed class SettingsPanel : Panel
     public Label? earnWhileAwayValue;
     public Label? reducedMotionValue;
     public Label? resetCaption;
+    public Label? languageValue;
 
     /// <summary>The settings' own rows; hidden while the about card shows in their place.</summary>
     public GameObject? settingsPage;
@@ -71,6 +72,9 @@ public sealed class SettingsPanel : Panel
         ReducedMotion.Set(Runtime, !ReducedMotion.IsOn(Runtime));
         Orvik.SaveManager.SaveManager.Instance?.FlushStore();
     }
+
+    /// <summary>Shows the next language at once; every text reads itself again.</summary>
+    public void NextLanguage() => LanguageSetting.Next(Runtime);
 
     public void SetVolume(float value) => SettingsManager.Instance?.SetVolume(value);
 
@@ -115,12 +119,13 @@ public sealed class SettingsPanel : Panel
         SetText(pauseInBackgroundValue, OnOff(settings.pauseInBackground));
         SetText(earnWhileAwayValue, OnOff(OfflinePreference.EarnWhileAway));
         SetText(reducedMotionValue, OnOff(ReducedMotion.IsOn(Runtime)));
+        SetText(languageValue, Texts.Current.Name);
         SetText(resetCaption, ResetAsks switch { 1 => FirstAsk, 2 => SecondAsk, _ => ResetCaption });
         if (volume.IsAlive() && MathF.Abs(volume.Value - settings.volume) > 0.001f)
             volume.Show(settings.volume);
     }
 
-    private static string OnOff(bool on) => on ? "ON" : "OFF";
+    private static string OnOff(bool on) => Texts.Get(on ? "settings.on" : "settings.off");
 
     private static void SetText(Label? label, string text)
     {

@@ -66,7 +66,7 @@ public sealed class AchievementTests : IDisposable
         Sell();
         _shop.RunFor(0.5f);
         Assert.True(Manager.IsEarned("FirstSale"));
-        Assert.Equal("First Sale", Toast.Showing?.Name);
+        Assert.Equal("First Sale", Toast.Showing?.Name.ToString());
 
         Restart();
         _shop.RunFor(1f);
@@ -123,7 +123,7 @@ public sealed class AchievementTests : IDisposable
         Assert.Equal($"{Manager.Record.earned.Count} of {AchievementCatalogue.Achievements.Count} earned", achievements.summaryText!.Text);
         Assert.Equal("DONE", achievements.rows[0].progressText!.Text);
         achievements.ShowPage(achievements.PageCount - 1);
-        Assert.Equal(AchievementCatalogue.Achievements[^1].Name, achievements.rows.Last(static r => r.GameObject.ActiveSelf).nameText!.Text);
+        Assert.Equal(AchievementCatalogue.Achievements[^1].Name.ToString(), achievements.rows.Last(static r => r.GameObject.ActiveSelf).nameText!.Text);
         achievements.NextPage();
         Assert.Equal(0, achievements.Page);
         achievements.closeButton!.OnClick.Invoke();

@@ -5,6 +5,7 @@ using Boutique.Engine.Mathematics;
 using Boutique.Engine.UI;
 using Boutique.Game.Content;
 using Boutique.Game.Flow;
+using Boutique.Game.Scenes;
 using Boutique.Game.Tests.Sdk;
 using Orvik.Zorrel.Runtime.Core;
 using Orvik.Zorrel.Runtime.Core.Mediation;
@@ -82,7 +83,7 @@ public sealed class ReadableTextTests
     }
 
     /// <summary>Brings up <paramref name="screen"/>; returns the canvas that covers everything else when one does (what is under it cannot be read).</summary>
-    private static Canvas? Arrange(PublishingRun run, string screen, int width, int height)
+    internal static Canvas? Arrange(PublishingRun run, string screen, int width, int height)
     {
         run.Scene.Host.NextInput.ScreenWidth = width;
         run.Scene.Host.NextInput.ScreenHeight = height;
@@ -117,7 +118,7 @@ public sealed class ReadableTextTests
                 Assert.True(run.Scene.Host.RunUntil(static () => Boutique.Game.Tutorial.TutorialController.Instance is not null, 120));
                 Boutique.Game.Tutorial.TutorialController.Instance!.EndTutorial();
                 run.Scene.RunFor(1.5f);
-                Assert.Contains(EngineObject.FindObjectsByType<Label>(), static l => l.IsActiveAndEnabled && l.Text.StartsWith("NEXT: ", StringComparison.Ordinal));
+                Assert.Contains(EngineObject.FindObjectsByType<Label>(), static l => l.IsActiveAndEnabled && l.TextId == "goal.next");
                 break;
             case "register close-up":
                 GameplayManager.Instance!.ChangeToCashRegisterArea();
@@ -149,8 +150,9 @@ public sealed class ReadableTextTests
                 Boutique.Game.Register.CashRegister.Instance!.AddMoney([Boutique.Game.Content.MergeTableItemId.Dollar80, Boutique.Game.Content.MergeTableItemId.Dollar300], payer.Transform);
                 GameplayManager.Instance!.ChangeToShoppingArea();
                 run.Scene.Step(3);
-                Assert.Contains(EngineObject.FindObjectsByType<Label>(), static l => l.IsActiveAndEnabled && l.Text == "FULL");
-                Assert.Equal(2, EngineObject.FindObjectsByType<Label>().Count(static l => l.IsActiveAndEnabled && l.Text.EndsWith("register full", StringComparison.Ordinal)));
+                Assert.Contains(EngineObject.FindObjectsByType<Label>(), static l => l.IsActiveAndEnabled && l.Text == MoneyCounterBuilder.FullText);
+                var lostEnd = Texts.Get("register.lost_payment").Split("{0}")[^1];
+                Assert.Equal(2, EngineObject.FindObjectsByType<Label>().Count(l => l.IsActiveAndEnabled && l.Text.EndsWith(lostEnd, StringComparison.Ordinal)));
                 break;
             case "statistics panel":
             case "achievements panel":
@@ -160,10 +162,10 @@ public sealed class ReadableTextTests
                 break;
             case "achievement toast":
                 // The longest name and line of them all.
-                var longest = AchievementCatalogue.Achievements.MaxBy(static a => a.Text.Length)!;
+                var longest = AchievementCatalogue.Achievements.MaxBy(static a => a.Text.ToString().Length)!;
                 EventManager.AchievementEarned.Invoke(longest.Id);
                 run.Scene.Step(2);
-                Assert.Contains(EngineObject.FindObjectsByType<Label>(), l => l.IsActiveAndEnabled && l.Text == longest.Text);
+                Assert.Contains(EngineObject.FindObjectsByType<Label>(), l => l.IsActiveAndEnabled && l.Text == longest.Text.ToString());
                 break;
             case "rack unlock pop-up":
                 // Rack 2 costs more than the register holds: its money button shows greyed.

@@ -113,10 +113,11 @@ public sealed class FloatingTextTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, WarningManager.CashSlotsMaxed)]
-    [InlineData(false, WarningManager.ClothingRacksFull)]
-    public void Warnings_show_in_red_25_units_above_their_anchor(bool up, string message)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Warnings_show_in_red_25_units_above_their_anchor(bool up)
     {
+        var message = up ? WarningManager.CashSlotsMaxed : WarningManager.ClothingRacksFull;
         var panel = GameSceneHost.Find<GamePanel>();
         var anchor = up ? panel.floatingTextPointUp! : panel.floatingTextPointDown!;
         var warnings = WarningManager.Instance!;

@@ -26,7 +26,7 @@ public sealed class NextGoalBarTests : IDisposable
         var area = RackScene.Area;
         foreach (var zone in area.unlockAreas.Where(static z => !z.IsUnlocked).OrderBy(static z => z.Index))
         {
-            Assert.Equal((GoalKind.Zone, zone.unlockable!.unlockableData.Name), Shown());
+            Assert.Equal((GoalKind.Zone, zone.unlockable!.unlockableData.Name.ToString()), Shown());
             Assert.Equal(MoneyText(zone.unlockable.unlockableData.UnlockNeededResources.amount), Bar.priceText!.Text);
             zone.unlockable.UnlockWithResource();
         }
@@ -34,7 +34,7 @@ public sealed class NextGoalBarTests : IDisposable
         foreach (var _ in area.CurrentClothRacks.Where(static r => !r.IsUnlocked).ToList())
         {
             var cheapest = area.CurrentClothRacks.Where(static r => !r.IsUnlocked).MinBy(static r => r.unlockable!.unlockableData.UnlockNeededResources.amount)!;
-            Assert.Equal((GoalKind.Rack, cheapest.unlockable!.unlockableData.Name), Shown());
+            Assert.Equal((GoalKind.Rack, cheapest.unlockable!.unlockableData.Name.ToString()), Shown());
             RackScene.Unlock(cheapest);
         }
 
@@ -114,7 +114,7 @@ public sealed class NextGoalBarTests : IDisposable
         var goal = Assert.IsType<NextGoal>(Bar.Goal);
         Assert.True(Bar.content!.ActiveSelf);
         Assert.Equal("NEXT: " + goal.Name, Bar.nameText!.Text);
-        return (goal.Kind, goal.Name);
+        return (goal.Kind, goal.Name.ToString());
     }
 
     private static string MoneyText(int amount) => Orvik.UIManager.Utilities.MoneyText.Format(amount);

@@ -16,6 +16,6 @@ public sealed class AchievementBadge : Component
         ArgumentNullException.ThrowIfNull(entry);
         rim?.Color = earned ? AchievementCatalogue.BadgeEarnedRim : AchievementCatalogue.BadgeLockedRim;
         face?.Color = earned ? AchievementCatalogue.BadgeEarned : AchievementCatalogue.BadgeLocked;
-        glyph?.Text = entry.Glyph;
+        glyph?.SetText(entry.Glyph);
     }
 }

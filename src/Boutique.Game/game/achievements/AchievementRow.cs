@@ -17,9 +17,12 @@ public sealed class AchievementRow : Component
     {
         ArgumentNullException.ThrowIfNull(entry);
         badge?.Show(entry, earned);
-        nameText?.Text = entry.Name;
-        lineText?.Text = entry.Text;
-        progressText?.Text = earned ? "DONE" : $"{progress.Current:N0}/{progress.Target:N0}";
+        nameText?.SetText(entry.Name);
+        lineText?.SetText(entry.Text);
+        if (earned)
+            progressText?.SetText("achievements.done");
+        else
+            progressText?.SetText("achievements.progress", progress.Current, progress.Target);
         fill?.FillAmount = earned ? 1f : progress.Fraction;
     }
 }

@@ -64,8 +64,8 @@ public sealed class AchievementToast : Component
         ShownCount++;
         _shownFor = 0f;
         badge?.Show(entry, earned: true);
-        nameText?.Text = entry.Name;
-        lineText?.Text = entry.Text;
+        nameText?.SetText(entry.Name);
+        lineText?.SetText(entry.Text);
         content?.SetActive(true);
     }
 }

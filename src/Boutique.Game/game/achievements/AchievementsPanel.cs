@@ -46,7 +46,7 @@ public sealed class AchievementsPanel : Panel
         var manager = AchievementManager.Instance;
         var all = AchievementCatalogue.Achievements;
         var earnedCount = all.Count(entry => manager?.IsEarned(entry.Id) ?? false);
-        summaryText?.Text = $"{earnedCount} of {all.Count} earned";
+        summaryText?.SetText("achievements.summary", earnedCount, all.Count);
         pageText?.Text = $"{Page + 1}/{PageCount}";
         for (var i = 0; i < rows.Count; i++)
         {

@@ -1,3 +1,4 @@
+using Boutique.Game.Content;
 using Boutique.Engine;
 using Boutique.Game.Scenes;
 using Orvik.SaveManager;
@@ -11,7 +12,7 @@ namespace Boutique.Game.Flow;
 /// </summary>
 public static class ProgressReset
 {
-    public const string NoBackupNote = "No backup could be made, so nothing was reset.";
+    public static string NoBackupNote => Texts.Get("settings.reset_no_backup");
 
     private const string ConsentKeyPrefix = "ZorrelConsent.";
 

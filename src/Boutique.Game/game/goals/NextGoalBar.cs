@@ -68,7 +68,7 @@ public sealed class NextGoalBar : Component
             button.Interactable = Goal is not null;
         if (Goal is null)
             return;
-        nameText?.Text = "NEXT: " + Goal.Name;
+        nameText?.SetText("goal.next", Goal.Name);
         priceText?.Text = MoneyText.Format(Goal.Price);
         fill?.FillAmount = Goal.Price <= 0 ? 1f : Math.Min(1f, (float)register!.TotalValue / Goal.Price);
     }

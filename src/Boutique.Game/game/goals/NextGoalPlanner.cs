@@ -42,12 +42,12 @@ public static class NextGoalPlanner
 
     private static NextGoal? CheapestSlot(CashRegister? register) =>
         register?.cashRegisterSlots.Where(static s => s.IsAlive() && !s.IsUnlocked && s.unlockable is not null)
-            .Select(static s => new NextGoal(GoalKind.Slot, "Register slot", s.unlockable!.unlockableData.UnlockNeededResources.amount, null))
+            .Select(static s => new NextGoal(GoalKind.Slot, Texts.Of("goal.register_slot"), s.unlockable!.unlockableData.UnlockNeededResources.amount, null))
             .OrderBy(static g => g.Price).FirstOrDefault();
 
     private static NextGoal? CheapestCapacity(ShoppingArea? area) =>
         area?.CurrentClothRacks.Where(static r => r.IsAlive() && r.IsUnlocked && r.capacityUpgradeable?.NextStep is not null)
-            .Select(static r => new NextGoal(GoalKind.Capacity, "Bigger " + (r.unlockable?.unlockableData.Name ?? "rack"),
+            .Select(static r => new NextGoal(GoalKind.Capacity, Texts.Of("goal.bigger", r.unlockable?.unlockableData.Name ?? Texts.Of("goal.rack")),
                 r.capacityUpgradeable!.NextStep!.NeededResources.amount, r.Transform))
             .OrderBy(static g => g.Price).FirstOrDefault();
 

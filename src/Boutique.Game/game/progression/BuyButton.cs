@@ -1,3 +1,4 @@
+using Boutique.Game.Content;
 using System.Globalization;
 using Boutique.Engine.Core;
 using Boutique.Engine.Events;
@@ -18,8 +19,10 @@ namespace Boutique.Game.Progression;
 /// </summary>
 public sealed class BuyButton : Component
 {
-    public const string FreeText = "Free";
-    public const string MaxText = "Max";
+    public static string FreeText => Texts.Get(FreeId);
+    public static string MaxText => Texts.Get(MaxId);
+    private const string FreeId = "buy.free";
+    private const string MaxId = "buy.max";
 
     public bool isRewarded;
 
@@ -94,7 +97,7 @@ public sealed class BuyButton : Component
     {
         isMaxed = true;
         ToggleInteractable(false);
-        SetText(MaxText);
+        SetText(Texts.Of(MaxId));
     }
 
     public void UpgradeNotMaxed()
@@ -102,7 +105,7 @@ public sealed class BuyButton : Component
         isMaxed = false;
         ToggleInteractable(true);
         if (isRewarded)
-            SetText(FreeText);
+            SetText(Texts.Of(FreeId));
     }
 
     /// <summary>A tap: offline greys the button out; an advert button asks for an advert and raises <see cref="OnBought"/> when it pays.</summary>
@@ -138,10 +141,10 @@ public sealed class BuyButton : Component
 
     private bool IsOnline() => ReachabilityService.Of(Runtime).IsReachable;
 
-    private void SetText(string text)
+    private void SetText(UiText text)
     {
         if (neededResourceCountText is not null)
-            neededResourceCountText.Text = text;
+            neededResourceCountText.SetText(text);
     }
 
     private static Color Tint(Color own, Color disabled) => new(own.R * disabled.R, own.G * disabled.G, own.B * disabled.B, own.A * disabled.A);

@@ -14,6 +14,6 @@ public sealed class RackUnlockPopup : UnlockPopup
         base.SetUI(unlockable);
         icon?.SetSprite(unlockable.unlockableData.Icon);
         if (nameText is not null)
-            nameText.Text = unlockable.unlockableData.Name;
+            nameText.SetText(unlockable.unlockableData.Name);
     }
 }

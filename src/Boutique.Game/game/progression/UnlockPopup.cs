@@ -38,9 +38,9 @@ public abstract class UnlockPopup : Component
         _unlockable = unlockable;
         var data = unlockable.unlockableData;
         if (titleText is not null)
-            titleText.Text = data.Name;
+            titleText.SetText(data.Name);
         if (descriptionText is not null)
-            descriptionText.Text = data.Description;
+            descriptionText.SetText(data.Description);
         resourceBuyButton?.SetNeededResource(data.UnlockNeededResources);
         rwBuyButton?.UpgradeNotMaxed();
         rwBuyButton?.CheckIfAvailable();

@@ -1,3 +1,5 @@
+using Boutique.Engine.UI;
+
 namespace Boutique.Game.Progression;
 
 /// <summary>What the unlock pop-up of one lock shows, and its price. Icons are sprite names; an empty one shows nothing.</summary>
@@ -8,10 +10,10 @@ public sealed class UnlockableData
     public UnlockType UnlockType;
 
     /// <summary>Shown by the rack pop-up.</summary>
-    public string Name = string.Empty;
+    public UiText Name;
 
     /// <summary>What unlocking gives, in a line under the name.</summary>
-    public string Description = string.Empty;
+    public UiText Description;
 
     /// <summary>Shown by the rack pop-up.</summary>
     public string? Icon;

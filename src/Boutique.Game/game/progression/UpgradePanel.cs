@@ -45,7 +45,7 @@ public sealed class UpgradePanel : Panel
         if (upgradeable.GetComponentInParent<Unlockable>() is { } owner)
         {
             if (titleText is not null)
-                titleText.Text = owner.unlockableData.Name;
+                titleText.SetText(owner.unlockableData.Name);
             icon?.SetSprite(owner.unlockableData.Icon);
         }
 

@@ -1,3 +1,4 @@
+using Boutique.Game.Content;
 using Boutique.Engine;
 using System.Globalization;
 using System.Numerics;
@@ -6,7 +7,6 @@ using Boutique.Engine.Mathematics;
 using Boutique.Engine.Physics;
 using Boutique.Engine.Tweening;
 using Boutique.Engine.UI;
-using Boutique.Game.Content;
 using Boutique.Game.Flow;
 using Boutique.Game.Stock;
 using Orvik.SaveManager;
@@ -22,9 +22,9 @@ namespace Boutique.Game.Register;
 /// </summary>
 public sealed class CashRegisterTaskCard : ACashRegisterTaskCard
 {
-    public const string MaxText = "MAX";
-    public const string NotEnoughMoneyText = "NOT ENOUGH CASH";
-    public const string NoRoomForChangeText = "NO ROOM FOR CHANGE";
+    public static string MaxText => Texts.Get("card.max");
+    public static string NotEnoughMoneyText => Texts.Get("card.not_enough_cash");
+    public static string NoRoomForChangeText => Texts.Get("card.no_room_for_change");
 
     /// <summary>Money the register must hold beyond the rest of the price for the card to take drops.</summary>
     public const int MoneyMargin = 20;

@@ -1,3 +1,4 @@
+using Boutique.Game.Content;
 using System.Numerics;
 using Boutique.Engine.Core;
 using Boutique.Engine.Mathematics;
@@ -14,9 +15,7 @@ namespace Boutique.Game.Register;
 /// </summary>
 public sealed class LostPaymentTexts : Component
 {
-    public const string TextFormat = "\u2212{0} register full";
-
-    private static readonly System.Text.CompositeFormat Format = System.Text.CompositeFormat.Parse(TextFormat);
+    public static string TextFormat => Texts.Get("register.lost_payment");
 
     public static readonly Color TextColor = new(1f, 0.27f, 0.27f, 1f);
 
@@ -33,7 +32,7 @@ public sealed class LostPaymentTexts : Component
     public const float UnderWarning = 130f;
 
     /// <summary>The text a lost payment of <paramref name="value"/> shows.</summary>
-    public static string TextFor(int value) => string.Format(System.Globalization.CultureInfo.InvariantCulture, Format, MoneyText.Format(value));
+    public static string TextFor(int value) => Texts.Format("register.lost_payment", MoneyText.Format(value));
 
     protected override void OnEnable() => Listen(EventManager.PaymentLost, Show);
 

@@ -18,7 +18,7 @@ namespace Boutique.Game.Register;
 internal static class RegisterServices
 {
     /// <summary>What the full-register check shows.</summary>
-    public const string SlotsMaxedWarning = WarningManager.CashSlotsMaxed;
+    public static string SlotsMaxedWarning => WarningManager.CashSlotsMaxed;
 
     private const float MoneyVolume = 0.6f;
 

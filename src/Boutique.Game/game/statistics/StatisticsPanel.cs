@@ -53,11 +53,11 @@ public sealed class StatisticsPanel : Panel
         var lines = StatisticGroups.All.SelectMany(static g => g.Lines).ToList();
         for (var i = 0; i < values.Count && i < lines.Count; i++)
             values[i].Text = lines[i].Value(stats);
-        earnedText?.Text = "Earned in all: " + MoneyText.Format((int)Math.Clamp(LifetimeStatsManager.EarnedOf(stats), int.MinValue, int.MaxValue));
+        earnedText?.SetText("statistics.earned", MoneyText.Format((int)Math.Clamp(LifetimeStatsManager.EarnedOf(stats), int.MinValue, int.MaxValue)));
 
         var hour = manager?.EarningsOfLastHour() ?? new int[LifetimeStatsManager.RecentMinutes];
         var peak = Math.Max(1, hour.Max());
-        plotPeakText?.Text = "top " + MoneyText.Format(hour.Max()) + " a minute";
+        plotPeakText?.SetText("statistics.peak", MoneyText.Format(hour.Max()));
         for (var i = 0; i < bars.Count && i < hour.Length; i++)
         {
             var bar = bars[i].RectTransform;

@@ -1,3 +1,4 @@
+using Boutique.Engine.UI;
 using Boutique.Engine.Core;
 using Boutique.Game.Content;
 
@@ -16,5 +17,5 @@ public sealed class ClothLevelData
     public List<MergeTableItemId> Prices = [MergeTableItemId.Dollar5];
 
     /// <summary>The name the shop gives garments of this level ("Basic Tee").</summary>
-    public string DisplayName = "";
+    public UiText DisplayName;
 }

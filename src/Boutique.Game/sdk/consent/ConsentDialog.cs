@@ -1,3 +1,4 @@
+using Boutique.Game.Content;
 using System.Numerics;
 using Boutique.Engine.Core;
 using Boutique.Engine.Mathematics;
@@ -11,19 +12,11 @@ namespace Orvik.Zorrel.Runtime.Core.Consent;
 /// </summary>
 public sealed class ConsentDialog : Component
 {
-    public const string Title = "Your privacy";
+    public static string Title => Texts.Get("consent.title");
 
-    public const string Body =
-        "Boutique can keep a record of how you\n"
-        + "play – sales, merges, levels reached –\n"
-        + "in analytics files on this computer, in\n"
-        + "the game's data folder.\n"
-        + "\n"
-        + "Nothing is sent over the internet. The\n"
-        + "adverts in this version are simulated\n"
-        + "and never personalised.";
+    public static string Body => Texts.Get("consent.body");
 
-    public const string Question = "Keep analytics files on this computer?";
+    public static string Question => Texts.Get("consent.question");
 
     public const int SortOrder = 900;
 
@@ -46,16 +39,16 @@ public sealed class ConsentDialog : Component
 
         var card = ZorrelUiStyle.Card(canvas, "Card", Centre, new Vector2(940, 1280), Vector2.Zero, Color.White, 56f);
         BuildPadlock(card);
-        UiKit.Text(card, "Title", Title, Top, new Vector2(860, 90), new Vector2(0, -265), ZorrelUiStyle.Text(64f, ZorrelUiStyle.Ink));
+        UiKit.Text(card, "Title", Texts.Of("consent.title"), Top, new Vector2(860, 90), new Vector2(0, -265), ZorrelUiStyle.Text(64f, ZorrelUiStyle.Ink));
         var body = UiKit.Box(card, "Body", Top, new Vector2(860, 400), new Vector2(0, -375));
-        UiKit.Label(body, "Text", Body, ZorrelUiStyle.Text(40f, ZorrelUiStyle.SoftInk, bold: false));
+        UiKit.Label(body, "Text", Texts.Of("consent.body"), ZorrelUiStyle.Text(40f, ZorrelUiStyle.SoftInk, bold: false));
         UiKit.Image(card, "Rule", Top, new Vector2(760, 3), new Vector2(0, -800), ZorrelUiStyle.Mist, ImageShape.Rectangle);
-        UiKit.Text(card, "Question", Question, Top, new Vector2(860, 60), new Vector2(0, -830), ZorrelUiStyle.Text(40f, ZorrelUiStyle.Ink));
-        dialog.AcceptButton = UiKit.Button(card, "AcceptButton", "Accept", Top, new Vector2(760, 130), new Vector2(0, -920),
+        UiKit.Text(card, "Question", Texts.Of("consent.question"), Top, new Vector2(860, 60), new Vector2(0, -830), ZorrelUiStyle.Text(40f, ZorrelUiStyle.Ink));
+        dialog.AcceptButton = UiKit.Button(card, "AcceptButton", Texts.Of("consent.accept"), Top, new Vector2(760, 130), new Vector2(0, -920),
             ZorrelUiStyle.Button(ZorrelUiStyle.Positive, Color.White, 52f), () => dialog.Choose(true));
-        dialog.DeclineButton = UiKit.Button(card, "DeclineButton", "Decline", Top, new Vector2(760, 110), new Vector2(0, -1070),
+        dialog.DeclineButton = UiKit.Button(card, "DeclineButton", Texts.Of("consent.decline"), Top, new Vector2(760, 110), new Vector2(0, -1070),
             ZorrelUiStyle.Button(ZorrelUiStyle.Mist, ZorrelUiStyle.Ink, 44f), () => dialog.Choose(false));
-        UiKit.Text(card, "Footnote", "Your answer is kept on this computer.", Top, new Vector2(860, 50), new Vector2(0, -1200),
+        UiKit.Text(card, "Footnote", Texts.Of("consent.footnote"), Top, new Vector2(860, 50), new Vector2(0, -1200),
             ZorrelUiStyle.Text(40f, ZorrelUiStyle.SoftInk, bold: false));
         return dialog;
     }

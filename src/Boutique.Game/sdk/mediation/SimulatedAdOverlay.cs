@@ -4,6 +4,7 @@ using Boutique.Engine.Core;
 using Boutique.Engine.Input;
 using Boutique.Engine.Mathematics;
 using Boutique.Engine.UI;
+using Boutique.Game.Content;
 
 using GameInput = Boutique.Engine.Input.Input;
 
@@ -20,9 +21,9 @@ public sealed class SimulatedAdOverlay : Component
     public const int SortOrder = 1000;
     public const float BannerHeight = 180f;
 
-    public const string RewardedCaption = "Watch to the end to get your reward";
-    public const string RewardEarnedCaption = "Reward earned!";
-    public const string InterstitialCaption = "Thanks for supporting the shop";
+    public static string RewardedCaption => Texts.Get("advert.rewarded");
+    public static string RewardEarnedCaption => Texts.Get("advert.reward_earned");
+    public static string InterstitialCaption => Texts.Get("advert.interstitial");
 
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
@@ -44,6 +45,7 @@ public sealed class SimulatedAdOverlay : Component
     private Label? _number;
     private Label? _caption;
     private Label? _skipHint;
+    private int _skipInShown = -1;
     private AdFormat _format;
     private float _elapsed;
     private bool _rewardReached;
@@ -83,8 +85,9 @@ public sealed class SimulatedAdOverlay : Component
         _format = format;
         _elapsed = 0f;
         _rewardReached = false;
+        _skipInShown = -1;
         IsShowingFullscreen = true;
-        _caption!.Text = format == AdFormat.Rewarded ? RewardedCaption : InterstitialCaption;
+        _caption!.SetText(format == AdFormat.Rewarded ? "advert.rewarded" : "advert.interstitial");
         _caption.Color = ZorrelUiStyle.Ink;
         CloseButton!.GameObject.SetActive(format == AdFormat.Rewarded);
         SkipButton!.GameObject.SetActive(false);
@@ -121,7 +124,7 @@ public sealed class SimulatedAdOverlay : Component
         if (!_rewardReached)
         {
             _rewardReached = true;
-            _caption!.Text = RewardEarnedCaption;
+            _caption!.SetText("advert.reward_earned");
             _caption.Color = ZorrelUiStyle.Positive;
             network.OnRewardReached();
         }
@@ -144,7 +147,16 @@ public sealed class SimulatedAdOverlay : Component
         SkipButton!.GameObject.SetActive(canSkip);
         _skipHint!.GameObject.SetActive(!canSkip);
         if (!canSkip)
-            _skipHint.Text = "Skip in " + ((int)MathF.Ceiling(skipIn)).ToString(CultureInfo.InvariantCulture);
+            ShowSkipIn((int)MathF.Ceiling(skipIn));
+    }
+
+    /// <summary>The skip hint's count, formatted only when the whole second changes.</summary>
+    private void ShowSkipIn(int seconds)
+    {
+        if (seconds == _skipInShown)
+            return;
+        _skipInShown = seconds;
+        _skipHint!.SetText("advert.skip_in", seconds);
     }
 
     private void Close()
@@ -163,12 +175,12 @@ public sealed class SimulatedAdOverlay : Component
         var card = ZorrelUiStyle.Card(root, "Card", Centre, new Vector2(940, 1440), Vector2.Zero, Color.White, 60f);
 
         var badge = UiKit.Image(card, "AdBadge", TopLeft, new Vector2(116, 62), new Vector2(44, -44), ZorrelUiStyle.Badge, cornerRadius: 31f);
-        UiKit.Label(badge, "Text", "Ad", ZorrelUiStyle.Text(42f, ZorrelUiStyle.Ink));
+        UiKit.Label(badge, "Text", Texts.Of("advert.badge"), ZorrelUiStyle.Text(42f, ZorrelUiStyle.Ink));
         CloseButton = UiKit.Button(card, "CloseButton", "×", TopRight, new Vector2(104, 104), new Vector2(-34, -24),
             ZorrelUiStyle.Button(ZorrelUiStyle.Mist, ZorrelUiStyle.Ink, 72f, ImageShape.Circle), Close);
-        SkipButton = UiKit.Button(card, "SkipButton", "Skip →", TopRight, new Vector2(250, 90), new Vector2(-34, -30),
+        SkipButton = UiKit.Button(card, "SkipButton", Texts.Of("advert.skip"), TopRight, new Vector2(250, 90), new Vector2(-34, -30),
             ZorrelUiStyle.Button(ZorrelUiStyle.Ink, Color.White, 40f), Close);
-        _skipHint = UiKit.Text(card, "SkipHint", "Skip in 3", TopRight, new Vector2(250, 90), new Vector2(-34, -30), ZorrelUiStyle.Text(42f, ZorrelUiStyle.SoftInk, bold: false));
+        _skipHint = UiKit.Text(card, "SkipHint", Texts.Of("advert.skip_in", 3), TopRight, new Vector2(250, 90), new Vector2(-34, -30), ZorrelUiStyle.Text(42f, ZorrelUiStyle.SoftInk, bold: false));
 
         BuildCreative(card);
 
@@ -180,8 +192,8 @@ public sealed class SimulatedAdOverlay : Component
         UiKit.Image(countdown, "Inner", Centre, new Vector2(204, 204), Vector2.Zero, Color.White, ImageShape.Circle);
         _number = UiKit.Label(countdown, "Number", "5", ZorrelUiStyle.Text(120f, ZorrelUiStyle.Ink));
 
-        _caption = UiKit.Text(card, "Caption", RewardedCaption, Top, new Vector2(880, 70), new Vector2(0, -1265), ZorrelUiStyle.Text(40f, ZorrelUiStyle.Ink));
-        UiKit.Text(card, "Footer", "Simulated advert · nothing is downloaded", Top, new Vector2(880, 50),
+        _caption = UiKit.Text(card, "Caption", Texts.Of("advert.rewarded"), Top, new Vector2(880, 70), new Vector2(0, -1265), ZorrelUiStyle.Text(40f, ZorrelUiStyle.Ink));
+        UiKit.Text(card, "Footer", Texts.Of("advert.footer"), Top, new Vector2(880, 50),
             new Vector2(0, -1365), ZorrelUiStyle.Text(40f, ZorrelUiStyle.SoftInk, bold: false));
         root.GameObject.SetActive(false);
         return root.GameObject;
@@ -194,16 +206,16 @@ public sealed class SimulatedAdOverlay : Component
         UiKit.Image(creative, "BlobLeft", new Vector2(0f, 0f), new Vector2(360, 360), new Vector2(30, 30), CreativeLight, ImageShape.Circle);
         UiKit.Image(creative, "BlobRight", TopRight, new Vector2(240, 240), new Vector2(-40, -40), CreativeDeep, ImageShape.Circle);
         UiKit.Image(creative, "Dot", TopRight, new Vector2(70, 70), new Vector2(-300, -70), CreativeLight, ImageShape.Circle);
-        var brand = UiKit.Text(creative, "Brand", "BOUTIQUE DELUXE", Top, new Vector2(760, 60), new Vector2(0, -90), ZorrelUiStyle.Text(42f, Color.White));
+        var brand = UiKit.Text(creative, "Brand", Texts.Of("advert.brand"), Top, new Vector2(760, 60), new Vector2(0, -90), ZorrelUiStyle.Text(42f, Color.White));
         brand.OutlineWidth = 3f;
         brand.OutlineColor = CreativeInk;
-        var headline = UiKit.Text(creative, "Headline", "SUMMER", Top, new Vector2(800, 170), new Vector2(0, -190), ZorrelUiStyle.Text(150f, Color.White));
+        var headline = UiKit.Text(creative, "Headline", Texts.Of("advert.headline"), Top, new Vector2(800, 170), new Vector2(0, -190), ZorrelUiStyle.Text(150f, Color.White));
         headline.OutlineWidth = 5f;
         headline.OutlineColor = CreativeInk;
-        var subline = UiKit.Text(creative, "Subline", "COLLECTION", Top, new Vector2(800, 100), new Vector2(0, -360), ZorrelUiStyle.Text(80f, ZorrelUiStyle.Ink));
+        var subline = UiKit.Text(creative, "Subline", Texts.Of("advert.subline"), Top, new Vector2(800, 100), new Vector2(0, -360), ZorrelUiStyle.Text(80f, ZorrelUiStyle.Ink));
         subline.OutlineWidth = 0f;
         var offer = UiKit.Image(creative, "Offer", Top, new Vector2(440, 100), new Vector2(0, -540), ZorrelUiStyle.Ink, cornerRadius: 50f);
-        UiKit.Label(offer, "Text", "Up to 50% off", ZorrelUiStyle.Text(44f, Color.White));
+        UiKit.Label(offer, "Text", Texts.Of("advert.offer"), ZorrelUiStyle.Text(44f, Color.White));
     }
 
     private GameObject BuildBanner(Canvas canvas)
@@ -228,13 +240,13 @@ public sealed class SimulatedAdOverlay : Component
         // Fixed size, not stretched to the window: the banner does not adapt.
         var creative = UiKit.Image(strip, "Creative", new Vector2(0.5f, 0f), new Vector2(960, 154), new Vector2(0, 13), ZorrelUiStyle.Accent, cornerRadius: 22f);
         var badge = UiKit.Image(creative, "AdBadge", new Vector2(0f, 0.5f), new Vector2(86, 56), new Vector2(18, 0), ZorrelUiStyle.Badge, cornerRadius: 28f);
-        UiKit.Label(badge, "Text", "Ad", ZorrelUiStyle.Text(40f, ZorrelUiStyle.Ink));
-        UiKit.Text(creative, "Title", "Boutique Deluxe", new Vector2(0f, 0.5f), new Vector2(600, 58), new Vector2(124, 28), ZorrelUiStyle.Text(44f, Color.White))
+        UiKit.Label(badge, "Text", Texts.Of("advert.badge"), ZorrelUiStyle.Text(40f, ZorrelUiStyle.Ink));
+        UiKit.Text(creative, "Title", Texts.Of("advert.banner_title"), new Vector2(0f, 0.5f), new Vector2(600, 58), new Vector2(124, 28), ZorrelUiStyle.Text(44f, Color.White))
             .Alignment = TextAlignment.Left;
-        UiKit.Text(creative, "Line", "The summer collection is here", new Vector2(0f, 0.5f), new Vector2(600, 50), new Vector2(124, -30),
+        UiKit.Text(creative, "Line", Texts.Of("advert.banner_line"), new Vector2(0f, 0.5f), new Vector2(600, 50), new Vector2(124, -30),
             ZorrelUiStyle.Text(40f, Color.White, bold: false)).Alignment = TextAlignment.Left;
         var open = UiKit.Image(creative, "Open", new Vector2(1f, 0.5f), new Vector2(170, 80), new Vector2(-20, 0), Color.White, cornerRadius: 40f);
-        UiKit.Label(open, "Text", "OPEN", ZorrelUiStyle.Text(40f, ZorrelUiStyle.Accent));
+        UiKit.Label(open, "Text", Texts.Of("advert.open"), ZorrelUiStyle.Text(40f, ZorrelUiStyle.Accent));
         strip.GameObject.SetActive(false);
         return strip.GameObject;
     }

@@ -39,7 +39,7 @@ public sealed class VolumeSlider : Component
         if (knob.IsAlive() && bar.IsAlive())
             knob.AnchoredPosition = new((Value - 0.5f) * bar.SizeDelta.X, knob.AnchoredPosition.Y);
         if (valueText.IsAlive())
-            valueText.Text = $"{MathF.Round(Value * 100f):0} %";
+            valueText.SetText("settings.volume.percent", MathF.Round(Value * 100f));
     }
 
     protected override void OnDisable() => _dragging = false;

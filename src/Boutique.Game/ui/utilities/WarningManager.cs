@@ -1,6 +1,7 @@
 using System.Numerics;
 using Boutique.Engine.Core;
 using Boutique.Engine.Mathematics;
+using Boutique.Game.Content;
 using Boutique.Game.Flow;
 using Orvik.PoolManager;
 using PoolRegistry = Orvik.PoolManager.PoolManager;
@@ -13,8 +14,9 @@ public sealed class WarningManager : Singleton<WarningManager>
     /// <summary>How far above the given point a warning starts, in its parent's units.</summary>
     public const float RiseAboveAnchor = 25f;
 
-    public const string CashSlotsMaxed = "Your cash slots are maxed.";
-    public const string ClothingRacksFull = "CLOTHING RACKS FULL";
+    public static string CashSlotsMaxed => Texts.Get("warning.cash_slots_maxed");
+
+    public static string ClothingRacksFull => Texts.Get("warning.racks_full");
 
     public static readonly Color WarningColor = new(1f, 0f, 0f, 1f);
 
