@@ -27,6 +27,9 @@ public static class PanelsBuilder
     public static readonly Color ArrowColor = Color.FromHex("#1E7A43");
     public static readonly Color AdTagColor = Color.FromHex("#FFD84D");
 
+    /// <summary>The width an advert button's caption leaves to its tag (the tag's right edge and a little air).</summary>
+    private const float AdTagRoom = 130f;
+
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
@@ -201,9 +204,14 @@ public static class PanelsBuilder
         return buy;
     }
 
-    /// <summary>The yellow "AD" tag on the left end of an advert button.</summary>
+    /// <summary>
+    /// The yellow "AD" tag on the left end of an advert button; the caption keeps to the room right of it, so a longer
+    /// word in another language is never drawn under the tag.
+    /// </summary>
     internal static (Image Tag, Label Text) AdTag(Component button)
     {
+        if (button.GetComponentsInChildren<Label>(includeInactive: true).FirstOrDefault()?.GetComponent<RectTransform>() is { } caption)
+            caption.OffsetMin = new(caption.OffsetMin.X + AdTagRoom, caption.OffsetMin.Y);
         var tag = UiKit.Image(button, "AdTag", new(0f, 0.5f), new(96, 60), new(26, 0), AdTagColor, cornerRadius: 30f);
         return (tag, UiKit.Label(tag, "Text", Texts.Of("advert.tag"), GameUiStyle.Text(42f, GameUiStyle.TextDark)));
     }

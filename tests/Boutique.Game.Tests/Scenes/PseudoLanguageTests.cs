@@ -70,6 +70,35 @@ public sealed partial class PseudoLanguageTests
         Assert.True(problems.Count == 0, $"On the {screen}: " + string.Join("; ", problems));
     }
 
+    public static TheoryData<string, string> AdvertButtonScreens()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var language in new[] { Texts.PseudoLanguage, "de", Texts.SourceLanguage })
+        {
+            foreach (var screen in new[] { "rack unlock pop-up", "upgrade panel", "customer rush offer", "double income offer", "rack refill offer" })
+                data.Add(screen, language);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(AdvertButtonScreens))]
+    public void An_advert_buttons_caption_keeps_clear_of_its_tag(string screen, string language)
+    {
+        using var run = new PublishingRun(answer: ConsentAnswer.Accept, configure: runtime => runtime.Texts = Texts.Table(language));
+        Arrange(run, screen);
+
+        var tags = EngineObject.FindObjectsByType<Image>().Where(static i => i.IsActiveAndEnabled && i.GameObject.Name == "AdTag").ToList();
+        Assert.NotEmpty(tags);
+        foreach (var tag in tags)
+        {
+            var caption = tag.Transform.Parent!.GameObject.GetComponentsInChildren<Label>().First(l => l.Transform.Parent != tag.Transform);
+            var (tagRect, captionRect) = (tag.RectTransform.GetScreenRect(), caption.RectTransform.GetScreenRect());
+            Assert.True(captionRect.XMin >= tagRect.XMax - 0.5f, $"\"{caption.Text}\" ({Path(caption)}) starts at {captionRect.XMin:0}, under its tag ending at {tagRect.XMax:0}");
+        }
+    }
+
     [Fact]
     public void Every_language_has_every_text_with_the_same_placeholders()
     {
