@@ -239,11 +239,12 @@ public sealed class SimulatedAdOverlay : Component
 
         // Fixed size, not stretched to the window: the banner does not adapt.
         var creative = UiKit.Image(strip, "Creative", new Vector2(0.5f, 0f), new Vector2(960, 154), new Vector2(0, 13), ZorrelUiStyle.Accent, cornerRadius: 22f);
-        var badge = UiKit.Image(creative, "AdBadge", new Vector2(0f, 0.5f), new Vector2(86, 56), new Vector2(18, 0), ZorrelUiStyle.Badge, cornerRadius: 28f);
+        // The badge has room for a longer word than "Ad" (German's "Werbung").
+        var badge = UiKit.Image(creative, "AdBadge", new Vector2(0f, 0.5f), new Vector2(160, 56), new Vector2(18, 0), ZorrelUiStyle.Badge, cornerRadius: 28f);
         UiKit.Label(badge, "Text", Texts.Of("advert.badge"), ZorrelUiStyle.Text(40f, ZorrelUiStyle.Ink));
-        UiKit.Text(creative, "Title", Texts.Of("advert.banner_title"), new Vector2(0f, 0.5f), new Vector2(600, 58), new Vector2(124, 28), ZorrelUiStyle.Text(44f, Color.White))
+        UiKit.Text(creative, "Title", Texts.Of("advert.banner_title"), new Vector2(0f, 0.5f), new Vector2(560, 58), new Vector2(192, 28), ZorrelUiStyle.Text(44f, Color.White))
             .Alignment = TextAlignment.Left;
-        UiKit.Text(creative, "Line", Texts.Of("advert.banner_line"), new Vector2(0f, 0.5f), new Vector2(600, 50), new Vector2(124, -30),
+        UiKit.Text(creative, "Line", Texts.Of("advert.banner_line"), new Vector2(0f, 0.5f), new Vector2(560, 50), new Vector2(192, -30),
             ZorrelUiStyle.Text(40f, Color.White, bold: false)).Alignment = TextAlignment.Left;
         var open = UiKit.Image(creative, "Open", new Vector2(1f, 0.5f), new Vector2(170, 80), new Vector2(-20, 0), Color.White, cornerRadius: 40f);
         UiKit.Label(open, "Text", Texts.Of("advert.open"), ZorrelUiStyle.Text(40f, ZorrelUiStyle.Accent));
