@@ -39,6 +39,13 @@ internal sealed unsafe class OutlinedLabels : IDisposable
     private int _shelfHeight;
     private int _frame;
 
+    // While a batch lasts, what is drawn into the atlas is copied out once, at its end: the part of it drawn into.
+    private bool _batching;
+    private int _dirtyLeft;
+    private int _dirtyTop;
+    private int _dirtyRight;
+    private int _dirtyBottom;
+
     public OutlinedLabels(FontSet fonts) => _fonts = fonts;
 
     /// <summary>Outlined texts drawn (made or remade) since start.</summary>
@@ -74,6 +81,27 @@ internal sealed unsafe class OutlinedLabels : IDisposable
 
         entry.LastUsed = _frame;
         return entry;
+    }
+
+    /// <summary>
+    /// Starts drawing several texts: until <see cref="EndBatch"/>, the texts drawn into the atlas reach the sampled
+    /// texture (<see cref="Atlas"/>) only then, in one copy; nothing may draw from them before it.
+    /// </summary>
+    public void BeginBatch()
+    {
+        _batching = true;
+        (_dirtyLeft, _dirtyTop, _dirtyRight, _dirtyBottom) = (int.MaxValue, int.MaxValue, int.MinValue, int.MinValue);
+    }
+
+    /// <summary>Copies what the batch drew into the atlas to the sampled texture.</summary>
+    public void EndBatch()
+    {
+        _batching = false;
+        if (_dirtyRight <= _dirtyLeft || _dirtyBottom <= _dirtyTop)
+            return;
+        Raylib.BeginTextureMode(_atlas);
+        CopyOut(_atlas, _sampled, new Rectangle(_dirtyLeft, _dirtyTop, _dirtyRight - _dirtyLeft, _dirtyBottom - _dirtyTop));
+        Raylib.EndTextureMode();
     }
 
     /// <summary>Ends a frame: every few seconds, forgets the texts not drawn lately.</summary>
@@ -120,8 +148,18 @@ internal sealed unsafe class OutlinedLabels : IDisposable
         entry.Texture = entry.Own is null ? _sampled : target.Texture;
         // Render textures are stored bottom-up: the place's rows, read upside down.
         entry.Source = new Rectangle(x, target.Texture.Height - y - h, w, -h);
+        var copied = entry.Own is null && !_batching;
+        if (entry.Own is null && _batching)
+        {
+            // The place and the texel around it that DrawInto clears.
+            _dirtyLeft = Math.Min(_dirtyLeft, x - 1);
+            _dirtyTop = Math.Min(_dirtyTop, y - 1);
+            _dirtyRight = Math.Max(_dirtyRight, x + w + 1);
+            _dirtyBottom = Math.Max(_dirtyBottom, y + h + 1);
+        }
+
         DrawInto(target, new Rectangle(x, y, w, h), font, text, pixelSize, spacing, fill, outline, width, padding,
-            entry.Own is null ? _sampled : null);
+            copied ? _sampled : null);
         TexturesDrawn++;
         return entry;
     }

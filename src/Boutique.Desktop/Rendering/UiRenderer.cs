@@ -63,10 +63,11 @@ internal sealed class UiRenderer : IDisposable
             PrepareFonts(drawList);
         }
 
+        var canvases = drawList.Canvases;
+        DrawNewOutlinedTexts(canvases, screenHeight);
         // Shapes come from the white block of the outlined labels' atlas: one texture for both, fewer draw calls.
         Raylib.SetShapesTexture(_outlined.Atlas, OutlinedLabels.WhiteSource);
         // Indexed loops: the lists are read through interfaces, whose enumerators would be boxed every frame.
-        var canvases = drawList.Canvases;
         for (var c = 0; c < canvases.Count; c++)
         {
             var items = canvases[c].Items;
@@ -88,6 +89,33 @@ internal sealed class UiRenderer : IDisposable
         _measurements.EndFrame();
         _outlined.EndFrame();
     }
+
+    /// <summary>
+    /// Draws the outlined texts this frame shows that the atlas lacks into it before anything goes on the screen, in
+    /// the order the frame draws them, so they reach the sampled texture in one copy: under software GL each copy
+    /// waits for everything drawn before it, and a first frame copying its labels one by one (some sixteen) spent a
+    /// good part of its UI there.
+    /// </summary>
+    private void DrawNewOutlinedTexts(IReadOnlyList<UiCanvasDraw> canvases, int screenHeight)
+    {
+        _outlined.BeginBatch();
+        for (var c = 0; c < canvases.Count; c++)
+        {
+            var items = canvases[c].Items;
+            for (var i = 0; i < items.Count; i++)
+            {
+                var item = items[i];
+                var rect = ToRaylib(item.ScreenRect, screenHeight);
+                if (item.Kind == UiDrawKind.Image || rect.Width <= 0 || rect.Height <= 0 || string.IsNullOrEmpty(item.Text) || !IsOutlined(item))
+                    continue;
+                _ = OutlinedEntry(item, MathF.Max(6f, item.FontSizePixels), out _, out _);
+            }
+        }
+
+        _outlined.EndBatch();
+    }
+
+    private static bool IsOutlined(in UiDrawItem item) => item.OutlineWidth > 0f && item.OutlineColor.A > 0f;
 
     /// <summary>
     /// Asks for every font size this frame's labels use at once: one not loaded yet is rasterized on another thread
@@ -168,7 +196,7 @@ internal sealed class UiRenderer : IDisposable
         if (string.IsNullOrEmpty(item.Text))
             return;
         var size = MathF.Max(6f, item.FontSizePixels);
-        if (item.OutlineWidth > 0f && item.OutlineColor.A > 0f)
+        if (IsOutlined(item))
         {
             DrawOutlined(item, rect, size);
             return;
@@ -187,23 +215,29 @@ internal sealed class UiRenderer : IDisposable
     /// </summary>
     private void DrawOutlined(in UiDrawItem item, Rectangle rect, float size)
     {
-        // The shares come from the unrounded alphas, so a fading label keeps the one texture all the way.
-        var strongest = MathF.Max(item.Color.A, item.OutlineColor.A);
-        var tint = (byte)Math.Clamp((int)MathF.Round(strongest * 255f), 0, 255);
-        if (tint == 0)
+        if (OutlinedEntry(item, size, out var tint, out var stretch) is not { } entry)
             return;
-        var fill = RaylibConvert.ToRay(item.Color.WithAlpha(item.Color.A / strongest));
-        var outline = RaylibConvert.ToRay(item.OutlineColor.WithAlpha(item.OutlineColor.A / strongest));
-        var pixelSize = Math.Max(1, (int)MathF.Round(size));
-        var stretch = size / pixelSize;
-        var entry = _outlined.Get(item.Text!, pixelSize, item.Bold,
-            fill, outline, MathF.Max(1f, item.OutlineWidthPixels) / stretch);
         var position = Align(item.Alignment, rect, entry.TextSize * stretch);
         var margin = entry.Padding * stretch;
         var source = entry.Source;
         var destination = new Rectangle(position.X - margin, position.Y - margin, source.Width * stretch, -source.Height * stretch);
         Raylib.DrawTexturePro(entry.Texture, source, destination, Vector2.Zero, 0f, new Color((byte)255, (byte)255, (byte)255, tint));
         DrawnTexts++;
+    }
+
+    /// <summary>The atlas's place of an outlined label (drawn into it if new); null for one that shows nothing.</summary>
+    private OutlinedLabels.Entry? OutlinedEntry(in UiDrawItem item, float size, out byte tint, out float stretch)
+    {
+        // The shares come from the unrounded alphas, so a fading label keeps the one texture all the way.
+        var strongest = MathF.Max(item.Color.A, item.OutlineColor.A);
+        tint = (byte)Math.Clamp((int)MathF.Round(strongest * 255f), 0, 255);
+        var pixelSize = Math.Max(1, (int)MathF.Round(size));
+        stretch = size / pixelSize;
+        if (tint == 0)
+            return null;
+        var fill = RaylibConvert.ToRay(item.Color.WithAlpha(item.Color.A / strongest));
+        var outline = RaylibConvert.ToRay(item.OutlineColor.WithAlpha(item.OutlineColor.A / strongest));
+        return _outlined.Get(item.Text!, pixelSize, item.Bold, fill, outline, MathF.Max(1f, item.OutlineWidthPixels) / stretch);
     }
 
     private static Vector2 Align(TextAlignment alignment, Rectangle rect, Vector2 size)
