@@ -22,7 +22,8 @@ internal sealed class FontSet : IDisposable
     private readonly bool _boldExists;
     private readonly int[] _codepoints;
     private readonly Dictionary<int, Font> _exact = [];
-    private readonly Dictionary<(string Path, int Size), Task<FontRaster?>> _rasterizing = [];
+    // By filter too: a picked size and an exact one of the same pixels are two fonts, each uploading its own raster.
+    private readonly Dictionary<(string Path, int Size, TextureFilter Filter), Task<FontRaster?>> _rasterizing = [];
     private readonly Dictionary<string, Lazy<byte[]?>> _files = [];
 
     public FontSet(string assetsFolder, Action<string> warn)
@@ -58,7 +59,7 @@ internal sealed class FontSet : IDisposable
     {
         var i = SizeIndex(pixelSize);
         if ((bold ? _bold : _regular)[i].Texture.Id == 0 && Exists(bold))
-            StartRasterizing(bold ? _boldPath : _regularPath, Sizes[i]);
+            StartRasterizing(bold ? _boldPath : _regularPath, Sizes[i], TextureFilter.Bilinear);
     }
 
     /// <summary>
@@ -85,7 +86,7 @@ internal sealed class FontSet : IDisposable
     {
         if (pixelSize < 1 || pixelSize > LargestExactSize || !Exists(bold) || _exact.ContainsKey(bold ? -pixelSize : pixelSize))
             return;
-        StartRasterizing(bold ? _boldPath : _regularPath, pixelSize);
+        StartRasterizing(bold ? _boldPath : _regularPath, pixelSize, TextureFilter.Point);
     }
 
     public static float Spacing(float pixelSize) => pixelSize * 0.02f;
@@ -100,13 +101,13 @@ internal sealed class FontSet : IDisposable
 
     private bool Exists(bool bold) => bold ? _boldExists : _regularExists;
 
-    private void StartRasterizing(string path, int size)
+    private void StartRasterizing(string path, int size, TextureFilter filter)
     {
-        if (_rasterizing.ContainsKey((path, size)))
+        if (_rasterizing.ContainsKey((path, size, filter)))
             return;
         var codepoints = _codepoints;
         var file = _files[path];
-        _rasterizing[(path, size)] = Task.Run(() => FontRaster.Rasterize(file.Value, size, codepoints));
+        _rasterizing[(path, size, filter)] = Task.Run(() => FontRaster.Rasterize(file.Value, size, codepoints));
     }
 
     /// <summary>The font at <paramref name="size"/>: rasterized here, or taken from its rasterizing elsewhere; the built-in font without the file.</summary>
@@ -115,7 +116,7 @@ internal sealed class FontSet : IDisposable
         if (!File.Exists(path))
             return Raylib.GetFontDefault();
         FontRaster? raster;
-        if (_rasterizing.Remove((path, size), out var rasterizing))
+        if (_rasterizing.Remove((path, size, filter), out var rasterizing))
             raster = rasterizing.GetAwaiter().GetResult();
         else
             raster = FontRaster.Rasterize(_files[path].Value, size, _codepoints);
