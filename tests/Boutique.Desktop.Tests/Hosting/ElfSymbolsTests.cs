@@ -24,6 +24,20 @@ public sealed class ElfSymbolsTests
         Assert.Equal(initWindow, closeWindow);
     }
 
+    [Fact]
+    public void Reading_the_symbols_leaves_the_library_off_the_managed_heap()
+    {
+        if (!File.Exists(Library))
+            Assert.Skip("The Linux raylib library is not beside the tests.");
+        _ = ElfSymbols.Find(Library, ["InitWindow"]);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+
+        _ = ElfSymbols.Find(Library, ["InitWindow"]);
+
+        // A copy of the file (2.4 MB) would count towards the large objects whose total sets off a full collection.
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 64 * 1024);
+    }
+
     public static TheoryData<string, Func<byte[], byte[]>> DamagedFiles => new()
     {
         { "empty", _ => [] },
