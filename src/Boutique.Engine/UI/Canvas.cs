@@ -62,7 +62,11 @@ public sealed class Canvas : Component
         set => _matchWidthOrHeight = MathUtil.Clamp01(UiValues.Finite(value, _matchWidthOrHeight, nameof(MatchWidthOrHeight), this));
     }
 
-    /// <summary>Screen pixels per canvas unit for a screen canvas; 1 for a world canvas.</summary>
+    /// <summary>
+    /// Screen pixels per canvas unit for a screen canvas, times the UI's <see cref="UiEventSystem.ContentScale"/>
+    /// (so at a larger text size the canvas is smaller in canvas units, and its layout refits as on a smaller
+    /// window); 1 for a world canvas.
+    /// </summary>
     public float ScaleFactor
     {
         get
@@ -71,9 +75,10 @@ public sealed class Canvas : Component
                 return 1f;
             var byWidth = ScreenSize.X / _referenceResolution.X;
             var byHeight = ScreenSize.Y / _referenceResolution.Y;
-            if (ScaleMode == CanvasScaleMode.FitInside)
-                return MathF.Min(byWidth, byHeight);
-            return MathF.Pow(2f, MathUtil.Lerp(MathF.Log2(byWidth), MathF.Log2(byHeight), _matchWidthOrHeight));
+            var fit = ScaleMode == CanvasScaleMode.FitInside
+                ? MathF.Min(byWidth, byHeight)
+                : MathF.Pow(2f, MathUtil.Lerp(MathF.Log2(byWidth), MathF.Log2(byHeight), _matchWidthOrHeight));
+            return fit * UiEventSystem.Of(Runtime).ContentScale;
         }
     }
 

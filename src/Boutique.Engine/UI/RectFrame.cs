@@ -26,9 +26,19 @@ internal readonly record struct RectFrame(Vector2 Origin, Vector2 Scale, UiRect 
         var anchorMax = parent.Min + (child.AnchorMax * parent.Size);
         var span = anchorMax - anchorMin;
         var size = span + child.SizeDelta;
-        var pivotInParent = anchorMin + (span * child.Pivot) + child.AnchoredPosition;
+        var layoutScale = child.LayoutScale;
+        var position = child.AnchoredPosition;
+        if ((child.KeepsDesignedSize || child.OffsetWhenNarrow != Vector2.Zero) && child.Canvas is { RenderMode: not CanvasRenderMode.WorldSpace } canvas)
+        {
+            if (child.KeepsDesignedSize)
+                layoutScale /= UiEventSystem.Of(canvas.Runtime).ContentScale;
+            if (canvas.Size.X < canvas.ReferenceResolution.X - 0.5f)
+                position += child.OffsetWhenNarrow;
+        }
+
+        var pivotInParent = anchorMin + (span * child.Pivot) + (position * layoutScale);
         var local = new UiRect(-child.Pivot.X * size.X, -child.Pivot.Y * size.Y, size.X, size.Y);
         var scale = child.Transform.LocalScale;
-        return new RectFrame(ToCanvas(pivotInParent), Scale * new Vector2(scale.X, scale.Y), local);
+        return new RectFrame(ToCanvas(pivotInParent), Scale * new Vector2(scale.X, scale.Y) * layoutScale, local);
     }
 }

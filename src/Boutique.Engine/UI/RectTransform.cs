@@ -18,6 +18,7 @@ public sealed class RectTransform : Component
     private Vector2 _pivot = Half;
     private Vector2 _sizeDelta = new(100f, 100f);
     private Vector2 _anchoredPosition;
+    private float _layoutScale = 1f;
 
     /// <summary>Bottom-left anchor as a fraction of the parent rectangle.</summary>
     public Vector2 AnchorMin
@@ -53,6 +54,28 @@ public sealed class RectTransform : Component
         get => _anchoredPosition;
         set => _anchoredPosition = Checked(value, _anchoredPosition, nameof(AnchoredPosition));
     }
+
+    /// <summary>
+    /// A scale the layout sets (a card shrunk to fit its canvas), apart from <see cref="Core.Transform.LocalScale"/>,
+    /// which animations own: it scales the rectangle and its children about the pivot as that does.
+    /// </summary>
+    public float LayoutScale
+    {
+        get => _layoutScale;
+        set => _layoutScale = value > 0f && float.IsFinite(value) ? value : _layoutScale;
+    }
+
+    /// <summary>
+    /// Whether this rectangle keeps its designed size and place on screen whatever the UI's content scale (the
+    /// player's text size): for a control that holds no text, such as an icon button in a corner.
+    /// </summary>
+    public bool KeepsDesignedSize { get; set; }
+
+    /// <summary>
+    /// Added to <see cref="AnchoredPosition"/> while the canvas is narrower than its reference width (a larger text
+    /// size leaves no room beside the neighbours, so the control goes a row lower).
+    /// </summary>
+    public Vector2 OffsetWhenNarrow { get; set; }
 
     /// <summary>Offset of the bottom-left corner from the bottom-left anchor.</summary>
     public Vector2 OffsetMin

@@ -22,6 +22,7 @@ public sealed class UiEventSystem : IFrameSystem
     private bool _captured;
     private bool _pressEnded;
     private int _pressFrame;
+    private float _contentScale = 1f;
 
     private UiEventSystem(EngineRuntime runtime) => _runtime = runtime;
 
@@ -33,6 +34,25 @@ public sealed class UiEventSystem : IFrameSystem
 
     /// <summary>The current press belongs to the UI.</summary>
     public bool PointerCapturedByUi => _captured;
+
+    /// <summary>
+    /// How much larger than designed the screen canvases draw everything on them (the player's text size): 1 as
+    /// designed. Their layouts refit as on a smaller window. A value that is not positive and finite is refused.
+    /// </summary>
+    public float ContentScale
+    {
+        get => _contentScale;
+        set
+        {
+            if (!(value > 0f) || !float.IsFinite(value))
+            {
+                _runtime.Log.Warning($"Content scale {value} is not positive; kept {_contentScale}.");
+                return;
+            }
+
+            _contentScale = value;
+        }
+    }
 
     /// <summary>Enabled canvases, in the order they were enabled.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;

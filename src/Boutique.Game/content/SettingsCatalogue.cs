@@ -15,4 +15,15 @@ public static class SettingsCatalogue
 
     /// <summary>What the settings panel calls a frame limit.</summary>
     public static string FrameLimitName(int limit) => limit == DisplayRefresh ? Texts.Get("settings.frame_limit.display") : Texts.Format("settings.frame_limit.fps", limit);
+
+    /// <summary>The preference the text size is kept in, in per cent (its own key: saves from before it load unchanged).</summary>
+    public const string TextSizeKey = "TextSize";
+
+    public const int DefaultTextSize = 100;
+
+    /// <summary>The text sizes offered, in per cent of the designed size, in the order a tap on the setting steps through them.</summary>
+    public static readonly IReadOnlyList<int> TextSizes = [100, 110, 120, 130, 140, 150, 90];
+
+    /// <summary>What the settings panel calls a text size.</summary>
+    public static string TextSizeName(int percent) => Texts.Format("settings.text_size.percent", percent);
 }

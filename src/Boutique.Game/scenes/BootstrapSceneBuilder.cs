@@ -23,6 +23,8 @@ public static class BootstrapSceneBuilder
     public static void Build()
     {
         LanguageSetting.Apply(EngineRuntime.Require());
+        // From the first picture on, the splash and the consent question included.
+        Flow.TextSize.Apply(EngineRuntime.Require());
         BuildSplash();
 
         var consentService = new GameObject("ConsentService").AddComponent<LocalConsentService>();

@@ -133,6 +133,8 @@ public static class FeedbackBuilder
         var size = new Vector2(SwitchButtonSize, SwitchButtonSize);
         var centre = new Vector2(0.5f, 0.5f);
         var holder = UiKit.Box(parent, name, anchor ?? new(1f, 1f), size, position);
+        // An icon holds no text: at a larger text size it keeps its corner and size, leaving the room to the texts.
+        holder.KeepsDesignedSize = true;
         UiKit.Image(holder, "Shadow", centre, size, new(0, -6), new Color(0, 0, 0, 0.25f), ImageShape.Circle);
         var face = UiKit.Image(holder, "Face", centre, size, Vector2.Zero, SwitchOnColor, ImageShape.Circle, raycastTarget: true);
         var button = holder.GameObject.AddComponent<Button>();

@@ -33,6 +33,8 @@ public static class MoneyCounterBuilder
 
         // Beside the plate rather than on it, so that the amount keeps its room when the mark shows.
         var full = UiKit.Image(plate, "Full", new(1f, 0.5f), new(124, 60), new(136, 0), FullColor, cornerRadius: 30f);
+        // A narrow canvas (a larger text size) has no room for it before the round buttons: it goes beside the box counter below.
+        full.RectTransform.OffsetWhenNarrow = new(-134, -117);
         UiKit.Label(full, "Text", Texts.Of("money.full"), GameUiStyle.Text(42f, Color.White, outline: 3f));
         full.GameObject.SetActive(false);
         counter.fullMark = full.GameObject;

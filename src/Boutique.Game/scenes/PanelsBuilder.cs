@@ -170,6 +170,8 @@ public static class PanelsBuilder
         outside.PressedColor = Color.White;
 
         var card = UiKit.Card(parent, "Card", Centre, size, Vector2.Zero, CardStyle).RectTransform;
+        // A large text size or a squat window: the card shrinks to stay whole, clear of the banner.
+        card.GameObject.AddComponent<FitInsideCanvas>().BottomReserve = SimulatedAdOverlay.BannerHeight;
         var close = UiKit.Button(card, "CloseButton", "X", new(1f, 1f), new(110, 110), new(-36, -36), GameUiStyle.Button(CloseColor, 56f));
         return new Framed(outside, card, close);
     }

@@ -19,6 +19,9 @@ public static class ScreenUiBuilder
     /// <summary>The closed shop's button: it says what a tap does (its red says the shop is closed).</summary>
     public static string OpenShopCaption => Texts.Get("shop.open_shop");
 
+    /// <summary>How far the sign's button goes down on a canvas too narrow for it beside the counters: under the box counter.</summary>
+    private static readonly System.Numerics.Vector2 SignRowDrop = new(0, -120);
+
     public static readonly Color HintPlate = new(1f, 0.98f, 0.95f, 0.86f);
 
     public sealed record Result(UIManager Manager, GamePanel GamePanel, ShoppingAreaPanel ShoppingAreaPanel, Button RegisterButton, RectTransform SignHint);
@@ -49,11 +52,16 @@ public static class ScreenUiBuilder
             gameplay.ChangeToClosedShoppingArea);
         sign.closedButton = UiKit.Button(panel, "ClosedButton", Texts.Of("shop.open_shop"), new(0.5f, 1f), new(300, 110), new(0, -130), GameUiStyle.Button(ClosedColor, 50f),
             gameplay.ChangeToOpenShoppingArea);
+        // Where a larger text size leaves no room for the sign's button between the counters and the round buttons,
+        // it goes a row lower (under the box counter), its hint and the upper warning with it.
+        foreach (var lowered in new[] { panel.floatingTextPointUp, sign.openButton.Transform, sign.closedButton.Transform })
+            lowered.GameObject.GetComponent<RectTransform>()!.OffsetWhenNarrow = SignRowDrop;
         sign.closeRegisterButton = UiKit.Button(panel, "CloseRegisterButton", Texts.Of("register.back_to_shop"), new(0.5f, 0f), new(600, 150), new(0, 190),
             GameUiStyle.Button(BackButtonColor, 56f), gameplay.ChangeToShoppingArea);
         // Under the sign, and only while the shop is closed: once it is open the hint would lie over the floor's buttons and plates.
         var hint = UiKit.Image(panel, "SignHint", new(0.5f, 1f), new(660, 66), new(0, -342), HintPlate, cornerRadius: 33f).RectTransform;
         UiKit.Label(hint, "Text", Texts.Of("shop.sign_hint"), GameUiStyle.Text(40f, GameUiStyle.TextDark, bold: false));
+        hint.OffsetWhenNarrow = SignRowDrop;
         sign.signHint = hint.GameObject;
         hint.GameObject.SetActive(false);
         return (panel, hint);

@@ -31,8 +31,8 @@ public static class SettingsPanelBuilder
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 ValueSize = new(330, 84);
 
-    /// <summary>Taller than the other pop-ups' card: nine settings and three rows of buttons.</summary>
-    private static readonly Vector2 CardSize = new(920, 1428);
+    /// <summary>Taller than the other pop-ups' card: ten settings and three rows of buttons.</summary>
+    private static readonly Vector2 CardSize = new(920, 1522);
 
     public sealed record Result(SettingsManager Manager, SettingsPanel Panel, Button GearButton);
 
@@ -91,6 +91,7 @@ public static class SettingsPanelBuilder
         panel.earnWhileAwayValue = Row(page, "EarnWhileAway", Texts.Of("settings.earn_while_away"), 6, panel.ToggleEarnWhileAway);
         panel.reducedMotionValue = Row(page, "ReducedMotion", Texts.Of("settings.reduced_motion"), 7, panel.ToggleReducedMotion);
         panel.languageValue = Row(page, "Language", Texts.Of("settings.language"), 8, panel.NextLanguage);
+        panel.textSizeValue = Row(page, "TextSize", Texts.Of("settings.text_size"), 9, panel.NextTextSize);
 
         UiKit.Button(page, "SettingsStatisticsButton", Texts.Of("settings.statistics"), Bottom, new(400, 90), new(-215, 295), GameUiStyle.Button(ValueColor, 40f), () => OpenOver(PanelType.StatisticsPanel));
         UiKit.Button(page, "SettingsAchievementsButton", Texts.Of("settings.achievements"), Bottom, new(400, 90), new(215, 295), GameUiStyle.Button(ValueColor, 40f), () => OpenOver(PanelType.AchievementsPanel));

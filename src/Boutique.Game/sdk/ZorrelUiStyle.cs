@@ -36,7 +36,7 @@ internal static class ZorrelUiStyle
     public static Image Card(Component parent, string name, Vector2 anchor, Vector2 size, Vector2 position, Color color, float cornerRadius)
     {
         var holder = UiKit.Box(parent, name + "Holder", anchor, size, position);
-        holder.GameObject.AddComponent<ZorrelFitToCanvas>();
+        holder.GameObject.AddComponent<FitInsideCanvas>();
         return UiKit.Card(holder, name, new Vector2(0.5f, 0.5f), size, Vector2.Zero, new PanelOptions(color, cornerRadius) { ShadowColor = Shadow });
     }
 }

@@ -11,7 +11,7 @@ namespace Orvik.UIManager;
 
 /// <summary>
 /// The settings pop-up: sound and its volume, vibration, fullscreen, the frame limit, pausing in the background,
-/// earning while the game is closed, reduced motion, and the way to the help, the about card, resetting progress (asked twice) and quitting. Every change applies and
+/// earning while the game is closed, reduced motion, the text size, and the way to the help, the about card, resetting progress (asked twice) and quitting. Every change applies and
 /// is stored at once; the captions follow the settings however they change (the top buttons, F11).
 /// </summary>
 public sealed class SettingsPanel : Panel
@@ -28,6 +28,7 @@ public sealed class SettingsPanel : Panel
     public Label? pauseInBackgroundValue;
     public Label? earnWhileAwayValue;
     public Label? reducedMotionValue;
+    public Label? textSizeValue;
     public Label? resetCaption;
     public Label? languageValue;
 
@@ -76,6 +77,9 @@ public sealed class SettingsPanel : Panel
     /// <summary>Shows the next language at once; every text reads itself again.</summary>
     public void NextLanguage() => LanguageSetting.Next(Runtime);
 
+    /// <summary>Steps to the next text size; the panel itself refits to it at once.</summary>
+    public void NextTextSize() => TextSize.Next(Runtime);
+
     public void SetVolume(float value) => SettingsManager.Instance?.SetVolume(value);
 
     /// <summary>Asks, asks again, then resets: the progress is backed up first and the shop starts afresh.</summary>
@@ -120,6 +124,7 @@ public sealed class SettingsPanel : Panel
         SetText(earnWhileAwayValue, OnOff(OfflinePreference.EarnWhileAway));
         SetText(reducedMotionValue, OnOff(ReducedMotion.IsOn(Runtime)));
         SetText(languageValue, Texts.Current.Name);
+        SetText(textSizeValue, SettingsCatalogue.TextSizeName(TextSize.Percent(Runtime)));
         SetText(resetCaption, ResetAsks switch { 1 => FirstAsk, 2 => SecondAsk, _ => ResetCaption });
         if (volume.IsAlive() && MathF.Abs(volume.Value - settings.volume) > 0.001f)
             volume.Show(settings.volume);

@@ -72,6 +72,7 @@ public sealed class CameraFraming : Component
     private Vector2 _fittedScreen;
     private bool _fittedReturning;
     private ulong _fittedUncut;
+    private float _fittedContentScale;
     private float _startZoom;
     private Vector3 _startPosition;
     private bool _started;
@@ -119,8 +120,11 @@ public sealed class CameraFraming : Component
             var screen = new Vector2(GameInput.ScreenWidth, GameInput.ScreenHeight);
             var returning = IsReturningPlayer();
             var shownRacks = ShownUncutBoxes();
-            if (_started && screen == _fittedScreen && returning == _fittedReturning && shownRacks == _fittedUncut)
+            // The text size resizes the controls the view keeps clear of, as a new window size does.
+            var contentScale = UiEventSystem.Of(Runtime).ContentScale;
+            if (_started && screen == _fittedScreen && returning == _fittedReturning && shownRacks == _fittedUncut && contentScale == _fittedContentScale)
                 return;
+            _fittedContentScale = contentScale;
             CollectPoints();
             FitMovable(camera, movement, CollectionsMarshal.AsSpan(_points), FreeView(), screen, returning, shownRacks);
             return;

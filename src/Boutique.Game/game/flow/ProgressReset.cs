@@ -60,7 +60,7 @@ public static class ProgressReset
     }
 
     private static bool IsKept(EngineRuntime runtime, string key) =>
-        key is GameDataManager.SaveKey or SettingsManager.SaveKey or LifetimeStatsManager.SaveKey or Lintor.Utilities.SoundManager.SOUND_PREFAB_KEY
+        key is GameDataManager.SaveKey or SettingsManager.SaveKey or LifetimeStatsManager.SaveKey or Lintor.Utilities.SoundManager.SOUND_PREFAB_KEY or Content.SettingsCatalogue.TextSizeKey
         || key.StartsWith(ConsentKeyPrefix, StringComparison.Ordinal)
         || runtime.HostKeys.Contains(key);
 }

@@ -237,8 +237,9 @@ public sealed class SimulatedAdOverlay : Component
         line.SizeDelta = new Vector2(0f, 3f);
         line.GameObject.AddComponent<Image>().Color = ZorrelUiStyle.Mist;
 
-        // Fixed size, not stretched to the window: the banner does not adapt.
+        // Fixed size, not stretched to the window: the banner does not adapt, but shrinks where a large text size leaves the window too narrow for it.
         var creative = UiKit.Image(strip, "Creative", new Vector2(0.5f, 0f), new Vector2(960, 154), new Vector2(0, 13), ZorrelUiStyle.Accent, cornerRadius: 22f);
+        creative.GameObject.AddComponent<FitInsideCanvas>().Margin = 13f;
         // The badge has room for a longer word than "Ad" (German's "Werbung").
         var badge = UiKit.Image(creative, "AdBadge", new Vector2(0f, 0.5f), new Vector2(160, 56), new Vector2(18, 0), ZorrelUiStyle.Badge, cornerRadius: 28f);
         UiKit.Label(badge, "Text", Texts.Of("advert.badge"), ZorrelUiStyle.Text(40f, ZorrelUiStyle.Ink));
