@@ -27,6 +27,8 @@ public static class NextGoalBuilder
     {
         ArgumentNullException.ThrowIfNull(panel);
         var face = UiKit.Image(panel, "NextGoalBar", new(0.5f, 0f), Size, Position, Plate, cornerRadius: 30f, raycastTarget: true);
+        // Wider than the window has room for at a larger text size: it shrinks, staying on the button's edge.
+        face.GameObject.AddComponent<FitInsideCanvas>().Margin = 20f;
         var button = face.GameObject.AddComponent<Button>();
         button.TargetImage = face;
         button.PressedColor = new Color(0.82f, 0.82f, 0.82f);

@@ -121,6 +121,7 @@ public static class PoolsAndTextsBuilder
         var warningObject = new GameObject("WarningManager");
         var warnings = warningObject.AddComponent<WarningManager>();
         warnings.gamePanel = gamePanel;
+        warnings.textWidth = TextSize.X;
         warningObject.AddComponent<FloatingTextsDeveloperKey>();
         // Warnings are children of the anchors: drawn last on the panel, they float over its buttons.
         gamePanel.floatingTextPointUp?.SetAsLastSibling();

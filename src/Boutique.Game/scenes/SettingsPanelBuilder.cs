@@ -44,6 +44,7 @@ public static class SettingsPanelBuilder
     {
         ArgumentNullException.ThrowIfNull(manager);
         var settings = managers.AddComponent<SettingsManager>();
+        TextSize.Apply(settings.Runtime);
         var canvas = manager.GetComponent<Canvas>() ?? throw new InvalidOperationException("The panel manager is not on a canvas.");
         var panel = BuildPanel(canvas);
         manager._allPanels.Add(panel);

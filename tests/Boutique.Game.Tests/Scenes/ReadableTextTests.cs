@@ -13,8 +13,8 @@ using Orvik.Zorrel.Runtime.Core.Mediation;
 namespace Boutique.Game.Tests.Scenes;
 
 /// <summary>
-/// Every text a player must read, in every screen of the game at 540×960: its capital letters stand at least
-/// 14 px tall on screen, and it contrasts with what it is drawn on (its outline, or the panel under it) at 4.5:1.
+/// Every text a player must read, in every screen of the game at 540×960 and at the smallest, the designed and the
+/// largest text size: its capital letters stand at least 14 px tall on screen (times the text size below 100 %), and it contrasts with what it is drawn on (its outline, or the panel under it) at 4.5:1.
 /// </summary>
 public sealed class ReadableTextTests
 {
@@ -24,42 +24,72 @@ public sealed class ReadableTextTests
     /// <summary>Height of a capital letter in the game's font (DejaVu Sans), as a fraction of the font size.</summary>
     private const float CapHeightEm = 0.729f;
 
+    private static readonly string[] Screens =
+    [
+        "shop floor",
+        "racks with garments",
+        "register close-up",
+        "consent dialog",
+        "rewarded advert",
+        "interstitial advert",
+        "banner",
+        "rack unlock pop-up",
+        "slot unlock pop-up",
+        "upgrade panel",
+        "customer rush offer",
+        "double income offer",
+        "rack refill offer",
+        "power-up badges and money bubble",
+        "task cards with their longest labels",
+        "lost payment over a full register",
+        "next-goal bar",
+        "statistics panel",
+        "achievements panel",
+        "achievement toast",
+    ];
+
+    /// <summary>Every screen at the smallest, the designed and the largest text size.</summary>
+    public static TheoryData<string, int> ScreensAtEveryTextSize()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var percent in new[] { 90, 100, 150 })
+        {
+            foreach (var screen in Screens)
+                data.Add(screen, percent);
+        }
+
+        return data;
+    }
+
     [Theory]
-    [InlineData("shop floor")]
-    [InlineData("racks with garments")]
-    [InlineData("register close-up")]
-    [InlineData("consent dialog")]
-    [InlineData("rewarded advert")]
-    [InlineData("interstitial advert")]
-    [InlineData("banner")]
-    [InlineData("rack unlock pop-up")]
-    [InlineData("slot unlock pop-up")]
-    [InlineData("upgrade panel")]
-    [InlineData("customer rush offer")]
-    [InlineData("double income offer")]
-    [InlineData("rack refill offer")]
-    [InlineData("power-up badges and money bubble")]
-    [InlineData("task cards with their longest labels")]
-    [InlineData("lost payment over a full register")]
-    [InlineData("next-goal bar")]
-    [InlineData("statistics panel")]
-    [InlineData("achievements panel")]
-    [InlineData("achievement toast")]
-    public void Every_shown_text_is_tall_enough_and_stands_out_from_its_background(string screen) =>
-        AssertReadable(screen, GameSceneHost.Width, GameSceneHost.Height, MinimumCapHeight);
+    [MemberData(nameof(ScreensAtEveryTextSize))]
+    public void Every_shown_text_is_tall_enough_and_stands_out_from_its_background(string screen, int textSize) =>
+        AssertReadable(screen, GameSceneHost.Width, GameSceneHost.Height, MinimumCapHeight * Math.Min(1f, textSize / 100f), textSize);
 
     /// <summary>The window cannot be made smaller than this: there every text keeps two thirds of its size at 540×960.</summary>
     [Theory]
-    [InlineData("shop floor")]
-    [InlineData("racks with garments")]
-    [InlineData("register close-up")]
-    [InlineData("upgrade panel")]
-    public void At_the_smallest_window_every_text_is_still_readable(string screen) =>
-        AssertReadable(screen, WindowCatalogue.MinimumWidth, WindowCatalogue.MinimumHeight, MinimumCapHeight * 2f / 3f);
+    [InlineData("shop floor", 100)]
+    [InlineData("racks with garments", 100)]
+    [InlineData("register close-up", 100)]
+    [InlineData("upgrade panel", 100)]
+    [InlineData("shop floor", 150)]
+    [InlineData("racks with garments", 150)]
+    [InlineData("register close-up", 150)]
+    [InlineData("upgrade panel", 150)]
+    public void At_the_smallest_window_every_text_is_still_readable(string screen, int textSize) =>
+        AssertReadable(screen, WindowCatalogue.MinimumWidth, WindowCatalogue.MinimumHeight, MinimumCapHeight * 2f / 3f, textSize);
 
-    private static void AssertReadable(string screen, int width, int height, float minimumCapHeight)
+    /// <summary>
+    /// At <paramref name="textSize"/> per cent: below 100 % the floor is that share of the designed one (the player
+    /// chose smaller texts), above it the designed floor holds for every text of the screen canvases, cards shrunk to
+    /// stay whole included. The scene's own texts (the shop sign, the register's display, money and task cards) are
+    /// checked up to 100 %: above it the views zoom out for the larger controls and those texts get smaller.
+    /// </summary>
+    private static void AssertReadable(string screen, int width, int height, float minimumCapHeight, int textSize)
     {
-        using var run = new PublishingRun(answer: screen == "consent dialog" ? null : ConsentAnswer.Accept);
+        var store = new Boutique.Engine.Preferences.InMemoryPreferenceStore();
+        store.SetInt(SettingsCatalogue.TextSizeKey, textSize);
+        using var run = new PublishingRun(answer: screen == "consent dialog" ? null : ConsentAnswer.Accept, store: store);
         var onTop = Arrange(run, screen, width, height);
 
         var problems = new List<string>();
@@ -67,7 +97,8 @@ public sealed class ReadableTextTests
         foreach (var label in EngineObject.FindObjectsByType<Label>())
         {
             if (!label.IsActiveAndEnabled || string.IsNullOrWhiteSpace(label.Text) || label.Color.A <= 0f
-                || (onTop is not null && label.RectTransform.Canvas != onTop) || Measure(label) is not { } measured)
+                || (onTop is not null && label.RectTransform.Canvas != onTop)
+                || (textSize > 100 && label.RectTransform.Canvas?.RenderMode == CanvasRenderMode.WorldSpace) || Measure(label) is not { } measured)
                 continue;
             checkedTexts++;
             if (measured.CapHeight < minimumCapHeight)
@@ -79,7 +110,7 @@ public sealed class ReadableTextTests
         }
 
         Assert.True(checkedTexts > 0, "No text was checked.");
-        Assert.True(problems.Count == 0, $"On the {screen} at {width}×{height}: " + string.Join("; ", problems));
+        Assert.True(problems.Count == 0, $"On the {screen} at {width}×{height}, text size {textSize} %: " + string.Join("; ", problems));
     }
 
     /// <summary>Brings up <paramref name="screen"/>; returns the canvas that covers everything else when one does (what is under it cannot be read).</summary>

@@ -16,16 +16,18 @@ namespace Boutique.Game.Tests.Scenes;
 /// </summary>
 public sealed class WindowSizeTests
 {
-    public static readonly TheoryData<int, int> Sizes = new()
+    /// <summary>Window sizes, each at the designed text size, and the two the game is looked at in at the smallest and the largest.</summary>
+    public static readonly TheoryData<int, int, int> Sizes = new()
     {
-        { 540, 960 }, { 444, 960 }, { 400, 960 }, { 1000, 700 }, { 1280, 1000 }, { 1920, 1080 },
+        { 540, 960, 100 }, { 444, 960, 100 }, { 400, 960, 100 }, { 1000, 700, 100 }, { 1280, 1000, 100 }, { 1920, 1080, 100 },
+        { 540, 960, 90 }, { 540, 960, 150 }, { 1280, 720, 90 }, { 1280, 720, 150 }, { 400, 960, 150 }, { 1920, 1080, 150 },
     };
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void The_shop_view_shows_the_counter_register_entrance_and_sign_clear_of_the_controls(int width, int height)
+    public void The_shop_view_shows_the_counter_register_entrance_and_sign_clear_of_the_controls(int width, int height, int textSize)
     {
-        using var scene = SceneAt(width, height);
+        using var scene = SceneAt(width, height, textSize);
         scene.RunFor(1.2f);
 
         var camera = Camera.Main!;
@@ -35,9 +37,9 @@ public sealed class WindowSizeTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void The_register_close_up_shows_every_slot_and_the_total_clear_of_the_controls(int width, int height)
+    public void The_register_close_up_shows_every_slot_and_the_total_clear_of_the_controls(int width, int height, int textSize)
     {
-        using var scene = SceneAt(width, height);
+        using var scene = SceneAt(width, height, textSize);
         scene.RunFor(1.2f);
         GameplayManager.Instance!.ChangeToCashRegisterArea();
         scene.RunFor(1f);
@@ -49,9 +51,9 @@ public sealed class WindowSizeTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void Both_warnings_rise_and_fade_clear_of_every_other_control_in_both_views(int width, int height)
+    public void Both_warnings_rise_and_fade_clear_of_every_other_control_in_both_views(int width, int height, int textSize)
     {
-        using var scene = SceneAt(width, height);
+        using var scene = SceneAt(width, height, textSize);
         scene.RunFor(1.2f);
         foreach (var register in new[] { false, true })
         {
@@ -82,9 +84,9 @@ public sealed class WindowSizeTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void The_power_up_badges_and_the_money_bubble_keep_clear_of_both_views_all_through_the_bob_and_the_bubble_takes_a_tap(int width, int height)
+    public void The_power_up_badges_and_the_money_bubble_keep_clear_of_both_views_all_through_the_bob_and_the_bubble_takes_a_tap(int width, int height, int textSize)
     {
-        using var scene = SceneAt(width, height);
+        using var scene = SceneAt(width, height, textSize);
         Assert.True(scene.Host.RunUntil(static () => Boutique.Game.Ads.RewardedManager.Instance is { IsInitialized: true }, 120));
         GameSceneHost.Find<Boutique.Game.Ads.CustomerRushPopUpRWAction>().ExecuteSuccessAction();
         GameSceneHost.Find<Boutique.Game.Ads.IncomePopUpRWAction>().ExecuteSuccessAction();
@@ -118,9 +120,9 @@ public sealed class WindowSizeTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void An_offer_card_lies_inside_the_window_and_its_advert_button_works(int width, int height)
+    public void An_offer_card_lies_inside_the_window_and_its_advert_button_works(int width, int height, int textSize)
     {
-        using var scene = SceneAt(width, height);
+        using var scene = SceneAt(width, height, textSize);
         Assert.True(scene.Host.RunUntil(static () => Boutique.Game.Ads.RewardedManager.Instance is { IsInitialized: true }, 120));
         Assert.True(Boutique.Game.Ads.PopUpRWController.ShowOffer(PanelType.PopUpRw2xIncomePanel));
         scene.Step();
@@ -161,9 +163,11 @@ public sealed class WindowSizeTests
         AssertClear(scene, Camera.Main!, ["Counter", "CashRegister", "Entrance"]);
     }
 
-    private static GameSceneHost SceneAt(int width, int height)
+    private static GameSceneHost SceneAt(int width, int height, int textSize = 100)
     {
-        var scene = new GameSceneHost();
+        var store = new Boutique.Engine.Preferences.InMemoryPreferenceStore();
+        store.SetInt(Boutique.Game.Content.SettingsCatalogue.TextSizeKey, textSize);
+        var scene = new GameSceneHost(store);
         scene.Host.NextInput.ScreenWidth = width;
         scene.Host.NextInput.ScreenHeight = height;
         scene.Host.NextInput.SafeArea = new Vector4(0, 0, width, height);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Boutique.Engine.Core;
 using Boutique.Engine.Mathematics;
+using Boutique.Engine.UI;
 using Boutique.Game.Content;
 using Boutique.Game.Flow;
 using Orvik.PoolManager;
@@ -14,11 +15,17 @@ public sealed class WarningManager : Singleton<WarningManager>
     /// <summary>How far above the given point a warning starts, in its parent's units.</summary>
     public const float RiseAboveAnchor = 25f;
 
+    /// <summary>Canvas units a warning's text keeps from the window's sides.</summary>
+    private const float WindowMargin = 20f;
+
     public static string CashSlotsMaxed => Texts.Get("warning.cash_slots_maxed");
 
     public static string ClothingRacksFull => Texts.Get("warning.racks_full");
 
     public static readonly Color WarningColor = new(1f, 0f, 0f, 1f);
+
+    /// <summary>The widest a warning's text box is (canvas units); narrower where the canvas is (a larger text size), so the text shrinks to stay whole.</summary>
+    public float textWidth = 1000f;
 
     /// <summary>Holds the anchors <see cref="GamePanel.floatingTextPointUp"/> and <see cref="GamePanel.floatingTextPointDown"/>.</summary>
     public GamePanel? gamePanel;
@@ -65,6 +72,8 @@ public sealed class WarningManager : Singleton<WarningManager>
             return null;
         }
 
+        if (obj.GetComponent<RectTransform>() is { Canvas: { RenderMode: not CanvasRenderMode.WorldSpace } canvas } box)
+            box.SizeDelta = new Vector2(MathF.Min(textWidth, canvas.Size.X - (2f * WindowMargin)), box.SizeDelta.Y);
         floating.PlaceAt(position, rotation);
         floating.SetText(text, WarningColor);
         return floating;
