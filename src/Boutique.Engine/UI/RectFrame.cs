@@ -30,13 +30,18 @@ internal readonly record struct RectFrame(Vector2 Origin, Vector2 Scale, UiRect 
         var position = child.AnchoredPosition;
         if ((child.KeepsDesignedSize || child.OffsetWhenNarrow != Vector2.Zero) && child.Canvas is { RenderMode: not CanvasRenderMode.WorldSpace } canvas)
         {
-            if (child.KeepsDesignedSize)
-                layoutScale /= UiEventSystem.Of(canvas.Runtime).ContentScale;
             if (canvas.Size.X < canvas.ReferenceResolution.X - 0.5f)
                 position += child.OffsetWhenNarrow;
+            if (child.KeepsDesignedSize)
+            {
+                // Its place from the anchor and its size, both as designed on screen.
+                var designed = 1f / UiEventSystem.Of(canvas.Runtime).ContentScale;
+                layoutScale *= designed;
+                position *= designed;
+            }
         }
 
-        var pivotInParent = anchorMin + (span * child.Pivot) + (position * layoutScale);
+        var pivotInParent = anchorMin + (span * child.Pivot) + position;
         var local = new UiRect(-child.Pivot.X * size.X, -child.Pivot.Y * size.Y, size.X, size.Y);
         var scale = child.Transform.LocalScale;
         return new RectFrame(ToCanvas(pivotInParent), Scale * new Vector2(scale.X, scale.Y) * layoutScale, local);
