@@ -149,6 +149,19 @@ public sealed class Label : Graphic
         return longest * fontSize * (Bold ? BoldCharWidthEm : CharWidthEm);
     }
 
+    /// <summary>
+    /// How much more than <paramref name="layoutScale"/> lets it a text of <paramref name="fontSize"/> is drawn so that
+    /// the layout (the text size, a card shrunk to fit) brings it no lower than <paramref name="floor"/>, nor one
+    /// designed under the floor below its designed size; 1 where the layout does not shrink it.
+    /// </summary>
+    internal static float ReadableLift(float fontSize, float layoutScale, float floor)
+    {
+        var shrunk = fontSize * layoutScale;
+        if (layoutScale >= 1f || shrunk <= 0f)
+            return 1f;
+        return MathF.Max(shrunk, MathF.Min(fontSize, floor)) / shrunk;
+    }
+
     internal float ResolveFontSize(Vector2 size)
     {
         if (!AutoSize)

@@ -6,8 +6,10 @@ namespace Boutique.Engine.UI;
 /// Where a laid-out rectangle sits in its canvas: its own rectangle around its pivot (<see cref="Local"/>, unscaled) and
 /// the mapping of that local space into canvas units (canvas = <see cref="Origin"/> + <see cref="Scale"/> × local).
 /// Children are laid out in the parent's unscaled local space, so a parent's scale carries down to them.
+/// <see cref="LayoutScale"/> is the part of the scale the layout chose (the text size, cards shrunk to fit), apart from
+/// the animations' <see cref="Core.Transform.LocalScale"/>: how much larger or smaller than designed the layout draws it.
 /// </summary>
-internal readonly record struct RectFrame(Vector2 Origin, Vector2 Scale, UiRect Local)
+internal readonly record struct RectFrame(Vector2 Origin, Vector2 Scale, UiRect Local, float LayoutScale = 1f)
 {
     /// <summary>The rectangle in canvas units, scale included.</summary>
     public UiRect CanvasRect => UiRect.Bounds(ToCanvas(Local.Min), ToCanvas(Local.Max));
@@ -44,6 +46,6 @@ internal readonly record struct RectFrame(Vector2 Origin, Vector2 Scale, UiRect 
         var pivotInParent = anchorMin + (span * child.Pivot) + position;
         var local = new UiRect(-child.Pivot.X * size.X, -child.Pivot.Y * size.Y, size.X, size.Y);
         var scale = child.Transform.LocalScale;
-        return new RectFrame(ToCanvas(pivotInParent), Scale * new Vector2(scale.X, scale.Y) * layoutScale, local);
+        return new RectFrame(ToCanvas(pivotInParent), Scale * new Vector2(scale.X, scale.Y) * layoutScale, local, LayoutScale * layoutScale);
     }
 }

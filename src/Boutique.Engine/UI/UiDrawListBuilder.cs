@@ -27,7 +27,9 @@ internal static class UiDrawListBuilder
             entry.OutputUnitsPerCanvasUnit = world
                 ? canvas.UnitsPerCanvasUnit * MathF.Abs(canvas.Transform.LossyScale.Y)
                 : entry.ScaleFactor;
-            var context = new Context(entry, canvas, camera);
+            // A screen canvas's scale factor carries the text size; the readable floor holds its texts (not the scene's).
+            var ui = UiEventSystem.Of(canvas.Runtime);
+            var context = world ? new Context(entry, canvas, camera, 1f, 0f) : new Context(entry, canvas, camera, ui.ContentScale, ui.ReadableFontSize);
             Walk(in context, canvas.RectTransform, canvas.GetRootFrame(), GroupState.Of(canvas.Transform.Parent));
         }
     }
@@ -106,11 +108,12 @@ internal static class UiDrawListBuilder
                     FillClockwise = image.FillClockwise,
                 };
             case Label label when label.Text.Length > 0:
-                var textScale = MathF.Abs(frame.Scale.Y);
+                var fontSize = label.ResolveFontSize(frame.Local.Size);
+                var textScale = MathF.Abs(frame.Scale.Y) * Label.ReadableLift(fontSize, frame.LayoutScale * context.ContentScale, context.ReadableFontSize);
                 return item with
                 {
                     Text = label.Text,
-                    FontSize = label.ResolveFontSize(frame.Local.Size) * textScale,
+                    FontSize = fontSize * textScale,
                     Alignment = label.Alignment,
                     Bold = label.Bold,
                     OutlineColor = label.OutlineColor.WithAlpha(label.OutlineColor.A * alpha),
@@ -133,5 +136,5 @@ internal static class UiDrawListBuilder
     private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
     // A struct: one is made per canvas every frame.
-    private readonly record struct Context(UiCanvasDraw Entry, Canvas Canvas, Camera? Camera);
+    private readonly record struct Context(UiCanvasDraw Entry, Canvas Canvas, Camera? Camera, float ContentScale, float ReadableFontSize);
 }

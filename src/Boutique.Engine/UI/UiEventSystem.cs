@@ -23,6 +23,7 @@ public sealed class UiEventSystem : IFrameSystem
     private bool _pressEnded;
     private int _pressFrame;
     private float _contentScale = 1f;
+    private float _readableFontSize;
 
     private UiEventSystem(EngineRuntime runtime) => _runtime = runtime;
 
@@ -52,6 +53,18 @@ public sealed class UiEventSystem : IFrameSystem
 
             _contentScale = value;
         }
+    }
+
+    /// <summary>
+    /// The readable floor, as a font size in canvas units at the designed layout (0, the default: none). Neither a
+    /// smaller <see cref="ContentScale"/> nor a card shrunk to fit draws a screen canvas's text below it: a text
+    /// designed larger shrinks no further than the floor, one designed at or under it keeps its designed size. The
+    /// animations' scale is not held back (a pop-up still grows from nothing).
+    /// </summary>
+    public float ReadableFontSize
+    {
+        get => _readableFontSize;
+        set => _readableFontSize = value >= 0f && float.IsFinite(value) ? value : _readableFontSize;
     }
 
     /// <summary>Enabled canvases, in the order they were enabled.</summary>

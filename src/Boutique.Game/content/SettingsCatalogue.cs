@@ -24,6 +24,12 @@ public static class SettingsCatalogue
     /// <summary>The text sizes offered, in per cent of the designed size, in the order a tap on the setting steps through them.</summary>
     public static readonly IReadOnlyList<int> TextSizes = [100, 110, 120, 130, 140, 150, 90];
 
+    /// <summary>
+    /// The font size (canvas units) a smaller text size or a card shrunk to fit brings no screen text below: its
+    /// capitals stand 14.6 px tall in the 540×960 window, where a canvas unit is half a pixel.
+    /// </summary>
+    public const float ReadableFontSize = 40f;
+
     /// <summary>What the settings panel calls a text size.</summary>
     public static string TextSizeName(int percent) => Texts.Format("settings.text_size.percent", percent);
 }

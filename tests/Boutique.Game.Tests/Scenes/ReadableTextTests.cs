@@ -13,8 +13,9 @@ using Orvik.Zorrel.Runtime.Core.Mediation;
 namespace Boutique.Game.Tests.Scenes;
 
 /// <summary>
-/// Every text a player must read, in every screen of the game at 540×960 and at the smallest, the designed and the
-/// largest text size: its capital letters stand at least 14 px tall on screen (times the text size below 100 %), and it contrasts with what it is drawn on (its outline, or the panel under it) at 4.5:1.
+/// Every text a player must read, in every screen of the game at 540×960 and at every text size the settings offer:
+/// its capital letters stand at least 14 px tall as drawn (cards shrunk to fit and the scene's own texts included),
+/// and it contrasts with what it is drawn on (its outline, or the panel under it) at 4.5:1.
 /// </summary>
 public sealed class ReadableTextTests
 {
@@ -48,11 +49,11 @@ public sealed class ReadableTextTests
         "achievement toast",
     ];
 
-    /// <summary>Every screen at the smallest, the designed and the largest text size.</summary>
+    /// <summary>Every screen at every text size.</summary>
     public static TheoryData<string, int> ScreensAtEveryTextSize()
     {
         var data = new TheoryData<string, int>();
-        foreach (var percent in new[] { 90, 100, 150 })
+        foreach (var percent in SettingsCatalogue.TextSizes)
         {
             foreach (var screen in Screens)
                 data.Add(screen, percent);
@@ -64,7 +65,7 @@ public sealed class ReadableTextTests
     [Theory]
     [MemberData(nameof(ScreensAtEveryTextSize))]
     public void Every_shown_text_is_tall_enough_and_stands_out_from_its_background(string screen, int textSize) =>
-        AssertReadable(screen, GameSceneHost.Width, GameSceneHost.Height, MinimumCapHeight * Math.Min(1f, textSize / 100f), textSize);
+        AssertReadable(screen, GameSceneHost.Width, GameSceneHost.Height, MinimumCapHeight, textSize);
 
     /// <summary>The window cannot be made smaller than this: there every text keeps two thirds of its size at 540×960.</summary>
     [Theory]
@@ -79,12 +80,7 @@ public sealed class ReadableTextTests
     public void At_the_smallest_window_every_text_is_still_readable(string screen, int textSize) =>
         AssertReadable(screen, WindowCatalogue.MinimumWidth, WindowCatalogue.MinimumHeight, MinimumCapHeight * 2f / 3f, textSize);
 
-    /// <summary>
-    /// At <paramref name="textSize"/> per cent: below 100 % the floor is that share of the designed one (the player
-    /// chose smaller texts), above it the designed floor holds for every text of the screen canvases, cards shrunk to
-    /// stay whole included. The scene's own texts (the shop sign, the register's display, money and task cards) are
-    /// checked up to 100 %: above it the views zoom out for the larger controls and those texts get smaller.
-    /// </summary>
+    /// <summary>Every text shown at <paramref name="textSize"/> per cent, measured as it is drawn this frame.</summary>
     private static void AssertReadable(string screen, int width, int height, float minimumCapHeight, int textSize)
     {
         var store = new Boutique.Engine.Preferences.InMemoryPreferenceStore();
@@ -94,11 +90,11 @@ public sealed class ReadableTextTests
 
         var problems = new List<string>();
         var checkedTexts = 0;
+        var drawn = Drawn(run);
         foreach (var label in EngineObject.FindObjectsByType<Label>())
         {
             if (!label.IsActiveAndEnabled || string.IsNullOrWhiteSpace(label.Text) || label.Color.A <= 0f
-                || (onTop is not null && label.RectTransform.Canvas != onTop)
-                || (textSize > 100 && label.RectTransform.Canvas?.RenderMode == CanvasRenderMode.WorldSpace) || Measure(label) is not { } measured)
+                || (onTop is not null && label.RectTransform.Canvas != onTop) || Measure(label, drawn) is not { } measured)
                 continue;
             checkedTexts++;
             if (measured.CapHeight < minimumCapHeight)
@@ -262,26 +258,39 @@ public sealed class ReadableTextTests
 
     private readonly record struct Measured(float CapHeight, float PixelsPerUnit);
 
-    /// <summary>The label's capital height on screen and pixels per canvas unit there; null when it is not on screen.</summary>
-    private static Measured? Measure(Label label)
+    /// <summary>What the frame draws, by label.</summary>
+    private static Dictionary<Label, UiDrawItem> Drawn(PublishingRun run)
     {
-        var canvas = label.RectTransform.Canvas;
-        if (canvas is null)
+        var drawn = new Dictionary<Label, UiDrawItem>();
+        foreach (var canvas in UiEventSystem.Of(run.Scene.Runtime).BuildDrawList().Canvases)
+        {
+            foreach (var item in canvas.Items)
+            {
+                if (item.Source is Label label)
+                    drawn[label] = item;
+            }
+        }
+
+        return drawn;
+    }
+
+    /// <summary>The label's capital height as drawn and the pixels per canvas unit there; null when it is not on screen.</summary>
+    private static Measured? Measure(Label label, Dictionary<Label, UiDrawItem> drawn)
+    {
+        if (label.RectTransform.Canvas is not { } canvas || !drawn.TryGetValue(label, out var item))
             return null;
-        if (canvas.RenderMode != CanvasRenderMode.WorldSpace)
-            return new Measured(label.ResolvedFontSize * canvas.ScaleFactor * CapHeightEm, canvas.ScaleFactor);
-        if (canvas.EventCamera is not { Enabled: true } camera || !IsFrontMost(camera))
-            return null;
-        var centre = label.RectTransform.WorldQuad;
-        var middle = (centre.BottomLeft + centre.TopRight) * 0.5f;
-        var up = Vector3.Normalize(centre.TopLeft - centre.BottomLeft);
-        var unit = canvas.UnitsPerCanvasUnit * canvas.Transform.LossyScale.Y;
-        var a = camera.WorldToScreenPoint(middle);
-        var b = camera.WorldToScreenPoint(middle + (up * unit));
-        if (a.Z <= 0f || a.X < 0f || a.Y < 0f || a.X > camera.PixelWidth || a.Y > camera.PixelHeight)
-            return null;
-        var pixelsPerUnit = Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
-        return new Measured(label.ResolvedFontSize * pixelsPerUnit * CapHeightEm, pixelsPerUnit);
+        if (canvas.RenderMode == CanvasRenderMode.WorldSpace)
+        {
+            if (canvas.EventCamera is not { Enabled: true } camera || !IsFrontMost(camera))
+                return null;
+            var a = camera.WorldToScreenPoint(item.Quad.Center);
+            if (a.Z <= 0f || a.X < 0f || a.Y < 0f || a.X > camera.PixelWidth || a.Y > camera.PixelHeight)
+                return null;
+        }
+
+        // Per canvas unit of the label's own (the frame's scale is in the drawn font size, not in the pixels per unit).
+        var pixelsPerUnit = item.PixelsPerUnit * (item.FontSize / label.ResolvedFontSize);
+        return new Measured(item.FontSize * item.PixelsPerUnit * CapHeightEm, pixelsPerUnit);
     }
 
     /// <summary>Whether no enabled camera draws over this one (the register view covers the shop view).</summary>

@@ -45,6 +45,11 @@ public static class TextSize
         Set(runtime, sizes[(index + 1) % sizes.Count]);
     }
 
-    /// <summary>Puts the stored text size in force on every screen canvas.</summary>
-    public static void Apply(EngineRuntime runtime) => UiEventSystem.Of(runtime).ContentScale = Percent(runtime) / 100f;
+    /// <summary>Puts the stored text size in force on every screen canvas, with the floor no text is shrunk below.</summary>
+    public static void Apply(EngineRuntime runtime)
+    {
+        var ui = UiEventSystem.Of(runtime);
+        ui.ContentScale = Percent(runtime) / 100f;
+        ui.ReadableFontSize = SettingsCatalogue.ReadableFontSize;
+    }
 }
