@@ -162,6 +162,19 @@ public sealed class Label : Graphic
         return MathF.Max(shrunk, MathF.Min(fontSize, floor)) / shrunk;
     }
 
+    /// <summary>
+    /// How much larger than <paramref name="fontSize"/> a text in the scene is drawn at a <paramref name="textSize"/>
+    /// above 1: as much as its rectangle of <paramref name="room"/> holds it, up to the text size; never smaller.
+    /// </summary>
+    internal float RoomyLift(float fontSize, Vector2 room, float textSize)
+    {
+        if (textSize <= 1f || fontSize <= 0f)
+            return 1f;
+        var widthPerEm = EstimateWidth(1f);
+        var fit = Math.Min(widthPerEm > 0f ? room.X / widthPerEm : float.MaxValue, room.Y / (LineCount * LineHeightEm));
+        return Math.Clamp(fit / fontSize, 1f, textSize);
+    }
+
     internal float ResolveFontSize(Vector2 size)
     {
         if (!AutoSize)

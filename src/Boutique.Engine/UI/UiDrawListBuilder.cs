@@ -27,9 +27,10 @@ internal static class UiDrawListBuilder
             entry.OutputUnitsPerCanvasUnit = world
                 ? canvas.UnitsPerCanvasUnit * MathF.Abs(canvas.Transform.LossyScale.Y)
                 : entry.ScaleFactor;
-            // A screen canvas's scale factor carries the text size; the readable floor holds its texts (not the scene's).
+            // A screen canvas's scale factor carries the text size, and the readable floor holds its texts; the scene's
+            // texts grow with the text size as far as their rectangles hold them.
             var ui = UiEventSystem.Of(canvas.Runtime);
-            var context = world ? new Context(entry, canvas, camera, 1f, 0f) : new Context(entry, canvas, camera, ui.ContentScale, ui.ReadableFontSize);
+            var context = new Context(entry, canvas, camera, ui.ContentScale, world ? 0f : ui.ReadableFontSize);
             Walk(in context, canvas.RectTransform, canvas.GetRootFrame(), GroupState.Of(canvas.Transform.Parent));
         }
     }
@@ -109,7 +110,9 @@ internal static class UiDrawListBuilder
                 };
             case Label label when label.Text.Length > 0:
                 var fontSize = label.ResolveFontSize(frame.Local.Size);
-                var textScale = MathF.Abs(frame.Scale.Y) * Label.ReadableLift(fontSize, frame.LayoutScale * context.ContentScale, context.ReadableFontSize);
+                var textScale = MathF.Abs(frame.Scale.Y) * (context.Camera is null
+                    ? Label.ReadableLift(fontSize, frame.LayoutScale * context.ContentScale, context.ReadableFontSize)
+                    : label.RoomyLift(fontSize, frame.Local.Size, context.ContentScale));
                 return item with
                 {
                     Text = label.Text,

@@ -54,6 +54,8 @@ public static class CameraFramingBuilder
 
         var shop = Add(shopCamera, controls);
         shop.movement = shopMovement;
+        // As far as the sign's name stays readable; the larger controls still keep clear of the framed boxes.
+        shop.controlGrowth = 1.3f;
         shop.framedBoxes.Add(new FramedBox(null, CounterBounds));
         shop.framedBoxes.Add(new FramedBox(register.ShopAnchor, RegisterBounds));
         shop.framedBoxes.Add(new FramedBox(null, EntranceBounds));
@@ -70,6 +72,8 @@ public static class CameraFramingBuilder
         closeUp.focus = CashRegisterBuilder.CloseUpPoint(CashRegisterBuilder.RegisterCameraTarget);
         closeUp.minimumDistance = Vector3.Distance(closeUp.focus, register.RegisterCamera.Transform.Position);
         closeUp.framedBoxes.Add(new FramedBox(register.CloseUpAnchor, RegisterBounds));
+        // The least that keeps the back button off the drawer in the narrowest window.
+        closeUp.controlGrowth = 1.4f;
         return (shop, closeUp);
     }
 

@@ -126,7 +126,7 @@ public static class GameSceneBuilder
         canvas.RectTransform.SizeDelta = new Vector2(345, 114);
         canvas.UnitsPerCanvasUnit = 0.01f;
         canvasObject.AddComponent<CanvasSettingsController>();
-        UiKit.Label(canvas, "Name", Texts.Of("game.name"), GameUiStyle.Text(80f, Color.White, outline: 5f));
+        UiKit.Label(canvas, "Name", Texts.Of("game.name"), GameUiStyle.Text(80f, Color.White, outline: 7f));
         return sign;
     }
 }

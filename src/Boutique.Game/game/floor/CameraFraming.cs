@@ -30,6 +30,13 @@ public sealed class CameraFraming : Component
     /// <summary>Free space kept between the framed boxes and the screen's edges or the controls, as a fraction of the screen's shorter side.</summary>
     public float margin = 0.03f;
 
+    /// <summary>
+    /// How far the room kept for the controls follows a larger text size (1.5 would be all of 150 %): beyond it the
+    /// larger controls take their room from the margin, and the view zooms out no further, so the scene's own texts
+    /// stay readable.
+    /// </summary>
+    public float controlGrowth = 1.5f;
+
     /// <summary>The smallest orthographic size used (orthographic cameras).</summary>
     public float minimumOrthographicSize = 1f;
 
@@ -91,18 +98,21 @@ public sealed class CameraFraming : Component
         var width = (float)Math.Max(1, GameInput.ScreenWidth);
         var height = (float)Math.Max(1, GameInput.ScreenHeight);
         var gap = margin * MathF.Min(width, height);
+        // Above 100 % the controls grow into the view by no more than the scene's texts can spare.
+        var contentScale = UiEventSystem.Of(Runtime).ContentScale;
+        var designed = MathF.Min(contentScale, MathF.Max(1f, controlGrowth)) / contentScale;
         var bottom = 0f;
         foreach (var rect in bottomUi)
         {
             if (Shown(rect, every))
-                bottom = MathF.Max(bottom, rect.GetScreenRect().YMax);
+                bottom = MathF.Max(bottom, rect.GetScreenRect().YMax * designed);
         }
 
         var top = height;
         foreach (var rect in topUi)
         {
             if (Shown(rect, every))
-                top = MathF.Min(top, rect.GetScreenRect().YMin);
+                top = MathF.Min(top, height - ((height - rect.GetScreenRect().YMin) * designed));
         }
 
         return UiRect.FromMinMax(new Vector2(gap, bottom + gap), new Vector2(width - gap, MathF.Max(bottom + gap, top - gap)));
