@@ -96,6 +96,12 @@ public sealed class Label : Graphic
 
     public bool Bold { get; set; }
 
+    /// <summary>
+    /// Inside a control that keeps its designed size (<see cref="RectTransform.KeepsDesignedSize"/>), the text still grows
+    /// with the text size, as far as its rectangle holds it.
+    /// </summary>
+    public bool GrowsInDesignedRoom { get; set; }
+
     /// <summary>Width of the outline around the glyphs in canvas units; 0 for none.</summary>
     public float OutlineWidth
     {

@@ -30,17 +30,16 @@ internal readonly record struct RectFrame(Vector2 Origin, Vector2 Scale, UiRect 
         var size = span + child.SizeDelta;
         var layoutScale = child.LayoutScale;
         var position = child.AnchoredPosition;
-        if ((child.KeepsDesignedSize || child.OffsetWhenNarrow != Vector2.Zero) && child.Canvas is { RenderMode: not CanvasRenderMode.WorldSpace } canvas)
+        if ((child.KeepsDesignedSize || child.KeepsDesignedPlace || child.OffsetWhenNarrow != Vector2.Zero) && child.Canvas is { RenderMode: not CanvasRenderMode.WorldSpace } canvas)
         {
             if (canvas.Size.X < canvas.ReferenceResolution.X - 0.5f)
                 position += child.OffsetWhenNarrow;
+            // Its place from the anchor, and with KeepsDesignedSize its size too, as designed on screen.
+            var designed = 1f / UiEventSystem.Of(canvas.Runtime).ContentScale;
             if (child.KeepsDesignedSize)
-            {
-                // Its place from the anchor and its size, both as designed on screen.
-                var designed = 1f / UiEventSystem.Of(canvas.Runtime).ContentScale;
                 layoutScale *= designed;
+            if (child.KeepsDesignedSize || child.KeepsDesignedPlace)
                 position *= designed;
-            }
         }
 
         var pivotInParent = anchorMin + (span * child.Pivot) + position;

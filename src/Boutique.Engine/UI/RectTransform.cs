@@ -72,6 +72,12 @@ public sealed class RectTransform : Component
     public bool KeepsDesignedSize { get; set; }
 
     /// <summary>
+    /// Whether this rectangle keeps its designed place on screen (its offset from its anchor) whatever the UI's content
+    /// scale, while its size and contents follow it: for a bar that stands on a control keeping its designed size.
+    /// </summary>
+    public bool KeepsDesignedPlace { get; set; }
+
+    /// <summary>
     /// Added to <see cref="AnchoredPosition"/> while the canvas is narrower than its reference width (a larger text
     /// size leaves no room beside the neighbours, so the control goes a row lower).
     /// </summary>

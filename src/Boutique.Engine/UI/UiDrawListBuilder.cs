@@ -111,7 +111,7 @@ internal static class UiDrawListBuilder
             case Label label when label.Text.Length > 0:
                 var fontSize = label.ResolveFontSize(frame.Local.Size);
                 var textScale = MathF.Abs(frame.Scale.Y) * (context.Camera is null
-                    ? Label.ReadableLift(fontSize, frame.LayoutScale * context.ContentScale, context.ReadableFontSize)
+                    ? Label.ReadableLift(fontSize, frame.LayoutScale * context.ContentScale, context.ReadableFontSize) * DesignedRoomLift(label, fontSize, in frame)
                     : label.RoomyLift(fontSize, frame.Local.Size, context.ContentScale));
                 return item with
                 {
@@ -128,6 +128,10 @@ internal static class UiDrawListBuilder
     }
 
     /// <summary>Screen pixels spanned by one canvas unit upward at the centre of a world quad.</summary>
+    /// <summary>How much more a text that grows in its designed room is drawn, where a designed-size control holds it back from the text size.</summary>
+    private static float DesignedRoomLift(Label label, float fontSize, in RectFrame frame) =>
+        label.GrowsInDesignedRoom && frame.LayoutScale < 1f ? label.RoomyLift(fontSize, frame.Local.Size, 1f / frame.LayoutScale) : 1f;
+
     private static float ProjectedUnit(Camera camera, UiQuad quad, float canvasHeight)
     {
         var unitUp = (quad.TopLeft - quad.BottomLeft) / canvasHeight;

@@ -72,8 +72,6 @@ public static class CameraFramingBuilder
         closeUp.focus = CashRegisterBuilder.CloseUpPoint(CashRegisterBuilder.RegisterCameraTarget);
         closeUp.minimumDistance = Vector3.Distance(closeUp.focus, register.RegisterCamera.Transform.Position);
         closeUp.framedBoxes.Add(new FramedBox(register.CloseUpAnchor, RegisterBounds));
-        // The least that keeps the back button off the drawer in the narrowest window.
-        closeUp.controlGrowth = 1.4f;
         return (shop, closeUp);
     }
 

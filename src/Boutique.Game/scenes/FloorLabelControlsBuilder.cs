@@ -14,7 +14,7 @@ public static class FloorLabelControlsBuilder
         ArgumentNullException.ThrowIfNull(gamePanel);
         var layout = overlay.GetComponent<WorldAnchorLayout>() ?? throw new InvalidOperationException("The floor overlay has no label layout.");
         // Warnings rise through the view for a moment; labels need not run from them.
-        var passing = new[] { gamePanel.floatingTextPointUp, gamePanel.floatingTextPointDown };
+        var passing = new[] { gamePanel.floatingTextPointUp, gamePanel.floatingTextPointDown, gamePanel.floatingTextPointDown?.Parent };
         foreach (var panel in panels.Prepend(gamePanel))
         {
             var transform = panel.Transform;

@@ -30,6 +30,8 @@ public static class MoneyBubbleBuilder
     public static MoneyBubbleSpawner Build(GamePanel gamePanel, CashRegister register)
     {
         var spawnPoint = UiKit.Box(gamePanel, "MoneyBubblePoint", new(1f, 0f), new(Diameter, Diameter), RestCorner);
+        // Beside the bottom button, which keeps its designed size: so does the bubble, its texts growing within it.
+        spawnPoint.KeepsDesignedSize = true;
         var spawner = new GameObject("MoneyBubbleSpawner").AddComponent<MoneyBubbleSpawner>();
         spawner.cashRegister = register;
         spawner.spawnPoint = spawnPoint.Transform;
@@ -48,7 +50,7 @@ public static class MoneyBubbleBuilder
             Money(shell, denomination);
         UiKit.Image(rect, "Shine", Centre, new(24, 24), new(-34, 34), new Color(1f, 1f, 1f, 0.85f), ImageShape.Circle);
         var tag = UiKit.Image(rect, "AdTag", Centre, new(72, 48), new(-52, -40), PanelsBuilder.AdTagColor, cornerRadius: 24f);
-        UiKit.Label(tag, "Text", Texts.Of("advert.tag"), GameUiStyle.Text(40f, GameUiStyle.TextDark));
+        UiKit.Label(tag, "Text", Texts.Of("advert.tag"), GameUiStyle.Text(40f, GameUiStyle.TextDark)).GrowsInDesignedRoom = true;
 
         var button = root.AddComponent<Button>();
         button.TargetImage = shell;
@@ -73,7 +75,7 @@ public static class MoneyBubbleBuilder
         var face = UiKit.Image(holder, "Face", Centre, size, new(0, -4), denomination.Colour, shape, cornerRadius: 10f);
         if (denomination.Trim is { } trim)
             UiKit.Image(face, "Band", Centre, new(18, size.Y), Vector2.Zero, trim, cornerRadius: 2f);
-        UiKit.Label(face, "Value", denomination.FaceLabel, GameUiStyle.Text(42f, Color.White, outline: 3f));
+        UiKit.Label(face, "Value", denomination.FaceLabel, GameUiStyle.Text(42f, Color.White, outline: 3f)).GrowsInDesignedRoom = true;
         holder.GameObject.SetActive(false);
     }
 }

@@ -29,6 +29,8 @@ public static class NextGoalBuilder
         var face = UiKit.Image(panel, "NextGoalBar", new(0.5f, 0f), Size, Position, Plate, cornerRadius: 30f, raycastTarget: true);
         // Wider than the window has room for at a larger text size: it shrinks, staying on the button's edge.
         face.GameObject.AddComponent<FitInsideCanvas>().Margin = 20f;
+        // The button keeps its designed size and place, so the bar keeps its place on it.
+        face.RectTransform.KeepsDesignedPlace = true;
         var button = face.GameObject.AddComponent<Button>();
         button.TargetImage = face;
         button.PressedColor = new Color(0.82f, 0.82f, 0.82f);

@@ -46,7 +46,10 @@ public static class ScreenUiBuilder
 
         // The upper warning rises 160 units from 25 above its anchor: from here it stays clear of the sign and its hint.
         panel.floatingTextPointUp = UiKit.Box(panel, "FloatingTextPointUp", new(0.5f, 1f), new(10, 10), new(0, -680)).Transform;
-        panel.floatingTextPointDown = UiKit.Box(panel, "FloatingTextPointDown", new(0.5f, 0f), new(10, 10), new(0, 420)).Transform;
+        // Above the next-goal bar, which keeps its designed place on the bottom button and grows upwards from there.
+        var barFoot = UiKit.Box(panel, "FloatingTextBarFoot", new(0.5f, 0f), new(10, 10), new(0, NextGoalBuilder.Position.Y));
+        barFoot.KeepsDesignedPlace = true;
+        panel.floatingTextPointDown = UiKit.Box(barFoot, "FloatingTextPointDown", new(0.5f, 0f), new(10, 10), new(0, 420 - NextGoalBuilder.Position.Y)).Transform;
 
         sign.openButton = UiKit.Button(panel, "OpenButton", Texts.Of("shop.open"), new(0.5f, 1f), new(300, 110), new(0, -130), GameUiStyle.Button(OpenColor, 50f),
             gameplay.ChangeToClosedShoppingArea);
@@ -58,6 +61,7 @@ public static class ScreenUiBuilder
             lowered.GameObject.GetComponent<RectTransform>()!.OffsetWhenNarrow = SignRowDrop;
         sign.closeRegisterButton = UiKit.Button(panel, "CloseRegisterButton", Texts.Of("register.back_to_shop"), new(0.5f, 0f), new(600, 150), new(0, 190),
             GameUiStyle.Button(BackButtonColor, 56f), gameplay.ChangeToShoppingArea);
+        KeepDesignedRoom(sign.closeRegisterButton);
         // Under the sign, and only while the shop is closed: once it is open the hint would lie over the floor's buttons and plates.
         var hint = UiKit.Image(panel, "SignHint", new(0.5f, 1f), new(660, 66), new(0, -342), HintPlate, cornerRadius: 33f).RectTransform;
         UiKit.Label(hint, "Text", Texts.Of("shop.sign_hint"), GameUiStyle.Text(40f, GameUiStyle.TextDark, bold: false));
@@ -73,6 +77,18 @@ public static class ScreenUiBuilder
         panel.panelType = PanelType.ShoppingAreaPanel;
         var button = UiKit.Button(panel, "CashRegisterButton", Texts.Of("shop.cash_register"), new(0.5f, 0f), new(600, 150), new(0, 190),
             GameUiStyle.Button(RegisterButtonColor, 56f), gameplay.ChangeToCashRegisterArea);
+        KeepDesignedRoom(button);
         return (panel, button);
+    }
+
+    /// <summary>
+    /// A bottom button keeps its designed size and place, its caption growing within it: the views above it keep
+    /// their room (the register's own texts already fill its slots and cards) and the money bubble its place beside it.
+    /// </summary>
+    private static void KeepDesignedRoom(Button button)
+    {
+        button.GetComponent<RectTransform>()!.KeepsDesignedSize = true;
+        foreach (var caption in button.GetComponentsInChildren<Label>(includeInactive: true))
+            caption.GrowsInDesignedRoom = true;
     }
 }

@@ -49,12 +49,6 @@ public sealed class ReadableTextTests
         "achievement toast",
     ];
 
-    /// <summary>
-    /// The register close-up's own texts (the money, the lock prices, the task cards) fill their slots and cards
-    /// already: from 120 % the view zooms out for the larger controls and they read smaller than the floor.
-    /// </summary>
-    private static readonly string[] RegisterScreens = ["register close-up", "slot unlock pop-up", "task cards with their longest labels"];
-
     /// <summary>Every screen at every text size.</summary>
     public static TheoryData<string, int> ScreensAtEveryTextSize()
     {
@@ -100,8 +94,7 @@ public sealed class ReadableTextTests
         foreach (var label in EngineObject.FindObjectsByType<Label>())
         {
             if (!label.IsActiveAndEnabled || string.IsNullOrWhiteSpace(label.Text) || label.Color.A <= 0f
-                || (onTop is not null && label.RectTransform.Canvas != onTop) || Measure(label, drawn) is not { } measured
-                || (textSize > 110 && RegisterScreens.Contains(screen) && label.RectTransform.Canvas?.RenderMode == CanvasRenderMode.WorldSpace))
+                || (onTop is not null && label.RectTransform.Canvas != onTop) || Measure(label, drawn) is not { } measured)
                 continue;
             checkedTexts++;
             if (measured.CapHeight < minimumCapHeight)
