@@ -37,7 +37,12 @@ internal readonly record struct RectFrame(Vector2 Origin, Vector2 Scale, UiRect 
             // Its place from the anchor, and with KeepsDesignedSize its size too, as designed on screen.
             var designed = 1f / UiEventSystem.Of(canvas.Runtime).ContentScale;
             if (child.KeepsDesignedSize)
+            {
                 layoutScale *= designed;
+                // Stretched between its anchors (a strip along an edge), it still spans them; only its own extent is as designed.
+                size = (span / designed) + child.SizeDelta;
+            }
+
             if (child.KeepsDesignedSize || child.KeepsDesignedPlace)
                 position *= designed;
         }

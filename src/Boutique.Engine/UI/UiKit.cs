@@ -97,6 +97,18 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>
+    /// A <see cref="Card"/> on a holder that shrinks it and its shadow together to fit the canvas (see
+    /// <see cref="FitInsideCanvas"/>, which <paramref name="fit"/> may set up); returns the card.
+    /// </summary>
+    public static Image FittedCard(Component parent, string name, Vector2 anchor, Vector2 size, Vector2 position, PanelOptions options, Action<FitInsideCanvas>? fit = null)
+    {
+        var holder = Box(parent, name + "Holder", anchor, size, position);
+        var fitting = holder.GameObject.AddComponent<FitInsideCanvas>();
+        fit?.Invoke(fitting);
+        return Card(holder, name, Centre, size, Vector2.Zero, options);
+    }
+
     /// <summary>A rounded card with a soft shadow under it (the shadow is named after the card); returns the card.</summary>
     public static Image Card(Component parent, string name, Vector2 anchor, Vector2 size, Vector2 position, PanelOptions options)
     {

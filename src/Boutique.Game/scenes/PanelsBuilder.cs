@@ -62,6 +62,8 @@ public static class PanelsBuilder
     {
         var strip = UiKit.Box(canvas, "BannerArea", Vector2.Zero, new(0, SimulatedAdOverlay.BannerHeight), Vector2.Zero);
         strip.AnchorMax = new Vector2(1f, 0f);
+        // As high as the banner, which keeps its designed height at every text size.
+        strip.KeepsDesignedSize = true;
         strip.GameObject.SetActive(false);
         return strip.GameObject;
     }
@@ -169,9 +171,8 @@ public static class PanelsBuilder
         outside.TargetImage = dimImage;
         outside.PressedColor = Color.White;
 
-        var card = UiKit.Card(parent, "Card", Centre, size, Vector2.Zero, CardStyle).RectTransform;
-        // A large text size or a squat window: the card shrinks to stay whole, clear of the banner.
-        card.GameObject.AddComponent<FitInsideCanvas>().BottomReserve = SimulatedAdOverlay.BannerHeight;
+        // A large text size or a squat window: the card shrinks with its shadow to stay whole, clear of the banner.
+        var card = UiKit.FittedCard(parent, "Card", Centre, size, Vector2.Zero, CardStyle, static fit => fit.BottomReserve = SimulatedAdOverlay.BannerHeight).RectTransform;
         var close = UiKit.Button(card, "CloseButton", "X", new(1f, 1f), new(110, 110), new(-36, -36), GameUiStyle.Button(CloseColor, 56f));
         return new Framed(outside, card, close);
     }

@@ -34,9 +34,5 @@ internal static class ZorrelUiStyle
 
     /// <summary>A card (see <see cref="UiKit.Card"/>) on a holder that shrinks to fit windows shorter than the layout; returns the card.</summary>
     public static Image Card(Component parent, string name, Vector2 anchor, Vector2 size, Vector2 position, Color color, float cornerRadius)
-    {
-        var holder = UiKit.Box(parent, name + "Holder", anchor, size, position);
-        holder.GameObject.AddComponent<FitInsideCanvas>();
-        return UiKit.Card(holder, name, new Vector2(0.5f, 0.5f), size, Vector2.Zero, new PanelOptions(color, cornerRadius) { ShadowColor = Shadow });
-    }
+        => UiKit.FittedCard(parent, name, anchor, size, position, new PanelOptions(color, cornerRadius) { ShadowColor = Shadow });
 }

@@ -226,6 +226,8 @@ public sealed class SimulatedAdOverlay : Component
         strip.Pivot = new Vector2(0.5f, 0f);
         strip.SizeDelta = new Vector2(0f, BannerHeight);
         strip.AnchoredPosition = Vector2.Zero;
+        // Its designed height at every text size, its texts growing within it: the game's bottom buttons stand just above it.
+        strip.KeepsDesignedSize = true;
         var background = strip.GameObject.AddComponent<Image>();
         background.Color = Color.White;
         background.RaycastTarget = true;
@@ -237,7 +239,7 @@ public sealed class SimulatedAdOverlay : Component
         line.SizeDelta = new Vector2(0f, 3f);
         line.GameObject.AddComponent<Image>().Color = ZorrelUiStyle.Mist;
 
-        // Fixed size, not stretched to the window: the banner does not adapt, but shrinks where a large text size leaves the window too narrow for it.
+        // Fixed size, not stretched to the window: the banner does not adapt, but shrinks where the window is too narrow for it.
         var creative = UiKit.Image(strip, "Creative", new Vector2(0.5f, 0f), new Vector2(960, 154), new Vector2(0, 13), ZorrelUiStyle.Accent, cornerRadius: 22f);
         creative.GameObject.AddComponent<FitInsideCanvas>().Margin = 13f;
         // The badge has room for a longer word than "Ad" (German's "Werbung").
@@ -249,6 +251,8 @@ public sealed class SimulatedAdOverlay : Component
             ZorrelUiStyle.Text(40f, Color.White, bold: false)).Alignment = TextAlignment.Left;
         var open = UiKit.Image(creative, "Open", new Vector2(1f, 0.5f), new Vector2(170, 80), new Vector2(-20, 0), Color.White, cornerRadius: 40f);
         UiKit.Label(open, "Text", Texts.Of("advert.open"), ZorrelUiStyle.Text(40f, ZorrelUiStyle.Accent));
+        foreach (var text in strip.GetComponentsInChildren<Label>(includeInactive: true))
+            text.GrowsInDesignedRoom = true;
         strip.GameObject.SetActive(false);
         return strip.GameObject;
     }
