@@ -127,10 +127,19 @@ internal static class UiDrawListBuilder
         }
     }
 
-    /// <summary>Screen pixels spanned by one canvas unit upward at the centre of a world quad.</summary>
-    /// <summary>How much more a text that grows in its designed room is drawn, where a designed-size control holds it back from the text size.</summary>
+    /// <summary>
+    /// How much more a text that grows in its designed room is drawn, where a designed-size control holds it back from
+    /// the text size: as far as most of its width holds it, so that it keeps clear of a rounded face's ends.
+    /// </summary>
     private static float DesignedRoomLift(Label label, float fontSize, in RectFrame frame) =>
-        label.GrowsInDesignedRoom && frame.LayoutScale < 1f ? label.RoomyLift(fontSize, frame.Local.Size, 1f / frame.LayoutScale) : 1f;
+        label.GrowsInDesignedRoom && frame.LayoutScale < 1f
+            ? label.RoomyLift(fontSize, frame.Local.Size * new Vector2(DesignedRoomWidth, 1f), 1f / frame.LayoutScale)
+            : 1f;
+
+    /// <summary>The part of its rectangle's width a text growing in its designed room may take.</summary>
+    private const float DesignedRoomWidth = 0.86f;
+
+    /// <summary>Screen pixels spanned by one canvas unit upward at the centre of a world quad.</summary>
 
     private static float ProjectedUnit(Camera camera, UiQuad quad, float canvasHeight)
     {

@@ -25,6 +25,9 @@ public static class RegisterShortcutsBuilder
     public static readonly Vector2 MergeAllSize = new(320, 110);
     public static readonly Vector2 MergeAllPosition = new(24, -130);
 
+    /// <summary>On a canvas narrower than designed (a larger text size) the button moves right, off the box counter, staying inside 720 units.</summary>
+    public static readonly Vector2 MergeAllShiftWhenNarrow = new(166, 0);
+
     /// <summary>The note's size in canvas units: wide enough for the longest note on the 1080-wide screen.</summary>
     public static readonly Vector2 NoteSize = new(1000f, 110f);
     public const float NoteFontSize = 60f;
@@ -37,6 +40,7 @@ public static class RegisterShortcutsBuilder
         ArgumentNullException.ThrowIfNull(gamePanel);
         ArgumentNullException.ThrowIfNull(input);
         var button = UiKit.Button(gamePanel, "MergeAllButton", Texts.Of("register.merge_all"), new(0.5f, 1f), MergeAllSize, MergeAllPosition, GameUiStyle.Button(MergeAllColor, 56f));
+        button.GetComponent<RectTransform>()!.OffsetWhenNarrow = MergeAllShiftWhenNarrow;
         button.GameObject.SetActive(false);
         var runner = input.GameObject.AddComponent<RegisterMergeAll>();
         runner.button = button;
