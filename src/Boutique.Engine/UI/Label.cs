@@ -102,6 +102,12 @@ public sealed class Label : Graphic
     /// </summary>
     public bool GrowsInDesignedRoom { get; set; }
 
+    /// <summary>
+    /// In the scene (a world-space canvas), the text keeps its designed size at every text size: for a text that already
+    /// fills the object it lies on, so that growing would crowd it into its neighbours.
+    /// </summary>
+    public bool KeepsSizeInScene { get; set; }
+
     /// <summary>Width of the outline around the glyphs in canvas units; 0 for none.</summary>
     public float OutlineWidth
     {
@@ -174,7 +180,7 @@ public sealed class Label : Graphic
     /// </summary>
     internal float RoomyLift(float fontSize, Vector2 room, float textSize)
     {
-        if (textSize <= 1f || fontSize <= 0f)
+        if (textSize <= 1f || fontSize <= 0f || KeepsSizeInScene)
             return 1f;
         var widthPerEm = EstimateWidth(1f);
         var fit = Math.Min(widthPerEm > 0f ? room.X / widthPerEm : float.MaxValue, room.Y / (LineCount * LineHeightEm));

@@ -161,7 +161,8 @@ public static class CashRegisterBuilder
         // A padlock out of a ring and a body, then the price under it.
         Padlock.Draw(holder, new Vector2(0.5f, 0.62f), new Vector2(0, 6), 13f, Palette.LockMetal, new Color(0.16f, 0.18f, 0.22f));
         var priceBox = UiKit.Box(holder, "Price", new(0.5f, 0.45f), new(SlotColliderSize.X * 100f + 4f, 16), Vector2.Zero);
-        UiKit.Label(priceBox, "Text", PriceText(price), GameUiStyle.Text(9.5f, Color.White, bold: false));
+        // The prices fill their slots at their designed size; grown, they would run into each other.
+        UiKit.Label(priceBox, "Text", PriceText(price), GameUiStyle.Text(9.5f, Color.White, bold: false)).KeepsSizeInScene = true;
         return (canvasObject, button);
     }
 

@@ -25,8 +25,8 @@ public static class RegisterShortcutsBuilder
     public static readonly Vector2 MergeAllSize = new(320, 110);
     public static readonly Vector2 MergeAllPosition = new(24, -130);
 
-    /// <summary>On a canvas narrower than designed (a larger text size) the button moves right, off the box counter, staying inside 720 units.</summary>
-    public static readonly Vector2 MergeAllShiftWhenNarrow = new(166, 0);
+    /// <summary>On a canvas narrower than designed (a larger text size) the button moves right, off the box counter, and keeps 16 of 720 units from the right edge.</summary>
+    public static readonly Vector2 MergeAllShiftWhenNarrow = new(160, 0);
 
     /// <summary>The note's size in canvas units: wide enough for the longest note on the 1080-wide screen.</summary>
     public static readonly Vector2 NoteSize = new(1000f, 110f);

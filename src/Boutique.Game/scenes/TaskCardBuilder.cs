@@ -37,6 +37,9 @@ public static class TaskCardBuilder
 
     private const float CanvasScale = 0.01f;
 
+    /// <summary>The width, in canvas units, the cash note's longest word may grow to on a card 36 wide.</summary>
+    private const float NoteRoomWidth = 30f;
+
     public static TaskCardsController Build(Transform register, Camera registerCamera)
     {
         ArgumentNullException.ThrowIfNull(register);
@@ -102,7 +105,9 @@ public static class TaskCardBuilder
         var plate = UiKit.Image(card.bgImg, "NotePlate", new(0.5f, 1f), new(CardPitch / CanvasScale, 38), new(0, -11), NoteColor, cornerRadius: 4f);
         card.notePlate = plate.GameObject;
         card.maxText = UiKit.Label(plate, "Max", Texts.Of("card.max"), GameUiStyle.Text(12f, Color.White));
-        card.notEnoughMoneyText = UiKit.Label(plate, "NotEnough", Texts.Of("card.not_enough_cash.lines"), GameUiStyle.Text(9.2f, Color.White, bold: false));
+        // Growing with the text size, it keeps a margin of the card's width: its capitals run wider than the fitting's estimate.
+        var note = UiKit.Box(plate, "NoteRoom", new(0.5f, 0.5f), new(NoteRoomWidth, 38), Vector2.Zero);
+        card.notEnoughMoneyText = UiKit.Label(note, "NotEnough", Texts.Of("card.not_enough_cash.lines"), GameUiStyle.Text(9.2f, Color.White, bold: false));
         card.maxText.GameObject.SetActive(false);
         card.notEnoughMoneyText.GameObject.SetActive(false);
         plate.GameObject.SetActive(false);
