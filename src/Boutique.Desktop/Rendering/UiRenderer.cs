@@ -196,14 +196,23 @@ internal sealed class UiRenderer : IDisposable
         if (string.IsNullOrEmpty(item.Text))
             return;
         var size = MathF.Max(6f, item.FontSizePixels);
+        var font = _fonts.Pick(size, item.Bold);
+        var measured = _measurements.Measure(item.Source, item.Text, font, size, item.Bold);
+        var fitted = MathF.Max(6f, LabelFitting.Fit(size, measured.X, rect.Width, item.SmallestFontSizePixels));
         if (IsOutlined(item))
         {
-            DrawOutlined(item, rect, size);
+            DrawOutlined(item, rect, fitted);
             return;
         }
 
-        var font = _fonts.Pick(size, item.Bold);
-        var measured = _measurements.Measure(item.Source, item.Text, font, size, item.Bold);
+        if (fitted < size)
+        {
+            // Scaled rather than measured again: the cache keeps one size a label, and the advance is near linear in it.
+            measured *= fitted / size;
+            size = fitted;
+            font = _fonts.Pick(size, item.Bold);
+        }
+
         var position = Align(item.Alignment, rect, measured);
         Raylib.DrawTextEx(font, item.Text, position, size, FontSet.Spacing(size), RaylibConvert.ToRay(item.Color));
         DrawnTexts++;

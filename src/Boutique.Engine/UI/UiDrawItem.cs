@@ -48,6 +48,12 @@ public readonly record struct UiDrawItem
     /// <summary>The font size to draw at (auto-sizing resolved).</summary>
     public float FontSize { get; init; }
 
+    /// <summary>
+    /// The smallest font size the renderer may draw the text at where its glyphs, as measured, run wider than its
+    /// rectangle: the readable floor (or the text's own designed size under it); <see cref="FontSize"/> in the scene.
+    /// </summary>
+    public float SmallestFontSize { get; init; }
+
     public TextAlignment Alignment { get; init; }
 
     public bool Bold { get; init; }
@@ -59,6 +65,8 @@ public readonly record struct UiDrawItem
     public float OutlineWidth { get; init; }
 
     public float FontSizePixels => FontSize * PixelsPerUnit;
+
+    public float SmallestFontSizePixels => SmallestFontSize * PixelsPerUnit;
 
     public float CornerRadiusPixels => CornerRadius * PixelsPerUnit;
 

@@ -113,10 +113,12 @@ internal static class UiDrawListBuilder
                 var textScale = MathF.Abs(frame.Scale.Y) * (context.Camera is null
                     ? Label.ReadableLift(fontSize, frame.LayoutScale * context.ContentScale, context.ReadableFontSize) * DesignedRoomLift(label, fontSize, in frame)
                     : label.RoomyLift(fontSize, frame.Local.Size, context.ContentScale));
+                var drawnSize = fontSize * textScale;
                 return item with
                 {
                     Text = label.Text,
-                    FontSize = fontSize * textScale,
+                    FontSize = drawnSize,
+                    SmallestFontSize = context.Camera is null ? MathF.Min(drawnSize, ReadableFloor(in context, fontSize, in frame)) : drawnSize,
                     Alignment = label.Alignment,
                     Bold = label.Bold,
                     OutlineColor = label.OutlineColor.WithAlpha(label.OutlineColor.A * alpha),
@@ -126,6 +128,12 @@ internal static class UiDrawListBuilder
                 return null;
         }
     }
+
+    /// <summary>The readable floor, or a text's designed size under it, in the canvas units it is drawn in (animations' scale included).</summary>
+    private static float ReadableFloor(in Context context, float fontSize, in RectFrame frame) =>
+        frame.LayoutScale > 0f && context.ContentScale > 0f
+            ? MathF.Min(fontSize, context.ReadableFontSize) / context.ContentScale * MathF.Abs(frame.Scale.Y) / frame.LayoutScale
+            : 0f;
 
     /// <summary>
     /// How much more a text that grows in its designed room is drawn, where a designed-size control holds it back from

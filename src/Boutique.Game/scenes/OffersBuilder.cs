@@ -22,6 +22,9 @@ public static class OffersBuilder
     private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
+    /// <summary>The title's width in the card (920 wide): clear of the close button in the top right corner.</summary>
+    private const float TitleWidth = 580f;
+
     /// <summary>A badge's size. Both stand left of the bottom button, one over the other, in the strip both views keep free for it.</summary>
     public static readonly Vector2 BadgeSize = new(224, 72);
 
@@ -73,7 +76,7 @@ public static class OffersBuilder
         AddCloser(frame.Close, offer.Type);
         var card = frame.Card;
 
-        PanelsBuilder.Text(card, "Title", offer.Title, new(620, 110), new(0, -60), 72f, Darker(offer.Colour, 0.62f), bold: true);
+        PanelsBuilder.Text(card, "Title", offer.Title, new(TitleWidth, 110), new(0, -60), 72f, Darker(offer.Colour, 0.62f), bold: true);
         var plate = UiKit.Image(card, "IconPlate", Top, new(400, 400), new(0, -190), PanelsBuilder.IconPlate, ImageShape.Circle);
         var picture = UiKit.Box(plate, "Picture", Centre, new(320, 320), Vector2.Zero);
         offer.Picture(picture, 320f);

@@ -74,6 +74,55 @@ public sealed class LargestTextSizeRoomTests
         Assert.True(rect.Min.X >= counter.Max.X, $"MERGE ALL {rect} lies over the box counter {counter}.");
     }
 
+    /// <summary>
+    /// The renderer draws a text whose real glyphs run past its box smaller, down to the size each item allows: on every
+    /// pop-up card that size still keeps the capitals readable.
+    /// </summary>
+    [Theory]
+    [InlineData("customer rush offer", 100)]
+    [InlineData("customer rush offer", 150)]
+    [InlineData("double income offer", 150)]
+    [InlineData("rack refill offer", 150)]
+    [InlineData("slot unlock pop-up", 150)]
+    public void A_pop_up_s_texts_may_be_fitted_to_their_boxes_only_as_far_as_they_stay_readable(string screen, int textSize)
+    {
+        var store = new Boutique.Engine.Preferences.InMemoryPreferenceStore();
+        store.SetInt(Boutique.Game.Content.SettingsCatalogue.TextSizeKey, textSize);
+        using var run = new Sdk.PublishingRun(answer: Orvik.Zorrel.Runtime.Core.ConsentAnswer.Accept, store: store);
+        ReadableTextTests.Arrange(run, screen, GameSceneHost.Width, GameSceneHost.Height);
+
+        var problems = new List<string>();
+        var checkedTexts = 0;
+        foreach (var canvas in UiEventSystem.Of(run.Scene.Runtime).BuildDrawList().Canvases)
+        {
+            if (canvas.RenderMode == CanvasRenderMode.WorldSpace)
+                continue;
+            foreach (var item in canvas.Items)
+            {
+                if (item.Source is not Label label || !Under(label, "Card"))
+                    continue;
+                checkedTexts++;
+                var capitals = item.SmallestFontSizePixels * ReadableTextTests.CapHeightEm;
+                if (item.SmallestFontSize > item.FontSize || capitals < ReadableTextTests.MinimumCapHeight)
+                    problems.Add($"\"{label.Text}\": drawn at {item.FontSize:0.0}, fitted down to {item.SmallestFontSize:0.0} ({capitals:0.0} px capitals)");
+            }
+        }
+
+        Assert.True(checkedTexts > 0, "No text on a card was checked.");
+        Assert.True(problems.Count == 0, string.Join("; ", problems));
+    }
+
+    private static bool Under(Component element, string name)
+    {
+        for (var t = element.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.Name == name)
+                return true;
+        }
+
+        return false;
+    }
+
     private static GameSceneHost RegisterAt(int width, int height)
     {
         var store = new Boutique.Engine.Preferences.InMemoryPreferenceStore();

@@ -19,11 +19,11 @@ namespace Boutique.Game.Tests.Scenes;
 /// </summary>
 public sealed class ReadableTextTests
 {
-    private const float MinimumCapHeight = 14f;
+    internal const float MinimumCapHeight = 14f;
     private const double MinimumContrast = 4.5;
 
     /// <summary>Height of a capital letter in the game's font (DejaVu Sans), as a fraction of the font size.</summary>
-    private const float CapHeightEm = 0.729f;
+    internal const float CapHeightEm = 0.729f;
 
     private static readonly string[] Screens =
     [
