@@ -3,7 +3,7 @@ namespace Boutique.Desktop.Rendering;
 /// <summary>
 /// The size a label is drawn at so that its glyphs, as measured, stay inside its rectangle: the layout fits texts by an
 /// estimate, and wide capitals run past it. Readable comes first: it shrinks no lower than its smallest size, and a
-/// text that cannot be both readable and inside its box stays at that size, reaching evenly past the box's sides.
+/// text that cannot be both readable and inside its box stays at that size, reaching past its box.
 /// </summary>
 internal static class LabelFitting
 {

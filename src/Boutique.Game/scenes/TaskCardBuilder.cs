@@ -38,7 +38,7 @@ public static class TaskCardBuilder
     private const float CanvasScale = 0.01f;
 
     /// <summary>The width, in canvas units, the cash note's longest word may grow to on a card 36 wide.</summary>
-    private const float NoteRoomWidth = 30f;
+    private const float NoteRoomWidth = 29f;
 
     public static TaskCardsController Build(Transform register, Camera registerCamera)
     {
