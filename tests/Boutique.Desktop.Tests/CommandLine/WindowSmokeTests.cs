@@ -26,13 +26,14 @@ public sealed class WindowSmokeTests
     {
         // The shop floor stands still once the camera has dropped into place: a longer run shows the same labels, so
         // draws none again. While the camera drops in, the sign's name may land for a frame on the edge between two
-        // whole pixel sizes and be drawn at both, in one run and not the other: one text either way is that, not a
-        // text drawn again every frame.
+        // whole pixel sizes and be drawn at both, in one run and not the other. The frames run on the real clock, so
+        // on a busy machine the longer run may also last until a customer pays, whose "+" texts and the counter's new
+        // amount are new texts. A text drawn again every frame would add one a frame: 150 more.
         var shorter = OutlinedTextsDrawn(150);
         var longer = OutlinedTextsDrawn(300);
 
         Assert.InRange(shorter, 1, 60);
-        Assert.InRange(longer, shorter - 1, shorter + 1);
+        Assert.InRange(longer, shorter - 1, shorter + 10);
     }
 
     private static int OutlinedTextsDrawn(int frames)
