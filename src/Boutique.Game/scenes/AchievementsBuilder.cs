@@ -95,11 +95,7 @@ public static class AchievementsBuilder
 
     private static StatisticsPanel BuildStatisticsPanel(Canvas canvas)
     {
-        var panel = UiKit.AddPanel<StatisticsPanel>(canvas, "StatisticsPanel");
-        panel.GameObject.SetActive(false);
-        panel.panelType = PanelType.StatisticsPanel;
-        panel.closableByEscape = true;
-        var frame = PanelsBuilder.Frame(panel, CardSize);
+        var (panel, frame) = PanelsBuilder.HiddenPopup<StatisticsPanel>(canvas, PanelType.StatisticsPanel, CardSize);
         panel.outsideButtonForClosePanel = frame.Outside;
         panel.closeButton = frame.Close;
         PanelsBuilder.Text(frame.Card, "Title", Texts.Of("statistics.title"), new(700, 110), new(0, -50), 68f, GameUiStyle.TextDark, bold: true);
@@ -148,11 +144,7 @@ public static class AchievementsBuilder
 
     private static AchievementsPanel BuildAchievementsPanel(Canvas canvas)
     {
-        var panel = UiKit.AddPanel<AchievementsPanel>(canvas, "AchievementsPanel");
-        panel.GameObject.SetActive(false);
-        panel.panelType = PanelType.AchievementsPanel;
-        panel.closableByEscape = true;
-        var frame = PanelsBuilder.Frame(panel, CardSize);
+        var (panel, frame) = PanelsBuilder.HiddenPopup<AchievementsPanel>(canvas, PanelType.AchievementsPanel, CardSize);
         panel.outsideButtonForClosePanel = frame.Outside;
         panel.closeButton = frame.Close;
         PanelsBuilder.Text(frame.Card, "Title", Texts.Of("settings.achievements"), new(740, 110), new(0, -50), 68f, GameUiStyle.TextDark, bold: true);

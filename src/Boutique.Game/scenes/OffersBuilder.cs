@@ -67,11 +67,7 @@ public static class OffersBuilder
 
     private static PopUpRWPanel BuildOfferPanel(Canvas canvas, Offer offer)
     {
-        var panel = UiKit.AddPanel<PopUpRWPanel>(canvas, offer.Name);
-        panel.GameObject.SetActive(false);
-        panel.panelType = offer.Type;
-        panel.closableByEscape = true;
-        var frame = PanelsBuilder.Frame(panel);
+        var (panel, frame) = PanelsBuilder.HiddenPopup<PopUpRWPanel>(canvas, offer.Type, name: offer.Name);
         AddCloser(frame.Outside, offer.Type);
         AddCloser(frame.Close, offer.Type);
         var card = frame.Card;

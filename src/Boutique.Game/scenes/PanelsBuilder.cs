@@ -70,11 +70,7 @@ public static class PanelsBuilder
 
     private static UpgradePanel BuildUpgradePanel(Canvas canvas)
     {
-        var panel = UiKit.AddPanel<UpgradePanel>(canvas, "UpgradePanel");
-        panel.GameObject.SetActive(false);
-        panel.panelType = PanelType.UpgradePanel;
-        panel.closableByEscape = true;
-        var frame = Frame(panel);
+        var (panel, frame) = HiddenPopup<UpgradePanel>(canvas, PanelType.UpgradePanel);
         panel.outsideButtonForClosePanel = frame.Outside;
         panel.closeButton = frame.Close;
         panel.titleText = Text(frame.Card, "Title", Texts.Of("upgrade.title"), new(700, 110), new(0, -60), 68f, GameUiStyle.TextDark, bold: true);
@@ -148,15 +144,25 @@ public static class PanelsBuilder
     internal static (T Panel, RectTransform Card) TitledPopup<T>(Canvas canvas, PanelType type, UiText title, Action<T> close, Vector2? cardSize = null, float titleY = -50)
         where T : Panel, new()
     {
-        var panel = UiKit.AddPanel<T>(canvas, type.ToString());
-        panel.GameObject.SetActive(false);
-        panel.panelType = type;
-        panel.closableByEscape = true;
-        var frame = Frame(panel, cardSize);
+        var (panel, frame) = HiddenPopup<T>(canvas, type, cardSize);
         frame.Outside.OnClick.AddListener(() => close(panel));
         frame.Close.OnClick.AddListener(() => close(panel));
         Text(frame.Card, "Title", title, new(700, 110), new(0, titleY), 72f, GameUiStyle.TextDark, bold: true);
         return (panel, frame.Card);
+    }
+
+    /// <summary>
+    /// A pop-up panel of type <typeparamref name="T"/> on <paramref name="canvas"/>, hidden, closed by Escape, in its
+    /// frame; named after its type unless <paramref name="name"/> says otherwise.
+    /// </summary>
+    internal static (T Panel, Framed Frame) HiddenPopup<T>(Canvas canvas, PanelType type, Vector2? cardSize = null, string? name = null)
+        where T : Panel, new()
+    {
+        var panel = UiKit.AddPanel<T>(canvas, name ?? type.ToString());
+        panel.GameObject.SetActive(false);
+        panel.panelType = type;
+        panel.closableByEscape = true;
+        return (panel, Frame(panel, cardSize));
     }
 
     /// <summary>The dimmed screen (a tap on it closes), the card in the middle (taps on it stay there) and its close cross.</summary>
